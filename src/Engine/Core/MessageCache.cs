@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Marksman.Engine;
+
+/// <summary>
+/// Resolves methods by name once per (type, name) and caches them, for messages, delayed calls and
+/// routines started by name.
+/// </summary>
+internal static class MessageCache
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+    private static MethodInfo[] Lookup(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
+    {
+        var (type, n) = key;
+        var found = new List<MethodInfo>();
+        for (var cur = type; cur != null && cur != typeof(object); cur = cur.BaseType)
+            foreach (var m in cur.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.Name == n && !found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition() || SameSignature(f, m)))
+                    found.Add(m);
+        return found.ToArray();
+    });
+
+    private static bool SameSignature(MethodInfo a, MethodInfo b)
+    {
+        var pa = a.GetParameters();
+        var pb = b.GetParameters();
+        if (pa.Length != pb.Length) return false;
+        for (int i = 0; i < pa.Length; i++) if (pa[i].ParameterType != pb[i].ParameterType) return false;
+        return true;
+    }
+
+    /// <summary>Calls the method by name with zero or one argument if the component has it.</summary>
+    public static bool TryInvoke(Component c, string name, object? arg)
+    {
+        var methods = Lookup(c.GetType(), name);
+        foreach (var m in methods)
+        {
+            var ps = m.GetParameters();
+            if (ps.Length == 0) { Call(m, c, null); return true; }
+            if (ps.Length == 1 && (arg == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(arg)))
+            {
+                Call(m, c, new[] { arg });
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Calls a parameterless method by name; logs an error when it does not exist.</summary>
+    public static void InvokeDelayed(Component c, string name)
+    {
+        foreach (var m in Lookup(c.GetType(), name))
+            if (m.GetParameters().Length == 0) { Call(m, c, null); return; }
+        c.Engine.Log.Error($"Delayed call '{name}' not found on {c.GetType().Name} of '{c.SceneObject.Name}'.");
+    }
+
+    /// <summary>Calls a routine method by name with the given arguments.</summary>
+    public static IEnumerator InvokeRoutine(Component c, string name, object?[] args)
+    {
+        foreach (var m in Lookup(c.GetType(), name))
+        {
+            if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+            var ps = m.GetParameters();
+            if (ps.Length != args.Length) continue;
+            return (IEnumerator)Call(m, c, args.Length == 0 ? null : args)!;
+        }
+        throw new MissingMethodException($"Routine '{name}' with {args.Length} argument(s) not found on {c.GetType().Name}.");
+    }
+
+    private static object? Call(MethodInfo m, object target, object?[]? args)
+    {
+        try { return m.Invoke(target, args); }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+}

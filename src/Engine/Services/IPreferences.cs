@@ -1,0 +1,63 @@
+namespace Marksman.Engine;
+
+/// <summary>Persistent 32-bit integers under string keys.</summary>
+public interface IPreferences
+{
+    /// <summary>The stored value, or <paramref name="defaultValue"/> when the key was never written (stores nothing).</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>Stores a value; it is durable when the call returns.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>True when the key was written.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Removes one key.</summary>
+    void DeleteKey(string key);
+
+    /// <summary>Removes every key.</summary>
+    void DeleteAll();
+}
+
+/// <summary>Preferences held in memory only (tests, and the fallback when the disk is not writable).</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, int> _values = new();
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    /// <inheritdoc/>
+    public void DeleteAll() => _values.Clear();
+
+    /// <summary>Every key and value (tests).</summary>
+    public IReadOnlyDictionary<string, int> Snapshot => _values;
+}
+
+/// <summary>
+/// The preferences of the running game, for the game's static accessors. The engine sets it when
+/// it is created; tests may set it directly.
+/// </summary>
+public static class Preferences
+{
+    /// <summary>The store in use.</summary>
+    public static IPreferences Current { get; set; } = new MemoryPreferences();
+
+    /// <summary>The stored value or the default (stores nothing).</summary>
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    /// <summary>Stores a value.</summary>
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    /// <summary>True when the key was written.</summary>
+    public static bool HasKey(string key) => Current.HasKey(key);
+}
