@@ -17,8 +17,10 @@ public sealed partial class GameEngine
             catch (Exception e) { ReportException(e, "main-thread action"); }
         }
 
-        // 1. Input snapshot: the backend or a test filled Input before calling Step.
+        // 1. Input snapshot: the backend or a test filled Input before calling Step. Pointers go
+        //    to the UI at once, so this frame's updates already see this frame's presses.
         Input.BeginFrame(Time.FrameCount + 1);
+        Ui.RoutePointers();
 
         // 2. Time.
         float dt = MathF.Min(realDelta, EngineTime.MaximumDeltaTime);
