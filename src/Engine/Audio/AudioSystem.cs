@@ -14,15 +14,8 @@ public sealed partial class AudioSystem
     /// <summary>The sound output.</summary>
     public IAudioBackend Backend { get; }
 
+    /// <summary>Master volume, 0–1.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
     internal void Update() { }
-}
-
-/// <summary>Sound output the audio system drives.</summary>
-public partial interface IAudioBackend
-{
-}
-
-/// <summary>A silent backend that records what would sound.</summary>
-public sealed partial class NullAudioBackend : IAudioBackend
-{
 }

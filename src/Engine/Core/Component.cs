@@ -59,31 +59,47 @@ public abstract partial class Component
     // ---- hooks ----
 
     /// <summary>Called once, the first time the component becomes active.</summary>
-    protected internal virtual void Wake() { }
+    protected virtual void Wake() { }
     /// <summary>Called each time the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Called once before the first frame update or physics step.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
     /// <summary>Called once a frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     /// <summary>Called once a physics step, before the physics world steps.</summary>
-    protected internal virtual void PhysicsStep() { }
+    protected virtual void PhysicsStep() { }
     /// <summary>Called once a frame after animation.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
     /// <summary>Called after animation evaluation, for inverse-kinematics goals.</summary>
-    protected internal virtual void IKPass() { }
+    protected virtual void IKPass() { }
     /// <summary>Called once a frame to draw immediate labels.</summary>
-    protected internal virtual void GuiPass() { }
+    protected virtual void GuiPass() { }
     /// <summary>A collider started overlapping a trigger (sent to both objects).</summary>
-    protected internal virtual void TriggerEnter(Collider other) { }
+    protected virtual void TriggerEnter(Collider other) { }
     /// <summary>A collider stopped overlapping a trigger (sent to both objects).</summary>
-    protected internal virtual void TriggerExit(Collider other) { }
+    protected virtual void TriggerExit(Collider other) { }
     /// <summary>Called when the component stops being enabled and active.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Called when the component is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
     /// <summary>Called when the application quits.</summary>
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnQuit() { }
+
+
+    // Engine-side entry points: hooks stay protected so every assembly overrides them the same way.
+    internal void CallWake() => Wake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallPhysicsStep() => PhysicsStep();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallIKPass() => IKPass();
+    internal void CallGuiPass() => GuiPass();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnQuit() => OnQuit();
+    internal void CallTriggerEnter(Collider other) => TriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => TriggerExit(other);
 
     // ---- finding ----
 

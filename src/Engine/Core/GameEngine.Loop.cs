@@ -17,8 +17,10 @@ public sealed partial class GameEngine
             catch (Exception e) { ReportException(e, "main-thread action"); }
         }
 
-        // 1. Input snapshot: the backend or a test filled Input before calling Step.
+        // 1. Input snapshot: the backend or a test filled Input before calling Step. Pointers go
+        //    to the UI at once, so this frame's updates already see this frame's presses.
         Input.BeginFrame(Time.FrameCount + 1);
+        Ui.RoutePointers();
 
         // 2. Time.
         float dt = MathF.Min(realDelta, EngineTime.MaximumDeltaTime);
@@ -93,11 +95,11 @@ public sealed partial class GameEngine
             {
                 switch (hook)
                 {
-                    case Hook.Update: c.Update(); break;
-                    case Hook.PhysicsStep: c.PhysicsStep(); break;
-                    case Hook.LateUpdate: c.LateUpdate(); break;
-                    case Hook.IKPass: c.IKPass(); break;
-                    case Hook.GuiPass: c.GuiPass(); break;
+                    case Hook.Update: c.CallUpdate(); break;
+                    case Hook.PhysicsStep: c.CallPhysicsStep(); break;
+                    case Hook.LateUpdate: c.CallLateUpdate(); break;
+                    case Hook.IKPass: c.CallIKPass(); break;
+                    case Hook.GuiPass: c.CallGuiPass(); break;
                 }
             }
             catch (Exception e) { ReportException(e, $"{hook} of {c.GetType().Name} on '{c.SceneObject.Name}'"); }

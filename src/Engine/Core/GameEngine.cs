@@ -164,7 +164,7 @@ public sealed partial class GameEngine
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        Objects.ForEachLive(static c => { if (c.Woken) c.Engine.SafeCall(c, static x => x.OnQuit(), "quit"); });
+        Objects.ForEachLive(static c => { if (c.Woken) c.Engine.SafeCall(c, static x => x.CallOnQuit(), "quit"); });
         Log.Info("Application quit.");
         Log.Flush();
     }

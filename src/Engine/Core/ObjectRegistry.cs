@@ -40,7 +40,7 @@ public sealed class ObjectRegistry
         if (!c.Woken)
         {
             c.Woken = true;
-            _engine.SafeCall(c, static x => x.Wake(), "wake");
+            _engine.SafeCall(c, static x => x.CallWake(), "wake");
             // Wake may have switched the object off or disabled the component.
             if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) return;
         }
@@ -48,7 +48,7 @@ public sealed class ObjectRegistry
         c.IsLive = true;
         Hooks.Add(c);
         if (c is IEngineSystemMember m) m.Attach(_engine);
-        _engine.SafeCall(c, static x => x.OnEnable(), "enable");
+        _engine.SafeCall(c, static x => x.CallOnEnable(), "enable");
         if (!c.Started && !c.PendingStart && c.IsLive)
         {
             c.PendingStart = true;
@@ -63,7 +63,7 @@ public sealed class ObjectRegistry
         c.IsLive = false;
         Hooks.Remove(c);
         if (c is IEngineSystemMember m) m.Detach(_engine);
-        _engine.SafeCall(c, static x => x.OnDisable(), "disable");
+        _engine.SafeCall(c, static x => x.CallOnDisable(), "disable");
         if (!c.SceneObject.ActiveInHierarchy) _engine.Routines.StopAll(c);
     }
 
@@ -93,7 +93,7 @@ public sealed class ObjectRegistry
                 if (c.Started || c.IsDestroyed) continue;
                 if (!c.IsLive) { continue; } // starts when next enabled
                 c.Started = true;
-                _engine.SafeCall(c, static x => x.Start(), "start");
+                _engine.SafeCall(c, static x => x.CallStart(), "start");
             }
         }
         _startBatch.Clear();
@@ -125,7 +125,7 @@ public sealed class ObjectRegistry
         if (c.IsDestroyed) return;
         Deactivate(c);
         _engine.Routines.CancelAllOf(c);
-        if (c.Woken) _engine.SafeCall(c, static x => x.OnDestroy(), "destroy");
+        if (c.Woken) _engine.SafeCall(c, static x => x.CallOnDestroy(), "destroy");
         c.IsDestroyed = true;
         if (!c.SceneObject.IsDestroyed && c.SceneObject.Components.Contains(c)) c.SceneObject.RemoveComponent(c);
     }

@@ -1,0 +1,30 @@
+namespace Marksman.Engine;
+
+/// <summary>A sound as PCM samples (16-bit, interleaved when stereo); the game synthesises its own.</summary>
+public sealed class AudioClip
+{
+    /// <summary>A clip of the given samples.</summary>
+    public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    /// <summary>Clip name.</summary>
+    public string Name { get; }
+    /// <summary>Samples, interleaved by channel.</summary>
+    public short[] Samples { get; }
+    /// <summary>Samples per second per channel.</summary>
+    public int SampleRate { get; }
+    /// <summary>1 mono, 2 stereo.</summary>
+    public int Channels { get; }
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples.Length / (float)(SampleRate * Channels);
+    /// <summary>Backend handle once uploaded (the backend owns it).</summary>
+    public object? BackendData { get; set; }
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,88 @@
+using Marksman.Engine;
+
+namespace Marksman.Engine.Tests.Core;
+
+public class SceneTests
+{
+    /// <summary>Keeps one instance alive across loads; a later copy destroys itself.</summary>
+    private sealed class Singleton : Component
+    {
+        public static Singleton? Instance;
+        protected override void Wake()
+        {
+            if (Instance != null && Instance != this && !Instance.IsDestroyed) { Destroy(SceneObject); return; }
+            Instance = this;
+            Engine.DontDestroyOnLoad(SceneObject);
+        }
+    }
+
+    private sealed class Loader : Component
+    {
+        public string? SeenName;
+        public int SeenIndex;
+        protected override void Update()
+        {
+            if (Engine.ActiveSceneName != "menu") return;
+            Engine.LoadScene("mission");
+            SeenName = Engine.ActiveSceneName;
+            SeenIndex = Engine.ActiveSceneBuildIndex;
+        }
+    }
+
+    private static GameEngine TwoScenes(Action<GameEngine>? menuExtra = null)
+    {
+        var e = Host.NewEngine();
+        e.RegisterScene(new SceneDefinition(0, "menu", eng =>
+        {
+            eng.CreateObject("menuThing");
+            eng.CreateObject("ads").AddComponent<Singleton>();
+            menuExtra?.Invoke(eng);
+        }));
+        e.RegisterScene(new SceneDefinition(1, "mission", eng => eng.CreateObject("missionThing")));
+        return e;
+    }
+
+    [Fact]
+    public void A_queued_load_keeps_the_old_scene_until_the_end_of_the_frame()
+    {
+        Loader? loader = null;
+        var e = TwoScenes(eng => loader = eng.CreateObject("loader").AddComponent<Loader>());
+        e.LoadSceneImmediate(0);
+        e.Step(0.016f);
+        Assert.Equal("menu", loader!.SeenName);
+        Assert.Equal(0, loader.SeenIndex);
+        Assert.Equal("mission", e.ActiveSceneName);
+        Assert.Equal(1, e.ActiveSceneBuildIndex);
+        Assert.Null(e.Find("menuThing"));
+        Assert.NotNull(e.Find("missionThing"));
+    }
+
+    [Fact]
+    public void Surviving_objects_outlive_loads_and_a_second_copy_destroys_itself()
+    {
+        Singleton.Instance = null;
+        var e = TwoScenes();
+        e.LoadSceneImmediate(0);
+        var first = Singleton.Instance;
+        e.LoadSceneImmediate(1);
+        e.LoadSceneImmediate(0); // the menu builds a second "ads"
+        e.Step(0.016f);
+        Assert.Same(first, Singleton.Instance);
+        Assert.False(first!.IsDestroyed);
+        Assert.Single(e.FindGameObjectsWithTag("Untagged"), o => o.Name == "ads");
+        Singleton.Instance = null;
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_with_a_clear_error_and_nothing_changes()
+    {
+        var e = TwoScenes();
+        e.LoadSceneImmediate(0);
+        e.LoadScene("Level_3");
+        e.LoadScene(7);
+        e.Step(0.016f);
+        Assert.Equal("menu", e.ActiveSceneName);
+        Assert.True(e.Log.Contains("no scene named 'Level_3'", LogLevel.Error));
+        Assert.True(e.Log.Contains("no scene with build index 7", LogLevel.Error));
+    }
+}
