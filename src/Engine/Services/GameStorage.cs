@@ -49,7 +49,7 @@ public sealed class GameStorage : IDisposable
     }
 
     /// <summary>The same, with the folder taken from <c>--data-dir</c> in the command-line arguments.</summary>
-    public static GameStorage Open(IReadOnlyList<string> args, Log? log = null)
+    public static GameStorage FromCommandLine(IReadOnlyList<string> args, Log? log = null)
     {
         log ??= new Log();
         string? dir = DataDirectory.FindOverride(args, out string? error);

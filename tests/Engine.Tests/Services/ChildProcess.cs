@@ -39,6 +39,19 @@ internal sealed class ChildProcess : IDisposable
 
     public bool WaitReady(TimeSpan timeout) => _ready.Wait(timeout);
 
+    /// <summary>Waits until the child has printed at least <paramref name="count"/> lines after "ready".</summary>
+    public bool WaitLines(int count, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            lock (_lines)
+                if (_lines.Count - 1 >= count) return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
     /// <summary>SIGKILL on Unix (TerminateProcess on Windows): no handler, no flush, no clean close.</summary>
     public void Kill()
     {

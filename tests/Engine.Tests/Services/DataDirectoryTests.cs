@@ -52,7 +52,7 @@ public sealed class DataDirectoryTests
         File.WriteAllBytes(Path.Combine(dataDir, "prefs.db"), "not a database, just text"u8.ToArray());
 
         using (var log = new Log { ToConsole = false })
-        using (var storage = GameStorage.Open(["--mute", "--data-dir", dataDir], log))
+        using (var storage = GameStorage.FromCommandLine(["--mute", "--data-dir", dataDir], log))
         {
             Assert.Equal(dataDir, storage.DataDir);
             Assert.True(storage.PrefsPersistent);

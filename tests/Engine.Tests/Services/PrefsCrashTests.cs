@@ -31,8 +31,10 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
                     Thread.Sleep(rng.Next(0, 150)); // somewhere in start-up, open or schema creation
                 else
                 {
+                    // A few confirmed writes, then a random moment: mid-commit, mid-print, between writes.
                     Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), $"run {run}: helper did not start: " + string.Join(" | ", child.Errors));
-                    Thread.Sleep(rng.Next(0, 25));
+                    Assert.True(child.WaitLines(rng.Next(1, 20), TimeSpan.FromSeconds(20)), $"run {run}: helper stopped writing: " + string.Join(" | ", child.Errors));
+                    Thread.Sleep(rng.Next(0, 10));
                 }
                 child.Kill();
                 lines = child.WaitExit();
@@ -50,6 +52,7 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
                 maxReturned = Math.Max(maxReturned, i);
             }
             if (!ready) killedBeforeReady++;
+            else if (run % 6 != 0) Assert.True(maxReturned > 0, $"run {run}: no write was confirmed before the kill");
             confirmed += maxReturned;
 
             using var log = new Log { ToConsole = false };
@@ -68,6 +71,5 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
 
         total.Stop();
         output.WriteLine($"{Runs} kills ({killedBeforeReady} before the store was open), {confirmed} confirmed writes checked, {total.Elapsed.TotalSeconds:0.0} s");
-        Assert.True(confirmed > Runs * 5, $"too few writes reached the check ({confirmed}); the kills came too early to test anything");
     }
 }
