@@ -75,9 +75,9 @@ public sealed class CharacterController : Collider
         CapsuleCollider.Dimensions(CapsuleDirection.Y, _radius, _height, AbsScale(t), out float r, out float length);
         float half = length * 0.5f;
         var offset = t.TransformPoint(_center) - start;
-        var center = world.Depenetrate(t, start + offset, r, half);
-
         float skin = MathF.Max(1e-4f, SkinWidth);
+        var center = world.Depenetrate(t, start + offset, r, half, skin * 0.5f);
+
         float groundY = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89f) * MathF.PI / 180f);
         var flags = CollisionFlags.None;
         var remaining = motion;
@@ -92,6 +92,12 @@ public sealed class CharacterController : Collider
                 break;
             }
             float travel = Math.Clamp(lambda - skin, 0f, dist);
+            if (travel <= 0f && lambda < skin * 0.25f)
+            {
+                // Grazing what we slid along last time: step clear of it and go on.
+                var clear = world.Depenetrate(t, center, r, half, skin * 0.5f);
+                if (clear != center) { center = clear; continue; }
+            }
             center += dir * travel;
             if (n.Y >= groundY) flags |= CollisionFlags.Below;
             else if (n.Y <= -0.7f) flags |= CollisionFlags.Above;

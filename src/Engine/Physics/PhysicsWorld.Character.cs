@@ -37,15 +37,19 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Pushes an upright capsule out of the solid colliders it starts inside; returns the new centre.</summary>
-    internal Vector3 Depenetrate(Transform self, Vector3 center, float radius, float halfLength)
+    /// <summary>
+    /// Pushes an upright capsule out of the solid colliders it is inside or nearer than
+    /// <paramref name="clearance"/> to; returns the new centre. Starting every move clear of all
+    /// surfaces keeps sweeps from reporting the ground underfoot as a hit at distance zero.
+    /// </summary>
+    internal Vector3 Depenetrate(Transform self, Vector3 center, float radius, float halfLength, float clearance)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var identity = JQuaternion.Identity;
         for (int pass = 0; pass < 3; pass++)
         {
             var c = center.ToJ();
-            var ext = new JVector(radius, radius + halfLength, radius);
+            var ext = new JVector(radius + clearance, radius + halfLength + clearance, radius + clearance);
             var box = new JBoundingBox(c - ext, c + ext);
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, in box);
@@ -60,11 +64,11 @@ public sealed partial class PhysicsWorld
                 c = center.ToJ();
                 if (!NarrowPhase.Collision(in capsule, in shape, in identity, in ori, in c, in pos,
                         out _, out _, out var n, out float penetration)) continue;
-                if (!(penetration > 1e-4f) || !float.IsFinite(penetration)) continue;
+                if (!float.IsFinite(penetration) || penetration + clearance <= 1e-5f) continue;
                 var push = n.ToN();
                 if (push.LengthSquared() < 1e-12f) continue;
                 // The contact normal pushes the second shape along it, so the capsule goes against it.
-                center -= Vector3.Normalize(push) * (penetration + 1e-3f);
+                center -= Vector3.Normalize(push) * (penetration + clearance);
                 moved = true;
             }
             _sweepSelf = null;
