@@ -29,6 +29,7 @@ public class BriefingTests
         f.Run(0.12f); // "Sho"
         Assert.Equal("Sho", f.Typewriter!._t_txt!.Text);
         f.Typewriter._t_txt.Text = "X";
+        f.ActionCamera.HaveAnotherTimeSytem = true; // as the pause does, so nothing eases time back
         f.Engine.Time.TimeScale = 0f;
         f.Run(1f);
         Assert.Equal("X", f.Typewriter._t_txt.Text);

@@ -56,6 +56,20 @@ internal sealed class MissionFixture
         Engine.DontDestroyOnLoad(o);
     }
 
+    /// <summary>Locks every level button, so a later recompute shows in the count of open ones.</summary>
+    public void LockAllLevelButtons()
+    {
+        foreach (var b in LevelScreen._go_levelsButton) b!.GetComponent<Button>()!.Interactable = false;
+    }
+
+    /// <summary>Level buttons that are interactable now.</summary>
+    public int OpenLevelButtons()
+    {
+        int n = 0;
+        foreach (var b in LevelScreen._go_levelsButton) if (b!.GetComponent<Button>()!.Interactable) n++;
+        return n;
+    }
+
     public void Run(float seconds)
     {
         int n = (int)MathF.Round(seconds / Frame);
@@ -115,6 +129,8 @@ internal sealed class MissionFixture
         Mission._AS_ActionCamera = ActionCamera;
         Mission._soundManager = e.CreateObject("Sound").AddComponent<SoundManager>();
         LevelScreen = e.CreateObject("LevelButtons").AddComponent<buttonManager>();
+        LevelScreen._go_levelsButton = new SceneObject?[10];
+        for (int i = 0; i < 10; i++) LevelScreen._go_levelsButton[i] = LevelScreen.SceneObject.CreateChild("LevelButton" + (i + 1)).AddComponent<Button>().SceneObject;
         Mission._buttonManager = LevelScreen;
         LevelManager = e.CreateObject("LevelManager").AddComponent<LevelManager>();
         Mission._levelManager = LevelManager;

@@ -11,6 +11,7 @@ public class OutcomeTests
         f.Engine.Prefs.SetInt("totalcoins", coins);
         f.Open();
         if (ads) f.WithAds();
+        f.LockAllLevelButtons();
         f.Mission.OpenInGamePanel();
         f.Mission.SetNoOfEnimiesKilledThisLevel(1);
         f.Run(2.1f);
@@ -25,7 +26,7 @@ public class OutcomeTests
         Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
         Assert.Equal(1700, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(4, playerUtilityStore.GetUnlockedLevelNo());
-        Assert.Equal(1, f.LevelScreen.LockRecomputeCount);
+        Assert.Equal(4, f.OpenLevelButtons());
         Assert.True(f.Mission.RemainingTime > 1000f);
         Assert.Equal(new[] { "bigbanner 4", "interstitial 4" }, AdsManager.Requests);
         Assert.Equal(new[] { "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
@@ -35,25 +36,26 @@ public class OutcomeTests
     public void A_second_scheduled_completion_in_the_same_scene_changes_nothing()
     {
         var f = Complete(level: 3, unlocked: 3, coins: 1200);
+        f.LockAllLevelButtons();
         f.Mission.SetNoOfEnimiesKilledThisLevel(2); // a kill after the target
         f.Run(2.1f);
         Assert.Equal(1700, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(4, playerUtilityStore.GetUnlockedLevelNo());
-        Assert.Equal(1, f.LevelScreen.LockRecomputeCount);
+        Assert.Equal(0, f.OpenLevelButtons());
         Assert.Equal(2, AdsManager.Requests.Count);
         Assert.Equal(2, Analytics.Sent.Count);
     }
 
     [Theory]
-    [InlineData(2, 4, 4, 0)]    // a replayed level pays but unlocks nothing
-    [InlineData(10, 10, 11, 1)] // beyond the ten levels the menu offers; the level screen copes
-    [InlineData(15, 15, 15, 1)] // the last level unlocks nothing further but still recomputes
-    public void Unlocking_follows_the_level_played(int level, int unlocked, int expectedUnlocked, int recomputes)
+    [InlineData(2, 4, 4, 0)]     // a replayed level pays but unlocks nothing and leaves the locks alone
+    [InlineData(10, 10, 11, 10)] // beyond the ten levels the menu offers: all ten open
+    [InlineData(15, 15, 15, 10)] // the last level unlocks nothing further but still recomputes
+    public void Unlocking_follows_the_level_played(int level, int unlocked, int expectedUnlocked, int openButtons)
     {
         var f = Complete(level, unlocked, coins: 100, win: 700);
         Assert.Equal(800, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(expectedUnlocked, playerUtilityStore.GetUnlockedLevelNo());
-        Assert.Equal(recomputes, f.LevelScreen.LockRecomputeCount);
+        Assert.Equal(openButtons, f.OpenLevelButtons());
     }
 
     [Fact]
