@@ -5,6 +5,7 @@ namespace Marksman.Bench;
 
 /// <summary>One headless engine frame with thousands of components that each update every frame.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBench
 {
     /// <summary>A typical small per-frame behaviour: reads time, moves its object a little.</summary>

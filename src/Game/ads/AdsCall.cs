@@ -34,7 +34,7 @@ public sealed class AdsCall : Component
     public void HideSmallBAnner() => Manager?.HideBanner();
 
     /// <summary>Sends the analytics test event.</summary>
-    public void AnalyticsCheckCall() => GameAnalytics.StudioCheckingAnalytics(Engine);
+    public void AnalyticsCheckCall() => GameAnalytics.StudioCheckingAnalytics();
 
     /// <summary>Nothing (kept for the controls that call it).</summary>
     public void SocialCall() { }

@@ -19,6 +19,16 @@ public sealed partial class AdsManager : Component
     /// <summary>The player's advertising consent, read when ad requests are built.</summary>
     public static bool userConsent;
 
+    /// <summary>Most lines kept in <see cref="Requests"/>.</summary>
+    public const int RequestsCapacity = 1000;
+
+    /// <summary>
+    /// The requests the game made of the manager in this run, oldest first ("interstitial 4",
+    /// "bigbanner 4", "banner 0", "rewarded 6", "hidebigbanner", "hidebanner"), whether or not an
+    /// ad was shown (reports and tests; cleared by them).
+    /// </summary>
+    public static readonly List<string> Requests = new();
+
     /// <summary>The placement table, indexed by placement number (in <see cref="AdScene"/> order).</summary>
     public AdPlaceholder[] adPlaceholdersList = [];
 
@@ -47,6 +57,7 @@ public sealed partial class AdsManager : Component
     {
         Instance = null;
         userConsent = false;
+        Requests.Clear();
         interstitial = null;
         networkABanner = null;
         networkABigBanner = null;
@@ -89,6 +100,7 @@ public sealed partial class AdsManager : Component
     /// <summary>An interstitial at a placement, with rotation and one fallback.</summary>
     public void ShowInterstitial(int sceneIndex)
     {
+        Note("interstitial ", sceneIndex);
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
         if (e.interstitialAds == null || e.interstitialAds.Length == 0) return;
@@ -101,6 +113,7 @@ public sealed partial class AdsManager : Component
     /// <summary>A rewarded video at a placement (not affected by "ShowAds"); true when one was shown.</summary>
     public bool ShowRewardedVideo(int sceneIndex)
     {
+        Note("rewarded ", sceneIndex);
         if (!TryPlacement(sceneIndex, out var e)) return false;
         if (e.rewardedAds == null || e.rewardedAds.Length == 0) return false;
         bool shown = CallRewardedAd(sceneIndex, false);
@@ -112,6 +125,7 @@ public sealed partial class AdsManager : Component
     /// <summary>The placement's banner, when ads are on and its banner network is A.</summary>
     public void ShowBanner(int sceneIndex)
     {
+        Note("banner ", sceneIndex);
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
         if (e.bannerAd == BannerAdNetwork.NetworkA) BannerCallByEnumIndex(e.bannerAd);
@@ -120,16 +134,31 @@ public sealed partial class AdsManager : Component
     /// <summary>The placement's big banner, when ads are on and its big-banner network is A.</summary>
     public void ShowBigBanner(int sceneIndex)
     {
+        Note("bigbanner ", sceneIndex);
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
         if (e.bigBannerAd == BigBannerAdNetwork.NetworkA) BigBannerCallByEnumIndex(e.bigBannerAd);
     }
 
     /// <summary>Hides network A's banner if it exists.</summary>
-    public void HideBanner() => HideNetworkABanner();
+    public void HideBanner()
+    {
+        Note("hidebanner", null);
+        HideNetworkABanner();
+    }
 
     /// <summary>Hides network A's big banner if it exists.</summary>
-    public void HideBigBanner() => HideNetworkABigBanner();
+    public void HideBigBanner()
+    {
+        Note("hidebigbanner", null);
+        HideNetworkABigBanner();
+    }
+
+    private static void Note(string what, int? sceneIndex)
+    {
+        if (Requests.Count >= RequestsCapacity) Requests.RemoveRange(0, RequestsCapacity / 10);
+        Requests.Add(sceneIndex.HasValue ? what + sceneIndex.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) : what);
+    }
 
     // ---- network choice and dispatch ----
 

@@ -52,36 +52,36 @@ public static class GameAnalytics
     public static bool AdGateClosed => Preferences.GetInt(AdsManager.ShowAdsKey, 0) != 0;
 
     /// <summary>"Level" and the build index of the scene active now (the old one right after a load was asked for).</summary>
-    public static string LevelValue(GameEngine engine) => "Level" + engine.ActiveSceneBuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelValue() => "Level" + (GameEngine.Current?.ActiveSceneBuildIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Row 1: "MainMenu_IOS", "MainMenuPanel_IOS" = "Start_IOS".</summary>
-    public static void MainMenuIos(GameEngine engine) => Sdk(engine, "MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS");
+    public static void MainMenuIos() => Sdk("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS");
 
     /// <summary>Row 2: "MainMenu", "MainMenuPanel" = "Start".</summary>
-    public static void MainMenuStart(GameEngine engine) => Sdk(engine, "MainMenu", "MainMenuPanel", "Start");
+    public static void MainMenuStart() => Sdk("MainMenu", "MainMenuPanel", "Start");
 
     /// <summary>Row 3: "StudioCheckingAnalytics" without a parameter.</summary>
-    public static void StudioCheckingAnalytics(GameEngine engine) => engine.Analytics.Sdk.LogEvent("StudioCheckingAnalytics");
+    public static void StudioCheckingAnalytics() => Analytics.LogEvent("StudioCheckingAnalytics");
 
     /// <summary>Rows 4–6: "MainMenuEvents", "ButtonClicked" = <see cref="PlayButton"/>, <see cref="Rate"/> or <see cref="Quit"/>.</summary>
-    public static void MainMenuButtonClicked(GameEngine engine, string button) => Sdk(engine, "MainMenuEvents", "ButtonClicked", button);
+    public static void MainMenuButtonClicked(string button) => Sdk("MainMenuEvents", "ButtonClicked", button);
 
     /// <summary>Rows 7–9: "LevelProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = Level plus build index.</summary>
-    public static void LevelProgression(GameEngine engine, string stage) => Sdk(engine, "LevelProgression", stage, LevelValue(engine));
+    public static void LevelProgression(string stage) => Sdk("LevelProgression", stage, LevelValue());
 
     /// <summary>Rows 10–14: "LevelDesignEvents", <see cref="PauseClicked"/> … <see cref="RestartClicked"/> = Level plus build index.</summary>
-    public static void LevelDesign(GameEngine engine, string clicked) => Sdk(engine, "LevelDesignEvents", clicked, LevelValue(engine));
+    public static void LevelDesign(string clicked) => Sdk("LevelDesignEvents", clicked, LevelValue());
 
     /// <summary>Rows 15–22: custom event with "MainMenu" = <paramref name="step"/>.</summary>
-    public static void MainMenuStep(GameEngine engine, string step) => Custom(engine, "MainMenu", step);
+    public static void MainMenuStep(string step) => Custom("MainMenu", step);
 
     /// <summary>Rows 23–28: custom event with "GamePlay" = <paramref name="step"/>.</summary>
-    public static void GamePlayStep(GameEngine engine, string step) => Custom(engine, "GamePlay", step);
+    public static void GamePlayStep(string step) => Custom("GamePlay", step);
 
     /// <summary>An SDK event with one parameter.</summary>
-    public static void Sdk(GameEngine engine, string name, string parameter, string value) => engine.Analytics.Sdk.LogEvent(name, parameter, value);
+    public static void Sdk(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
 
     /// <summary>The engine's custom event with one entry.</summary>
-    public static void Custom(GameEngine engine, string key, string value)
-        => engine.Analytics.CustomEvent(CustomEventName, new Dictionary<string, object> { [key] = value });
+    public static void Custom(string key, string value)
+        => Analytics.CustomEvent(CustomEventName, new Dictionary<string, object> { [key] = value });
 }

@@ -41,8 +41,8 @@ public sealed class checkdepedency : Component
     }
 
     /// <summary>Sends "MainMenu_IOS" with "MainMenuPanel_IOS" = "Start_IOS".</summary>
-    public void Call1() => GameAnalytics.MainMenuIos(Engine);
+    public void Call1() => GameAnalytics.MainMenuIos();
 
     /// <summary>Sends "MainMenu" with "MainMenuPanel" = "Start".</summary>
-    public void Call2() => GameAnalytics.MainMenuStart(Engine);
+    public void Call2() => GameAnalytics.MainMenuStart();
 }
