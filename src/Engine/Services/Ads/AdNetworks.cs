@@ -26,6 +26,10 @@ public sealed class AdNetworks
     private readonly List<PendingLoad> _pending = new(16);
     private readonly List<PendingLoad> _due = new(16);
     private readonly List<ShownAd> _shown = new(4);
+    private readonly List<AdShowRecord> _history = new(16);
+
+    /// <summary>Most entries kept in <see cref="History"/>.</summary>
+    public const int HistoryCapacity = 1000;
 
     internal AdNetworks(GameEngine engine, AdSettings settings)
     {
@@ -68,6 +72,9 @@ public sealed class AdNetworks
 
     /// <summary>The ads on screen now, in the order they appeared.</summary>
     public IReadOnlyList<ShownAd> Shown => _shown;
+
+    /// <summary>Every ad put on screen in this run, oldest first (reports and tests).</summary>
+    public IReadOnlyList<AdShowRecord> History => _history;
 
     /// <summary>An interstitial or a rewarded video is up: the host must not step the engine.</summary>
     public bool IsShowingFullScreen
@@ -177,6 +184,7 @@ public sealed class AdNetworks
             Ended = ended,
         };
         _shown.Add(ad);
+        Remember(ad);
         if (CloseShownAdsAtOnce) End(ad, format == AdFormat.RewardedVideo ? AdEnd.Finished : AdEnd.Closed);
         return ad;
     }
@@ -186,12 +194,19 @@ public sealed class AdNetworks
         UiRect rect = format == AdFormat.MediumRectangle
             ? new UiRect(ReferenceWidth - 360f - 8f, ReferenceHeight - 300f - 8f, 360f, 300f) // bottom right
             : new UiRect((ReferenceWidth - 384f) * 0.5f, 0f, 384f, 60f);                     // top centre
-        var ad = new ShownAd(format, "Network A", adUnit, rect);
+        var ad = new ShownAd(format, NetworkASdk.DisplayName, adUnit, rect);
         _shown.Add(ad);
+        Remember(ad);
         return ad;
     }
 
     internal void RemoveBanner(ShownAd ad) => _shown.Remove(ad);
+
+    private void Remember(ShownAd ad)
+    {
+        if (_history.Count >= HistoryCapacity) _history.RemoveRange(0, HistoryCapacity / 10);
+        _history.Add(new AdShowRecord(ad.Network, ad.Format, ad.AdUnit, Clock));
+    }
 
     private void End(ShownAd ad, AdEnd how)
     {
@@ -202,6 +217,9 @@ public sealed class AdNetworks
         catch (Exception e) { _engine.ReportException(e, $"ad end callback ({ad.Network} {ad.Format})"); }
     }
 }
+
+/// <summary>One ad that went on screen: network, format, ad unit or placement, and when (real seconds).</summary>
+public readonly record struct AdShowRecord(string Network, AdFormat Format, string AdUnit, float At);
 
 /// <summary>An ad object whose load the networks answer later.</summary>
 internal interface IAdLoadTarget
