@@ -92,8 +92,10 @@ public abstract class Graphic : Component, IEngineSystemMember
 /// <summary>A text label.</summary>
 public class Label : Graphic
 {
-    /// <summary>The text shown.</summary>
-    public string Text { get; set; } = "";
+    private string _text = "";
+
+    /// <summary>The text shown (null reads as empty).</summary>
+    public string Text { get => _text; set => _text = value ?? ""; }
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 24f;
     /// <summary>Alignment inside the rect.</summary>
@@ -115,7 +117,7 @@ public class UiImage : Graphic
     public float FillAmount { get => _fill; set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>How the fill cuts the image.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
-    /// <summary>Fill starts from the left/top (false) or right/bottom (true).</summary>
+    /// <summary>Fill starts from the left or the bottom (false), or from the right or the top (true).</summary>
     public bool FillFromEnd { get; set; }
     /// <summary>Corner radius in reference pixels (0 = square).</summary>
     public float CornerRadius { get; set; }

@@ -88,4 +88,17 @@ public class LayoutTests
         Assert.Equal(p.X, back.X, 3);
         Assert.Equal(p.Y, back.Y, 3);
     }
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, 10, 20, 50, 50)]
+    [InlineData(FillMethod.Horizontal, true, 60, 20, 50, 50)]
+    [InlineData(FillMethod.Vertical, false, 10, 45, 100, 25)]
+    [InlineData(FillMethod.Vertical, true, 10, 20, 100, 25)]
+    [InlineData(FillMethod.None, false, 10, 20, 100, 50)]
+    public void A_fill_amount_cuts_an_image_from_its_start_edge(FillMethod method, bool fromEnd, float x, float y, float w, float h)
+    {
+        var image = new UiImage { FillMethod = method, FillFromEnd = fromEnd, FillAmount = 0.5f };
+        Assert.Equal(new UiRect(x, y, w, h), image.FilledRect(new UiRect(10, 20, 100, 50)));
+        image.FillAmount = 3f; // eight bullets' worth and more still shows a full strip
+        Assert.Equal(new UiRect(10, 20, 100, 50), image.FilledRect(new UiRect(10, 20, 100, 50)));
+    }
 }

@@ -25,7 +25,7 @@ public class PointerTests
 
         switch (gesture)
         {
-            case "tap inside": input.Tap(inside); break;
+            case "tap inside": input.Tap("fire"); break;
             case "slide out and back in": input.Down(inside).Step().Move(outside).Step().Move(inside).Step().Up().Step(); break;
             case "release outside": input.Down(inside).Step().Move(outside).Step().Up().Step(); break;
             case "press outside, release inside": input.Down(outside).Step().Move(inside).Step().Up().Step(); break;
@@ -195,5 +195,34 @@ public class PointerTests
         s.Input.Tap(s.Screen(200, 140));
         Assert.Equal(1, n);
         Assert.Equal(1, s.Engine.ExceptionCount);
+    }
+    [Fact]
+    public void A_tap_shorter_than_a_frame_clicks_and_a_finger_that_vanishes_lets_go_without_a_click()
+    {
+        var s = new UiScene();
+        var button = s.Add<Button>("b", 100, 100, 200, 80);
+        var breath = s.Add<HoldButton>("h", 400, 100, 100, 100);
+        int clicks = 0, releases = 0;
+        button.OnClick.AddListener(() => clicks++);
+        breath.OnRelease.AddListener(() => releases++);
+        var input = s.Engine.Input;
+
+        // Down and up between two frames: the backend reports only the end.
+        input.SetTouches(new[] { new Touch { FingerId = 4, Phase = TouchPhase.Ended, Position = s.Screen(150, 120) } });
+        s.Engine.Step(1f / 60f);
+        Assert.Equal(1, clicks);
+
+        input.SetTouches(new[]
+        {
+            new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = s.Screen(150, 120) },
+            new Touch { FingerId = 1, Phase = TouchPhase.Began, Position = s.Screen(450, 150) },
+        });
+        s.Engine.Step(1f / 60f);
+        Assert.True(breath.IsHeld);
+        s.Engine.Step(1f / 60f); // neither finger is reported any more (the window lost focus)
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, releases);
+        Assert.False(breath.IsHeld);
+        Assert.Equal(SelectableState.Normal, button.State);
     }
 }
