@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new(128);
     private readonly List<Rigidbody> _simulated = new(128); // bodies with a Jitter2 body, parents before children
     private readonly List<CharacterJoint> _joints = new(64);
+    private readonly List<Collider> _pendingColliders = new(256); // owner to resolve, shape to (re)build
+    private readonly List<Rigidbody> _pendingBodies = new(32);     // attached bodies whose subtrees need a look
+    private readonly List<Collider> _subtree = new(32);
     private bool _dirty;
     private bool _simulatedOrderDirty;
     private bool _jointsDirty;
@@ -71,7 +74,7 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
-        _dirty = true;
+        QueuePending(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -99,7 +102,15 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger && c.TriggerIndex < 0) AddTrigger(c);
         else if (!c.IsTrigger && c.TriggerIndex >= 0) { DropPairsOf(c); RemoveTrigger(c); }
         c.ShapeDirty = true;
+        QueuePending(c);
+    }
+
+    private void QueuePending(Collider c)
+    {
         _dirty = true;
+        if (c.Pending) return;
+        c.Pending = true;
+        _pendingColliders.Add(c);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -110,6 +121,7 @@ public sealed partial class PhysicsWorld
         _bodies.Add(rb);
         rb.BodyDirty = true;
         rb.TransformVersion = int.MinValue;
+        _pendingBodies.Add(rb);
         _dirty = true;
     }
 
@@ -120,7 +132,7 @@ public sealed partial class PhysicsWorld
         rb.ListIndex = -1;
         if (rb.Body != null) DestroyBody(rb);
         // Its colliders fall back to standalone (or a body further up) at the next sync.
-        foreach (var c in rb.Members) c.ShapeDirty = true;
+        foreach (var c in rb.Members) { c.ShapeDirty = true; QueuePending(c); }
         rb.Members.Clear();
         rb.World = null;
         _dirty = true;
@@ -170,10 +182,22 @@ public sealed partial class PhysicsWorld
         if (!_dirty) return;
         _dirty = false;
 
-        // 1. Which body does each collider belong to?
-        for (int i = 0; i < _colliders.Count; i++)
+        // 1. Which body does each new or changed collider belong to? A new body claims the colliders below it.
+        for (int i = 0; i < _pendingBodies.Count; i++)
         {
-            var c = _colliders[i];
+            var rb = _pendingBodies[i];
+            if (rb.World != this) continue;
+            _subtree.Clear();
+            rb.SceneObject.GetComponentsInChildren(_subtree, includeInactive: true);
+            foreach (var c in _subtree) if (c.World == this) QueuePending(c);
+        }
+        _pendingBodies.Clear();
+        _subtree.Clear();
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            c.Pending = false;
+            if (c.World != this) continue;
             var owner = FindOwner(c);
             if (owner == c.Owner && !c.ShapeDirty) continue;
             if (c.Owner != null)
@@ -191,6 +215,7 @@ public sealed partial class PhysicsWorld
             }
             else CreateStandalone(c);
         }
+        _pendingColliders.Clear();
 
         // 2. Rebuild the bodies whose collider sets changed.
         for (int i = 0; i < _bodies.Count; i++)
