@@ -213,7 +213,15 @@ public sealed partial class PhysicsWorld
                 owner.Members.Add(c);
                 owner.BodyDirty = true;
             }
-            else CreateStandalone(c);
+            else
+            {
+                try { CreateStandalone(c); }
+                catch (Exception e)
+                {
+                    RemoveStandalone(c);
+                    _engine.Log.Error($"Collider on '{c.SceneObject.Name}' left out of physics: {e.Message}");
+                }
+            }
         }
         _pendingColliders.Clear();
 
@@ -223,7 +231,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (!rb.BodyDirty) continue;
             rb.BodyDirty = false;
-            BuildBody(rb);
+            try { BuildBody(rb); }
+            catch (Exception e)
+            {
+                if (rb.Body != null) DestroyBody(rb);
+                foreach (var c in rb.Members) c.Shape = null;
+                _engine.Log.Error($"Rigid body on '{rb.SceneObject.Name}' left out of physics: {e.Message}");
+            }
             _jointsDirty = true;
         }
 
@@ -254,12 +268,12 @@ public sealed partial class PhysicsWorld
         var shape = c.CreateShape(Collider.AbsScale(c.Transform));
         c.GetWorldPose(out var pos, out var rot);
         var body = _world.CreateRigidBody();
+        c.StandaloneBody = body;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();
         body.MotionType = MotionType.Static;
         body.Tag = c;
-        c.StandaloneBody = body;
         c.Shape = shape;
         c.TransformVersion = c.Transform.Version;
     }
@@ -329,6 +343,7 @@ public sealed partial class PhysicsWorld
         rb.ComOffset = Vector3.Transform(com - origin, inverse);
 
         var body = _world.CreateRigidBody();
+        rb.Body = body;
         foreach (var c in rb.Members)
         {
             var raw = c.CreateShape(Collider.AbsScale(c.Transform));
@@ -353,7 +368,6 @@ public sealed partial class PhysicsWorld
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = spin.ToJ();
         }
-        rb.Body = body;
         rb.AppliedLinearDamping = rb.AppliedAngularDamping = -1f;
         rb.Depth = 0;
         for (var p = t.Parent; p != null; p = p.Parent) rb.Depth++;
