@@ -88,7 +88,9 @@ public abstract class Tween : Component
             return;
         }
         float p = Progress + (Reversed ? -dt : dt) / _runDuration;
-        if (p >= 0f && p <= 1f) { Progress = p; return; }
+        // A hair short of the end counts as the end, so a run of n frames of d/n ends on frame n.
+        const float EndTolerance = 1e-5f;
+        if (Reversed ? p > EndTolerance : p < 1f - EndTolerance) { Progress = p; return; }
         if (LoopType == TweenLoop.Once)
         {
             Progress = Reversed ? 0f : 1f;
@@ -96,7 +98,7 @@ public abstract class Tween : Component
             return;
         }
         // The next run begins with the duration set now; carry the overshoot into it.
-        float overSeconds = (Reversed ? -p : p - 1f) * _runDuration;
+        float overSeconds = MathF.Max(0f, Reversed ? -p : p - 1f) * _runDuration;
         _runDuration = Duration;
         float over = _runDuration > 0f ? MathF.Min(overSeconds / _runDuration, 1f) : 0f;
         if (LoopType == TweenLoop.PingPong) Reversed = !Reversed;
