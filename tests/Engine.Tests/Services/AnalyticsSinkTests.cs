@@ -88,6 +88,19 @@ public sealed class AnalyticsSinkTests : IDisposable
     }
 
     [Fact]
+    public void Storage_opens_analytics_db_in_the_data_directory_and_events_reach_it()
+    {
+        using (var log = new Log { ToConsole = false })
+        using (var storage = GameStorage.Open(_dir, log))
+        {
+            var e = new GameEngine(new EngineServices { Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics });
+            e.Analytics.Sdk.LogEvent("MainMenuEvents", "ButtonClicked", "PlayButton");
+        }
+        using var reopened = new SqliteAnalyticsSink(Path.Combine(_dir, SqliteAnalyticsSink.FileName));
+        Assert.Equal("sdk MainMenuEvents ButtonClicked=PlayButton", Assert.Single(reopened.ReadAll()).ToString());
+    }
+
+    [Fact]
     public void Memory_sink_is_bounded_too()
     {
         var sink = new MemoryAnalyticsSink(capacity: 3);
