@@ -150,8 +150,8 @@ public class UiImage : Graphic
 public enum SelectableState { Normal, Highlighted, Pressed, Disabled }
 
 /// <summary>
-/// Base of interactive widgets. A selectable's rect takes pointers even without a graphic; the
-/// finger that lands on it first owns it until it lifts.
+/// Base of interactive widgets. While interactable, a selectable's rect takes pointers even without
+/// a graphic; the finger that lands on it first owns it until it lifts.
 /// </summary>
 public abstract class Selectable : Component, IEngineSystemMember
 {

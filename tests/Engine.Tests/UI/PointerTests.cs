@@ -101,6 +101,12 @@ public class PointerTests
         Assert.Equal(3, clicks.Count);
         label.SceneObject.SetActive(false);
 
+        var lockedPad = s.Add<TouchArea>("lockedPad", 0, 0, 1280, 720);
+        lockedPad.Interactable = false;                            // a locked invisible area lets pointers through
+        s.Input.Tap(spot);
+        Assert.Equal(4, clicks.Count);
+        lockedPad.SceneObject.SetActive(false);
+
         var popupCanvas = s.Engine.CreateObject("PopupCanvas").AddComponent<Canvas>();
         popupCanvas.SortOrder = -1;                                // created later but sorted below
         Make("popup", popupCanvas.SceneObject);
