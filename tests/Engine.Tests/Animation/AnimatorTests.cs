@@ -211,6 +211,8 @@ public class AnimatorTests
     [InlineData(HumanBones.UpperArmR, 0f, 0f, -60f, HumanBones.HandR, 0f, -1f, 0f)] // -z lowers the right arm
     [InlineData(HumanBones.LowerArmL, 0f, 60f, 0f, HumanBones.HandL, 0f, 0f, 1f)]   // +y brings the left forearm forward
     [InlineData(HumanBones.LowerArmR, 0f, -60f, 0f, HumanBones.HandR, 0f, 0f, 1f)]  // -y brings the right forearm forward
+    [InlineData(HumanBones.UpperLegL, -40f, 0f, 0f, HumanBones.FootL, 0f, 0f, 1f)]  // -x swings the leg forward
+    [InlineData(HumanBones.LowerLegL, 40f, 0f, 0f, HumanBones.FootL, 0f, 0f, -1f)]  // +x bends the knee
     public void Pose_angles_turn_the_rig_the_documented_way(string bone, float x, float y, float z, string end, float dx, float dy, float dz)
     {
         var (e, a) = Setup(new AnimatorController
