@@ -27,13 +27,10 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame budget of the options is spent; returns the exit code.</summary>
     public int Run()
     {
-        string dataDir = DataLocation.Resolve(_options.DataDir);
-        var log = new Log();
-        log.OpenFile(Path.Combine(dataDir, "game.log"));
-        log.Info($"Rooftop Marksman starting; data in {dataDir}");
-        IPreferences prefs = new MemoryPreferences();
-
-        if (_options.Headless) return RunHeadless(log, prefs);
+        using var storage = GameStorage.Open(_options.DataDir);
+        var log = storage.Log;
+        log.Info("Rooftop Marksman starting.");
+        if (_options.Headless) return RunHeadless(storage);
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
@@ -58,11 +55,11 @@ public sealed class DesktopHost
 
         var engine = new GameEngine(new EngineServices
         {
-            Log = log, Prefs = prefs, AudioBackend = audio, Platform = new DesktopPlatform(log),
+            Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
         GameContent.Register(engine);
-        engine.LoadSceneImmediate(0);
+        LoadFirstScene(engine);
 
         var input = new RaylibInput();
         var scene = new SceneRenderer(log);
@@ -86,8 +83,9 @@ public sealed class DesktopHost
 
             // A fixed step when the frame budget is fixed keeps screenshots and benchmarks repeatable.
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
-            input.Fill(engine.Input, pointerTaken: false);
-            engine.Step(dt);
+            // While a full-screen ad is up it takes the pointer and the game is held.
+            input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
@@ -97,6 +95,7 @@ public sealed class DesktopHost
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
+            AdOverlayRenderer.Draw(engine);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
@@ -116,20 +115,36 @@ public sealed class DesktopHost
         device?.Dispose();
         Raylib.CloseWindow();
         log.Info("Closed.");
-        log.Dispose();
         return exitCode;
     }
 
-    private int RunHeadless(Log log, IPreferences prefs)
+    private int RunHeadless(GameStorage storage)
     {
-        var engine = new GameEngine(new EngineServices { Log = log, Prefs = prefs, RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true });
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
+            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
+        });
         GameContent.Register(engine);
-        engine.LoadSceneImmediate(0);
+        LoadFirstScene(engine);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
-        log.Info($"Headless run of {frames} frames done.");
-        log.Dispose();
+        storage.Log.Info($"Headless run of {frames} frames done.");
         return 0;
+    }
+
+    // --level starts that mission; --scene picks a scene by name or index; else build index 0.
+    // A scene that is not in the table is logged and the menu starts instead.
+    private void LoadFirstScene(GameEngine engine)
+    {
+        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (_options.Scene is string scene)
+        {
+            if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
+            else engine.LoadSceneImmediate(scene);
+            if (engine.ActiveSceneBuildIndex >= 0) return;
+        }
+        engine.LoadSceneImmediate(0);
     }
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -4,14 +4,15 @@ using Marksman.Engine;
 namespace Marksman.Content.TestRange;
 
 /// <summary>
-/// A shooting range on the rooftops, the first scene until the menu replaces it: ground and roads,
+/// A shooting range on the rooftops that exercises the renderer (the desktop's --scene testrange and
+/// its smoke test and benchmark): ground and roads,
 /// blocks of buildings ahead, a figure on a roof to the left, a target board to the right, a rifle
 /// on the weapon camera and the player's camera on a rooftop looking along +z.
 /// </summary>
 public static class TestRangeScene
 {
-    public const int BuildIndex = 0;
-    public const string Name = "splash";
+    public const int BuildIndex = 2;
+    public const string Name = "testrange";
     /// <summary>Layer of the first-person rifle, drawn only by the weapon camera.</summary>
     public const int GunLayer = 8;
 

@@ -46,6 +46,7 @@ internal sealed class RaylibInput
 
         var m = Raylib.GetMousePosition();
         var pos = new Vector2(m.X, h - m.Y); // touches are y-up from the bottom-left
+        input.SetPointer(pos, Raylib.IsCursorOnScreen() && !pointerTaken);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerTaken;
         if (held && !_down)
         {

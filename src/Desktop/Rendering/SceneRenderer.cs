@@ -21,9 +21,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material[] _materials;
     private readonly Texture2D[] _textures;
     private readonly Shader _shader;
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locTexScale;
+    private readonly int _locTopPlain, _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locTexScale;
 
     private readonly Matrix4x4[][] _instances;
+    private readonly float[][] _keys;
     private readonly int[] _instanceCounts;
     private Camera[] _sorted = new Camera[8];
     private readonly Matrix4x4 _capsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
@@ -65,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
+        _locTopPlain = Raylib.GetShaderLocation(_shader, "topPlain");
 
         _textures = new Texture2D[TextureCount];
         _materials = new Material[TextureCount];
@@ -82,7 +84,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _instances = new Matrix4x4[MeshSlots * TextureCount][];
         _instanceCounts = new int[MeshSlots * TextureCount];
-        for (int i = 0; i < _instances.Length; i++) _instances[i] = new Matrix4x4[64];
+        _keys = new float[_instances.Length][];
+        for (int i = 0; i < _instances.Length; i++) { _instances[i] = new Matrix4x4[64]; _keys[i] = new float[64]; }
     }
 
     /// <summary>Draws every live camera into the current target (screen or render texture).</summary>
@@ -237,6 +240,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (count == 0) continue;
                 Raylib.SetShaderValue(_shader, _locTexScale, Probe == "notex" ? 0f : SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
                 if (Probe == "nodraw") continue;
+                // Near to far, so the GL's early depth test skips shading hidden pixels.
+                SortFrontToBack(_instances[g], _keys[g], count, eye);
+                Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
                 fixed (Matrix4x4* p = _instances[g])
                     Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, count);
                 DrawCalls++;
@@ -252,10 +258,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int g = slot * TextureCount + tex;
         ref var buf = ref _instances[g];
         int n = _instanceCounts[g];
-        if (n == buf.Length) Array.Resize(ref buf, n * 2);
+        if (n == buf.Length) { Array.Resize(ref buf, n * 2); Array.Resize(ref _keys[g], n * 2); }
         buf[n] = m;
         _instanceCounts[g] = n + 1;
     }
+
+    /// <summary>
+    /// Orders instances by the distance from the eye to their world bounding box. Huge objects (the
+    /// ground) go last: they lie behind most of what stands on them.
+    /// </summary>
+    internal static void SortFrontToBack(Matrix4x4[] m, float[] keys, int count, Vector3 eye)
+    {
+        if (count < 2) return;
+        for (int i = 0; i < count; i++)
+        {
+            ref var r = ref m[i];
+            float ex = 0.5f * (MathF.Abs(r.M11) + MathF.Abs(r.M12) + MathF.Abs(r.M13));
+            float ey = 0.5f * (MathF.Abs(r.M21) + MathF.Abs(r.M22) + MathF.Abs(r.M23));
+            float ez = 0.5f * (MathF.Abs(r.M31) + MathF.Abs(r.M32) + MathF.Abs(r.M33));
+            float dx = MathF.Max(MathF.Abs(eye.X - r.M14) - ex, 0f);
+            float dy = MathF.Max(MathF.Abs(eye.Y - r.M24) - ey, 0f);
+            float dz = MathF.Max(MathF.Abs(eye.Z - r.M34) - ez, 0f);
+            float key = dx * dx + dy * dy + dz * dz;
+            if (MathF.Max(ex, MathF.Max(ey, ez)) > 150f) key += 1e12f;
+            keys[i] = key;
+        }
+        Array.Sort(keys, m, 0, count);
+    }
+
+    private static bool TopPlain(SurfaceTexture t) => t is SurfaceTexture.Windows or SurfaceTexture.Bricks;
 
     /// <summary>A row-vector world matrix as a raylib instance matrix with the colour in its spare row.</summary>
     internal static Matrix4x4 Instance(in Matrix4x4 world, Vector4 color)

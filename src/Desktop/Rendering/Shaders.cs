@@ -41,15 +41,16 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform vec3 viewPos;
         uniform float texScale;
+        uniform float topPlain;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 albedo = fragColor;
-            if (texScale > 0.0)
+            vec3 an = abs(n);
+            if (texScale > 0.0 && !(topPlain > 0.5 && an.y > 0.7))
             {
-                // Surfaces tile in world metres, projected along the face's main axis.
-                vec3 an = abs(n);
+                // Surfaces tile in world metres, projected along the face's main axis; facades keep roofs plain.
                 vec2 uv = an.y > 0.7 ? fragPos.xz : (an.x > an.z ? fragPos.zy : fragPos.xy);
                 albedo *= texture(texture0, uv / texScale).rgb;
             }

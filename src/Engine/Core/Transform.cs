@@ -163,6 +163,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        SceneObject.Engine.HierarchyVersion++;
         if (worldPositionStays)
         {
             _worldDirty = true;
@@ -218,8 +219,15 @@ public sealed class Transform
         return false;
     }
 
+    // Counts pose changes of every transform, so physics can skip its sync pass when nothing moved.
+    private static int s_changes;
+
+    /// <summary>Changes to any transform so far (any engine); physics compares it to skip work.</summary>
+    internal static int ChangeCount => Volatile.Read(ref s_changes);
+
     private void MarkDirty()
     {
+        Interlocked.Increment(ref s_changes);
         if (_worldDirty) { _version++; return; }
         _worldDirty = true;
         _version++;
@@ -245,6 +253,7 @@ public sealed class Transform
 
     internal void DetachAll()
     {
+        if (_parent != null) SceneObject.Engine.HierarchyVersion++;
         _parent?._children.Remove(this);
         _parent = null;
     }

@@ -3,11 +3,25 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>The level screen's handlers, as far as the mission calls them.</summary>
+/// <summary>The level screen inside the mission scene: level buttons, locks, choosing and playing.</summary>
 public class buttonManager : Component
 {
-    /// <summary>How often the locks were recomputed (the real level screen sets its buttons here).</summary>
-    public int LockRecomputeCount;
+    public SceneObject?[] _go_levelsButton = Array.Empty<SceneObject?>();
 
-    public void calculateLockedAndUnlockedScene() => LockRecomputeCount++;
+    protected override void Start() => calculateLockedAndUnlockedScene();
+
+    /// <summary>Buttons 1 .. unlocked level are interactable, never beyond the last button.</summary>
+    public void calculateLockedAndUnlockedScene()
+    {
+        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        for (int i = 0; i < _go_levelsButton.Length; i++)
+        {
+            var button = _go_levelsButton[i]?.GetComponent<Button>();
+            if (button != null) button.Interactable = i < unlocked;
+        }
+    }
+
+    public void ButtonLevelSelect(int level) => playerUtilityStore.SetCurrentSelectedLevelNo(level);
+
+    public void StartMission() => Engine.LoadScene(1);
 }

@@ -61,12 +61,22 @@ public class AutoType : Component
     public IEnumerator PlayText()
     {
         string text = story ?? "";
+        // Each character is due at a fixed point of game time from the first one, so frame
+        // rounding never adds up over a long briefing.
+        float first = Time.GameTime;
+        _nextCharacterDue ??= () => Time.GameTime >= _dueAt;
+        var wait = new WaitUntil(_nextCharacterDue);
         for (int i = 0; i < text.Length; i++)
         {
             // Read the label back each time, so an outside change is kept and typed onto.
             if (_t_txt != null) _t_txt.Text += text[i];
-            yield return new WaitForSeconds(TypingInterval);
+            _dueAt = first + (i + 1) * TypingInterval - DueTolerance;
+            yield return wait;
         }
         _gunCustom?.OpenOkBtnsOfBrief();
     }
+
+    private const float DueTolerance = 0.0005f;
+    private float _dueAt;
+    private Func<bool>? _nextCharacterDue;
 }
