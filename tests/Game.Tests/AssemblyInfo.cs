@@ -1,2 +1,2 @@
-// The game keeps a few statics (navigation, ads instance); tests reset them and must not overlap.
+// The game keeps state in statics (Preferences.Current, the mission's static fields): one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

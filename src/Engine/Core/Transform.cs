@@ -218,8 +218,15 @@ public sealed class Transform
         return false;
     }
 
+    // Counts pose changes of every transform, so physics can skip its sync pass when nothing moved.
+    private static int s_changes;
+
+    /// <summary>Changes to any transform so far (any engine); physics compares it to skip work.</summary>
+    internal static int ChangeCount => Volatile.Read(ref s_changes);
+
     private void MarkDirty()
     {
+        Interlocked.Increment(ref s_changes);
         if (_worldDirty) { _version++; return; }
         _worldDirty = true;
         _version++;

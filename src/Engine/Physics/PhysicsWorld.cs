@@ -1,13 +1,466 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Marksman.Engine;
 
-/// <summary>Colliders, rigid bodies, ray casts and trigger events.</summary>
+/// <summary>
+/// Colliders, rigid bodies, ray casts and trigger events over one Jitter2 world. Registration is
+/// lazy: components attach and detach at once, and the bodies are (re)built before the next step
+/// or query, so a whole template (a ragdoll) becomes bodies in one go, in the pose it has by then.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Layer that ray casts leave out unless asked for ("ignore raycast"; trigger volumes live there).</summary>
+    public const int IgnoreRaycastLayer = 2;
+    /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
     private readonly GameEngine _engine;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly List<Rigidbody> _simulated = new(128); // bodies with a Jitter2 body, parents before children
+    private readonly List<CharacterJoint> _joints = new(64);
+    private bool _dirty;
+    private bool _simulatedOrderDirty;
+    private bool _jointsDirty;
+    private float _lastStep = -1f;
+    private int _syncedChanges = int.MinValue;
+    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
-    internal PhysicsWorld(GameEngine engine) => _engine = engine;
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        _world = new World();
+        _world.AllowDeactivation = true;
+        _world.NarrowPhaseFilter = new ContactFilter();
+        _world.BroadPhaseFilter = new PairFilter();
+        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        InitQueries();
+    }
 
-    internal void Step(float dt) { }
+    /// <summary>World gravity, (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToN();
+        set { if (JitterMath.IsFinite(value)) _world.Gravity = value.ToJ(); }
+    }
 
-    internal void DispatchTriggerEvents() { }
+    /// <summary>Number of live colliders.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Number of live rigid bodies (with or without colliders).</summary>
+    public int RigidbodyCount => _bodies.Count;
+
+    internal World JitterWorld => _world;
+
+    // ---- registration ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.World != null) return;
+        c.World = this;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.Owner = null;
+        c.ShapeDirty = true;
+        if (c.IsTrigger) AddTrigger(c);
+        _dirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        DropPairsOf(c);
+        if (c.TriggerIndex >= 0) RemoveTrigger(c);
+        SwapRemove(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+        c.ListIndex = -1;
+        if (c.Owner != null)
+        {
+            c.Owner.Members.Remove(c);
+            c.Owner.BodyDirty = true;
+        }
+        RemoveStandalone(c);
+        c.Owner = null;
+        c.Shape = null;
+        c.World = null;
+        _dirty = true;
+    }
+
+    internal void OnColliderChanged(Collider c)
+    {
+        if (c.World != this) return;
+        if (c.IsTrigger && c.TriggerIndex < 0) AddTrigger(c);
+        else if (!c.IsTrigger && c.TriggerIndex >= 0) { DropPairsOf(c); RemoveTrigger(c); }
+        c.ShapeDirty = true;
+        _dirty = true;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.World != null) return;
+        rb.World = this;
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+        rb.BodyDirty = true;
+        rb.TransformVersion = int.MinValue;
+        _dirty = true;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        SwapRemove(_bodies, rb.ListIndex, static (x, i) => x.ListIndex = i);
+        rb.ListIndex = -1;
+        if (rb.Body != null) DestroyBody(rb);
+        // Its colliders fall back to standalone (or a body further up) at the next sync.
+        foreach (var c in rb.Members) c.ShapeDirty = true;
+        rb.Members.Clear();
+        rb.World = null;
+        _dirty = true;
+        _jointsDirty = true;
+    }
+
+    internal void AddJoint(CharacterJoint j)
+    {
+        if (j.World != null) return;
+        j.World = this;
+        _joints.Add(j);
+        _jointsDirty = true;
+        _dirty = true;
+    }
+
+    internal void RemoveJoint(CharacterJoint j)
+    {
+        if (j.World != this) return;
+        j.DestroyConstraints();
+        _joints.Remove(j);
+        j.World = null;
+    }
+
+    internal void MarkJointsDirty()
+    {
+        _jointsDirty = true;
+        _dirty = true;
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if (index < 0 || index >= list.Count) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    // ---- building bodies ----
+
+    /// <summary>Resolves pending attach, detach and shape changes into Jitter2 bodies and joints.</summary>
+    internal void EnsureSynced()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+
+        // 1. Which body does each collider belong to?
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var owner = FindOwner(c);
+            if (owner == c.Owner && !c.ShapeDirty) continue;
+            if (c.Owner != null)
+            {
+                c.Owner.Members.Remove(c);
+                c.Owner.BodyDirty = true;
+            }
+            else RemoveStandalone(c);
+            c.Owner = owner;
+            c.ShapeDirty = false;
+            if (owner != null)
+            {
+                owner.Members.Add(c);
+                owner.BodyDirty = true;
+            }
+            else CreateStandalone(c);
+        }
+
+        // 2. Rebuild the bodies whose collider sets changed.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.BodyDirty) continue;
+            rb.BodyDirty = false;
+            BuildBody(rb);
+            _jointsDirty = true;
+        }
+
+        // 3. Joints whose bodies are new (or were teleported) are made again.
+        if (_jointsDirty) RebuildJoints();
+    }
+
+    private void RebuildJoints()
+    {
+        _jointsDirty = false;
+        for (int i = 0; i < _joints.Count; i++) _joints[i].EnsureConstraints();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Teleported = false;
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Rigidbody rb && rb.World != null && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void CreateStandalone(Collider c)
+    {
+        var shape = c.CreateShape(Collider.AbsScale(c.Transform));
+        c.GetWorldPose(out var pos, out var rot);
+        var body = _world.CreateRigidBody();
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Position = pos.ToJ();
+        body.Orientation = rot.ToJ();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        c.StandaloneBody = body;
+        c.Shape = shape;
+        c.TransformVersion = c.Transform.Version;
+    }
+
+    private void RemoveStandalone(Collider c)
+    {
+        if (c.StandaloneBody == null) return;
+        if (c.StandaloneBody.IsValid) _world.Remove(c.StandaloneBody);
+        c.StandaloneBody = null;
+        c.Shape = null;
+    }
+
+    /// <summary>Standalone colliders whose transforms moved take their new poses (skipped when no transform changed).</summary>
+    internal void SyncMovedColliders()
+    {
+        int changes = Transform.ChangeCount;
+        if (changes == _syncedChanges) return;
+        _syncedChanges = changes;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Owner == null) SyncStandalone(c);
+        }
+    }
+
+    /// <summary>Moves a standalone collider's body to its transform when the transform changed.</summary>
+    internal void SyncStandalone(Collider c)
+    {
+        var t = c.Transform;
+        int v = t.Version;
+        if (v == c.TransformVersion || c.StandaloneBody == null) return;
+        c.TransformVersion = v;
+        c.GetWorldPose(out var pos, out var rot);
+        var body = c.StandaloneBody;
+        body.Position = pos.ToJ();
+        body.Orientation = rot.ToJ();
+    }
+
+    private void BuildBody(Rigidbody rb)
+    {
+        var velocity = rb.Body != null ? rb.Body.Velocity.ToN() : rb.LinearVelocity;
+        var spin = rb.Body != null ? rb.Body.AngularVelocity.ToN() : rb.SpinVelocity;
+        if (rb.Body != null) DestroyBody(rb);
+        for (var i = 0; i < rb.Members.Count; i++) rb.Members[i].Shape = null;
+        rb.LinearVelocity = velocity;
+        rb.SpinVelocity = spin;
+        rb.TransformVersion = rb.Transform.Version;
+        if (rb.Members.Count == 0) return; // integrated by us
+
+        var t = rb.Transform;
+        var rotation = t.Rotation;
+        var origin = t.Position;
+
+        // Centre of mass: volume-weighted centres of the solid colliders.
+        Vector3 com = Vector3.Zero;
+        float total = 0f;
+        foreach (var c in rb.Members)
+        {
+            if (c.IsTrigger) continue;
+            c.GetWorldPose(out var p, out _);
+            float v = MathF.Max(1e-6f, c.Volume(Collider.AbsScale(c.Transform)));
+            com += p * v;
+            total += v;
+        }
+        com = total > 0f ? com / total : origin;
+        var inverse = Quaternion.Inverse(rotation);
+        rb.ComOffset = Vector3.Transform(com - origin, inverse);
+
+        var body = _world.CreateRigidBody();
+        foreach (var c in rb.Members)
+        {
+            var raw = c.CreateShape(Collider.AbsScale(c.Transform));
+            c.GetWorldPose(out var p, out var r);
+            var local = Vector3.Transform(p - com, inverse);
+            var localRot = Quaternion.Normalize(inverse * r);
+            RigidBodyShape shape = raw;
+            bool centred = local.LengthSquared() < 1e-10f && MathF.Abs(localRot.W) > 0.999999f;
+            if (!centred) shape = new ColliderOffsetShape(c, raw, local.ToJ(), JMatrix.CreateFromQuaternion(localRot.ToJ()));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+        }
+        body.SetMassInertia(rb.Mass);
+        body.Position = com.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.Tag = rb;
+        body.AffectedByGravity = rb.UseGravity;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = spin.ToJ();
+        }
+        rb.Body = body;
+        rb.AppliedLinearDamping = rb.AppliedAngularDamping = -1f;
+        rb.Depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) rb.Depth++;
+        _simulated.Add(rb);
+        _simulatedOrderDirty = true;
+    }
+
+    private void DestroyBody(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        if (rb.Body.IsValid) _world.Remove(rb.Body);
+        rb.Body = null;
+        _simulated.Remove(rb);
+        _jointsDirty = true;
+    }
+
+    // ---- stepping ----
+
+    /// <summary>One physics step: bodies follow moved transforms, Jitter2 steps, bullets fly, transforms follow bodies, triggers are found.</summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        EnsureSynced();
+        if (dt != _lastStep)
+        {
+            _lastStep = dt;
+            // Jitter2 wants steps of at most 1/60 s; split longer ones.
+            _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
+        }
+
+        PullTransforms(dt);
+        if (_jointsDirty) RebuildJoints();
+        if (_simulated.Count > 0) _world.Step(dt, false);
+        IntegrateFreeBodies(dt);
+        PushTransforms();
+        FindTriggerOverlaps();
+    }
+
+    /// <summary>Standalone colliders and kinematic or teleported bodies take their transforms' poses.</summary>
+    private void PullTransforms(float dt)
+    {
+        SyncMovedColliders();
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var rb = _simulated[i];
+            var body = rb.Body!;
+            int v = rb.Transform.Version;
+            if (v != rb.TransformVersion)
+            {
+                rb.TransformVersion = v;
+                var rot = rb.Transform.Rotation;
+                var pos = rb.Transform.Position + Vector3.Transform(rb.ComOffset, rot);
+                body.Position = pos.ToJ();
+                body.Orientation = rot.ToJ();
+                if (!rb.IsKinematic)
+                {
+                    rb.Teleported = true;
+                    _jointsDirty = true;
+                }
+            }
+            if (rb.IsKinematic) continue;
+            // Drag per second, turned into Jitter2's per-step damping factor.
+            float lin = Math.Clamp(rb.Drag * dt / (1f + rb.Drag * dt), 0f, 1f);
+            float ang = Math.Clamp(rb.AngularDrag * dt / (1f + rb.AngularDrag * dt), 0f, 1f);
+            if (lin != rb.AppliedLinearDamping || ang != rb.AppliedAngularDamping)
+            {
+                rb.AppliedLinearDamping = lin;
+                rb.AppliedAngularDamping = ang;
+                body.Damping = (lin, ang);
+            }
+            if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
+        }
+    }
+
+    /// <summary>
+    /// Bodies without colliders: constant acceleration over the step, integrated exactly
+    /// (x += v·dt + ½·a·dt²), so a bullet drops ½·g·t² whatever the step length.
+    /// </summary>
+    private void IntegrateFreeBodies(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body != null || rb.Members.Count > 0) continue;
+            if (rb.IsKinematic) { rb.PendingAcceleration = rb.PendingAngularAcceleration = Vector3.Zero; continue; }
+            var a = rb.PendingAcceleration + (rb.UseGravity ? g : Vector3.Zero);
+            var v = rb.LinearVelocity;
+            var t = rb.Transform;
+            var p = t.Position + v * dt + a * (0.5f * dt * dt);
+            v += a * dt;
+            if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
+            rb.LinearVelocity = v;
+            rb.PendingAcceleration = Vector3.Zero;
+
+            var w = rb.SpinVelocity + rb.PendingAngularAcceleration * dt;
+            if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
+            rb.SpinVelocity = w;
+            rb.PendingAngularAcceleration = Vector3.Zero;
+            if (!rb.FreezeRotation && w.LengthSquared() > 1e-12f)
+            {
+                float angle = w.Length() * dt;
+                var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+                t.SetPositionAndRotation(p, Quaternion.Normalize(q * t.Rotation));
+            }
+            else t.Position = p;
+        }
+    }
+
+    /// <summary>Dynamic bodies write their poses to their transforms, parents first so children land where they belong.</summary>
+    private void PushTransforms()
+    {
+        if (_simulatedOrderDirty)
+        {
+            _simulatedOrderDirty = false;
+            _simulated.Sort(ByDepth);
+        }
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var rb = _simulated[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic || body.MotionType != MotionType.Dynamic) continue;
+            if (!body.IsActive && rb.Transform.Version == rb.TransformVersion) continue;
+            var rot = body.Orientation.ToN();
+            var pos = body.Position.ToN() - Vector3.Transform(rb.ComOffset, rot);
+            rb.Transform.SetPositionAndRotation(pos, rot);
+        }
+        // A parent's write moves its children, so versions are read once everything is placed.
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var rb = _simulated[i];
+            if (!rb.IsKinematic) rb.TransformVersion = rb.Transform.Version;
+        }
+    }
 }
