@@ -330,6 +330,17 @@ public partial class gunCustom : Component
     /// <summary>Minutes and seconds as "mm : ss" (65 s reads "01 : 05").</summary>
     public static string FormatTime(float remaining)
     {
+        // The countdown moves in whole seconds; each reading is built once and then reused.
+        int whole = (int)remaining;
+        if (whole == remaining && whole >= 0 && whole < TimeTexts.Length)
+            return TimeTexts[whole] ??= BuildTime(remaining);
+        return BuildTime(remaining);
+    }
+
+    private static readonly string?[] TimeTexts = new string?[60 * 60];
+
+    private static string BuildTime(float remaining)
+    {
         float minutes = MathF.Floor(remaining / 60f);
         float seconds = remaining % 60f;
         return minutes.ToString("00") + " : " + seconds.ToString("00");
