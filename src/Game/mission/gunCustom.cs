@@ -94,6 +94,7 @@ public partial class gunCustom : Component
         _go_Crosshiar?.SetActive(true);
         OpenBriefSection();
         _f_remainingTime = _f_ThisLevelgivenTime;
+        for (int t = 0; t <= _f_ThisLevelgivenTime && t < TimeTexts.Length; t++) FormatTime(t); // no text built during play
         _i_ShootedBullets = 0;
         EnimiesKilledThisLevel = 0;
         ShowRemainingBullets();
