@@ -34,6 +34,7 @@ public sealed partial class GameEngine
         Audio = new AudioSystem(this, services.AudioBackend ?? new NullAudioBackend());
         Ui = new UiSystem(this);
         Platform = services.Platform ?? new NullPlatform();
+        CreateAdsAndAnalytics(services);
         Preferences.Current = Prefs;
         Current = this;
     }
