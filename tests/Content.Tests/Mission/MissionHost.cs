@@ -13,8 +13,7 @@ internal sealed class MissionHost
     {
         gunCustom._st_previousDestination = "";
         gunCustom._i_ShowPopUPAlernate = 0;
-        AdsManager.Instance = null;
-        AdsManager.Requests.Clear();
+        AdsManager.ResetStatics();
         Analytics.Sent.Clear();
         Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, Prefs = prefs, RandomSeed = 3 });
         Engine.RethrowExceptions = true;

@@ -22,7 +22,9 @@ public class MissionSceneTests
             Assert.IsType<SqlitePreferences>(prefs);
             prefs.SetInt("totalcoins", 1200);
             prefs.SetInt("unlockedlevelsno", 3);
-            var h = new MissionHost(prefs).Start(3);
+            var h = new MissionHost(prefs);
+            AdsContent.CreateManager(h.Engine); // as the menu scene left it
+            h.Start(3);
 
             Assert.Equal(new[] { "BriefPanel" }, VisiblePanels(h));
             Assert.False(h.Visible("BriefOkButton"));
@@ -41,11 +43,14 @@ public class MissionSceneTests
             h.Run(2.05f);
             Assert.Equal(new[] { "CompletedPanel" }, VisiblePanels(h));
             Assert.Equal("700", h.Widget<Label>("WinAmountLabel").Text);
+            Assert.Equal(new[] { "bigbanner 4", "interstitial 4" }, AdsManager.Requests);
+            Assert.Equal(new[] { "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
 
             h.Click("NextButton");
             h.Engine.Step(MissionHost.Frame);
             Assert.Equal("splash", h.Engine.ActiveSceneName);
             Assert.Equal("NextBtn", gunCustom._st_previousDestination);
+            Assert.Equal("hidebigbanner", AdsManager.Requests[^1]);
             ((IDisposable)prefs).Dispose();
 
             var reopened = PreferenceStore.Open(dir, log);

@@ -30,8 +30,7 @@ internal sealed class MissionFixture
     {
         gunCustom._st_previousDestination = "";
         gunCustom._i_ShowPopUPAlernate = 0;
-        AdsManager.Instance = null;
-        AdsManager.Requests.Clear();
+        AdsManager.ResetStatics();
         Analytics.Sent.Clear();
         configure?.Invoke(this);
         Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 7 });
