@@ -44,6 +44,8 @@ internal sealed class MissionFixture
     {
         Engine.LoadSceneImmediate(1);
         Engine.Step(Frame);
+        // The level screen's buttonManager reports its own start; the cases here look at the mission's events.
+        Analytics.Sent.Remove("CustomEvent MainMenu Start");
         return this;
     }
 
