@@ -44,7 +44,8 @@ public class MissionSceneTests
             Assert.Equal(new[] { "CompletedPanel" }, VisiblePanels(h));
             Assert.Equal("700", h.Widget<Label>("WinAmountLabel").Text);
             Assert.Equal(new[] { "bigbanner 4", "interstitial 4" }, AdsManager.Requests);
-            Assert.Equal(new[] { "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
+            // The level screen inside the mission scene reports its start first.
+            Assert.Equal(new[] { "CustomEvent MainMenu Start", "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
 
             h.Click("NextButton");
             h.Engine.Step(MissionHost.Frame);
