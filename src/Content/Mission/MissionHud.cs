@@ -53,7 +53,7 @@ public static class MissionHud
         // Bottom left: bullets fired / available and the strip of the ones left (eight fill it).
         var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 96));
         UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 96), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 120, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 110, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
             UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
         const float cartridge = 28f;

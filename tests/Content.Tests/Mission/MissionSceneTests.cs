@@ -31,13 +31,13 @@ public class MissionSceneTests
             h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
             Assert.Equal("Shoot the running criminals", h.Widget<Label>("BriefText").Text);
 
-            h.Click("BriefOkButton");
+            h.Tap("BriefOkButton"); // through the pointer path, as a player's finger
             Assert.Equal(new[] { "InGamePanel" }, VisiblePanels(h));
             Assert.Equal("0/5", h.Widget<Label>("BulletsLabel").Text);
             Assert.Equal("01 : 00", h.Widget<Label>("CountdownLabel").Text);
 
             var m = h.Mission;
-            h.Run(1.05f);
+            h.Run(1.02f);
             Assert.Equal("00 : 59", h.Widget<Label>("CountdownLabel").Text);
             for (int kill = 0; kill < 2; kill++) m.SetNoOfEnimiesKilledThisLevel(m.GetNoOfEnimiesKilledThisLevel() + 1);
             h.Run(2.05f);
@@ -47,8 +47,7 @@ public class MissionSceneTests
             // The level screen inside the mission scene reports its start first.
             Assert.Equal(new[] { "CustomEvent MainMenu Start", "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
 
-            h.Click("NextButton");
-            h.Engine.Step(MissionHost.Frame);
+            h.Tap("NextButton");
             Assert.Equal("splash", h.Engine.ActiveSceneName);
             Assert.Equal("NextBtn", gunCustom._st_previousDestination);
             Assert.Equal("hidebigbanner", AdsManager.Requests[^1]);
