@@ -16,6 +16,7 @@ public static class GameContent
         AddOnce(engine, MenuScenePlaceholder.Definition);
         AddOnce(engine, MissionScene.Definition);
         AddOnce(engine, TestRangeScene.Definition);
+        foreach (var art in Art.ArtCheck.ArtCheckScenes.Definitions) AddOnce(engine, art);
     }
 
     /// <summary>
