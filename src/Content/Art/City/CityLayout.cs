@@ -202,7 +202,10 @@ public static class CityLayout
             case 8: Add(Fountain + new Vector3(0f, 0f, -8f), Fountain + new Vector3(13f, 0f, -6f)); break;
             case 9: Add(CarParkWestEnd, CarParkEastEnd); break;
             case 10: Add(FarRooftopLookout); break;
-            case 11: list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); break;
+            case 11:
+                // The helicopter sways across the gap; keep the sky behind it clear as well.
+                list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); list.Add(new Vector3(-55f, 17f, 255f));
+                break;
             case 12: Add(SupermarketDoor + new Vector3(-8f, 0f, -2f), SupermarketDoor + new Vector3(8f, 0f, -2f)); break;
             case 13: list.Add(OfficeRoofEdge + new Vector3(-5f, 1.2f, 0f)); list.Add(OfficeRoofEdge + new Vector3(5f, 1.2f, 0f)); break;
             case 14: Add(GasForecourt + new Vector3(-8f, 0f, 0f), GasForecourt + new Vector3(8f, 0f, 0f), GasKiosk + new Vector3(0f, 0f, -1.5f)); break;
