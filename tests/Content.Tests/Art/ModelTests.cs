@@ -109,3 +109,35 @@ public class ModelTests
         Assert.NotNull(Parts.FindDeep(heli.Root.Transform, "DoorOpening"));
     }
 }
+
+public class TrafficCarTests
+{
+    private sealed class Zone : Component
+    {
+        public readonly List<Collider> Entered = new();
+        protected override void TriggerEnter(Collider other) => Entered.Add(other);
+    }
+
+    [Fact]
+    public void A_traffic_car_driven_by_its_transform_sets_off_a_road_end_trigger_with_its_tagged_body()
+    {
+        var e = ArtFixture.NewEngine();
+        var road = e.CreateObject("Road");
+        var car = CarModels.BuildTraffic(road, "Traffic", Vector3.Zero, 90f, CarShape.Sedan, Palette.CarPaints[2]);
+        var end = e.CreateObject("RoadEnd", new Vector3(12f, 1f, 0f));
+        end.Layer = 2;
+        var trigger = end.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2f, 3f, 8f);
+        trigger.IsTrigger = true;
+        var zone = end.AddComponent<Zone>();
+
+        for (int i = 0; i < 60; i++)
+        {
+            car.Root.Transform.Position += car.Root.Transform.Forward * 0.4f;
+            e.Step(1f / 60f);
+        }
+        var hit = Assert.Single(zone.Entered);
+        Assert.Equal("TrafficCar", hit.SceneObject.Tag);
+        Assert.Same(car.Root.Transform, hit.Transform.Parent);
+    }
+}

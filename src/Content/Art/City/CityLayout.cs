@@ -130,6 +130,16 @@ public static class CityLayout
     public static readonly Vector3[] DealerSupplierRoute = { new(16f, 0f, 100f), new(28f, 0f, 94f), MeetingPoint, new(55f, 0f, 100f), new(94f, 0f, 100f) };
     public static readonly Vector3[] DealerReceiverRoute = { new(16f, 0f, 58f), new(30f, 0f, 76f), MeetingPoint, new(16f, 0f, 100f), new(16f, 0f, 58f) };
 
+    /// <summary>Along the car park's middle aisle, west to east.</summary>
+    public static readonly Vector3[] CarParkAisle = { CarParkWestEnd, CarParkMeeting with { Z = 22f }, CarParkEastEnd };
+    /// <summary>The pavement in front of the supermarket.</summary>
+    public static readonly Vector3[] SupermarketFront = { new(-172f, 0f, 33f), SupermarketDoor, new(-128f, 0f, 33f) };
+    /// <summary>Across the gas station forecourt from the road to the kiosk and back.</summary>
+    public static readonly Vector3[] GasStationWalk = { new(132f, 0f, 11f), new(148f, 0f, 20f), GasKiosk, new(170f, 0f, 11f) };
+    /// <summary>Both pavements of Shop Street between the main road and the park gate.</summary>
+    public static readonly Vector3[] ShopStreetEast = { new(7f, 0f, 12f), new(7f, 0f, 50f), new(7f, 0f, 80f), ParkWestGate };
+    public static readonly Vector3[] ShopStreetWest = { new(-7f, 0f, 12f), new(-7f, 0f, 60f), new(-7f, 0f, 106f) };
+
     // ---- player markers ----
     private static readonly (int Level, string Target, float Yaw, float Height, float TargetHeight)[] MarkerPlan =
     {
