@@ -100,6 +100,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToColor(world.Settings.SkyBottom));
             return;
         }
+        // Overlay cameras keep what is there: with no full camera under them, start from a clean sky.
+        if (_sorted[0].ClearDepthOnly) Raylib.ClearBackground(ToColor(world.Settings.SkyBottom));
         float aspect = width / (float)Math.Max(1, height);
         for (int i = 0; i < n; i++)
         {
