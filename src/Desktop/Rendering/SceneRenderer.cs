@@ -30,10 +30,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4 _capsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
     private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private readonly Log _log;
+    private Frustum _frustum;
     private bool _warnedNoDepthClear;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Instances skipped last frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Objects drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
@@ -92,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        Culled = 0;
         var world = engine.Rendering;
         int n = SortCameras(world.Cameras);
         if (n == 0)
@@ -178,6 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = engine.Rendering;
         var renderers = world.Renderers;
         Array.Clear(_instanceCounts);
+        _frustum = Frustum.From(view * proj);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -255,6 +261,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(int slot, int tex, in Matrix4x4 m)
     {
+        Frustum.Bounds(m, out var centre, out var extents);
+        if (!_frustum.Overlaps(centre, extents)) { Culled++; return; }
         int g = slot * TextureCount + tex;
         ref var buf = ref _instances[g];
         int n = _instanceCounts[g];
@@ -272,15 +280,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (count < 2) return;
         for (int i = 0; i < count; i++)
         {
-            ref var r = ref m[i];
-            float ex = 0.5f * (MathF.Abs(r.M11) + MathF.Abs(r.M12) + MathF.Abs(r.M13));
-            float ey = 0.5f * (MathF.Abs(r.M21) + MathF.Abs(r.M22) + MathF.Abs(r.M23));
-            float ez = 0.5f * (MathF.Abs(r.M31) + MathF.Abs(r.M32) + MathF.Abs(r.M33));
-            float dx = MathF.Max(MathF.Abs(eye.X - r.M14) - ex, 0f);
-            float dy = MathF.Max(MathF.Abs(eye.Y - r.M24) - ey, 0f);
-            float dz = MathF.Max(MathF.Abs(eye.Z - r.M34) - ez, 0f);
+            Frustum.Bounds(m[i], out var c, out var e);
+            float dx = MathF.Max(MathF.Abs(eye.X - c.X) - e.X, 0f);
+            float dy = MathF.Max(MathF.Abs(eye.Y - c.Y) - e.Y, 0f);
+            float dz = MathF.Max(MathF.Abs(eye.Z - c.Z) - e.Z, 0f);
             float key = dx * dx + dy * dy + dz * dz;
-            if (MathF.Max(ex, MathF.Max(ey, ez)) > 150f) key += 1e12f;
+            if (MathF.Max(e.X, MathF.Max(e.Y, e.Z)) > 150f) key += 1e12f;
             keys[i] = key;
         }
         Array.Sort(keys, m, 0, count);
