@@ -59,7 +59,7 @@ public sealed class DesktopHost
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
         GameContent.Register(engine);
-        LoadFirstScene(engine);
+        LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
         var scene = new SceneRenderer(log);
@@ -126,7 +126,7 @@ public sealed class DesktopHost
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
         GameContent.Register(engine);
-        LoadFirstScene(engine);
+        LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
         storage.Log.Info($"Headless run of {frames} frames done.");
@@ -135,10 +135,10 @@ public sealed class DesktopHost
 
     // --level starts that mission; --scene picks a scene by name or index; else build index 0.
     // A scene that is not in the table is logged and the menu starts instead.
-    private void LoadFirstScene(GameEngine engine)
+    internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
-        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
-        if (_options.Scene is string scene)
+        if (options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
             else engine.LoadSceneImmediate(scene);
