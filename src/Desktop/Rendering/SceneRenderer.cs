@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[][] _instances;
     private readonly float[][] _keys;
     private readonly int[] _instanceCounts;
+    private readonly int[] _groupOrder;
     private Camera[] _sorted = new Camera[8];
     private readonly Matrix4x4 _capsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
     private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
@@ -87,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _instances = new Matrix4x4[MeshSlots * TextureCount][];
         _instanceCounts = new int[MeshSlots * TextureCount];
+        _groupOrder = new int[MeshSlots * TextureCount];
         _keys = new float[_instances.Length][];
         for (int i = 0; i < _instances.Length; i++) { _instances[i] = new Matrix4x4[64]; _keys[i] = new float[64]; }
     }
@@ -239,20 +241,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
         SetVec3(_locViewPos, eye);
 
-        for (int slot = 0; slot < MeshSlots; slot++)
-            for (int tex = 0; tex < TextureCount; tex++)
-            {
-                int g = slot * TextureCount + tex;
-                int count = _instanceCounts[g];
-                if (count == 0) continue;
-                Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
-                // Near to far, so the GL's early depth test skips shading hidden pixels.
-                SortFrontToBack(_instances[g], _keys[g], count, eye);
-                Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
-                fixed (Matrix4x4* p = _instances[g])
-                    Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, count);
-                DrawCalls++;
-            }
+        // Near to far inside each group, and groups by their nearest instance, so the GL's early
+        // depth test skips shading hidden pixels (the roof underfoot hides much of the street).
+        int groups = 0;
+        for (int g = 0; g < _instanceCounts.Length; g++)
+        {
+            int count = _instanceCounts[g];
+            if (count == 0) continue;
+            SortFrontToBack(_instances[g], _keys[g], count, eye);
+            float nearest = _keys[g][0];
+            int j = groups++;
+            while (j > 0 && _keys[_groupOrder[j - 1]][0] > nearest) { _groupOrder[j] = _groupOrder[j - 1]; j--; }
+            _groupOrder[j] = g;
+        }
+        for (int k = 0; k < groups; k++)
+        {
+            int g = _groupOrder[k];
+            int slot = g / TextureCount, tex = g % TextureCount;
+            Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
+            fixed (Matrix4x4* p = _instances[g])
+                Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _instanceCounts[g]);
+            DrawCalls++;
+        }
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
