@@ -91,7 +91,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
             if (effects) post.BeginScene(w, h);
-            if (Environment.GetEnvironmentVariable("RM_PROBE") != "noscene") scene.Draw(engine, w, h); else Raylib.ClearBackground(Color.SkyBlue);
+            scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
