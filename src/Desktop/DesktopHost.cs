@@ -95,7 +95,7 @@ public sealed class DesktopHost
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
-            AdOverlayRenderer.Draw(engine);
+            AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
