@@ -70,8 +70,7 @@ public sealed class CharacterController : Collider
             t.Position = start + motion;
             return CollisionFlags.None;
         }
-        world.EnsureSynced();
-        world.SyncMovedColliders();
+        world.EnsureSynced(); // other moved colliders catch up at the next step; characters sync themselves
         CapsuleCollider.Dimensions(CapsuleDirection.Y, _radius, _height, AbsScale(t), out float r, out float length);
         float half = length * 0.5f;
         var offset = t.TransformPoint(_center) - start;

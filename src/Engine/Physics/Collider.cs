@@ -23,6 +23,7 @@ public abstract partial class Collider : Component, IEngineSystemMember
     internal int ListIndex = -1;
     internal int TriggerIndex = -1;
     internal bool ShapeDirty = true;
+    internal bool Pending;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool IsTrigger

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new(128);
     private readonly List<Rigidbody> _simulated = new(128); // bodies with a Jitter2 body, parents before children
     private readonly List<CharacterJoint> _joints = new(64);
+    private readonly List<Collider> _pendingColliders = new(256); // owner to resolve, shape to (re)build
+    private readonly List<Rigidbody> _pendingBodies = new(32);     // attached bodies whose subtrees need a look
+    private readonly List<Collider> _subtree = new(32);
     private bool _dirty;
     private bool _simulatedOrderDirty;
     private bool _jointsDirty;
@@ -71,7 +74,7 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
-        _dirty = true;
+        QueuePending(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -99,7 +102,15 @@ public sealed partial class PhysicsWorld
         if (c.IsTrigger && c.TriggerIndex < 0) AddTrigger(c);
         else if (!c.IsTrigger && c.TriggerIndex >= 0) { DropPairsOf(c); RemoveTrigger(c); }
         c.ShapeDirty = true;
+        QueuePending(c);
+    }
+
+    private void QueuePending(Collider c)
+    {
         _dirty = true;
+        if (c.Pending) return;
+        c.Pending = true;
+        _pendingColliders.Add(c);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -110,6 +121,7 @@ public sealed partial class PhysicsWorld
         _bodies.Add(rb);
         rb.BodyDirty = true;
         rb.TransformVersion = int.MinValue;
+        _pendingBodies.Add(rb);
         _dirty = true;
     }
 
@@ -120,7 +132,7 @@ public sealed partial class PhysicsWorld
         rb.ListIndex = -1;
         if (rb.Body != null) DestroyBody(rb);
         // Its colliders fall back to standalone (or a body further up) at the next sync.
-        foreach (var c in rb.Members) c.ShapeDirty = true;
+        foreach (var c in rb.Members) { c.ShapeDirty = true; QueuePending(c); }
         rb.Members.Clear();
         rb.World = null;
         _dirty = true;
@@ -170,10 +182,22 @@ public sealed partial class PhysicsWorld
         if (!_dirty) return;
         _dirty = false;
 
-        // 1. Which body does each collider belong to?
-        for (int i = 0; i < _colliders.Count; i++)
+        // 1. Which body does each new or changed collider belong to? A new body claims the colliders below it.
+        for (int i = 0; i < _pendingBodies.Count; i++)
         {
-            var c = _colliders[i];
+            var rb = _pendingBodies[i];
+            if (rb.World != this) continue;
+            _subtree.Clear();
+            rb.SceneObject.GetComponentsInChildren(_subtree, includeInactive: true);
+            foreach (var c in _subtree) if (c.World == this) QueuePending(c);
+        }
+        _pendingBodies.Clear();
+        _subtree.Clear();
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            c.Pending = false;
+            if (c.World != this) continue;
             var owner = FindOwner(c);
             if (owner == c.Owner && !c.ShapeDirty) continue;
             if (c.Owner != null)
@@ -189,8 +213,17 @@ public sealed partial class PhysicsWorld
                 owner.Members.Add(c);
                 owner.BodyDirty = true;
             }
-            else CreateStandalone(c);
+            else
+            {
+                try { CreateStandalone(c); }
+                catch (Exception e)
+                {
+                    RemoveStandalone(c);
+                    _engine.Log.Error($"Collider on '{c.SceneObject.Name}' left out of physics: {e.Message}");
+                }
+            }
         }
+        _pendingColliders.Clear();
 
         // 2. Rebuild the bodies whose collider sets changed.
         for (int i = 0; i < _bodies.Count; i++)
@@ -198,7 +231,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (!rb.BodyDirty) continue;
             rb.BodyDirty = false;
-            BuildBody(rb);
+            try { BuildBody(rb); }
+            catch (Exception e)
+            {
+                if (rb.Body != null) DestroyBody(rb);
+                foreach (var c in rb.Members) c.Shape = null;
+                _engine.Log.Error($"Rigid body on '{rb.SceneObject.Name}' left out of physics: {e.Message}");
+            }
             _jointsDirty = true;
         }
 
@@ -229,12 +268,12 @@ public sealed partial class PhysicsWorld
         var shape = c.CreateShape(Collider.AbsScale(c.Transform));
         c.GetWorldPose(out var pos, out var rot);
         var body = _world.CreateRigidBody();
+        c.StandaloneBody = body;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();
         body.MotionType = MotionType.Static;
         body.Tag = c;
-        c.StandaloneBody = body;
         c.Shape = shape;
         c.TransformVersion = c.Transform.Version;
     }
@@ -304,6 +343,7 @@ public sealed partial class PhysicsWorld
         rb.ComOffset = Vector3.Transform(com - origin, inverse);
 
         var body = _world.CreateRigidBody();
+        rb.Body = body;
         foreach (var c in rb.Members)
         {
             var raw = c.CreateShape(Collider.AbsScale(c.Transform));
@@ -328,7 +368,6 @@ public sealed partial class PhysicsWorld
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = spin.ToJ();
         }
-        rb.Body = body;
         rb.AppliedLinearDamping = rb.AppliedAngularDamping = -1f;
         rb.Depth = 0;
         for (var p = t.Parent; p != null; p = p.Parent) rb.Depth++;

@@ -110,6 +110,12 @@ public sealed class Rigidbody : Component, IEngineSystemMember
         }
     }
 
+    /// <summary>World position of the body's object; setting it teleports the body.</summary>
+    public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
+
+    /// <summary>World rotation of the body's object; setting it teleports the body.</summary>
+    public Quaternion Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
+
     /// <summary>True when the body has colliders and is simulated by Jitter2 (false for a bullet).</summary>
     public bool HasColliders { get { World?.EnsureSynced(); return Members.Count > 0; } }
 

@@ -1,20 +1,22 @@
 namespace Marksman.Engine;
 
 /// <summary>
-/// What a host opens at start in the data directory: the log file and the preferences. Hand
-/// <see cref="Log"/> and <see cref="Prefs"/> to <see cref="EngineServices"/>; dispose after the
-/// engine has quit (closes the preferences, flushes the log).
+/// What a host opens at start in the data directory: the log file, the preferences and the
+/// analytics sink. Hand <see cref="Log"/>, <see cref="Prefs"/> and <see cref="Analytics"/> to
+/// <see cref="EngineServices"/>; dispose after the engine has quit (closes the preferences and the
+/// analytics file, flushes the log).
 /// </summary>
 public sealed class GameStorage : IDisposable
 {
     /// <summary>A log file bigger than this at start is kept as game.log.1 and a new one begun.</summary>
     public const long LogRollBytes = 1 << 20;
 
-    private GameStorage(string dataDir, Log log, IPreferences prefs)
+    private GameStorage(string dataDir, Log log, IPreferences prefs, IAnalyticsSink analytics)
     {
         DataDir = dataDir;
         Log = log;
         Prefs = prefs;
+        Analytics = analytics;
     }
 
     /// <summary>The data directory in use.</summary>
@@ -25,6 +27,9 @@ public sealed class GameStorage : IDisposable
 
     /// <summary>The preferences (in memory when the file could not be used; see the log).</summary>
     public IPreferences Prefs { get; }
+
+    /// <summary>Where analytics events are kept: analytics.db in the data directory, else memory.</summary>
+    public IAnalyticsSink Analytics { get; }
 
     /// <summary>True when the preferences are saved to disk.</summary>
     public bool PrefsPersistent => Prefs is SqlitePreferences;
@@ -39,13 +44,13 @@ public sealed class GameStorage : IDisposable
         log ??= new Log();
         string dir = DataDirectory.Resolve(dataDirOverride);
         if (!DataDirectory.Ensure(dir, log))
-            return new GameStorage(dir, log, new MemoryPreferences());
+            return new GameStorage(dir, log, new MemoryPreferences(), new MemoryAnalyticsSink());
 
         string logPath = Path.Combine(dir, DataDirectory.LogFileName);
         RollLog(logPath);
         log.OpenFile(logPath);
         log.Info($"Data folder: {dir}");
-        return new GameStorage(dir, log, PreferenceStore.Open(dir, log, busyTimeout));
+        return new GameStorage(dir, log, PreferenceStore.Open(dir, log, busyTimeout), SqliteAnalyticsSink.Open(dir, log));
     }
 
     /// <summary>The same, with the folder taken from <c>--data-dir</c> in the command-line arguments.</summary>
@@ -61,6 +66,7 @@ public sealed class GameStorage : IDisposable
     public void Dispose()
     {
         (Prefs as IDisposable)?.Dispose();
+        (Analytics as IDisposable)?.Dispose();
         Log.Flush();
     }
 

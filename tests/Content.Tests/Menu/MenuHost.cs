@@ -71,12 +71,34 @@ internal sealed class MenuHost : IDisposable
         return w!;
     }
 
-    /// <summary>Clicks a visible, interactable button by its object name.</summary>
+    /// <summary>
+    /// Taps a visible, interactable button by its object name through the real pointer path (a
+    /// finger lands on its centre and lifts a frame later), and checks the tap reached that button.
+    /// </summary>
     public void Click(string name)
     {
         var b = Widget<Button>(name);
         Assert.True(b.Interactable, $"'{name}' is not interactable");
-        b.Click();
+        int clicks = 0;
+        Action count = () => clicks++;
+        b.OnClick.AddListener(count);
+        var at = Engine.Ui.ReferenceToScreen(RectOf(name).Center);
+        Touch(at, TouchPhase.Began);
+        Touch(at, TouchPhase.Ended);
+        Engine.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        b.OnClick.RemoveListener(count);
+        Assert.True(clicks == 1, $"a tap on '{name}' did not reach it (something covers it)");
+    }
+
+    /// <summary>The widget's rect in reference pixels.</summary>
+    public UiRect RectOf(string name) => Widget<RectTransform>(name).Rect;
+
+    private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
+    {
+        Span<Touch> t = stackalloc Touch[1];
+        t[0] = new Touch { FingerId = 1, Phase = phase, Position = at };
+        Engine.Input.SetTouches(t);
+        Engine.Step(Frame);
     }
 
     public string Text(string name) => Widget<Label>(name).Text;
