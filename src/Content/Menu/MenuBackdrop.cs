@@ -42,8 +42,8 @@ public sealed class MenuBackdrop : Component
             var c = Vector4.Lerp(Night, new Vector4(0.13f, 0.14f, 0.20f, 1f), t);
             UiBuilder.Image(p, "Haze" + i, UiPlace.At(UiAnchor.TopLeft, 0, 300 + i * 50, 1280, 60), c);
         }
-        UiShapes.Circle(p, "Moon", UiAnchor.TopLeft, new Vector2(150, 70), 70, new Vector4(0.85f, 0.86f, 0.80f, 0.85f));
-        UiShapes.Circle(p, "MoonShade", UiAnchor.TopLeft, new Vector2(170, 62), 64, Night);
+        UiShapes.Circle(p, "Moon", UiAnchor.TopLeft, new Vector2(130, 150), 70, new Vector4(0.85f, 0.86f, 0.80f, 0.85f));
+        UiShapes.Circle(p, "MoonShade", UiAnchor.TopLeft, new Vector2(150, 142), 64, Night);
 
         var rng = new Random(1234);
         Skyline(p, "Far", rng, 520, 140, 300, Building, windows: 0.25f);

@@ -16,7 +16,7 @@ public static partial class MenuScene
     {
         var rating = popups.AddComponent<LocalIngameRating>();
         var p = UiBuilder.Panel(popups, "RatingPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "RatingCard", PromptSize, "ENJOYING THE GAME?", UiStyle.Accent);
+        var card = DialogCard(p, "RatingCard", PromptSize, "ENJOYING THE GAME?", UiStyle.Accent);
         UiBuilder.Label(card, "RatingText", "Tap a star to rate Rooftop Marksman.", UiPlace.At(UiAnchor.Top, 0, 104, 600, 40),
             UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         var stars = new SceneObject?[5];
@@ -39,7 +39,7 @@ public static partial class MenuScene
 
         // The store invitation and the thank-you note lie exactly over the rating card.
         var invite = UiBuilder.Panel(p, "StoreInvitePanel");
-        var inviteCard = UiBuilder.Card(invite, "StoreInviteCard", PromptSize, "THANK YOU!", UiStyle.Success);
+        var inviteCard = DialogCard(invite, "StoreInviteCard", PromptSize, "THANK YOU!", UiStyle.Success);
         UiBuilder.Label(inviteCard, "StoreInviteText", "Glad you like it! Would you rate us\non the store? It helps a lot.",
             UiPlace.At(UiAnchor.Top, 0, 116, 600, 90), UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(inviteCard, "RateNowButton", "RATE NOW", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), () =>
@@ -51,7 +51,7 @@ public static partial class MenuScene
         UiBuilder.Button(inviteCard, "RateLaterButton", "LATER", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), rating.RemovePopUopsofRating, ButtonLook.Secondary);
 
         var thanks = UiBuilder.Panel(p, "ThankYouPanel");
-        var thanksCard = UiBuilder.Card(thanks, "ThankYouCard", PromptSize, "THANK YOU!", UiStyle.Success);
+        var thanksCard = DialogCard(thanks, "ThankYouCard", PromptSize, "THANK YOU!", UiStyle.Success);
         UiBuilder.Label(thanksCard, "ThankYouText", "Thanks for your feedback.\nWe will keep making the game better.",
             UiPlace.At(UiAnchor.Top, 0, 130, 600, 90), UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
 
@@ -65,7 +65,7 @@ public static partial class MenuScene
     private static SceneObject BuildConsent(SceneObject consentCanvas, ConsentScript consent)
     {
         var p = UiBuilder.Panel(consentCanvas, "ConsentDialog", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "ConsentCard", new Vector2(780, 450), "BEFORE YOU PLAY", UiStyle.Accent);
+        var card = DialogCard(p, "ConsentCard", new Vector2(780, 450), "BEFORE YOU PLAY", UiStyle.Accent);
         UiBuilder.Label(card, "ConsentText",
             "Rooftop Marksman is free to play because it shows ads.\nMay our ad partners use data from this device\nto show you ads that suit you?\nYou can change this later under Ad choices.",
             UiPlace.At(UiAnchor.Top, 0, 104, 720, 150), 24f, TextAlign.Center, UiStyle.Text);
@@ -83,7 +83,7 @@ public static partial class MenuScene
         var root = UiBuilder.Canvas(engine, "ExitCanvas", sortOrder: 30);
         var dialog = root.AddComponent<exit>();
         var p = UiBuilder.Panel(root, "ExitPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "ExitCard", new Vector2(580, 320), "QUIT GAME?", UiStyle.Text);
+        var card = DialogCard(p, "ExitCard", new Vector2(580, 320), "QUIT GAME?", UiStyle.Text);
         UiBuilder.Label(card, "ExitText", "Your coins, rifles and missions are saved.", UiPlace.At(UiAnchor.Top, 0, 116, 520, 60),
             24f, TextAlign.Center, UiStyle.TextMuted);
         UiBuilder.Button(card, "ExitQuitButton", "QUIT", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), dialog.Quit, ButtonLook.Danger);

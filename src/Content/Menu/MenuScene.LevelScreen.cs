@@ -18,7 +18,7 @@ public static partial class MenuScene
 
         // Left card: the level grid.
         var grid = UiBuilder.Group(p, "LevelGridCard", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 128, 600, 568));
-        UiBuilder.Image(grid, "LevelGridBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 600, 568), UiStyle.Card, UiStyle.CornerRadius);
+        UiBuilder.Image(grid, "LevelGridBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 600, 568), OpaqueCard, UiStyle.CornerRadius);
         UiBuilder.Label(grid, "LevelGridTitle", "MISSIONS", UiPlace.At(UiAnchor.TopLeft, 28, 20, 300, 40), UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
         var look = p.AddComponent<LevelScreenLook>();
         look.Buttons = b;
@@ -47,11 +47,17 @@ public static partial class MenuScene
         }
         b._go_levelsButton = objects;
         UiBuilder.Label(grid, "LevelGridHint", "Complete a mission to unlock the next one.\nBetter rifles wait in the gun shop.",
-            UiPlace.At(UiAnchor.TopLeft, 30, 366, 540, 70), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.TextMuted);
+            UiPlace.At(UiAnchor.TopLeft, 30, 350, 540, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.TextMuted);
+        UiBuilder.Image(grid, "LevelGridRule", UiPlace.At(UiAnchor.TopLeft, 30, 426, 540, 2), UiStyle.Track);
+        UiBuilder.Label(grid, "CampaignCaption", "CAMPAIGN", UiPlace.At(UiAnchor.TopLeft, 30, 446, 200, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        look.ProgressLabel = UiBuilder.Label(grid, "CampaignLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 446, 240, 28), UiStyle.SmallSize, TextAlign.Right, UiStyle.Text);
+        look.ProgressBar = UiBuilder.Bar(grid, "CampaignBar", UiPlace.At(UiAnchor.TopLeft, 30, 480, 540, 12), UiStyle.Accent);
+        UiBuilder.Label(grid, "RifleCaption", "RIFLE", UiPlace.At(UiAnchor.TopLeft, 30, 510, 200, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        look.RifleLabel = UiBuilder.Label(grid, "RifleLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 508, 300, 32), UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
 
         // Right card: picture, place, story and play.
         var detail = UiBuilder.Group(p, "LevelDetailCard", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, 128, 608, 568));
-        UiBuilder.Image(detail, "LevelDetailBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 608, 568), UiStyle.Card, UiStyle.CornerRadius);
+        UiBuilder.Image(detail, "LevelDetailBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 608, 568), OpaqueCard, UiStyle.CornerRadius);
         look.MissionTitle = UiBuilder.Label(detail, "LevelMissionTitle", "MISSION 1", UiPlace.At(UiAnchor.TopLeft, 28, 20, 300, 40),
             UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
         look.PlaceLabel = UiBuilder.Label(detail, "LevelPlaceLabel", LevelPictures.Places[0], UiPlace.At(UiAnchor.TopRight, -28, 22, 280, 36),

@@ -9,13 +9,14 @@ namespace Marksman.Content.Menu;
 public static partial class MenuScene
 {
     private static readonly Vector4 SplashColour = new(0.03f, 0.04f, 0.06f, 1f);
+    private static readonly Vector4 OpaqueCard = new(UiStyle.Card.X, UiStyle.Card.Y, UiStyle.Card.Z, 1f);
 
     private static SceneObject BuildSplash(SceneObject canvas)
     {
         var p = UiBuilder.Panel(canvas, "SplashPanel", SplashColour);
         UiShapes.Reticle(p, "SplashEmblem", UiPlace.Centered(0, -90, 170, 170), UiStyle.Accent, SplashColour);
         UiBuilder.Label(p, "SplashTitle", "ROOFTOP MARKSMAN", UiPlace.Centered(0, 40, 1000, 80), 64f, TextAlign.Center, UiStyle.Text);
-        UiBuilder.Label(p, "SplashSubtitle", "ONE SHOT. ONE CITY. FIFTEEN MISSIONS.", UiPlace.Centered(0, 100, 900, 36),
+        UiBuilder.Label(p, "SplashSubtitle", "ONE SHOT. ONE CITY. NO SECOND CHANCES.", UiPlace.Centered(0, 100, 900, 36),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
         return p;
     }
@@ -48,10 +49,19 @@ public static partial class MenuScene
         return p;
     }
 
+    /// <summary>A dialog card on an opaque background, so nothing behind it shows through its text.</summary>
+    private static SceneObject DialogCard(SceneObject parent, string name, Vector2 size, string title, Vector4 titleColour)
+    {
+        var card = UiBuilder.Card(parent, name, size, title, titleColour);
+        var bg = card.GetComponent<UiImage>();
+        if (bg != null) bg.Color = OpaqueCard;
+        return card;
+    }
+
     /// <summary>A screen's top bar: back button, title and the coin chip; returns the coin label.</summary>
     private static Label TopBar(SceneObject panel, string prefix, string title, Action onBack, string coinLabelName)
     {
-        UiBuilder.Image(panel, prefix + "TopBar", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1280, 104), new Vector4(0.02f, 0.03f, 0.05f, 0.80f));
+        UiBuilder.Image(panel, prefix + "TopBar", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1280, 104), new Vector4(0.02f, 0.03f, 0.05f, 0.92f));
         UiBuilder.Button(panel, prefix + "BackButton", "BACK", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 20, 150, 64), onBack,
             ButtonLook.Secondary);
         UiBuilder.Label(panel, prefix + "Title", title, UiPlace.At(UiAnchor.Top, 0, 22, 640, 60), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
@@ -71,7 +81,7 @@ public static partial class MenuScene
     /// <summary>A glow behind a main action that flashes twice every three seconds.</summary>
     private static void FlashGlow(SceneObject parent, string name, UiPlace place)
     {
-        var glow = UiBuilder.Image(parent, name, new UiPlace(place.Anchor, place.Offset - (place.Anchor - new Vector2(0.5f)) * 16f, place.Size + new Vector2(16f)),
+        var glow = UiBuilder.Image(parent, name, new UiPlace(place.Anchor, place.Offset + (place.Anchor - new Vector2(0.5f)) * 16f, place.Size + new Vector2(16f)),
             new Vector4(UiStyle.Accent.X, UiStyle.Accent.Y, UiStyle.Accent.Z, 0.35f), UiStyle.CornerRadius + 6f);
         var tween = glow.SceneObject.AddComponent<OpenCloseTween>();
         tween.Duration = 0.35f;

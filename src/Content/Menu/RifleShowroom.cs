@@ -38,8 +38,8 @@ public static class RifleShowroom
 
         Part(stage, "StudioWall", MeshKind.Box, new Vector3(0f, 2f, 3.2f), new Vector3(14f, 6f, 0.2f), new Vector4(0.07f, 0.09f, 0.12f, 1f));
         Part(stage, "StudioFloor", MeshKind.Box, new Vector3(0f, 0.25f, 1f), new Vector3(14f, 0.1f, 8f), new Vector4(0.10f, 0.12f, 0.15f, 1f));
-        Part(stage, "Pedestal", MeshKind.Cylinder, new Vector3(0f, 0.52f, 0.1f), new Vector3(1.3f, 0.44f, 1.3f), new Vector4(0.16f, 0.19f, 0.24f, 1f));
-        Part(stage, "PedestalRim", MeshKind.Cylinder, new Vector3(0f, 0.745f, 0.1f), new Vector3(1.36f, 0.03f, 1.36f), new Vector4(0.96f, 0.66f, 0.16f, 1f));
+        Part(stage, "Pedestal", MeshKind.Cylinder, new Vector3(0f, 0.45f, 0.35f), new Vector3(1.0f, 0.36f, 1.0f), new Vector4(0.14f, 0.17f, 0.22f, 1f));
+        Part(stage, "PedestalRim", MeshKind.Cylinder, new Vector3(0f, 0.64f, 0.35f), new Vector3(1.04f, 0.025f, 1.04f), new Vector4(0.55f, 0.40f, 0.14f, 1f));
 
         var guns = new SceneObject?[RifleCatalogue.Rifles.Length];
         for (int i = 0; i < guns.Length; i++) guns[i] = BuildRifle(stage, i);
@@ -52,6 +52,7 @@ public static class RifleShowroom
         var spin = root.AddComponent<Turntable>();
         spin.BaseYaw = 0f;
         var model = root.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(1.15f);
         var wood = Furniture[id];
         float barrel = 0.46f + id * 0.055f;
         float scopeLength = 0.26f + id * 0.02f;

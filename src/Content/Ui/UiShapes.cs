@@ -59,7 +59,7 @@ public static class UiShapes
         var button = o.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         UiBuilder.Label(o, name + "Caption", text, UiPlace.At(UiAnchor.Center, 0, -2, place.Size), fontSize, TextAlign.Center, UiStyle.Brass);
-        float width = MathF.Min(place.Size.X - 8f, text.Length * fontSize * 0.52f);
+        float width = MathF.Min(place.Size.X - 8f, text.Length * fontSize * 0.46f);
         UiBuilder.Image(o, name + "Underline", UiPlace.At(UiAnchor.Center, 0, fontSize * 0.55f, width, 2f), UiStyle.Brass);
         return button;
     }
