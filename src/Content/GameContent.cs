@@ -1,6 +1,7 @@
 using Marksman.Content.Menu;
 using Marksman.Content.Mission;
 using Marksman.Content.Mission.Levels;
+using Marksman.Content.TestRange;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -9,11 +10,12 @@ namespace Marksman.Content;
 /// <summary>The game's scenes: the build table, and starting straight into a mission.</summary>
 public static class GameContent
 {
-    /// <summary>Adds the menu scene (0, "splash") and the mission scene (1) to the build table, once.</summary>
+    /// <summary>Adds the menu scene (0, "splash"), the mission scene (1) and the renderer's test range (2) to the build table, once.</summary>
     public static void Register(GameEngine engine)
     {
         AddOnce(engine, MenuScenePlaceholder.Definition);
         AddOnce(engine, MissionScene.Definition);
+        AddOnce(engine, TestRangeScene.Definition);
     }
 
     /// <summary>

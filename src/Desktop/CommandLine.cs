@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public string? Autopilot { get; init; }
     public string? ReportFile { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Scene to start on, by name or build index (null = build index 0).</summary>
+    public string? Scene { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -50,6 +52,7 @@ public static class CommandLine
           --screenshot FILE    save the last drawn frame as PNG (with --frames)
           --frames N           draw N frames, then exit (default 120 with --screenshot)
           --bench-frames N     draw N frames without the frame cap and print frame-time figures
+          --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
           --level N            start level N
           --dev                developer keys on
           --headless           run without a window
@@ -84,6 +87,7 @@ public static class CommandLine
                 case "--screenshot": err = Text(args, ref i, out var p); o = o with { ScreenshotFile = p }; break;
                 case "--autopilot": err = Text(args, ref i, out var m); o = o with { Autopilot = m }; break;
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
+                case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");

@@ -1,2 +1,14 @@
-// Entry point placeholder until the desktop front end lands.
-return 0;
+using Marksman.Desktop;
+
+var parsed = CommandLine.Parse(args);
+if (!parsed.Ok)
+{
+    Console.Error.WriteLine("RooftopMarksman: " + parsed.Error);
+    return ParseResult.UsageExitCode;
+}
+if (parsed.Options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+return new DesktopHost(parsed.Options).Run();

@@ -16,6 +16,7 @@ public static class MenuScenePlaceholder
 
     private static void Build(GameEngine engine)
     {
+        AdsContent.CreateManager(engine);
         var sound = engine.CreateObject("SoundManager").AddComponent<SoundManager>();
         var music = sound.SceneObject.CreateChild("MainMenuMusic").AddComponent<AudioSource>();
         music.Clip = MusicLoops.Menu;

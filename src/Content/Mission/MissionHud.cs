@@ -53,7 +53,7 @@ public static class MissionHud
         // Bottom left: bullets fired / available and the strip of the ones left (eight fill it).
         var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 96));
         UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 96), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 120, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 110, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
             UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
         const float cartridge = 28f;
@@ -88,27 +88,20 @@ public static class MissionHud
         return c;
     }
 
-    // The scope view: black beyond a square eyepiece, fine cross hairs with mil marks inside it.
+    // The scope view: the front end masks the view to a round sight with its reticle while this
+    // object is shown; the fine marks here sit on top of it.
     private static SceneObject BuildScope(SceneObject parent)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        float side = (Canvas.ReferenceWidth - Canvas.ReferenceHeight) * 0.5f;
-        UiBuilder.Image(s, "ScopeMaskLeft", UiPlace.At(UiAnchor.Left, 0, 0, side, Canvas.ReferenceHeight), UiStyle.ScopeBlack);
-        UiBuilder.Image(s, "ScopeMaskRight", UiPlace.At(UiAnchor.Right, 0, 0, side, Canvas.ReferenceHeight), UiStyle.ScopeBlack);
-        var eye = UiBuilder.Group(s, "ScopeEyepiece", UiPlace.Centered(0, 0, Canvas.ReferenceHeight, Canvas.ReferenceHeight));
-        var black = new Vector4(0f, 0f, 0f, 0.9f);
-        UiBuilder.Image(eye, "ScopeHorizontal", UiPlace.Centered(0, 0, Canvas.ReferenceHeight, 2), black);
-        UiBuilder.Image(eye, "ScopeVertical", UiPlace.Centered(0, 0, 2, Canvas.ReferenceHeight), black);
-        UiBuilder.Image(eye, "ScopePostLeft", UiPlace.At(UiAnchor.Left, 0, 0, 220, 8), black);
-        UiBuilder.Image(eye, "ScopePostRight", UiPlace.At(UiAnchor.Right, 0, 0, 220, 8), black);
-        UiBuilder.Image(eye, "ScopePostBottom", UiPlace.At(UiAnchor.Bottom, 0, 0, 8, 220), black);
+        s.AddComponent<ScopeOverlaySwitch>();
+        var black = new Vector4(0f, 0f, 0f, 0.85f);
         for (int i = 1; i <= 4; i++)
         {
-            UiBuilder.Image(eye, "ScopeMarkDown" + i, UiPlace.Centered(0, i * 28, 14 - i, 2), black);
-            UiBuilder.Image(eye, "ScopeMarkLeft" + i, UiPlace.Centered(-i * 28, 0, 2, 14 - i), black);
-            UiBuilder.Image(eye, "ScopeMarkRight" + i, UiPlace.Centered(i * 28, 0, 2, 14 - i), black);
+            UiBuilder.Image(s, "ScopeMarkDown" + i, UiPlace.Centered(0, i * 28, 14 - i, 2), black);
+            UiBuilder.Image(s, "ScopeMarkLeft" + i, UiPlace.Centered(-i * 28, 0, 2, 14 - i), black);
+            UiBuilder.Image(s, "ScopeMarkRight" + i, UiPlace.Centered(i * 28, 0, 2, 14 - i), black);
         }
-        UiBuilder.Image(eye, "ScopeDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Danger, 2f);
+        UiBuilder.Image(s, "ScopeDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Danger, 2f);
         return s;
     }
 

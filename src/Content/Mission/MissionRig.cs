@@ -13,6 +13,9 @@ public static class MissionRig
 {
     public const int GunCount = 8;
 
+    /// <summary>Layer of the rifle models: drawn by the weapon camera only.</summary>
+    public const int WeaponLayer = 8;
+
     public sealed class Parts
     {
         public required SceneObject Player;
@@ -31,12 +34,27 @@ public static class MissionRig
         var look = player.AddComponent<FPSController>();
         var input = player.AddComponent<FPSInputController>();
         var fpsMain = player.CreateChild("FPSmain", new System.Numerics.Vector3(0f, 1.6f, 0f));
-        fpsMain.CreateChild("FPSCamera");
+        var view = fpsMain.CreateChild("FPSCamera").AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.Far = 1500f;
+        view.CullingMask = ~(1 << WeaponLayer);
+        // The weapon camera draws only the rifle, over the view, so the rifle never clips into walls.
         var gunView = fpsMain.CreateChild("GunView");
+        var weaponCamera = gunView.AddComponent<Camera>();
+        weaponCamera.FieldOfView = 50f;
+        weaponCamera.Near = 0.05f;
+        weaponCamera.Far = 10f;
+        weaponCamera.Depth = 1f;
+        weaponCamera.ClearDepthOnly = true;
+        weaponCamera.CullingMask = 1 << WeaponLayer;
         var rifle = gunView.CreateChild("Rifle").AddComponent<Gun>();
+        rifle.SceneObject.Layer = WeaponLayer;
         var meshes = new SceneObject?[GunCount];
         for (int i = 0; i < GunCount; i++)
+        {
             meshes[i] = rifle.SceneObject.CreateChild("RifleModel_" + i, new System.Numerics.Vector3(0.25f, -0.25f, 0.6f));
+            meshes[i]!.Layer = WeaponLayer;
+        }
         var actionCamera = engine.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
         engine.CreateObject("AudioListener").AddComponent<AudioListener>();
         return new Parts

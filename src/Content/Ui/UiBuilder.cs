@@ -7,9 +7,17 @@ namespace Marksman.Content.Ui;
 public enum ButtonLook { Primary, Secondary, Danger, Ghost }
 
 /// <summary>
-/// Builds the game's widgets in one consistent style. Each helper creates a named child object
-/// with a rect transform and its widget, and returns the widget; the object is reachable by name
-/// (tests click buttons by it). Panels are plain objects switched with SetActive.
+/// Builds the game's widgets in one consistent style (<see cref="UiStyle"/>). Each helper creates a
+/// named child object with a rect transform and its widget, and returns the widget; the object is
+/// reachable by name (tests click buttons by it). Panels are plain objects switched with SetActive.
+/// Children draw over earlier siblings.
+/// <code>
+/// var canvas = UiBuilder.Canvas(engine, "MenuCanvas");
+/// var panel  = UiBuilder.Panel(canvas, "ShopPanel", UiStyle.Dim);
+/// var card   = UiBuilder.Card(panel, "ShopCard", new Vector2(640, 400), "GUN SHOP", UiStyle.Accent);
+/// UiBuilder.Label(card, "PriceLabel", "800", UiPlace.At(UiAnchor.Top, 0, 120, 300, 40));
+/// UiBuilder.Button(card, "BuyButton", "BUY", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize), shop.Buy);
+/// </code>
 /// </summary>
 public static class UiBuilder
 {

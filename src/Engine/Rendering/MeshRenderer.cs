@@ -17,6 +17,10 @@ public enum SurfaceTexture { None, Bricks, Windows, Asphalt, Grass, Noise, Concr
 public class MeshRenderer : Component, IEngineSystemMember
 {
     internal int RenderIndex = -1;
+    // Backend cache: the instance matrix built for this transform version and colour.
+    internal int CachedVersion = -1;
+    internal Vector4 CachedColor;
+    internal Matrix4x4 CachedInstance;
 
     /// <summary>The primitive drawn.</summary>
     public MeshKind Mesh { get; set; } = MeshKind.Box;

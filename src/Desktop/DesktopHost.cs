@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using Marksman.Content;
+using Marksman.Desktop.Audio;
+using Marksman.Desktop.Input;
+using Marksman.Desktop.Platform;
+using Marksman.Desktop.Rendering;
+using Marksman.Desktop.Ui;
+using Marksman.Engine;
+using Raylib_cs;
+
+namespace Marksman.Desktop;
+
+/// <summary>
+/// The window and the main loop (game loop pattern): read input, step the engine by the real
+/// frame time, draw the cameras, the effects, the scope, the UI and the ads.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Frames left out of the benchmark figures while caches and the JIT warm up.</summary>
+    public const int WarmupFrames = 60;
+
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    /// <summary>Runs until the window closes, the game quits or the frame budget of the options is spent; returns the exit code.</summary>
+    public int Run()
+    {
+        using var storage = GameStorage.Open(_options.DataDir);
+        var log = storage.Log;
+        log.Info("Rooftop Marksman starting.");
+        if (_options.Headless) return RunHeadless(storage);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (no display?).");
+            log.Dispose();
+            return 1;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        IAudioBackend audio;
+        RaylibAudioBackend? device = null;
+        if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
+        else audio = device = new RaylibAudioBackend(log);
+
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
+            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+        });
+        GameContent.Register(engine);
+        LoadFirstScene(engine);
+
+        var input = new RaylibInput();
+        var scene = new SceneRenderer(log);
+        var post = new PostEffects();
+        var text = new TextDrawer(log);
+        var ui = new UiRenderer(text);
+        var scope = new ScopeOverlay(text);
+
+        int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
+        var frameMs = new double[Math.Max(frameBudget, 1)];
+        long drawCallSum = 0;
+        int gcAtWarmup = 0;
+        int exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+
+        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        {
+            if (frameBudget > 0 && frame >= frameBudget) break;
+            if (frame == WarmupFrames) gcAtWarmup = GcCount();
+
+            // A fixed step when the frame budget is fixed keeps screenshots and benchmarks repeatable.
+            float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // While a full-screen ad is up it takes the pointer and the game is held.
+            input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            AdOverlayRenderer.StepEngineOrAds(engine, dt);
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            bool effects = post.Gather(engine.Rendering);
+            if (effects) post.BeginScene(w, h);
+            if (Environment.GetEnvironmentVariable("RM_PROBE") != "noscene") scene.Draw(engine, w, h); else Raylib.ClearBackground(Color.SkyBlue);
+            if (effects) post.Compose(scene.LastView, scene.LastProjection);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h);
+            ui.Draw(engine, w, h);
+            AdOverlayRenderer.Draw(engine);
+            drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
+
+            bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
+            if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            Raylib.EndDrawing();
+
+            long now = clock.ElapsedTicks;
+            if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, gcAtWarmup, engine);
+
+        text.Dispose();
+        post.Dispose();
+        scene.Dispose();
+        device?.Dispose();
+        Raylib.CloseWindow();
+        log.Info("Closed.");
+        return exitCode;
+    }
+
+    private int RunHeadless(GameStorage storage)
+    {
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
+            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
+        });
+        GameContent.Register(engine);
+        LoadFirstScene(engine);
+        int frames = _options.Frames > 0 ? _options.Frames : 600;
+        for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
+        storage.Log.Info($"Headless run of {frames} frames done.");
+        return 0;
+    }
+
+    // --level starts that mission; --scene picks a scene by name or index; else build index 0.
+    // A scene that is not in the table is logged and the menu starts instead.
+    private void LoadFirstScene(GameEngine engine)
+    {
+        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (_options.Scene is string scene)
+        {
+            if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
+            else engine.LoadSceneImmediate(scene);
+            if (engine.ActiveSceneBuildIndex >= 0) return;
+        }
+        engine.LoadSceneImmediate(0);
+    }
+
+    private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    private void PrintBench(double[] frameMs, long drawCallSum, int gcAtWarmup, GameEngine engine)
+    {
+        int total = Math.Min(frameMs.Length, _options.BenchFrames);
+        int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
+        var span = frameMs.AsSpan(skip, total - skip);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "frames {0} (first {1} left out), {2}x{3}, {4} renderers",
+            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Rendering.Renderers.Count));
+        Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
+        Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
+        Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
+        Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
+    }
+
+    private static bool SaveScreenshot(string file, Log log)
+    {
+        string path = Path.GetFullPath(file);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) { log.Error($"Screenshot folder for '{path}' could not be made: {e.Message}"); return false; }
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok) log.Info($"Screenshot saved to {path}");
+        else log.Error($"Screenshot could not be written to {path}");
+        return ok;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Marksman.Engine;
+using Raylib_cs;
+
+namespace Marksman.Desktop.Input;
+
+/// <summary>
+/// Fills the engine's input snapshot from the window each frame: the left mouse button is touch 0
+/// (began, moved, stationary, ended; deltas in pixels, y up), keys, the wheel as the
+/// "Mouse ScrollWheel" axis, Escape as the back key. The UI routes the pointer first.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+    private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
+    private readonly Touch[] _touch = new Touch[1];
+    private bool _down;
+    private Vector2 _last;
+    private bool _cursorVisible = true;
+
+    public RaylibInput()
+    {
+        for (int k = 0; k < (int)Key.Count; k++)
+        {
+            var key = (Key)k;
+            string name = key.ToString();
+            if (key >= Key.Alpha0 && key <= Key.Alpha9) name = DigitNames[key - Key.Alpha0];
+            _keys[k] = Enum.TryParse<KeyboardKey>(name, out var rk) ? rk : KeyboardKey.Null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the window into <paramref name="input"/>. When <paramref name="pointerTaken"/> is set (an
+    /// ad holds the screen), the pointer is not passed on and a touch in progress ends.
+    /// </summary>
+    public void Fill(InputState input, bool pointerTaken)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        input.ScreenSize = new Vector2(w, h);
+
+        for (int k = 1; k < _keys.Length; k++)
+            if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]));
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.SetAxis(InputState.ScrollWheelAxis, wheel);
+
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, h - m.Y); // touches are y-up from the bottom-left
+        input.SetPointer(pos, Raylib.IsCursorOnScreen() && !pointerTaken);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerTaken;
+        if (held && !_down)
+        {
+            _touch[0] = new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = pos, DeltaPosition = Vector2.Zero };
+            input.SetTouches(_touch);
+        }
+        else if (held)
+        {
+            var d = pos - _last;
+            _touch[0] = new Touch { FingerId = 0, Phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, Position = pos, DeltaPosition = d };
+            input.SetTouches(_touch);
+        }
+        else if (_down)
+        {
+            _touch[0] = new Touch { FingerId = 0, Phase = pointerTaken ? TouchPhase.Canceled : TouchPhase.Ended, Position = pos, DeltaPosition = pos - _last };
+            input.SetTouches(_touch);
+        }
+        else input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        _down = held;
+        _last = pos;
+
+        if (input.CursorVisible != _cursorVisible)
+        {
+            _cursorVisible = input.CursorVisible;
+            if (_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+
+    /// <summary>Top-left-origin pointer position in window pixels.</summary>
+    public static Vector2 PointerTopLeft() => Raylib.GetMousePosition();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Marksman.Desktop.Ui;
+
+/// <summary>
+/// Draws and measures text one codepoint at a time, so no string is marshalled or built per frame.
+/// Uses a TrueType font found on the machine, else raylib's built-in font.
+/// </summary>
+internal sealed unsafe class TextDrawer : IDisposable
+{
+    private const int BaseSize = 48;
+    private readonly Font _font;
+    private readonly bool _owned;
+
+    public TextDrawer(Engine.Log log)
+    {
+        var path = FontLocator.Find(FontLocator.DefaultRoots());
+        if (path != null)
+        {
+            // ASCII plus the few symbols the HUD uses (degree, multiplication, bullet, arrows).
+            var cps = new int[95 + 6];
+            for (int i = 0; i < 95; i++) cps[i] = 32 + i;
+            cps[95] = 0xB0; cps[96] = 0xD7; cps[97] = 0x2022; cps[98] = 0x2190; cps[99] = 0x2192; cps[100] = 0xA9;
+            _font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+            if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
+            {
+                _owned = true;
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+                log.Info($"UI font: {path}");
+                return;
+            }
+            log.Warning($"UI font '{path}' could not be loaded; using the built-in font.");
+        }
+        else log.Info("No TrueType UI font found; using the built-in font.");
+        _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Line height in pixels at a font size.</summary>
+    public float LineHeight(float size) => size * 1.15f;
+
+    /// <summary>Width in pixels of a run of text at a font size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float scale = size / _font.BaseSize, w = 0f;
+        foreach (char ch in text) w += Advance(ch, scale) + Spacing(size);
+        return text.Length > 0 ? w - Spacing(size) : 0f;
+    }
+
+    /// <summary>Draws a run of text with its top-left at <paramref name="pos"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
+    {
+        float scale = size / _font.BaseSize;
+        float x = pos.X;
+        foreach (char ch in text)
+        {
+            if (ch != ' ') Raylib.DrawTextCodepoint(_font, ch, new Vector2(MathF.Round(x), MathF.Round(pos.Y)), size, color);
+            x += Advance(ch, scale) + Spacing(size);
+        }
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    private float Advance(char ch, float scale)
+    {
+        int i = Raylib.GetGlyphIndex(_font, ch);
+        int adv = _font.Glyphs[i].AdvanceX;
+        return (adv == 0 ? _font.Recs[i].Width : adv) * scale;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

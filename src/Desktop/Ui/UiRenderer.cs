@@ -1,0 +1,201 @@
+using System.Numerics;
+using Marksman.Engine;
+using Raylib_cs;
+
+namespace Marksman.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI model: every live canvas's draw list in order (images tinted by their widget's
+/// state, labels, slider fills and knobs), from 1280×720 reference pixels scaled uniformly and
+/// centred in the window as the UI's pointer routing expects; then the immediate GUI labels.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly TextDrawer _text;
+    private float _scale = 1f;
+    private Vector2 _offset;
+    private readonly (int start, int end)[] _lines = new (int, int)[64];
+
+    public UiRenderer(TextDrawer text) => _text = text;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        var size = new Vector2(width, height);
+        _scale = UiSystem.ScaleFor(size);
+        _offset = UiSystem.OffsetFor(size);
+        var ui = engine.Ui;
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Length; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var nodes = canvas.DrawList;
+            Slider? decorated = null;
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                var node = nodes[i];
+                if (!node.Object.ActiveInHierarchy) continue;
+                var r = ToScreen(node.Rect);
+                var g = node.Graphic;
+                if (g is UiImage img && img.IsActiveAndEnabled) DrawImage(img, r, node.Selectable);
+                else if (g is Label label && label.IsActiveAndEnabled) DrawLabel(label.Text, label.FontSize * _scale, label.Alignment, label.Color, label.Shadow, r);
+                // A slider's track is its own image; the fill and the knob go over it once.
+                if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
+                {
+                    DrawSlider(slider, r);
+                    decorated = slider;
+                }
+            }
+        }
+
+        // Immediate labels are in window pixels already.
+        var labels = ui.GuiLabels;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var l = labels[i];
+            var r = new Rectangle(l.Rect.X, l.Rect.Y, l.Rect.Width, l.Rect.Height);
+            if (r.Width <= 0f || r.Height <= 0f) DrawLabel(l.Text, l.FontSize, TextAlign.TopLeft, l.Color, true, new Rectangle(r.X, r.Y, 0f, 0f));
+            else DrawLabel(l.Text, l.FontSize, l.Alignment, l.Color, true, r);
+        }
+    }
+
+    private Rectangle ToScreen(UiRect r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
+    /// <summary>Tint of a widget's image in a given state: brighter on hover, darker pressed, faded disabled.</summary>
+    internal static Vector4 StateTint(Vector4 c, Selectable? sel)
+    {
+        if (sel == null || !sel.IsActiveAndEnabled) return c;
+        if (!sel.Interactable) return new Vector4(c.X * 0.6f, c.Y * 0.6f, c.Z * 0.6f, c.W * 0.6f);
+        return sel.State switch
+        {
+            SelectableState.Highlighted => new Vector4(MathF.Min(1f, c.X * 1.12f + 0.04f), MathF.Min(1f, c.Y * 1.12f + 0.04f), MathF.Min(1f, c.Z * 1.12f + 0.04f), c.W),
+            SelectableState.Pressed => new Vector4(c.X * 0.72f, c.Y * 0.72f, c.Z * 0.72f, c.W),
+            SelectableState.Disabled => new Vector4(c.X * 0.6f, c.Y * 0.6f, c.Z * 0.6f, c.W * 0.6f),
+            _ => c,
+        };
+    }
+
+    private void DrawImage(UiImage img, Rectangle r, Selectable? sel)
+    {
+        var col = ToColor(StateTint(img.Color, sel));
+        if (col.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        if (img.FillMethod == FillMethod.Radial360)
+        {
+            var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            float radius = MathF.Min(r.Width, r.Height) / 2f;
+            float sweep = 360f * fill * (img.FillFromEnd ? -1f : 1f);
+            // From the top, clockwise on screen (raylib angles run clockwise from +x with y down).
+            Raylib.DrawCircleSector(c, radius, -90f, -90f + sweep, 48, col);
+            return;
+        }
+        if (img.FillMethod != FillMethod.None)
+        {
+            var f = img.FilledRect(new UiRect(r.X, r.Y, r.Width, r.Height));
+            r = new Rectangle(f.X, f.Y, f.Width, f.Height);
+        }
+        if (img.Texture is "circle" or "Circle" or "dot")
+        {
+            Raylib.DrawEllipse((int)(r.X + r.Width / 2f), (int)(r.Y + r.Height / 2f), r.Width / 2f, r.Height / 2f, col);
+            return;
+        }
+        float radiusPx = img.CornerRadius * _scale;
+        if (radiusPx > 0.5f)
+        {
+            float roundness = Math.Clamp(radiusPx * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(r, roundness, 6, col);
+        }
+        else Raylib.DrawRectangleRec(r, col);
+    }
+
+    private void DrawSlider(Slider s, Rectangle r)
+    {
+        float v = Math.Clamp(s.NormalizedValue, 0f, 1f);
+        float trackH = MathF.Max(4f, r.Height * 0.25f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2f, r.Width, trackH);
+        var dim = s.Interactable ? 1f : 0.55f;
+        Raylib.DrawRectangleRounded(new Rectangle(track.X, track.Y, track.Width * v, track.Height), 1f, 6, ToColor(new Vector4(0.95f * dim, 0.72f * dim, 0.25f * dim, 1f)));
+        float knob = MathF.Max(6f, r.Height * 0.45f);
+        var kc = StateTint(new Vector4(0.95f, 0.95f, 0.92f, 1f), s);
+        Raylib.DrawCircleV(new Vector2(r.X + r.Width * v, r.Y + r.Height / 2f), knob, ToColor(kc));
+    }
+
+    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, bool withShadow, Rectangle r)
+    {
+        var text = value.AsSpan();
+        if (text.Length == 0 || size < 1f) return;
+        int lines = WrapLines(text, size, r.Width);
+        float lineH = _text.LineHeight(size);
+        float blockH = lines * lineH;
+        float y = VerticalAlign(alignment) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockH) / 2f,
+            _ => r.Y + r.Height - blockH,
+        };
+        var col = ToColor(color);
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.7f));
+        float off = MathF.Max(1f, size / 16f);
+        for (int i = 0; i < lines; i++)
+        {
+            var line = text[_lines[i].start.._lines[i].end];
+            float w = _text.Measure(line, size);
+            float x = HorizontalAlign(alignment) switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - w) / 2f,
+                _ => r.X + r.Width - w,
+            };
+            var pos = new Vector2(x, y + (lineH - size) / 2f);
+            if (withShadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow);
+            _text.Draw(line, pos, size, col);
+            y += lineH;
+        }
+    }
+
+    // Breaks text at newlines and, where a line is wider than the rect, at the last space that fits.
+    private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth)
+    {
+        int count = 0, start = 0;
+        while (start <= text.Length && count < _lines.Length)
+        {
+            int nl = text[start..].IndexOf('\n');
+            int end = nl < 0 ? text.Length : start + nl;
+            int s = start;
+            while (count < _lines.Length)
+            {
+                var seg = text[s..end];
+                if (maxWidth <= 0f || _text.Measure(seg, size) <= maxWidth) { _lines[count++] = (s, end); break; }
+                int cut = -1;
+                for (int i = s + 1; i < end; i++)
+                    if (text[i] == ' ' && _text.Measure(text[s..i], size) <= maxWidth) cut = i;
+                    else if (text[i] == ' ') break;
+                if (cut < 0) { _lines[count++] = (s, end); break; }
+                _lines[count++] = (s, cut);
+                s = cut + 1;
+            }
+            if (nl < 0) break;
+            start = end + 1;
+        }
+        return count;
+    }
+
+    private static int HorizontalAlign(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
+        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
+        _ => 2,
+    };
+
+    private static int VerticalAlign(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
+        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
+        _ => 2,
+    };
+
+    internal static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+}
