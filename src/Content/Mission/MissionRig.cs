@@ -1,3 +1,4 @@
+using Marksman.Content.Art.Models;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -41,7 +42,7 @@ public static class MissionRig
         // The weapon camera draws only the rifle, over the view, so the rifle never clips into walls.
         var gunView = fpsMain.CreateChild("GunView");
         var weaponCamera = gunView.AddComponent<Camera>();
-        weaponCamera.FieldOfView = 50f;
+        weaponCamera.FieldOfView = 60f;
         weaponCamera.Near = 0.05f;
         weaponCamera.Far = 10f;
         weaponCamera.Depth = 1f;
@@ -52,8 +53,11 @@ public static class MissionRig
         var meshes = new SceneObject?[GunCount];
         for (int i = 0; i < GunCount; i++)
         {
-            meshes[i] = rifle.SceneObject.CreateChild("RifleModel_" + i, new System.Numerics.Vector3(0.25f, -0.25f, 0.6f));
-            meshes[i]!.Layer = WeaponLayer;
+            var model = RifleModels.Build(rifle.SceneObject, i).Root;
+            // Held low on the right, the barrel along the view.
+            model.Transform.LocalPosition = new System.Numerics.Vector3(0.16f, -0.2f, 0.62f);
+            SetLayer(model, WeaponLayer);
+            meshes[i] = model;
         }
         var actionCamera = engine.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
         engine.CreateObject("AudioListener").AddComponent<AudioListener>();
@@ -62,5 +66,11 @@ public static class MissionRig
             Player = player, FpsMain = fpsMain, Look = look, Input = input, Rifle = rifle,
             GunMeshes = meshes, ActionCamera = actionCamera,
         };
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        for (int i = 0; i < o.Transform.ChildCount; i++) SetLayer(o.Transform.GetChild(i).SceneObject, layer);
     }
 }
