@@ -55,10 +55,10 @@ internal sealed class RigFixture
         var bullet = new Template("Bullet", root => Bullets.Add(root));
         Player = Engine.CreateObject("Player");
         var rig = Player.CreateChild("SniperRig");
+        Input = rig.AddComponent<FPSInputController>();
         rig.AddComponent<CharacterMotor>();
         Look = rig.AddComponent<FPSController>();
         Handler = rig.AddComponent<GunHanddle>();
-        Input = rig.AddComponent<FPSInputController>();
         var pivot = rig.CreateChild("FPSmain", new Vector3(0f, 1.3f, 0f));
         var viewObject = pivot.CreateChild("FPSCamera", new Vector3(0f, 0.3f, 0f));
         View = viewObject.AddComponent<Camera>();
