@@ -53,14 +53,17 @@ public static class MissionHud
         // Bottom left: bullets fired / available and the strip of the ones left (eight fill it).
         var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 96));
         UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 96), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 120, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 110, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
             UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
+        // Eight cartridge slots: a faint track, the brass fill over it, and slot gaps on top.
         const float cartridge = 28f;
-        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30), UiStyle.Brass, 4f);
+        var slots = UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30);
+        UiBuilder.Image(ammo, "BulletSlots", slots, UiStyle.Track, 4f);
+        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", slots, UiStyle.Brass, 4f);
         m._img_RemainingBullets.FillMethod = FillMethod.Horizontal;
         for (int i = 1; i < 8; i++)
-            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Card);
+            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Separator);
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
@@ -88,27 +91,12 @@ public static class MissionHud
         return c;
     }
 
-    // The scope view: black beyond a square eyepiece, fine cross hairs with mil marks inside it.
+    // The scope view: while this object is shown the front end masks the view to the round sight
+    // and draws its reticle, so the object itself only carries the switch.
     private static SceneObject BuildScope(SceneObject parent)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        float side = (Canvas.ReferenceWidth - Canvas.ReferenceHeight) * 0.5f;
-        UiBuilder.Image(s, "ScopeMaskLeft", UiPlace.At(UiAnchor.Left, 0, 0, side, Canvas.ReferenceHeight), UiStyle.ScopeBlack);
-        UiBuilder.Image(s, "ScopeMaskRight", UiPlace.At(UiAnchor.Right, 0, 0, side, Canvas.ReferenceHeight), UiStyle.ScopeBlack);
-        var eye = UiBuilder.Group(s, "ScopeEyepiece", UiPlace.Centered(0, 0, Canvas.ReferenceHeight, Canvas.ReferenceHeight));
-        var black = new Vector4(0f, 0f, 0f, 0.9f);
-        UiBuilder.Image(eye, "ScopeHorizontal", UiPlace.Centered(0, 0, Canvas.ReferenceHeight, 2), black);
-        UiBuilder.Image(eye, "ScopeVertical", UiPlace.Centered(0, 0, 2, Canvas.ReferenceHeight), black);
-        UiBuilder.Image(eye, "ScopePostLeft", UiPlace.At(UiAnchor.Left, 0, 0, 220, 8), black);
-        UiBuilder.Image(eye, "ScopePostRight", UiPlace.At(UiAnchor.Right, 0, 0, 220, 8), black);
-        UiBuilder.Image(eye, "ScopePostBottom", UiPlace.At(UiAnchor.Bottom, 0, 0, 8, 220), black);
-        for (int i = 1; i <= 4; i++)
-        {
-            UiBuilder.Image(eye, "ScopeMarkDown" + i, UiPlace.Centered(0, i * 28, 14 - i, 2), black);
-            UiBuilder.Image(eye, "ScopeMarkLeft" + i, UiPlace.Centered(-i * 28, 0, 2, 14 - i), black);
-            UiBuilder.Image(eye, "ScopeMarkRight" + i, UiPlace.Centered(i * 28, 0, 2, 14 - i), black);
-        }
-        UiBuilder.Image(eye, "ScopeDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Danger, 2f);
+        s.AddComponent<ScopeOverlaySwitch>();
         return s;
     }
 
@@ -144,9 +132,9 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger);
-        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 118, 560, 36),
+        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 146, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 180, 560, 48),
+        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 206, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);

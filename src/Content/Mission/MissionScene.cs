@@ -19,6 +19,11 @@ public static class MissionScene
 
     public static void Build(GameEngine engine)
     {
+        // The rig is built first so its look controller starts before the mission controller turns
+        // the rig to the level's yaw: the look takes the unturned rotation as its base and the yaw
+        // limits stay relative to the level's view.
+        var rig = MissionRig.Build(engine);
+
         var manager = engine.CreateObject("zanthCustomManager");
         var mission = manager.AddComponent<gunCustom>();
         // The time given is the controller's own setting; the scene takes it from the level table
@@ -29,7 +34,6 @@ public static class MissionScene
         var levelManager = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
         mission._levelManager = levelManager;
 
-        var rig = MissionRig.Build(engine);
         mission._Player = rig.Player;
         mission._fpsmain = rig.FpsMain;
         mission._fpsController = rig.Look;

@@ -98,13 +98,13 @@ public partial class Animator : Component, IEngineSystemMember, ILiveListItem
     /// <summary>Sets a bool parameter (created when unknown).</summary>
     public void SetBool(string name, bool value) => SetValue(name, value ? 1f : 0f);
     /// <summary>Reads a bool parameter (false when unknown).</summary>
-    public bool GetBool(string name) => _paramSlots.TryGetValue(name, out int s) && _paramValues[s] != 0f;
+    public bool GetBool(string name) => name != null && _paramSlots.TryGetValue(name, out int s) && _paramValues[s] != 0f;
     /// <summary>Sets a float parameter (created when unknown).</summary>
     public void SetFloat(string name, float value) => SetValue(name, float.IsFinite(value) ? value : 0f);
     /// <summary>Reads a float parameter (0 when unknown).</summary>
-    public float GetFloat(string name) => _paramSlots.TryGetValue(name, out int s) ? _paramValues[s] : 0f;
+    public float GetFloat(string name) => name != null && _paramSlots.TryGetValue(name, out int s) ? _paramValues[s] : 0f;
     /// <summary>True when the parameter exists (declared by the controller or set).</summary>
-    public bool HasParameter(string name) => _paramSlots.ContainsKey(name);
+    public bool HasParameter(string name) => name != null && _paramSlots.ContainsKey(name);
 
     private void SetValue(string name, float value)
     {
@@ -124,7 +124,11 @@ public partial class Animator : Component, IEngineSystemMember, ILiveListItem
 
     // ---- states ----
 
-    /// <summary>Jumps to a state by name (cross-fades from the current pose). The state holds until the parameters select a different state than they did at the call.</summary>
+    /// <summary>
+    /// Plays a state by name from its start, cross-fading from the pose on screen (also when it is the
+    /// current state, so a panel's animation replays each time it opens). The state holds until the
+    /// parameters select a different state than they did at the call.
+    /// </summary>
     public void Play(string stateName) => CrossFade(stateName, _controller?.CrossFade ?? 0f);
 
     /// <summary>Like <see cref="Play"/> with a fade length of its own (0 snaps).</summary>
@@ -139,7 +143,7 @@ public partial class Animator : Component, IEngineSystemMember, ILiveListItem
         }
         _forced = index;
         _pickWhenForced = PickState();
-        if (index != _current) Enter(index, fadeLength);
+        Enter(index, fadeLength);
     }
 
     /// <summary>Name of the state playing now ("" when none).</summary>

@@ -232,7 +232,7 @@ public class ClipPlayer : Component, IEngineSystemMember, ILiveListItem
     /// <summary>One frame: advance times and weights, end one-shots, then pose the blend.</summary>
     internal void Evaluate(float dt, AnimationSystem system)
     {
-        bool ended = false;
+        bool ended = false, fadedOut = false;
         for (int i = 0; i < _order.Count; i++)
         {
             var s = _order[i];
@@ -262,13 +262,13 @@ public class ClipPlayer : Component, IEngineSystemMember, ILiveListItem
             {
                 s.Weight += s.FadeRate * dt;
                 if (s.Weight >= 1f) { s.Weight = 1f; s.FadeRate = 0f; }
-                else if (s.Weight <= 0f) { Halt(s); }
+                else if (s.Weight <= 0f) { Halt(s); fadedOut = true; }
             }
         }
         if (ended && !IsPlayingAny) ResumeAfterEnd();
 
         if (!AnimateWhenNotVisible && !system.IsVisible(SceneObject)) return;
-        Pose();
+        Pose(fadedOut);
     }
 
     private void ResumeAfterEnd()
@@ -282,20 +282,19 @@ public class ClipPlayer : Component, IEngineSystemMember, ILiveListItem
         CrossFade(next, EndFadeLength);
     }
 
-    private void Pose()
+    private void Pose(bool fadedOut)
     {
         float total = 0f;
         foreach (var s in _order) if (s.Weight > 0f) total += s.Weight;
-        if (total <= 0f) return;
+        // The last clip faded out: back to rest (a Stop() instead leaves the pose where it is).
+        if (total <= 0f)
+        {
+            if (fadedOut) RestoreRest();
+            return;
+        }
         float scale = total > 1f ? 1f / total : 1f;
 
-        for (int i = 0; i < _targets.Count; i++)
-        {
-            var t = _targets[i];
-            if (t.SceneObject.IsDestroyed) continue;
-            t.LocalPosition = _restPositions[i];
-            t.LocalRotation = _restRotations[i];
-        }
+        RestoreRest();
         foreach (var s in _order)
         {
             if (s.Weight <= 0f) continue;
@@ -304,6 +303,17 @@ public class ClipPlayer : Component, IEngineSystemMember, ILiveListItem
             if (s.Clip.Loop) nt -= MathF.Floor(nt);
             else nt = Math.Clamp(nt, 0f, 1f);
             s.Clip.Apply(SceneObject, nt, s.Weight * scale);
+        }
+    }
+
+    private void RestoreRest()
+    {
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i];
+            if (t.SceneObject.IsDestroyed) continue;
+            t.LocalPosition = _restPositions[i];
+            t.LocalRotation = _restRotations[i];
         }
     }
 }

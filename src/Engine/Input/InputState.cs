@@ -17,8 +17,9 @@ public struct Touch
     /// <summary>Movement since the last frame in pixels (y up).</summary>
     public Vector2 DeltaPosition;
     /// <summary>
-    /// The finger began over a widget that takes pointers (set by the UI when the frame starts).
-    /// The game still sees the touch; desktop code uses this to keep mouse-look off the buttons.
+    /// The finger began over a widget that takes pointers, other than a touch area (set by the UI
+    /// when the frame starts). The game still sees the touch; desktop code uses this to tell a
+    /// press on a button from a drag on the aiming area.
     /// </summary>
     public bool OverUi;
 }

@@ -101,6 +101,13 @@ public sealed class TestInput
     /// <summary>Taps the centre of a widget (anything with a rect under a canvas).</summary>
     public TestInput Tap(Component widget, int finger = 0) => Tap(ScreenPointOf(widget), finger);
 
+    /// <summary>Taps the centre of the first active object of this name (end-to-end tests click through by name).</summary>
+    public TestInput Tap(string objectName, int finger = 0)
+    {
+        var o = _engine.Find(objectName) ?? throw new InvalidOperationException($"No active object named '{objectName}'.");
+        return Tap(_engine.Ui.ReferenceToScreen(UiLayout.RectOf(o).Center), finger);
+    }
+
     /// <summary>Taps a point of the reference screen (1280×720, origin top-left).</summary>
     public TestInput TapReference(Vector2 reference, int finger = 0) => Tap(_engine.Ui.ReferenceToScreen(reference), finger);
 

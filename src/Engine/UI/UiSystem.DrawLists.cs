@@ -105,7 +105,9 @@ public sealed partial class UiSystem
             {
                 var n = nodes[ni];
                 var s = n.Selectable is { IsLive: true } live ? live : null;
-                bool takes = s != null || (n.Graphic is { IsLive: true, RaycastTarget: true });
+                // An interactable selectable takes pointers even without a graphic (the aiming pad);
+                // a locked one only blocks through a graphic that is a raycast target.
+                bool takes = (s != null && s.Interactable) || n.Graphic is { IsLive: true, RaycastTarget: true };
                 if (!takes || !n.Object.ActiveInHierarchy || !n.Rect.Contains(point)) continue;
                 blocked = true;
                 return s ?? SelectableAbove(n.Object.Transform);

@@ -80,6 +80,8 @@ public sealed partial class UiSystem
     private void Land(ref Finger finger, Vector2 point)
     {
         var hit = HitTest(point, out finger.Taken);
+        // The aiming area hands its finger to the game: only fingers on other widgets count as the UI's.
+        if (hit is TouchArea) finger.Taken = false;
         // One finger per widget: a second finger on a held widget is only taken, so it cannot steal it.
         if (hit == null || !hit.Interactable || hit.Captured) return;
         finger.Target = hit;

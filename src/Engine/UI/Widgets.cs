@@ -92,8 +92,10 @@ public abstract class Graphic : Component, IEngineSystemMember
 /// <summary>A text label.</summary>
 public class Label : Graphic
 {
-    /// <summary>The text shown.</summary>
-    public string Text { get; set; } = "";
+    private string _text = "";
+
+    /// <summary>The text shown (null reads as empty).</summary>
+    public string Text { get => _text; set => _text = value ?? ""; }
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 24f;
     /// <summary>Alignment inside the rect.</summary>
@@ -115,7 +117,7 @@ public class UiImage : Graphic
     public float FillAmount { get => _fill; set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>How the fill cuts the image.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
-    /// <summary>Fill starts from the left/top (false) or right/bottom (true).</summary>
+    /// <summary>Fill starts from the left or the bottom (false), or from the right or the top (true).</summary>
     public bool FillFromEnd { get; set; }
     /// <summary>Corner radius in reference pixels (0 = square).</summary>
     public float CornerRadius { get; set; }
@@ -148,8 +150,8 @@ public class UiImage : Graphic
 public enum SelectableState { Normal, Highlighted, Pressed, Disabled }
 
 /// <summary>
-/// Base of interactive widgets. A selectable's rect takes pointers even without a graphic; the
-/// finger that lands on it first owns it until it lifts.
+/// Base of interactive widgets. While interactable, a selectable's rect takes pointers even without
+/// a graphic; the finger that lands on it first owns it until it lifts.
 /// </summary>
 public abstract class Selectable : Component, IEngineSystemMember
 {

@@ -3,7 +3,7 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 /// <summary>
-/// The game's analytics events, one helper per kind of row, so every caller sends the same names.
+/// The game's analytics events, one helper per kind of event, so every caller sends the same names.
 /// SDK events take a name and at most one string parameter; custom events are "CustomEvent" with
 /// one entry. The mission controller's events honour the ad gate: callers test
 /// <see cref="AdGateClosed"/> at their gate step, as they do for their ads.
@@ -54,28 +54,28 @@ public static class GameAnalytics
     /// <summary>"Level" and the build index of the scene active now (the old one right after a load was asked for).</summary>
     public static string LevelValue() => "Level" + (GameEngine.Current?.ActiveSceneBuildIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Row 1: "MainMenu_IOS", "MainMenuPanel_IOS" = "Start_IOS".</summary>
+    /// <summary>"MainMenu_IOS", "MainMenuPanel_IOS" = "Start_IOS" (a scene control's test event).</summary>
     public static void MainMenuIos() => Sdk("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS");
 
-    /// <summary>Row 2: "MainMenu", "MainMenuPanel" = "Start".</summary>
+    /// <summary>"MainMenu", "MainMenuPanel" = "Start" (a scene control's test event).</summary>
     public static void MainMenuStart() => Sdk("MainMenu", "MainMenuPanel", "Start");
 
-    /// <summary>Row 3: "StudioCheckingAnalytics" without a parameter.</summary>
+    /// <summary>"StudioCheckingAnalytics" without a parameter (the analytics check control).</summary>
     public static void StudioCheckingAnalytics() => Analytics.LogEvent("StudioCheckingAnalytics");
 
-    /// <summary>Rows 4–6: "MainMenuEvents", "ButtonClicked" = <see cref="PlayButton"/>, <see cref="Rate"/> or <see cref="Quit"/>.</summary>
+    /// <summary>Main-menu buttons: "MainMenuEvents", "ButtonClicked" = <see cref="PlayButton"/>, <see cref="Rate"/> or <see cref="Quit"/>.</summary>
     public static void MainMenuButtonClicked(string button) => Sdk("MainMenuEvents", "ButtonClicked", button);
 
-    /// <summary>Rows 7–9: "LevelProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = Level plus build index.</summary>
+    /// <summary>Mission start, completion and failure: "LevelProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = Level plus build index.</summary>
     public static void LevelProgression(string stage) => Sdk("LevelProgression", stage, LevelValue());
 
-    /// <summary>Rows 10–14: "LevelDesignEvents", <see cref="PauseClicked"/> … <see cref="RestartClicked"/> = Level plus build index.</summary>
+    /// <summary>Mission buttons: "LevelDesignEvents", <see cref="PauseClicked"/> … <see cref="RestartClicked"/> = Level plus build index.</summary>
     public static void LevelDesign(string clicked) => Sdk("LevelDesignEvents", clicked, LevelValue());
 
-    /// <summary>Rows 15–22: custom event with "MainMenu" = <paramref name="step"/>.</summary>
+    /// <summary>Steps through the menus: custom event with "MainMenu" = <paramref name="step"/>.</summary>
     public static void MainMenuStep(string step) => Custom("MainMenu", step);
 
-    /// <summary>Rows 23–28: custom event with "GamePlay" = <paramref name="step"/>.</summary>
+    /// <summary>Steps of a mission: custom event with "GamePlay" = <paramref name="step"/>.</summary>
     public static void GamePlayStep(string step) => Custom("GamePlay", step);
 
     /// <summary>An SDK event with one parameter.</summary>

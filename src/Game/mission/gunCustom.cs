@@ -94,6 +94,7 @@ public partial class gunCustom : Component
         _go_Crosshiar?.SetActive(true);
         OpenBriefSection();
         _f_remainingTime = _f_ThisLevelgivenTime;
+        for (int t = 0; t <= _f_ThisLevelgivenTime && t < TimeTexts.Length; t++) FormatTime(t); // no text built during play
         _i_ShootedBullets = 0;
         EnimiesKilledThisLevel = 0;
         ShowRemainingBullets();
@@ -329,6 +330,17 @@ public partial class gunCustom : Component
 
     /// <summary>Minutes and seconds as "mm : ss" (65 s reads "01 : 05").</summary>
     public static string FormatTime(float remaining)
+    {
+        // The countdown moves in whole seconds; each reading is built once and then reused.
+        int whole = (int)remaining;
+        if (whole == remaining && whole >= 0 && whole < TimeTexts.Length)
+            return TimeTexts[whole] ??= BuildTime(remaining);
+        return BuildTime(remaining);
+    }
+
+    private static readonly string?[] TimeTexts = new string?[60 * 60];
+
+    private static string BuildTime(float remaining)
     {
         float minutes = MathF.Floor(remaining / 60f);
         float seconds = remaining % 60f;

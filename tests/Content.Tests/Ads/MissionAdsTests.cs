@@ -45,6 +45,7 @@ public class MissionAdsTests
         Assert.Contains(h.Engine.Ads.Shown, a => a.Format == AdFormat.MediumRectangle);
         Assert.Equal(new[]
         {
+            "custom CustomEvent MainMenu=Start", // the mission scene's level screen starting
             "custom CustomEvent GamePlay=PauseClickStart",
             "sdk LevelDesignEvents PauseClicked=Level1",
             "custom CustomEvent GamePlay=PauseClickEnd",
@@ -71,7 +72,8 @@ public class MissionAdsTests
         PlayToTheCompletedScreen(h);
 
         Assert.Empty(h.Engine.Ads.History);
-        Assert.Equal(0, h.Engine.Analytics.RunEventCount);
+        // Only the level screen's start event, which the ad switch does not gate.
+        Assert.Equal(new[] { "custom CustomEvent MainMenu=Start" }, h.Engine.Analytics.RunEvents().Select(e => e.ToString()));
         Assert.Equal(700, prefs.GetInt("totalcoins"));
     }
 }

@@ -13,8 +13,7 @@ internal sealed class MissionHost
     {
         gunCustom._st_previousDestination = "";
         gunCustom._i_ShowPopUPAlernate = 0;
-        AdsManager.Instance = null;
-        AdsManager.Requests.Clear();
+        AdsManager.ResetStatics();
         Analytics.Sent.Clear();
         Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, Prefs = prefs, RandomSeed = 3 });
         Engine.RethrowExceptions = true;
@@ -59,4 +58,25 @@ internal sealed class MissionHost
     }
 
     public void Click(string name) => Widget<Button>(name).Click();
+
+    /// <summary>The widget's rect in reference pixels.</summary>
+    public UiRect RectOf(string name) => Widget<RectTransform>(name).Rect;
+
+    /// <summary>A finger lands on the widget's centre and lifts a frame later, through the real pointer path.</summary>
+    public void Tap(string name)
+    {
+        var at = Engine.Ui.ReferenceToScreen(RectOf(name).Center);
+        Touch(at, TouchPhase.Began);
+        Touch(at, TouchPhase.Ended);
+        Engine.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        Engine.Step(Frame);
+    }
+
+    private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
+    {
+        Span<Touch> t = stackalloc Touch[1];
+        t[0] = new Touch { FingerId = 1, Phase = phase, Position = at };
+        Engine.Input.SetTouches(t);
+        Engine.Step(Frame);
+    }
 }

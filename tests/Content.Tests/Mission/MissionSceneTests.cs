@@ -14,37 +14,59 @@ public class MissionSceneTests
     [Fact]
     public void A_mission_is_briefed_played_won_and_its_reward_survives_a_reopened_store()
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetInt("totalcoins", 1200);
-        prefs.SetInt("unlockedlevelsno", 3);
-        var h = new MissionHost(prefs).Start(3);
+        string dir = Path.Combine(Path.GetTempPath(), "marksman-mission-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Log { ToConsole = false };
+            var prefs = PreferenceStore.Open(dir, log);
+            Assert.IsType<SqlitePreferences>(prefs);
+            prefs.SetInt("totalcoins", 1200);
+            prefs.SetInt("unlockedlevelsno", 3);
+            var h = new MissionHost(prefs);
+            AdsContent.CreateManager(h.Engine); // as the menu scene left it
+            h.Start(3);
 
-        Assert.Equal(new[] { "BriefPanel" }, VisiblePanels(h));
-        Assert.False(h.Visible("BriefOkButton"));
-        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
-        Assert.Equal("Shoot the running criminals", h.Widget<Label>("BriefText").Text);
+            Assert.Equal(new[] { "BriefPanel" }, VisiblePanels(h));
+            Assert.False(h.Visible("BriefOkButton"));
+            h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+            Assert.Equal("Shoot the running criminals", h.Widget<Label>("BriefText").Text);
 
-        h.Click("BriefOkButton");
-        Assert.Equal(new[] { "InGamePanel" }, VisiblePanels(h));
-        Assert.Equal("0/5", h.Widget<Label>("BulletsLabel").Text);
-        Assert.Equal("01 : 00", h.Widget<Label>("CountdownLabel").Text);
+            h.Tap("BriefOkButton"); // through the pointer path, as a player's finger
+            Assert.Equal(new[] { "InGamePanel" }, VisiblePanels(h));
+            Assert.Equal("0/5", h.Widget<Label>("BulletsLabel").Text);
+            Assert.Equal("01 : 00", h.Widget<Label>("CountdownLabel").Text);
 
-        var m = h.Mission;
-        h.Run(1.05f);
-        Assert.Equal("00 : 59", h.Widget<Label>("CountdownLabel").Text);
-        for (int kill = 0; kill < 2; kill++) m.SetNoOfEnimiesKilledThisLevel(m.GetNoOfEnimiesKilledThisLevel() + 1);
-        h.Run(2.05f);
-        Assert.Equal(new[] { "CompletedPanel" }, VisiblePanels(h));
-        Assert.Equal("700", h.Widget<Label>("WinAmountLabel").Text);
+            var m = h.Mission;
+            h.Run(1.02f);
+            Assert.Equal("00 : 59", h.Widget<Label>("CountdownLabel").Text);
+            for (int kill = 0; kill < 2; kill++) m.SetNoOfEnimiesKilledThisLevel(m.GetNoOfEnimiesKilledThisLevel() + 1);
+            h.Run(2.05f);
+            Assert.Equal(new[] { "CompletedPanel" }, VisiblePanels(h));
+            Assert.Equal("700", h.Widget<Label>("WinAmountLabel").Text);
+            Assert.Equal(new[] { "bigbanner 4", "interstitial 4" }, AdsManager.Requests);
+            // The level screen inside the mission scene reports its start first.
+            Assert.Equal(new[] { "CustomEvent MainMenu Start", "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
 
-        h.Click("NextButton");
-        h.Engine.Step(MissionHost.Frame);
-        Assert.Equal("splash", h.Engine.ActiveSceneName);
-        Assert.Equal("NextBtn", gunCustom._st_previousDestination);
+            h.Tap("NextButton");
+            Assert.Equal("splash", h.Engine.ActiveSceneName);
+            // The menu took the destination and opened the gun shop.
+            Assert.Equal("", gunCustom._st_previousDestination);
+            Assert.True(h.Visible("GunShopPanel"));
+            Assert.Equal("hidebigbanner", AdsManager.Requests[^1]);
+            ((IDisposable)prefs).Dispose();
 
-        var reopened = prefs; // the same store, read back as a fresh session would
-        Assert.Equal(1900, reopened.GetInt("totalcoins"));
-        Assert.Equal(4, reopened.GetInt("unlockedlevelsno"));
+            var reopened = PreferenceStore.Open(dir, log);
+            Assert.Equal(1900, reopened.GetInt("totalcoins"));
+            Assert.Equal(4, reopened.GetInt("unlockedlevelsno"));
+            // Back in the menu, the level screen chose the highest unlocked level.
+            Assert.Equal(4, reopened.GetInt("currentselectedlevel"));
+            ((IDisposable)reopened).Dispose();
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]
@@ -83,7 +105,8 @@ public class MissionSceneTests
         {
             h.Click("FireButton");
             Assert.Equal($"{shot}/4", h.Widget<Label>("BulletsLabel").Text);
-            h.Run(1.1f); // the rifle's bolt
+            var rifle = h.Mission._gun!;
+            h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle's bolt");
         }
         Assert.False(h.Widget<Button>("FireButton").Interactable);
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");
@@ -129,9 +152,15 @@ public class MissionSceneTests
         slider.Value = 10;
         Assert.Equal(4f, slider.Value);
         Assert.True(h.Visible("ScopeOverlay"));
+        Assert.True(h.Engine.Rendering.Overlays.Scope.Visible);
         Assert.False(h.Visible("Crosshair"));
         Assert.Equal(4, h.Mission._gun!.IndexZoom);
         Assert.True(h.Visible("RifleModel_3"));
         Assert.False(h.Visible("RifleModel_0"));
+        slider.Value = 0;
+        Assert.False(h.Engine.Rendering.Overlays.Scope.Visible);
+        h.Click("PauseButton"); // the whole in-game panel goes, and the mask with it
+        slider.Value = 2;
+        Assert.False(h.Engine.Rendering.Overlays.Scope.Visible);
     }
 }

@@ -157,6 +157,9 @@ public class AnimatorTests
         Assert.Equal("CustomBulletCam", a.CurrentStateName);
         Assert.Equal(5f, BendOf(a, HumanBones.Spine), 1);
 
+        a.Play("CustomBulletCam");       // playing it again starts it over
+        Assert.Equal(0f, a.CurrentStateTime);
+
         a.SetBool("Running", true);
         e.Step(0.05f);
         Assert.Equal("Running", a.CurrentStateName);
@@ -199,5 +202,27 @@ public class AnimatorTests
         Assert.Equal(1f, rig.Transform.LocalPosition.X, 2);
         Assert.Equal(0.5f, rig.Transform.LocalPosition.Y, 3);
         Assert.Equal(45f, Rot.Angle(Quaternion.Identity, rig.Transform.LocalRotation), 1);
+    }
+
+    // The directions content writes poses in; a change here would turn every clip of the game.
+    [Theory]
+    [InlineData(HumanBones.Spine, 30f, 0f, 0f, HumanBones.HandL, 0f, 0f, 1f)]       // +x leans forward
+    [InlineData(HumanBones.UpperArmL, 0f, 0f, 60f, HumanBones.HandL, 0f, -1f, 0f)]  // +z lowers the left arm
+    [InlineData(HumanBones.UpperArmR, 0f, 0f, -60f, HumanBones.HandR, 0f, -1f, 0f)] // -z lowers the right arm
+    [InlineData(HumanBones.LowerArmL, 0f, 60f, 0f, HumanBones.HandL, 0f, 0f, 1f)]   // +y brings the left forearm forward
+    [InlineData(HumanBones.LowerArmR, 0f, -60f, 0f, HumanBones.HandR, 0f, 0f, 1f)]  // -y brings the right forearm forward
+    [InlineData(HumanBones.UpperLegL, -40f, 0f, 0f, HumanBones.FootL, 0f, 0f, 1f)]  // -x swings the leg forward
+    [InlineData(HumanBones.LowerLegL, 40f, 0f, 0f, HumanBones.FootL, 0f, 0f, -1f)]  // +x bends the knee
+    public void Pose_angles_turn_the_rig_the_documented_way(string bone, float x, float y, float z, string end, float dx, float dy, float dz)
+    {
+        var (e, a) = Setup(new AnimatorController
+        {
+            DefaultState = "p",
+            States = { new AnimatorState { Name = "p", Clip = PoseClip.Static("p", (bone, x, y, z)) } },
+        });
+        var before = a.GetBone(end)!.Position;
+        e.Step(0.05f);
+        var moved = Vector3.Normalize(a.GetBone(end)!.Position - before);
+        Assert.True(Vector3.Dot(moved, new Vector3(dx, dy, dz)) > 0.4f, $"moved {moved}");
     }
 }

@@ -57,10 +57,11 @@ public class ClipPlayerTests
     public void A_one_shot_default_is_not_replayed_after_another_clip_ends()
     {
         // The rifle leaves "Bolt" as its default after a bolt cycle; the next shot must not cycle it.
-        var (e, p, _) = Rifle(defaultClip: "Bolt");
+        var (e, p, bolt) = Rifle(defaultClip: "Bolt");
         p.Play("Shoot");
         Host.Run(e, 0.6f, 0.05f);
         Assert.False(p.IsPlayingAny);
+        Assert.Equal(0.1f, bolt.LocalPosition.Z, 5); // faded back to rest, not left a hair short
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Marksman.Engine.Tests.Core;
 
 namespace Marksman.Engine.Tests.Animation;
 
-/// <summary>A small humanoid: hips, spine, chest and two arms, built from plain objects.</summary>
+/// <summary>A small humanoid: hips, spine, chest, two arms and a left leg, built from plain objects.</summary>
 internal static class RigFixture
 {
     public static SceneObject Build(GameEngine e, string name = "Man")
@@ -19,6 +19,8 @@ internal static class RigFixture
         var uar = chest.CreateChild(HumanBones.UpperArmR, new Vector3(0.2f, 0.1f, 0));
         var lar = uar.CreateChild(HumanBones.LowerArmR, new Vector3(0.3f, 0, 0));
         lar.CreateChild(HumanBones.HandR, new Vector3(0.25f, 0, 0));
+        var ull = hips.CreateChild(HumanBones.UpperLegL, new Vector3(-0.1f, 0, 0));
+        ull.CreateChild(HumanBones.LowerLegL, new Vector3(0, -0.45f, 0)).CreateChild(HumanBones.FootL, new Vector3(0, -0.45f, 0));
         return root;
     }
 

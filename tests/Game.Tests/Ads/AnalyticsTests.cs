@@ -70,7 +70,7 @@ public class AnalyticsTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public async Task Each_sender_writes_its_catalogue_row_to_the_sink(string sender, AnalyticsKind kind, string name, string? parameter, string? value)
+    public async Task Each_sender_writes_its_event_to_the_sink(string sender, AnalyticsKind kind, string name, string? parameter, string? value)
     {
         var (e, _, sink) = NewEngine();
         e.LoadSceneImmediate(1);

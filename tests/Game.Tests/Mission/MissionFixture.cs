@@ -25,16 +25,18 @@ internal sealed class MissionFixture
     public int Win = 500;
     public float Seconds = 90f;
     public bool WithTypewriter;
+    public bool DevMode;
+    public AudioSource MenuMusic = null!;
+    public AudioSource GameMusic = null!;
 
     public MissionFixture(Action<MissionFixture>? configure = null)
     {
         gunCustom._st_previousDestination = "";
         gunCustom._i_ShowPopUPAlernate = 0;
-        AdsManager.Instance = null;
-        AdsManager.Requests.Clear();
+        AdsManager.ResetStatics();
         Analytics.Sent.Clear();
         configure?.Invoke(this);
-        Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 7 });
+        Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 7, DevMode = DevMode });
         Engine.RethrowExceptions = true;
         Engine.RegisterScene(new SceneDefinition(0, "splash", _ => { }));
         Engine.RegisterScene(new SceneDefinition(1, "mission", Build));
@@ -45,6 +47,8 @@ internal sealed class MissionFixture
     {
         Engine.LoadSceneImmediate(1);
         Engine.Step(Frame);
+        // The level screen's buttonManager reports its own start; the cases here look at the mission's events.
+        Analytics.Sent.Remove("CustomEvent MainMenu Start");
         return this;
     }
 
@@ -127,7 +131,16 @@ internal sealed class MissionFixture
         Mission._gun = e.CreateObject("Rifle").AddComponent<Gun>();
         ActionCamera = e.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
         Mission._AS_ActionCamera = ActionCamera;
-        Mission._soundManager = e.CreateObject("Sound").AddComponent<SoundManager>();
+        var sound = e.CreateObject("Sound").AddComponent<SoundManager>();
+        Mission._soundManager = sound;
+        var tune = new AudioClip("tune", new short[44100 * 4]);
+        MenuMusic = sound.SceneObject.CreateChild("MenuMusic").AddComponent<AudioSource>();
+        GameMusic = sound.SceneObject.CreateChild("GameMusic").AddComponent<AudioSource>();
+        MenuMusic.Clip = tune;
+        GameMusic.Clip = tune;
+        MenuMusic.Loop = GameMusic.Loop = true;
+        sound._mainMenuBG = MenuMusic;
+        sound._GamePlayBG = GameMusic;
         LevelScreen = e.CreateObject("LevelButtons").AddComponent<buttonManager>();
         LevelScreen._go_levelsButton = new SceneObject?[10];
         for (int i = 0; i < 10; i++) LevelScreen._go_levelsButton[i] = LevelScreen.SceneObject.CreateChild("LevelButton" + (i + 1)).AddComponent<Button>().SceneObject;
