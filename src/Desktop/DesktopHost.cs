@@ -71,7 +71,7 @@ public sealed class DesktopHost
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
-        long drawCallSum = 0;
+        long drawCallSum = 0, instanceSum = 0, culledSum = 0;
         int gcAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -98,6 +98,8 @@ public sealed class DesktopHost
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
+            instanceSum += scene.InstancesDrawn;
+            culledSum += scene.Culled;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
@@ -108,7 +110,7 @@ public sealed class DesktopHost
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, gcAtWarmup, engine);
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
 
         text.Dispose();
         post.Dispose();
@@ -150,7 +152,7 @@ public sealed class DesktopHost
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, int gcAtWarmup, GameEngine engine)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, int gcAtWarmup, GameEngine engine)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
@@ -162,6 +164,7 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
         Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}", instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 

@@ -32,10 +32,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private readonly Log _log;
     private Frustum _frustum;
+    private Vector3 _eye;
+    private float _pixelsPerRadian, _viewportHeight;
     private bool _warnedNoDepthClear;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn last frame (all cameras).</summary>
+    public int InstancesDrawn { get; private set; }
 
     /// <summary>Instances skipped last frame because they lay outside the view.</summary>
     public int Culled { get; private set; }
@@ -99,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         ObjectsDrawn = 0;
         Culled = 0;
+        InstancesDrawn = 0;
         var world = engine.Rendering;
         int n = SortCameras(world.Cameras);
         if (n == 0)
@@ -110,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Overlay cameras keep what is there: with no full camera under them, start from a clean sky.
         if (_sorted[0].ClearDepthOnly) Raylib.ClearBackground(ToColor(world.Settings.SkyBottom));
         float aspect = width / (float)Math.Max(1, height);
+        _viewportHeight = height;
         for (int i = 0; i < n; i++)
         {
             var cam = _sorted[i];
@@ -186,6 +193,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = world.Renderers;
         Array.Clear(_instanceCounts);
         _frustum = Frustum.From(view * proj);
+        _eye = eye;
+        _pixelsPerRadian = _viewportHeight * 0.5f * proj.M22;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -274,7 +283,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Frustum.Bounds(m, out var centre, out var extents);
         if (!_frustum.Overlaps(centre, extents)) { Culled++; return; }
+        // Far things smaller than a pixel cost vertex work and show nothing.
+        float r2 = extents.LengthSquared() * _pixelsPerRadian * _pixelsPerRadian;
+        if (r2 < Vector3.DistanceSquared(centre, _eye) * 0.25f) { Culled++; return; }
         int g = slot * TextureCount + tex;
+        InstancesDrawn++;
         ref var buf = ref _instances[g];
         int n = _instanceCounts[g];
         if (n == buf.Length) { Array.Resize(ref buf, n * 2); Array.Resize(ref _keys[g], n * 2); }
