@@ -47,7 +47,12 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (_options.BenchFrames == 0)
+        {
+            // Vsync paces the frames where it works; the cap keeps a display without it (Xvfb) from spinning.
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
+        }
 
         IAudioBackend audio;
         RaylibAudioBackend? device = null;
@@ -111,6 +116,8 @@ public sealed class DesktopHost
         }
 
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
+        // Closing the window is quitting: the quit hooks run before the window and the files close.
+        engine.Quit();
 
         text.Dispose();
         post.Dispose();
@@ -132,6 +139,7 @@ public sealed class DesktopHost
         LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
+        engine.Quit();
         storage.Log.Info($"Headless run of {frames} frames done.");
         return 0;
     }
