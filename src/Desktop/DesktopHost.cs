@@ -57,7 +57,13 @@ public sealed class DesktopHost
         IAudioBackend audio;
         RaylibAudioBackend? device = null;
         if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
-        else audio = device = new RaylibAudioBackend(log);
+        else
+        {
+            device = new RaylibAudioBackend(log);
+            // Without a device the recording null backend stands in, so sources behave as in headless runs.
+            if (device.IsAvailable) audio = device;
+            else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
+        }
 
         var engine = new GameEngine(new EngineServices
         {
