@@ -13,7 +13,7 @@ namespace Marksman.Content.Player;
 /// level's view whatever starts first:
 /// <code>
 /// Player                      tag "Player"
-///   SniperRig                 CharacterMotor, FPSController, GunHanddle, FPSInputController
+///   SniperRig                 FPSInputController, CharacterMotor, FPSController, GunHanddle
 ///     FPSmain                 look pivot (yaw and pitch)
 ///       FPSCamera             the view; everything but the rifle layer; the audio listener
 ///         GunView             weapon camera: clears depth only, draws the rifle layer
@@ -71,10 +71,11 @@ public static class PlayerRig
         player.Tag = "Player";
         var rig = player.CreateChild("SniperRig");
         rig.Tag = "Player";
+        // Input first: this frame's aim reaches the look in this frame.
+        var input = rig.AddComponent<FPSInputController>();
         var motor = rig.AddComponent<CharacterMotor>();
         var look = rig.AddComponent<FPSController>();
         var handler = rig.AddComponent<GunHanddle>();
-        var input = rig.AddComponent<FPSInputController>();
         input.DryFireSound = RifleSounds.DryClick;
 
         var fpsMain = rig.CreateChild("FPSmain", new Vector3(0f, EyeHeight - CameraBobHeight, 0f));

@@ -45,6 +45,10 @@ public class FPSInputController : Component
 
     protected override void Start()
     {
+        // Added before its neighbours (so this frame's aim reaches the look this frame), the
+        // input may have woken before they existed.
+        gunHanddle ??= GetComponent<GunHanddle>();
+        FPSmotor ??= GetComponent<FPSController>();
         MouseLock.MouseLocked = true;
         _gunCustom = FindObjectOfType<gunCustom>();
     }

@@ -57,6 +57,8 @@ public partial class Gun
                 target = fov;
             }
             NormalCamera.FieldOfView += (target - NormalCamera.FieldOfView) / 10f;
+            // The sight's magnification readout.
+            if (Zooming && NormalCamera.FieldOfView > 0f) Engine.Rendering.Overlays.Scope.Zoom = fovTemp / NormalCamera.FieldOfView;
         }
 
         if (audiosource != null) audiosource.Pitch = MathF.Max(Time.TimeScale, 0.5f);
