@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Scene to start on, by name or build index (null = build index 0).</summary>
     public string? Scene { get; init; }
+    /// <summary>Developer option: the menu opens this panel at once (see FrontEndSettings.OpenPanel).</summary>
+    public string? MenuPanel { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -53,6 +55,7 @@ public static class CommandLine
           --frames N           draw N frames, then exit (default 120 with --screenshot)
           --bench-frames N     draw N frames without the frame cap and print frame-time figures
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
+          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
           --dev                developer keys on
           --headless           run without a window
@@ -88,6 +91,7 @@ public static class CommandLine
                 case "--autopilot": err = Text(args, ref i, out var m); o = o with { Autopilot = m }; break;
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
+                case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");
