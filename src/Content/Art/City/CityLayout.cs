@@ -16,7 +16,7 @@ public static class CityLayout
     // ---- streets (x0, x1, z0, z1 of the carriageway; pavements are 4 m either side) ----
     public const float PavementWidth = 4f;
     /// <summary>Main road, east–west: eastbound lane at z −3.5, westbound at z 3.5.</summary>
-    public static readonly Vector4 MainRoad = new(-320f, 320f, -7f, 7f);
+    public static readonly Vector4 MainRoad = new(-400f, 400f, -7f, 7f);
     /// <summary>Shop Street, north from the main road at x 0.</summary>
     public static readonly Vector4 ShopStreet = new(-5f, 5f, 7f, 232f);
     /// <summary>Market Street, north from the main road at x −110 (supermarket to its west).</summary>
