@@ -92,11 +92,11 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
             if (effects) post.BeginScene(w, h);
-            if (Environment.GetEnvironmentVariable("RM_PROBE") != "noscene") scene.Draw(engine, w, h); else Raylib.ClearBackground(Color.SkyBlue);
+            scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
-            AdOverlayRenderer.Draw(engine);
+            AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
