@@ -36,16 +36,34 @@ public static class RifleShowroom
         var root = stage.CreateChild("ShopRifle_" + id, RiflePosition);
         // Side on: the models point their barrels along +z, the turntable turns them to face right.
         root.AddComponent<Turntable>().BaseYaw = 90f;
-        var design = RifleDesigns.Of(id);
         var model = RifleModels.Build(root, id, ModelScale);
-        // Turn about the rifle's middle, from the butt to the muzzle.
-        float butt = -design.StockLength - 0.055f;
-        float muzzle = 0.2f + design.BarrelLength;
-        model.Root.Transform.LocalPosition = new Vector3(0f, -0.02f, -(butt + muzzle) * 0.5f * ModelScale);
+        // Turn about the middle of what is drawn, from the butt to the muzzle's end.
+        var (min, max) = ModelBounds(model.Root);
+        model.Root.Transform.LocalPosition = -(min + max) * 0.5f;
         return root;
     }
 
     private const float ModelScale = 1.2f;
+
+    // Extent of the model's parts in its parent's space: the corners of every drawn primitive's unit box.
+    private static (Vector3 min, Vector3 max) ModelBounds(SceneObject model)
+    {
+        var parent = model.Transform.Parent!;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var m = r.Transform.LocalToWorld;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                var p = parent.InverseTransformPoint(Vector3.Transform(corner, m));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
+    }
 
     private static void Part(SceneObject parent, string name, MeshKind mesh, Vector3 position, Vector3 scale, Vector4 colour, Quaternion? rotation = null)
     {
