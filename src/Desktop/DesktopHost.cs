@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
 using Marksman.Desktop.Platform;
@@ -137,7 +138,12 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     private void LoadFirstScene(GameEngine engine)
     {
-        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (_options.Level is int level)
+        {
+            GameContent.StartMission(engine, level);
+            if (_options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
+            return;
+        }
         if (_options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);

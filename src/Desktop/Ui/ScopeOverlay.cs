@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Ui;
 
-/// <summary>The round sight: black mask around a circle, a thin reticle with range marks, the zoom readout.</summary>
+/// <summary>The round sight: black mask around a circle, a fine cross with posts, the zoom readout.</summary>
 internal sealed class ScopeOverlay
 {
     private readonly TextDrawer _text;
@@ -29,17 +29,11 @@ internal sealed class ScopeOverlay
         float thick = MathF.Max(1f, height / 600f);
         Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X + r, c.Y), thick, line);
         Raylib.DrawLineEx(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y + r), thick, line);
-        // Heavier posts at the rim, range marks below the centre.
+        // Heavier posts at the rim; the mil marks and the centre dot are the mission's scope
+        // widgets, drawn over this by the UI, so there is one reticle.
         Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X - r * 0.3f, c.Y), thick * 4f, line);
         Raylib.DrawLineEx(new Vector2(c.X + r * 0.3f, c.Y), new Vector2(c.X + r, c.Y), thick * 4f, line);
         Raylib.DrawLineEx(new Vector2(c.X, c.Y + r * 0.3f), new Vector2(c.X, c.Y + r), thick * 4f, line);
-        for (int i = 1; i <= 4; i++)
-        {
-            float y = c.Y + r * 0.06f * i;
-            float half = r * (i % 2 == 0 ? 0.05f : 0.03f);
-            Raylib.DrawLineEx(new Vector2(c.X - half, y), new Vector2(c.X + half, y), thick, line);
-        }
-        Raylib.DrawCircleV(c, thick * 1.5f, new Color(200, 20, 20, 255));
 
         int n = FormatZoom(scope.Zoom, _readout);
         float size = height * 0.03f;
