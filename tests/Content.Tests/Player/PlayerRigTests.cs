@@ -149,4 +149,17 @@ public class PlayerRigTests
         foreach (var clip in new[] { rifle.SoundGunFire!, rifle.SoundBoltStart!, rifle.SoundBoltEnd!, rifle.SoundReloadStart!, rifle.SoundReloadEnd! })
             Assert.Contains("oneshot " + clip.Name, audio.Events);
     }
+
+    [Fact]
+    public void The_play_start_opens_play_past_the_briefing_with_the_scope_at_the_asked_step()
+    {
+        var h = new MissionHost();
+        GameContent.StartMission(h.Engine, 4);
+        PlayStart.Zoomed(h.Engine, 9);
+        h.Run(0.1f);
+        Assert.True(h.Visible("InGamePanel"));
+        Assert.True(h.Visible("ScopeOverlay"));
+        Assert.Equal(1, h.Mission._gun!.IndexZoom); // gun 0's slider stops at 1
+        Assert.Null(h.Engine.Find("PlayStart"));
+    }
 }
