@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>With --level: skip the briefing and start with the zoom slider at this step (screenshots of the scope).</summary>
     public int? Zoom { get; init; }
+    /// <summary>Developer option: the menu opens this panel at once (see FrontEndSettings.OpenPanel).</summary>
+    public string? MenuPanel { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -55,6 +57,7 @@ public static class CommandLine
           --frames N           draw N frames, then exit (default 120 with --screenshot)
           --bench-frames N     draw N frames without the frame cap and print frame-time figures
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
+          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer keys on
@@ -92,6 +95,7 @@ public static class CommandLine
                 case "--autopilot": err = Text(args, ref i, out var m); o = o with { Autopilot = m }; break;
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
+                case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");

@@ -8,6 +8,7 @@ using Marksman.Desktop.Platform;
 using Marksman.Desktop.Rendering;
 using Marksman.Desktop.Ui;
 using Marksman.Engine;
+using Marksman.Game;
 using Raylib_cs;
 
 namespace Marksman.Desktop;
@@ -59,7 +60,7 @@ public sealed class DesktopHost
             Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
-        GameContent.Register(engine);
+        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
         LoadFirstScene(engine);
 
         var input = new RaylibInput();
@@ -92,11 +93,11 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
             if (effects) post.BeginScene(w, h);
-            if (Environment.GetEnvironmentVariable("RM_PROBE") != "noscene") scene.Draw(engine, w, h); else Raylib.ClearBackground(Color.SkyBlue);
+            scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
-            AdOverlayRenderer.Draw(engine);
+            AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
@@ -126,7 +127,7 @@ public sealed class DesktopHost
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
-        GameContent.Register(engine);
+        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
         LoadFirstScene(engine);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);

@@ -31,7 +31,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private readonly Log _log;
     private bool _warnedNoDepthClear;
-    private static readonly string? Probe = Environment.GetEnvironmentVariable("RM_PROBE");
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -46,12 +45,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _meshes[SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[SlotCylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 14);
-        _meshes[SlotSphere] = Raylib.GenMeshSphere(0.5f, 10, 14);
+        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
+        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshBase[SlotBox] = Matrix4x4.Identity;
-        _meshBase[SlotCylinder] = Matrix4x4.CreateTranslation(0f, -0.5f, 0f); // raylib's cylinder stands on y = 0
+        _meshBase[SlotCylinder] = Matrix4x4.Identity;
         _meshBase[SlotSphere] = Matrix4x4.Identity;
         _meshBase[SlotPlane] = Matrix4x4.Identity;
         _meshBase[SlotQuad] = Matrix4x4.CreateRotationX(-MathF.PI / 2f); // +y normal turned to −z
@@ -238,8 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 int g = slot * TextureCount + tex;
                 int count = _instanceCounts[g];
                 if (count == 0) continue;
-                Raylib.SetShaderValue(_shader, _locTexScale, Probe == "notex" ? 0f : SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
-                if (Probe == "nodraw") continue;
+                Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
                 // Near to far, so the GL's early depth test skips shading hidden pixels.
                 SortFrontToBack(_instances[g], _keys[g], count, eye);
                 Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);

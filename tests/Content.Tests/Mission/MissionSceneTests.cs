@@ -49,14 +49,17 @@ public class MissionSceneTests
 
             h.Tap("NextButton");
             Assert.Equal("splash", h.Engine.ActiveSceneName);
-            Assert.Equal("NextBtn", gunCustom._st_previousDestination);
+            // The menu took the destination and opened the gun shop.
+            Assert.Equal("", gunCustom._st_previousDestination);
+            Assert.True(h.Visible("GunShopPanel"));
             Assert.Equal("hidebigbanner", AdsManager.Requests[^1]);
             ((IDisposable)prefs).Dispose();
 
             var reopened = PreferenceStore.Open(dir, log);
             Assert.Equal(1900, reopened.GetInt("totalcoins"));
             Assert.Equal(4, reopened.GetInt("unlockedlevelsno"));
-            Assert.Equal(3, reopened.GetInt("currentselectedlevel"));
+            // Back in the menu, the level screen chose the highest unlocked level.
+            Assert.Equal(4, reopened.GetInt("currentselectedlevel"));
             ((IDisposable)reopened).Dispose();
         }
         finally
