@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
 using Marksman.Desktop.Platform;
@@ -154,7 +155,12 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
-        if (options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (options.Level is int level)
+        {
+            GameContent.StartMission(engine, level);
+            if (options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
+            return;
+        }
         if (options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
