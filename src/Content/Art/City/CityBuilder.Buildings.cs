@@ -22,7 +22,7 @@ public sealed partial class CityBuilder
         Box(g, "FarRoofTank", f.X + 6f, f.X + 9f, f.Y, f.Y + 3f, f.Z + 3f, f.Z + 6f, Metal);
         // The northern skyline.
         Building(g, "TowerNorthWest", new Vector4(-98f, -76f, 130f, 150f), 38f, WallWhite, roofPlant: true);
-        Building(g, "TowerNorth", new Vector4(-62f, -42f, 150f, 172f), 58f, WallGrey, roofPlant: true);
+        Building(g, "TowerNorth", new Vector4(-150f, -128f, 150f, 172f), 58f, WallGrey, roofPlant: true);
         Building(g, "TowerNorthEast", new Vector4(44f, 64f, 150f, 168f), 34f, WallBlue, roofPlant: true);
         Building(g, "OfficeMid", new Vector4(-32f, -12f, 126f, 142f), 28f, WallCream, roofPlant: true);
         Building(g, "OfficeLowEast", new Vector4(40f, 62f, 124f, 140f), 18f, WallSand);

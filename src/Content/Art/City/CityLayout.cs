@@ -130,6 +130,16 @@ public static class CityLayout
     public static readonly Vector3[] DealerSupplierRoute = { new(16f, 0f, 100f), new(28f, 0f, 94f), MeetingPoint, new(55f, 0f, 100f), new(94f, 0f, 100f) };
     public static readonly Vector3[] DealerReceiverRoute = { new(16f, 0f, 58f), new(30f, 0f, 76f), MeetingPoint, new(16f, 0f, 100f), new(16f, 0f, 58f) };
 
+    /// <summary>Along the car park's middle aisle, west to east.</summary>
+    public static readonly Vector3[] CarParkAisle = { CarParkWestEnd, CarParkMeeting with { Z = 22f }, CarParkEastEnd };
+    /// <summary>The pavement in front of the supermarket.</summary>
+    public static readonly Vector3[] SupermarketFront = { new(-172f, 0f, 33f), SupermarketDoor, new(-128f, 0f, 33f) };
+    /// <summary>Across the gas station forecourt from the road to the kiosk and back.</summary>
+    public static readonly Vector3[] GasStationWalk = { new(132f, 0f, 11f), new(148f, 0f, 20f), GasKiosk, new(170f, 0f, 11f) };
+    /// <summary>Both pavements of Shop Street between the main road and the park gate.</summary>
+    public static readonly Vector3[] ShopStreetEast = { new(7f, 0f, 12f), new(7f, 0f, 50f), new(7f, 0f, 80f), ParkWestGate };
+    public static readonly Vector3[] ShopStreetWest = { new(-7f, 0f, 12f), new(-7f, 0f, 60f), new(-7f, 0f, 106f) };
+
     // ---- player markers ----
     private static readonly (int Level, string Target, float Yaw, float Height, float TargetHeight)[] MarkerPlan =
     {
@@ -202,7 +212,10 @@ public static class CityLayout
             case 8: Add(Fountain + new Vector3(0f, 0f, -8f), Fountain + new Vector3(13f, 0f, -6f)); break;
             case 9: Add(CarParkWestEnd, CarParkEastEnd); break;
             case 10: Add(FarRooftopLookout); break;
-            case 11: list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); break;
+            case 11:
+                // The helicopter sways across the gap; keep the sky behind it clear as well.
+                list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); list.Add(new Vector3(-55f, 17f, 255f));
+                break;
             case 12: Add(SupermarketDoor + new Vector3(-8f, 0f, -2f), SupermarketDoor + new Vector3(8f, 0f, -2f)); break;
             case 13: list.Add(OfficeRoofEdge + new Vector3(-5f, 1.2f, 0f)); list.Add(OfficeRoofEdge + new Vector3(5f, 1.2f, 0f)); break;
             case 14: Add(GasForecourt + new Vector3(-8f, 0f, 0f), GasForecourt + new Vector3(8f, 0f, 0f), GasKiosk + new Vector3(0f, 0f, -1.5f)); break;
