@@ -16,19 +16,19 @@ public static class CityLayout
     // ---- streets (x0, x1, z0, z1 of the carriageway; pavements are 4 m either side) ----
     public const float PavementWidth = 4f;
     /// <summary>Main road, east–west: eastbound lane at z −3.5, westbound at z 3.5.</summary>
-    public static readonly Vector4 MainRoad = new(-320f, 320f, -7f, 7f);
+    public static readonly Vector4 MainRoad = new(-400f, 400f, -7f, 7f);
     /// <summary>Shop Street, north from the main road at x 0.</summary>
-    public static readonly Vector4 ShopStreet = new(-5f, 5f, 11f, 232f);
+    public static readonly Vector4 ShopStreet = new(-5f, 5f, 7f, 232f);
     /// <summary>Market Street, north from the main road at x −110 (supermarket to its west).</summary>
-    public static readonly Vector4 MarketStreet = new(-115f, -105f, 11f, 232f);
+    public static readonly Vector4 MarketStreet = new(-115f, -105f, 7f, 232f);
     /// <summary>Park Avenue, north from the main road at x 110 (park to its west).</summary>
-    public static readonly Vector4 ParkAvenue = new(105f, 115f, 11f, 232f);
+    public static readonly Vector4 ParkAvenue = new(105f, 115f, 7f, 232f);
     /// <summary>Cross Street, east–west north of the park.</summary>
     public static readonly Vector4 CrossStreet = new(-105f, 105f, 110f, 118f);
     /// <summary>Elm Street, the residential street south of the main road.</summary>
     public static readonly Vector4 ElmStreet = new(-150f, -40f, -75f, -65f);
     /// <summary>South Street, south from the main road at x 0.</summary>
-    public static readonly Vector4 SouthStreet = new(-5f, 5f, -240f, -11f);
+    public static readonly Vector4 SouthStreet = new(-5f, 5f, -240f, -7f);
 
     /// <summary>Every street, for the builder and for checks that nothing stands on one.</summary>
     public static readonly Vector4[] Streets = { MainRoad, ShopStreet, MarketStreet, ParkAvenue, CrossStreet, ElmStreet, SouthStreet };
