@@ -181,8 +181,8 @@ public sealed partial class CityBuilder
         var s = CityLayout.GasStation;
         Flat(g, "Forecourt", s.X, s.Y, s.Z, s.W, 0.04f, Pavement, SurfaceTexture.Concrete);
         var k = CityLayout.GasKiosk;
-        Building(g, "Kiosk", new Vector4(k.X - 7f, k.X + 7f, k.Z, k.Z + 9f), 4.2f, WallWhite, SurfaceTexture.Windows, parapet: false);
-        Box(g, "KioskBand", k.X - 7.1f, k.X + 7.1f, 3.2f, 3.9f, k.Z - 0.1f, k.Z + 9.1f, Red, solid: false);
+        Building(g, "Kiosk", new Vector4(k.X - 7f, k.X + 7f, k.Z + 1.5f, k.Z + 10.5f), 4.2f, WallWhite, SurfaceTexture.Windows, parapet: false);
+        Box(g, "KioskBand", k.X - 7.1f, k.X + 7.1f, 3.2f, 3.9f, k.Z + 1.4f, k.Z + 10.6f, Red, solid: false);
         var c = CityLayout.GasCanopy;
         float h = CityLayout.GasCanopyHeight;
         Box(g, "Canopy", c.X, c.Y, h, h + 0.7f, c.Z, c.W, White);
