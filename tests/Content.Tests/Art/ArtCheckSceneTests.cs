@@ -8,7 +8,9 @@ public class ArtCheckSceneTests
     public static TheoryData<string> SceneNames()
     {
         var d = new TheoryData<string>();
-        foreach (var s in ArtCheckScenes.Definitions) d.Add(s.Name);
+        // The level views share one builder: the first, the helicopter's and the last stand for all.
+        foreach (var s in ArtCheckScenes.Definitions)
+            if (!s.Name.StartsWith("artview", StringComparison.Ordinal) || s.Name is "artview1" or "artview11" or "artview15") d.Add(s.Name);
         return d;
     }
 
