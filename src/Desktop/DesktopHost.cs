@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
 using Marksman.Desktop.Platform;
@@ -32,6 +33,7 @@ public sealed class DesktopHost
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless) return RunHeadless(storage);
+        if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
@@ -115,6 +117,7 @@ public sealed class DesktopHost
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
             Raylib.EndDrawing();
+            if (_options.BenchStartup) { StartupClock.Report(); break; }
 
             long now = clock.ElapsedTicks;
             if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -154,7 +157,12 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
-        if (options.Level is int level) { GameContent.StartMission(engine, level); return; }
+        if (options.Level is int level)
+        {
+            GameContent.StartMission(engine, level);
+            if (options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
+            return;
+        }
         if (options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
