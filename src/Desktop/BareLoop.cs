@@ -38,8 +38,7 @@ internal static unsafe class BareLoop
             Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
         });
         GameContent.Register(engine);
-        if (options.Level is int level) GameContent.StartMission(engine, level);
-        else engine.LoadSceneImmediate(0);
+        DesktopHost.LoadFirstScene(engine, options); // --level, --scene, else the menu
         for (int i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
 
         int textures = Enum.GetValues<SurfaceTexture>().Length;
