@@ -55,7 +55,7 @@ public static class MissionRig
             meshes[i] = rifle.SceneObject.CreateChild("RifleModel_" + i, new System.Numerics.Vector3(0.25f, -0.25f, 0.6f));
             meshes[i]!.Layer = WeaponLayer;
         }
-        var actionCamera = engine.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
+        var actionCamera = Weapon.WeaponScene.BuildActionCamera(engine);
         engine.CreateObject("AudioListener").AddComponent<AudioListener>();
         return new Parts
         {

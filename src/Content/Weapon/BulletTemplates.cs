@@ -1,0 +1,105 @@
+using System.Numerics;
+using Marksman.Content.Art;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Weapon;
+
+/// <summary>
+/// The rifles' bullets: one template per gun, all named "AS_Bullet 2 small" (the final-shot camera
+/// looks its clone up by that name), each with the gun's muzzle velocity and damage, gravity on,
+/// and the fly-along camera rig the final shot is watched through.
+/// </summary>
+public static class BulletTemplates
+{
+    public const string Name = "AS_Bullet 2 small";
+    public const string RigName = "CustomCamAnim";
+    public const string FlyAlongState = "CustomBulletCam";
+
+    /// <summary>Muzzle velocity (m/s) and damage of gun 0..7, in shop order.</summary>
+    public static readonly (float Velocity, int Damage)[] Ballistics =
+    {
+        (600f, 100), (650f, 100), (700f, 110), (750f, 120), (790f, 130), (840f, 140), (890f, 150), (950f, 160),
+    };
+
+    /// <summary>Hit rays look this far ahead each step: short, so the slow approach to the target stays brief.</summary>
+    public const float LookAhead = 6f;
+
+    private static readonly Template?[] s_templates = new Template?[Ballistics.Length];
+
+    /// <summary>The bullet of gun <paramref name="gun"/> (clamped into 0..7).</summary>
+    public static Template For(int gun)
+    {
+        int g = Math.Clamp(gun, 0, Ballistics.Length - 1);
+        return s_templates[g] ??= new Template(Name, root => Build(root, g));
+    }
+
+    private static void Build(SceneObject root, int gun)
+    {
+        var (velocity, damage) = Ballistics[gun];
+        var body = root.AddComponent<Rigidbody>();
+        body.UseGravity = true;
+        var bullet = root.AddComponent<AS_Bullet>();
+        bullet.MuzzleVelocity = velocity;
+        bullet.Damage = damage;
+        bullet.HitForce = 30;
+        bullet.RunningRaylength = LookAhead;
+        bullet.ParticleHit = WeaponEffects.Impact;
+
+        // The slug itself, drawn a little larger than life so the bullet camera shows it.
+        Parts.Add(root, "Slug", MeshKind.Capsule, Vector3.Zero, new Vector3(0.018f, 0.03f, 0.018f), Palette.Rgb(196, 150, 70),
+            euler: new Vector3(90f, 0f, 0f));
+
+        bullet.CustomCamAnim = BuildRig(root);
+    }
+
+    private static SceneObject BuildRig(SceneObject bullet)
+    {
+        var rig = bullet.CreateChild(RigName);
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Near = 0.02f;
+        camera.Far = 1500f;
+        camera.Depth = 3f;
+        var animator = rig.AddComponent<Animator>();
+        animator.Controller = FlyAlong;
+        rig.AddComponent<MotionBlur>().Amount = 0.7f;
+        rig.AddComponent<RadialBlur>().Strength = 0.08f;
+        rig.AddComponent<DepthOfField>().Aperture = 0.5f;
+        rig.AddComponent<actionCam>();
+        rig.SetActive(false);
+        return rig;
+    }
+
+    /// <summary>
+    /// The fly-along: from just behind the bullet round to its side and ahead of it, looking at it
+    /// all the way. Game seconds: at the final shot's time scale of 0.05 this takes 4 real seconds.
+    /// </summary>
+    public static readonly AnimatorController FlyAlong = new()
+    {
+        Name = "bulletCam",
+        DefaultState = FlyAlongState,
+        AnimateRoot = true,
+        CrossFade = 0f,
+        States =
+        {
+            new AnimatorState
+            {
+                Name = FlyAlongState,
+                Clip = new KeyframePoseClip { Name = FlyAlongState, Length = 0.2f, Loop = false }
+                    .Root(0f, new Vector3(0.12f, 0.05f, -0.6f), Looking(new Vector3(0.12f, 0.05f, -0.6f)))
+                    .Root(0.08f, new Vector3(0.4f, 0.08f, -0.25f), Looking(new Vector3(0.4f, 0.08f, -0.25f)))
+                    .Root(0.2f, new Vector3(0.38f, 0.04f, 0.3f), Looking(new Vector3(0.38f, 0.04f, 0.3f))),
+            },
+        },
+    };
+
+    // Euler angles that look from a point of the bullet's frame back at the bullet.
+    private static Vector3 Looking(Vector3 from)
+    {
+        var d = -from;
+        float yaw = MathF.Atan2(d.X, d.Z) * Rot.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rot.Rad2Deg;
+        return new Vector3(pitch, yaw, 0f);
+    }
+}
