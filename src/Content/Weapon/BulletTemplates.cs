@@ -22,8 +22,8 @@ public static class BulletTemplates
         (600f, 100), (650f, 100), (700f, 110), (750f, 120), (790f, 130), (840f, 140), (890f, 150), (950f, 160),
     };
 
-    /// <summary>Hit rays look this far ahead each step: short, so the slow approach to the target stays brief.</summary>
-    public const float LookAhead = 6f;
+    /// <summary>The look-ahead ray: longer than a step at half speed (7.9 m), short enough that the final slow approach lasts seconds, not half a minute.</summary>
+    public const float LookAhead = 10f;
 
     private static readonly Template?[] s_templates = new Template?[Ballistics.Length];
 

@@ -13,7 +13,12 @@ public partial class AS_Bullet
     {
         Vector3 direction;
         if (first || rigidBodyComp == null) direction = initialDirection;
-        else direction = Mathx.SafeNormalize(rigidBodyComp.Velocity);
+        else
+        {
+            // Back along the way it came; the velocity alone may have just been turned (homing, wind).
+            var travelled = Transform.Position - latestPosition;
+            direction = travelled.LengthSquared() > 1e-8f ? Vector3.Normalize(travelled) : Mathx.SafeNormalize(rigidBodyComp.Velocity);
+        }
         if (direction.LengthSquared() < 1e-12f) return false;
         float length = MathF.Max(2f, first ? FirstRaylength : runningmMagnitude);
         var origin = first ? initialPosition : Transform.Position - direction * length;

@@ -123,7 +123,10 @@ public partial class AS_Bullet : Component
             else
             {
                 var to = targetLocked.Transform.Position + targetLockedOffset - Transform.Position;
-                if (to.LengthSquared() > 1e-12f) rigidBodyComp.Velocity = Vector3.Normalize(to) * MuzzleVelocity;
+                // A locked point already behind the bullet (it flew past between two steps) is let go:
+                // turning round would aim the next hit ray away from the stretch it must cover.
+                if (Vector3.Dot(to, rigidBodyComp.Velocity) <= 0f) targetLocked = null;
+                else if (to.LengthSquared() > 1e-12f) rigidBodyComp.Velocity = Vector3.Normalize(to) * MuzzleVelocity;
             }
         }
         var v = rigidBodyComp.Velocity + WindSpeed * dt;
