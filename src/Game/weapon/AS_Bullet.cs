@@ -74,7 +74,8 @@ public partial class AS_Bullet : Component
     protected override void Wake()
     {
         var environment = AS_SniperKit.Environment;
-        if (environment != null && !environment.IsDestroyed) WindSpeed = environment.WindSpeed;
+        // The kit is static: take its environment only when it belongs to this scene's engine.
+        if (environment != null && !environment.IsDestroyed && environment.Engine == Engine) WindSpeed = environment.WindSpeed;
         rigidBodyComp = GetComponent<Rigidbody>();
         targetLocked = null;
         initialPosition = Transform.Position;
