@@ -16,6 +16,7 @@ public static class GameContent
         AddOnce(engine, MenuScenePlaceholder.Definition);
         AddOnce(engine, MissionScene.Definition);
         AddOnce(engine, TestRangeScene.Definition);
+        AddOnce(engine, Weapon.BulletCamShowcase.Definition);
     }
 
     /// <summary>
