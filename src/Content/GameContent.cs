@@ -11,12 +11,16 @@ namespace Marksman.Content;
 public static class GameContent
 {
     /// <summary>Adds the menu scene (0, "splash"), the mission scene (1) and the renderer's test range (2) to the build table, once.</summary>
-    public static void Register(GameEngine engine)
+    public static void Register(GameEngine engine) => Register(engine, FrontEndSettings.Default);
+
+    /// <summary>Adds the scenes, the menu with the given front-end settings (URLs, durations, prices).</summary>
+    public static void Register(GameEngine engine, FrontEndSettings frontEnd)
     {
-        AddOnce(engine, MenuScenePlaceholder.Definition);
+        AddOnce(engine, MenuScene.Definition(frontEnd));
         AddOnce(engine, MissionScene.Definition);
         AddOnce(engine, TestRangeScene.Definition);
         AddOnce(engine, Weapon.BulletCamShowcase.Definition);
+        foreach (var art in Art.ArtCheck.ArtCheckScenes.Definitions) AddOnce(engine, art);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine;
+using Marksman.Desktop.Ui;
 using Raylib_cs;
 
 namespace Marksman.Desktop;
@@ -19,6 +20,8 @@ internal static class AdOverlayRenderer
     private static readonly Color BannerText = new(40, 40, 48, 255);
     private static readonly Color Soft = new(170, 176, 188, 255);
     private static readonly Color Button = new(210, 170, 90, 255);
+
+    private static TextDrawer? _text;
 
     // Countdown texts built once, so a frame allocates no strings.
     private static readonly string[] CloseIn = Numbered("Close in ", 60);
@@ -45,27 +48,22 @@ internal static class AdOverlayRenderer
     public static bool Click(AdNetworks ads, Vector2 windowPoint, int width, int height)
         => ads.Click(ToReference(windowPoint, width, height));
 
-    /// <summary>Draws every shown ad; call after the UI so the ads cover it.</summary>
-    public static void Draw(GameEngine engine)
+    /// <summary>
+    /// Draws every shown ad; call after the UI so the ads cover it. Banners go first so a
+    /// full-screen ad covers them. Without a text drawer the window's built-in font is used.
+    /// </summary>
+    public static void Draw(GameEngine engine, TextDrawer? text = null)
     {
         var shown = engine.Ads.Shown;
         if (shown.Count == 0) return;
+        _text = text;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float s = Scale(w, h);
         for (int i = 0; i < shown.Count; i++)
-        {
-            var ad = shown[i];
-            switch (ad.Format)
-            {
-                case AdFormat.Banner:
-                case AdFormat.MediumRectangle:
-                    DrawBanner(ad, w, h, s);
-                    break;
-                default:
-                    DrawCard(ad, w, h, s);
-                    break;
-            }
-        }
+            if (!shown[i].IsFullScreen) DrawBanner(shown[i], w, h, s);
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].IsFullScreen) DrawCard(shown[i], w, h, s);
+        _text = null;
     }
 
     /// <summary>Uniform scale from the 1280×720 reference to the window (letterboxed).</summary>
@@ -98,7 +96,7 @@ internal static class AdOverlayRenderer
         Centered(ad.Network, r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f - size * (ad.Format == AdFormat.Banner ? 0.5f : 1.2f), size, BannerText);
         if (ad.Format == AdFormat.MediumRectangle)
             Centered("Advertisement", r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f + size * 0.2f, size, BannerText);
-        Raylib.DrawText("Ad", (int)(r.X + 4 * s), (int)(r.Y + 2 * s), (int)(12 * s), Soft);
+        Text("Ad", r.X + 4 * s, r.Y + 2 * s, (int)(12 * s), Soft);
     }
 
     private static void DrawCard(ShownAd ad, int w, int h, float s)
@@ -108,7 +106,7 @@ internal static class AdOverlayRenderer
         Raylib.DrawRectangleRounded(r, 0.04f, 8, Card);
         Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 3f * s), CardEdge);
         float cx = r.X + r.Width * 0.5f;
-        Raylib.DrawText("Advertisement", (int)(r.X + 20 * s), (int)(r.Y + 18 * s), (int)(18 * s), Soft);
+        Text("Advertisement", r.X + 20 * s, r.Y + 18 * s, (int)(18 * s), Soft);
         Centered(ad.Network, cx, r.Y + r.Height * 0.36f, (int)(56 * s), Color.RayWhite);
         Centered(ad.Format == AdFormat.RewardedVideo ? "Rewarded video" : "Interstitial", cx, r.Y + r.Height * 0.52f, (int)(26 * s), Soft);
 
@@ -124,7 +122,7 @@ internal static class AdOverlayRenderer
             {
                 int left = (int)MathF.Ceiling(MathF.Max(0f, ad.CloseAfter - ad.Elapsed));
                 string t = CloseIn[Math.Clamp(left, 0, CloseIn.Length - 1)];
-                Raylib.DrawText(t, (int)(close.X + close.Width - Raylib.MeasureText(t, (int)(18 * s))), (int)(close.Y + 12 * s), (int)(18 * s), Soft);
+                Text(t, close.X + close.Width - Measure(t, (int)(18 * s)), close.Y + 12 * s, (int)(18 * s), Soft);
             }
             return;
         }
@@ -144,7 +142,15 @@ internal static class AdOverlayRenderer
     }
 
     private static void Centered(string text, float cx, float y, int size, Color color)
-        => Raylib.DrawText(text, (int)(cx - Raylib.MeasureText(text, size) * 0.5f), (int)y, size, color);
+        => Text(text, cx - Measure(text, size) * 0.5f, y, size, color);
+
+    private static void Text(string text, float x, float y, int size, Color color)
+    {
+        if (_text != null) _text.Draw(text, new Vector2(x, y), size, color);
+        else Raylib.DrawText(text, (int)x, (int)y, size, color);
+    }
+
+    private static float Measure(string text, int size) => _text != null ? _text.Measure(text, size) : Raylib.MeasureText(text, size);
 
     private static string[] Numbered(string prefix, int count)
     {

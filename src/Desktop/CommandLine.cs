@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Scene to start on, by name or build index (null = build index 0).</summary>
     public string? Scene { get; init; }
+    /// <summary>With --level: skip the briefing and start with the zoom slider at this step (screenshots of the scope).</summary>
+    public int? Zoom { get; init; }
+    /// <summary>Developer option: the menu opens this panel at once (see FrontEndSettings.OpenPanel).</summary>
+    public string? MenuPanel { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -53,7 +57,9 @@ public static class CommandLine
           --frames N           draw N frames, then exit (default 120 with --screenshot)
           --bench-frames N     draw N frames without the frame cap and print frame-time figures
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
+          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
+          --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer keys on
           --headless           run without a window
           --autopilot MODE     let the autopilot play
@@ -82,12 +88,14 @@ public static class CommandLine
                 case "--frames": err = Int(args, ref i, 1, int.MaxValue, out var f); o = o with { Frames = f }; break;
                 case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
                 case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
                 case "--data-dir": err = Text(args, ref i, out var d); o = o with { DataDir = d }; break;
                 case "--screenshot": err = Text(args, ref i, out var p); o = o with { ScreenshotFile = p }; break;
                 case "--autopilot": err = Text(args, ref i, out var m); o = o with { Autopilot = m }; break;
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
+                case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");

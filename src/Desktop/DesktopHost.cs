@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
 using Marksman.Desktop.Platform;
 using Marksman.Desktop.Rendering;
 using Marksman.Desktop.Ui;
 using Marksman.Engine;
+using Marksman.Game;
 using Raylib_cs;
 
 namespace Marksman.Desktop;
@@ -46,20 +48,31 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (_options.BenchFrames == 0)
+        {
+            // Vsync paces the frames where it works; the cap keeps a display without it (Xvfb) from spinning.
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
+        }
 
         IAudioBackend audio;
         RaylibAudioBackend? device = null;
         if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
-        else audio = device = new RaylibAudioBackend(log);
+        else
+        {
+            device = new RaylibAudioBackend(log);
+            // Without a device the recording null backend stands in, so sources behave as in headless runs.
+            if (device.IsAvailable) audio = device;
+            else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
+        }
 
         var engine = new GameEngine(new EngineServices
         {
             Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
-        GameContent.Register(engine);
-        LoadFirstScene(engine);
+        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
         var scene = new SceneRenderer(log);
@@ -70,7 +83,7 @@ public sealed class DesktopHost
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
-        long drawCallSum = 0;
+        long drawCallSum = 0, instanceSum = 0, culledSum = 0;
         int gcAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -91,12 +104,14 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
             if (effects) post.BeginScene(w, h);
-            if (Environment.GetEnvironmentVariable("RM_PROBE") != "noscene") scene.Draw(engine, w, h); else Raylib.ClearBackground(Color.SkyBlue);
+            scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
             ui.Draw(engine, w, h);
-            AdOverlayRenderer.Draw(engine);
+            AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
+            instanceSum += scene.InstancesDrawn;
+            culledSum += scene.Culled;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
@@ -107,7 +122,9 @@ public sealed class DesktopHost
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, gcAtWarmup, engine);
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
+        // Closing the window is quitting: the quit hooks run before the window and the files close.
+        engine.Quit();
 
         text.Dispose();
         post.Dispose();
@@ -125,20 +142,26 @@ public sealed class DesktopHost
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
-        GameContent.Register(engine);
-        LoadFirstScene(engine);
+        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
+        engine.Quit();
         storage.Log.Info($"Headless run of {frames} frames done.");
         return 0;
     }
 
     // --level starts that mission; --scene picks a scene by name or index; else build index 0.
     // A scene that is not in the table is logged and the menu starts instead.
-    private void LoadFirstScene(GameEngine engine)
+    internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
-        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
-        if (_options.Scene is string scene)
+        if (options.Level is int level)
+        {
+            GameContent.StartMission(engine, level);
+            if (options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
+            return;
+        }
+        if (options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
             else engine.LoadSceneImmediate(scene);
@@ -149,7 +172,7 @@ public sealed class DesktopHost
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, int gcAtWarmup, GameEngine engine)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, int gcAtWarmup, GameEngine engine)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
@@ -161,6 +184,7 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
         Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}", instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 

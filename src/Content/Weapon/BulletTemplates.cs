@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Content.Art;
+using Marksman.Content.Player;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -7,7 +8,7 @@ namespace Marksman.Content.Weapon;
 
 /// <summary>
 /// The rifles' bullets: one template per gun, all named "AS_Bullet 2 small" (the final-shot camera
-/// looks its clone up by that name), each with the gun's muzzle velocity and damage, gravity on,
+/// looks its clone up by that name), each with the gun's muzzle velocity and damage from the rifle table, gravity on,
 /// and the fly-along camera rig the final shot is watched through.
 /// </summary>
 public static class BulletTemplates
@@ -16,32 +17,26 @@ public static class BulletTemplates
     public const string RigName = "CustomCamAnim";
     public const string FlyAlongState = "CustomBulletCam";
 
-    /// <summary>Muzzle velocity (m/s) and damage of gun 0..7, in shop order.</summary>
-    public static readonly (float Velocity, int Damage)[] Ballistics =
-    {
-        (600f, 100), (650f, 100), (700f, 110), (750f, 120), (790f, 130), (840f, 140), (890f, 150), (950f, 160),
-    };
-
     /// <summary>The look-ahead ray: longer than a step at half speed (7.9 m), short enough that the final slow approach lasts seconds, not half a minute.</summary>
     public const float LookAhead = 10f;
 
-    private static readonly Template?[] s_templates = new Template?[Ballistics.Length];
+    private static readonly Template?[] s_templates = new Template?[RifleTable.Count];
 
     /// <summary>The bullet of gun <paramref name="gun"/> (clamped into 0..7).</summary>
     public static Template For(int gun)
     {
-        int g = Math.Clamp(gun, 0, Ballistics.Length - 1);
+        int g = Math.Clamp(gun, 0, RifleTable.Count - 1);
         return s_templates[g] ??= new Template(Name, root => Build(root, g));
     }
 
     private static void Build(SceneObject root, int gun)
     {
-        var (velocity, damage) = Ballistics[gun];
+        var row = RifleTable.Of(gun);
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = true;
         var bullet = root.AddComponent<AS_Bullet>();
-        bullet.MuzzleVelocity = velocity;
-        bullet.Damage = damage;
+        bullet.MuzzleVelocity = row.MuzzleVelocity;
+        bullet.Damage = row.Damage;
         bullet.HitForce = 30;
         bullet.RunningRaylength = LookAhead;
         bullet.ParticleHit = WeaponEffects.Impact;

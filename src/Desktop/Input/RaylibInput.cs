@@ -14,8 +14,7 @@ internal sealed class RaylibInput
     private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
     private readonly Touch[] _touch = new Touch[1];
-    private bool _down;
-    private Vector2 _last;
+    private readonly MouseTouch _mouse = new();
     private bool _cursorVisible = true;
 
     public RaylibInput()
@@ -41,32 +40,17 @@ internal sealed class RaylibInput
         for (int k = 1; k < _keys.Length; k++)
             if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]));
 
+        // The right button brings the scope up and down (a virtual button the sniper input reads).
+        input.SetButton(Marksman.Game.FPSInputController.ZoomButton, Raylib.IsMouseButtonDown(MouseButton.Right) && !pointerTaken);
+
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.SetAxis(InputState.ScrollWheelAxis, wheel);
 
         var m = Raylib.GetMousePosition();
         var pos = new Vector2(m.X, h - m.Y); // touches are y-up from the bottom-left
         input.SetPointer(pos, Raylib.IsCursorOnScreen() && !pointerTaken);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && !pointerTaken;
-        if (held && !_down)
-        {
-            _touch[0] = new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = pos, DeltaPosition = Vector2.Zero };
-            input.SetTouches(_touch);
-        }
-        else if (held)
-        {
-            var d = pos - _last;
-            _touch[0] = new Touch { FingerId = 0, Phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, Position = pos, DeltaPosition = d };
-            input.SetTouches(_touch);
-        }
-        else if (_down)
-        {
-            _touch[0] = new Touch { FingerId = 0, Phase = pointerTaken ? TouchPhase.Canceled : TouchPhase.Ended, Position = pos, DeltaPosition = pos - _last };
-            input.SetTouches(_touch);
-        }
+        if (_mouse.Next(Raylib.IsMouseButtonDown(MouseButton.Left), pos, pointerTaken, out _touch[0])) input.SetTouches(_touch);
         else input.SetTouches(ReadOnlySpan<Touch>.Empty);
-        _down = held;
-        _last = pos;
 
         if (input.CursorVisible != _cursorVisible)
         {
@@ -74,7 +58,4 @@ internal sealed class RaylibInput
             if (_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
     }
-
-    /// <summary>Top-left-origin pointer position in window pixels.</summary>
-    public static Vector2 PointerTopLeft() => Raylib.GetMousePosition();
 }

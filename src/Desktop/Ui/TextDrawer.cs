@@ -18,10 +18,11 @@ internal sealed unsafe class TextDrawer : IDisposable
         var path = FontLocator.Find(FontLocator.DefaultRoots());
         if (path != null)
         {
-            // ASCII plus the few symbols the HUD uses (degree, multiplication, bullet, arrows).
-            var cps = new int[95 + 6];
+            // ASCII plus the few symbols the HUD and menus use (degree, multiplication, bullet, arrows, stars).
+            var cps = new int[95 + 8];
             for (int i = 0; i < 95; i++) cps[i] = 32 + i;
             cps[95] = 0xB0; cps[96] = 0xD7; cps[97] = 0x2022; cps[98] = 0x2190; cps[99] = 0x2192; cps[100] = 0xA9;
+            cps[101] = 0x2605; cps[102] = 0x2606;
             _font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
             if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
             {

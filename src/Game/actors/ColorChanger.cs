@@ -3,21 +3,14 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>Gives a car a random colour each time it is enabled, then switches itself off.</summary>
+/// <summary>Gives the mesh on its object one of nine colours at random, then switches itself off.</summary>
 public class ColorChanger : Component
 {
-    /// <summary>The colours drawn from, in draw order.</summary>
     public static readonly Vector4[] Colours =
     {
-        new(0f, 0f, 0f, 1f),                   // black
-        new(0f, 0f, 1f, 1f),                   // blue
-        new(0f, 1f, 1f, 1f),                   // cyan
-        new(0.5f, 0.5f, 0.5f, 1f),             // gray
-        new(0f, 1f, 0f, 1f),                   // green
-        new(1f, 0f, 0f, 1f),                   // red
-        new(1f, 0f, 1f, 1f),                   // magenta
-        new(1f, 0.9215686f, 0.0156863f, 1f),   // yellow
-        new(1f, 1f, 1f, 1f),                   // white
+        new(0f, 0f, 0f, 1f), new(0f, 0f, 1f, 1f), new(0f, 1f, 1f, 1f), new(0.5f, 0.5f, 0.5f, 1f),
+        new(0f, 1f, 0f, 1f), new(1f, 0f, 0f, 1f), new(1f, 0f, 1f, 1f), new(1f, 0.9215686f, 0.0156863f, 1f),
+        new(1f, 1f, 1f, 1f),
     };
 
     protected override void OnEnable() => ChangingColor();

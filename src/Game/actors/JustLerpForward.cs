@@ -2,10 +2,14 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>The traffic cars' motor: straight ahead at a constant speed.</summary>
+/// <summary>The traffic cars' motor: constant speed along the object's own forward axis, each physics step.</summary>
 public class JustLerpForward : Component
 {
     public float _f_CarSpeed;
 
-    protected override void PhysicsStep() => Transform.Position += Transform.Forward * (_f_CarSpeed * Time.FixedDeltaTime);
+    protected override void PhysicsStep()
+    {
+        var t = Transform;
+        t.Position += t.Forward * (_f_CarSpeed * Time.DeltaTime);
+    }
 }

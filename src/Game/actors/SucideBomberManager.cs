@@ -1,12 +1,60 @@
-// Placeholder until the level scripts land: only what a death calls.
+using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>The level-9 script, as far as an enemy's death reaches it.</summary>
+/// <summary>
+/// The bomber of level 7 and each criminal of level 9: turns along his route while walking; in
+/// level 9 the survivor of the first kill runs for the meeting point.
+/// </summary>
 public class SucideBomberManager : Component
 {
-    public bool FriendKilled;
+    public Transform?[] waypoint = Array.Empty<Transform?>();
+    public bool _b_meatingDone;
+    public Quaternion lookPos = Quaternion.Identity;
+    public int currentIndex;
+    private float _f_rotationSpeed = 1.1f;
+    private bool _b_InAnyCollider;
+    private LevelManager? _levelManager;
+    private Animator? _animator;
+    public float _f_AnimationSpeed;
+    public bool _b_imtheonlyoneleft;
 
-    public void FriendKilledRunNow() => FriendKilled = true;
+    private int Level => _levelManager != null ? _levelManager._i_CurrentLevelNo : 0;
+
+    protected override void Start()
+    {
+        _levelManager = FindObjectOfType<LevelManager>();
+        _animator = GetComponent<Animator>();
+        if (Level == 7 || Level == 9) SetSpeedsOfAnimations();
+    }
+
+    public void SetSpeedsOfAnimations()
+    {
+        if (_animator != null) _animator.Speed = _f_AnimationSpeed;
+    }
+
+    protected override void Update()
+    {
+        if (_b_meatingDone)
+            lookPos = ActorMath.TurnToWaypoint(Transform, waypoint, currentIndex, _f_rotationSpeed, Time.DeltaTime, lookPos);
+    }
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (!_b_meatingDone || _b_InAnyCollider || Tag != ActorMath.EnemyTag || !ActorMath.IsWayPoint(other)) return;
+        currentIndex = RouteStep.Advance(this, currentIndex, waypoint.Length);
+        _b_InAnyCollider = true;
+        Invoke(nameof(SetTriggersSomeLate), RouteStep.ReArmDelay);
+    }
+
+    public void SetTriggersSomeLate() => _b_InAnyCollider = false;
+
+    /// <summary>The other criminal was killed (level 9 only): run for it.</summary>
+    public void FriendKilledRunNow()
+    {
+        if (Level != 9) return;
+        _animator?.SetBool("RunNow", true);
+        _b_imtheonlyoneleft = true;
+    }
 }

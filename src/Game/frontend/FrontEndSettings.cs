@@ -27,6 +27,12 @@ public sealed record FrontEndSettings
     /// </summary>
     public int[] GunPrices { get; init; } = { 0, 800, 1600, 2600, 4000, 6000, 9000, 14000 };
 
+    /// <summary>
+    /// Developer option: open this menu panel at once instead of the splash ("main", "gunshop",
+    /// "gunshop:3", "levels", "consent", "rating", "exit", "splash", "loading"); null in play.
+    /// </summary>
+    public string? OpenPanel { get; init; }
+
     /// <summary>The values the game ships with.</summary>
     public static FrontEndSettings Default { get; } = new();
 }

@@ -20,6 +20,10 @@ public class LocalIngameRating : Component
         for (int i = 0; i < stars.Length; i++) stars[i]?.SetActive(false);
         int lit = Math.Min(_i_rate, stars.Length);
         for (int i = 0; i < lit; i++) stars[i]?.SetActive(true);
+        // The latest tap decides: an earlier tap's pending note must not close the prompt later.
+        CancelInvoke(nameof(Takehimtosthestore));
+        CancelInvoke(nameof(thankyouSomuch));
+        CancelInvoke(nameof(RemovePopUopsofRating));
         Invoke(_i_rate >= 4 ? nameof(Takehimtosthestore) : nameof(thankyouSomuch), 1f);
     }
 

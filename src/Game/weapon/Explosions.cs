@@ -6,9 +6,9 @@ namespace Marksman.Game;
 /// <summary>Spawns the explosion of the suicide-bomber script (F spawns one on the desktop, for testing).</summary>
 public class Explosions : Component
 {
-    public List<Template?> Explosion = new();
-    public List<Template?> Fire = new();
-    public List<Template?> Smoke = new();
+    public Template?[] Explosion = Array.Empty<Template?>();
+    public Template?[] Fire = Array.Empty<Template?>();
+    public Template?[] Smoke = Array.Empty<Template?>();
     public Vector3 v3_ExplosionPosition;
 
     /// <summary>Index of the explosion used.</summary>
@@ -16,10 +16,10 @@ public class Explosions : Component
 
     public void CreateExplosion()
     {
-        var template = ExplosionIndex < Explosion.Count ? Explosion[ExplosionIndex] : null;
+        var template = ExplosionIndex < Explosion.Length ? Explosion[ExplosionIndex] : null;
         if (template == null)
         {
-            Engine.Log.Warning($"Explosions on '{Name}': no explosion at entry {ExplosionIndex} ({Explosion.Count} listed).");
+            Engine.Log.Warning($"Explosions on '{Name}': no explosion template at index {ExplosionIndex} ({Explosion.Length} listed).");
             return;
         }
         Instantiate(template, v3_ExplosionPosition, Quaternion.Identity);

@@ -1,3 +1,4 @@
+using Marksman.Content.Art.City;
 using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 using Marksman.Game;
@@ -49,14 +50,17 @@ public class MissionSceneTests
 
             h.Tap("NextButton");
             Assert.Equal("splash", h.Engine.ActiveSceneName);
-            Assert.Equal("NextBtn", gunCustom._st_previousDestination);
+            // The menu took the destination and opened the gun shop.
+            Assert.Equal("", gunCustom._st_previousDestination);
+            Assert.True(h.Visible("GunShopPanel"));
             Assert.Equal("hidebigbanner", AdsManager.Requests[^1]);
             ((IDisposable)prefs).Dispose();
 
             var reopened = PreferenceStore.Open(dir, log);
             Assert.Equal(1900, reopened.GetInt("totalcoins"));
             Assert.Equal(4, reopened.GetInt("unlockedlevelsno"));
-            Assert.Equal(3, reopened.GetInt("currentselectedlevel"));
+            // Back in the menu, the level screen chose the highest unlocked level.
+            Assert.Equal(4, reopened.GetInt("currentselectedlevel"));
             ((IDisposable)reopened).Dispose();
         }
         finally
@@ -80,7 +84,7 @@ public class MissionSceneTests
             Assert.Equal(row.Seconds, m.RemainingTime);
             Assert.Equal(row.MinYaw, m._fpsController!.minimumX);
             Assert.Equal(row.MaxYaw, m._fpsController.maximumX);
-            Assert.Equal(row.Marker, m._Player!.Transform.Position);
+            Assert.Equal(CityLayout.Marker(row.Level).Position, m._Player!.Transform.Position);
             var forward = m._Player.Transform.Forward;
             float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
             Assert.Equal(0f, Mathx.DeltaAngle(gunCustom.YawOfLevel(row.Level), yaw), 2);
@@ -102,7 +106,8 @@ public class MissionSceneTests
         {
             h.Click("FireButton");
             Assert.Equal($"{shot}/4", h.Widget<Label>("BulletsLabel").Text);
-            h.Run(1.1f); // the rifle's bolt
+            var rifle = h.Mission._gun!;
+            h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle's bolt");
         }
         Assert.False(h.Widget<Button>("FireButton").Interactable);
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");

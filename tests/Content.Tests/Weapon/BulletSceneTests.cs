@@ -38,8 +38,8 @@ public class BulletSceneTests
             var o = e.Instantiate(BulletTemplates.For(gun), Vector3.Zero, Quaternion.Identity);
             Assert.Equal("AS_Bullet 2 small(Clone)", o.Name);
             var bullet = o.GetComponent<AS_Bullet>()!;
-            Assert.Equal(BulletTemplates.Ballistics[gun].Velocity, bullet.MuzzleVelocity);
-            Assert.Equal(BulletTemplates.Ballistics[gun].Damage, bullet.Damage);
+            Assert.Equal(Marksman.Content.Player.RifleTable.Of(gun).MuzzleVelocity, bullet.MuzzleVelocity);
+            Assert.Equal(Marksman.Content.Player.RifleTable.Of(gun).Damage, bullet.Damage);
             Assert.True(o.GetComponent<Rigidbody>()!.UseGravity);
             Assert.False(o.GetComponent<Rigidbody>()!.HasColliders);
             var rig = bullet.CustomCamAnim!;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Marksman.Content.Art.Models;
+using Marksman.Engine;
+using static Marksman.Content.Art.Palette;
+
+namespace Marksman.Content.Art.City;
+
+// Office towers, the towers the sniper stands on, the residential street and background blocks.
+public sealed partial class CityBuilder
+{
+    private static readonly Vector4[] TowerWalls = { WallGrey, WallBlue, WallSand, WallCream, WallWhite };
+
+    private void Offices()
+    {
+        var g = Group("Offices");
+        Building(g, "OfficeTower", CityLayout.OfficeTower, CityLayout.OfficeTowerHeight, WallBlue, roofPlant: false);
+        Building(g, "HeliTowerWest", CityLayout.HeliTowerWest, CityLayout.HeliTowerHeight, WallGrey, roofPlant: true);
+        Building(g, "HeliTowerEast", CityLayout.HeliTowerEast, CityLayout.HeliTowerHeight, WallSand, roofPlant: true);
+        Building(g, "FarRooftopBuilding", CityLayout.FarRooftopBuilding, CityLayout.FarRooftopHeight, WallCream);
+        // A ledge and a water tank on the far roof: the enemy sniper's cover.
+        var f = CityLayout.FarRooftop;
+        Box(g, "FarRoofTank", f.X + 6f, f.X + 9f, f.Y, f.Y + 3f, f.Z + 3f, f.Z + 6f, Metal);
+        // The northern skyline.
+        Building(g, "TowerNorthWest", new Vector4(-98f, -76f, 130f, 150f), 38f, WallWhite, roofPlant: true);
+        Building(g, "TowerNorth", new Vector4(-150f, -128f, 150f, 172f), 58f, WallGrey, roofPlant: true);
+        Building(g, "TowerNorthEast", new Vector4(44f, 64f, 150f, 168f), 34f, WallBlue, roofPlant: true);
+        Building(g, "OfficeMid", new Vector4(-32f, -12f, 126f, 142f), 28f, WallCream, roofPlant: true);
+        Building(g, "OfficeLowEast", new Vector4(40f, 62f, 124f, 140f), 18f, WallSand);
+        Building(g, "TowerFarNorth", new Vector4(-24f, -8f, 190f, 212f), 44f, WallWhite, roofPlant: true);
+    }
+
+    private void MarkerTowers()
+    {
+        var g = Group("SniperTowers");
+        for (int level = 1; level <= 15; level++)
+        {
+            var m = CityLayout.Marker(level);
+            var f = CityLayout.MarkerTower(level);
+            var wall = TowerWalls[level % TowerWalls.Length];
+            Building(g, "SniperTower_" + level, f, m.Position.Y, wall);
+        }
+    }
+
+    private void Residential()
+    {
+        var g = Group("Residential");
+        var s = CityLayout.ElmStreet;
+        int n = 0;
+        for (float x = s.X + 4f; x + 10f <= s.Y; x += 15f)
+        {
+            House(g, Next("House"), new Vector3(x + 5f, 0f, s.W + 4f + 8f), 180f, n++);
+            House(g, Next("House"), new Vector3(x + 5f, 0f, s.Z - 4f - 8f), 0f, n++);
+            Props.Tree(g, Next("Tree"), new Vector3(x + 12.5f, 0f, s.W + 6f), n % 2, 0.8f);
+            Props.Tree(g, Next("Tree"), new Vector3(x + 12.5f, 0f, s.Z - 6f), (n + 1) % 2, 0.8f);
+        }
+    }
+
+    /// <summary>A two-storey house, front door facing its yaw's forward, with a pitched roof.</summary>
+    private void House(SceneObject g, string name, Vector3 at, float yaw, int variant)
+    {
+        Occupy(new Vector4(at.X - 6f, at.X + 6f, at.Z - 6f, at.Z + 6f));
+        var h = Parts.Pivot(g, name, at, new Vector3(0f, yaw, 0f));
+        var wall = variant % 3 == 0 ? WallBrick : variant % 3 == 1 ? WallCream : WallWhite;
+        var body = Parts.Solid(h, "Walls", new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 9f), wall, variant % 3 == 0 ? SurfaceTexture.Bricks : SurfaceTexture.Windows, WithColliders);
+        _ = body;
+        // Pitched roof: a square beam turned 45° about the ridge, half sunk into the top.
+        var roof = Parts.Add(h, "Roof", MeshKind.Box, new Vector3(0f, 6f, 0f), new Vector3(10.6f, 6.6f, 6.6f), RoofTile, SurfaceTexture.None, true, new Vector3(45f, 0f, 0f));
+        roof.Tag = "scene";
+        if (WithColliders) roof.AddComponent<BoxCollider>();
+        Parts.Add(h, "Door", MeshKind.Box, new Vector3(1.5f, 1.1f, 4.52f), new Vector3(1.1f, 2.2f, 0.06f), Door, isStatic: true);
+        Parts.Add(h, "Chimney", MeshKind.Box, new Vector3(-3f, 8.2f, -1f), new Vector3(0.8f, 2f, 0.8f), WallBrick, SurfaceTexture.Bricks, true);
+    }
+
+    private void Fillers()
+    {
+        var g = Group("Blocks");
+        // Background blocks on a loose grid wherever the ground is free, each kept below every
+        // level's lines of sight (with a margin) so no filler ever hides a target or a route.
+        var rng = new Random(11);
+        const float cell = 36f;
+        for (float cx = -372f; cx <= 372f; cx += cell)
+            for (float cz = -306f; cz <= 306f; cz += cell)
+            {
+                float w = 14f + (float)rng.NextDouble() * 12f, d = 14f + (float)rng.NextDouble() * 12f;
+                float x = cx + ((float)rng.NextDouble() - 0.5f) * (cell - w - 4f);
+                float z = cz + ((float)rng.NextDouble() - 0.5f) * (cell - d - 4f);
+                var f = new Vector4(x - w * 0.5f, x + w * 0.5f, z - d * 0.5f, z + d * 0.5f);
+                float wanted = 8f + (float)Math.Pow(rng.NextDouble(), 1.6) * 34f;
+                int wall = rng.Next(TowerWalls.Length);
+                if (IsOccupied(f, 4f)) continue;
+                float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
+                if (h < 6f) continue;
+                h = MathF.Floor(h);
+                Building(g, Next("Block"), f, h, TowerWalls[wall], roofPlant: h > 15f);
+            }
+    }
+
+    /// <summary>The tallest roof a footprint may have and stay under every level's view lines by <paramref name="margin"/> metres.</summary>
+    private static float HeightBelowSightLines(Vector4 f, float margin)
+    {
+        float best = float.PositiveInfinity;
+        for (int level = 1; level <= 15; level++)
+        {
+            var m = CityLayout.Marker(level);
+            var eye = m.Position + new Vector3(0f, CityLayout.EyeHeight, 0f);
+            foreach (var p in CityLayout.ViewPoints(level))
+            {
+                var d = p - eye;
+                int steps = (int)(d.Length() / 1.5f) + 1;
+                for (int i = 0; i <= steps; i++)
+                {
+                    var q = eye + d * (i / (float)steps);
+                    if (q.X < f.X - margin || q.X > f.Y + margin || q.Z < f.Z - margin || q.Z > f.W + margin) continue;
+                    best = MathF.Min(best, q.Y - margin);
+                }
+            }
+        }
+        return best;
+    }
+
+    private bool IsOccupied(Vector4 f, float gap)
+    {
+        foreach (var o in _occupied)
+            if (f.X < o.Y + gap && f.Y > o.X - gap && f.Z < o.W + gap && f.W > o.Z - gap) return true;
+        return false;
+    }
+
+    private void Occupy(Vector4 f) => _occupied.Add(f);
+}

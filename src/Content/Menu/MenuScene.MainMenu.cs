@@ -1,0 +1,40 @@
+using System.Numerics;
+using Marksman.Content.Ui;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Menu;
+
+// The main menu: title, play, rate, more games, quit, coins and the privacy links.
+public static partial class MenuScene
+{
+    private static SceneObject BuildMainMenu(SceneObject canvas, Parts parts, PrivacyPolicy privacy, ConsentScript consent)
+    {
+        var b = parts.Buttons;
+        var p = UiBuilder.Panel(canvas, "MainMenuPanel");
+        b._txt_totalcoins1 = CoinChip(p, "MainMenuCoins", "CoinsLabel1");
+
+        UiShapes.Reticle(p, "MenuEmblem", UiPlace.Centered(0, -225, 112, 112), UiStyle.Accent, new Vector4(0.035f, 0.05f, 0.08f, 1f));
+        UiBuilder.Label(p, "MenuTitle", "ROOFTOP MARKSMAN", UiPlace.Centered(0, -122, 1000, 80), 64f, TextAlign.Center, UiStyle.Text);
+        UiBuilder.Label(p, "MenuSubtitle", "CITY SNIPER MISSIONS", UiPlace.Centered(0, -62, 600, 32), UiStyle.SmallSize, TextAlign.Center, UiStyle.Brass);
+
+        var play = UiPlace.Centered(0, 20, 416, 84);
+        FlashGlow(p, "PlayGlow", play);
+        UiBuilder.Button(p, "PlayButton", "PLAY", play, b.Begin, ButtonLook.Primary, 36f);
+        Nudge(p, "PlayNudge", ">", UiPlace.Centered(-262, 20, 48, 84), new Vector3(14f, 0f, 0f));
+
+        UiBuilder.Button(p, "RateButton", "RATE", UiPlace.Centered(-108, 124, 200, 64), b.Rate, ButtonLook.Secondary);
+        UiBuilder.Button(p, "MoreGamesButton", "MORE GAMES", UiPlace.Centered(108, 124, 200, 64), b.MoreGames, ButtonLook.Secondary);
+        var quit = UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(0, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
+        // Solid, so the lit windows behind it do not show through.
+        var quitBack = quit.GetComponent<UiImage>();
+        if (quitBack != null) quitBack.Color = new Vector4(0.06f, 0.08f, 0.11f, 1f);
+
+        // Footer: the small print on a dark strip over the street.
+        UiBuilder.Image(p, "MenuFooter", UiPlace.At(UiAnchor.BottomLeft, 0, 0, 1280, 60), new Vector4(0.02f, 0.03f, 0.05f, 0.92f));
+        UiShapes.Link(p, "PrivacyLinkButton", "Privacy policy", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -10, 170, 40), privacy.PP__PrivacyPolicy);
+        UiShapes.Link(p, "AdChoicesButton", "Ad choices", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin + 180, -10, 140, 40), consent.ShowConsentDialog);
+        UiBuilder.Label(p, "VersionLabel", "v1.0", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -14, 120, 32), UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
+        return p;
+    }
+}

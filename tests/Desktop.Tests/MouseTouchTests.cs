@@ -1,0 +1,42 @@
+using System.Numerics;
+using Marksman.Desktop.Input;
+using Marksman.Engine;
+
+namespace Marksman.Desktop.Tests;
+
+public class MouseTouchTests
+{
+    [Fact]
+    public void APressDragAndReleaseIsOneTouchThroughEveryPhase()
+    {
+        var m = new MouseTouch();
+        Assert.False(m.Next(false, new Vector2(5, 5), false, out _));
+
+        Assert.True(m.Next(true, new Vector2(10, 20), false, out var t));
+        Assert.Equal((0, TouchPhase.Began, Vector2.Zero), (t.FingerId, t.Phase, t.DeltaPosition));
+
+        Assert.True(m.Next(true, new Vector2(10, 20), false, out t));
+        Assert.Equal(TouchPhase.Stationary, t.Phase);
+
+        Assert.True(m.Next(true, new Vector2(13, 16), false, out t));
+        Assert.Equal((TouchPhase.Moved, new Vector2(3, -4), new Vector2(13, 16)), (t.Phase, t.DeltaPosition, t.Position));
+
+        Assert.True(m.Next(false, new Vector2(14, 16), false, out t));
+        Assert.Equal((TouchPhase.Ended, new Vector2(1, 0)), (t.Phase, t.DeltaPosition));
+
+        Assert.False(m.Next(false, new Vector2(14, 16), false, out _));
+    }
+
+    [Fact]
+    public void AnAdTakingThePointerCancelsTheTouchAndStartsNone()
+    {
+        var m = new MouseTouch();
+        m.Next(true, Vector2.Zero, false, out _);
+        Assert.True(m.Next(true, Vector2.One, true, out var t));
+        Assert.Equal(TouchPhase.Canceled, t.Phase);
+        Assert.False(m.Next(true, Vector2.One, true, out _));
+        // Once the ad is gone, the held button counts as a fresh press.
+        Assert.True(m.Next(true, Vector2.One, false, out t));
+        Assert.Equal(TouchPhase.Began, t.Phase);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Marksman.Engine;
+
+namespace Marksman.Game.Tests.Actors;
+
+public class EnemyTests
+{
+    [Theory]
+    [InlineData(12, "cardrive")]
+    [InlineData(0, "idle")]
+    [InlineData(7, "idleshooting")]
+    [InlineData(13, null)]
+    [InlineData(-1, null)]
+    public void Start_sets_the_pose_parameter_of_its_animation_type(int type, string? parameter)
+    {
+        var s = new ActorStage();
+        var o = s.Person("Thug", Vector3.Zero);
+        o.AddComponent<Enemy>()._animationTpyes = (_animationType)type;
+        s.Run(0.05f);
+        var anim = ActorStage.Anim(o);
+        int set = 0;
+        foreach (var name in new[] { "idle", "Running", "hostage", "walkingGun", "forwardRun", "simpleWalk", "hostageVictim",
+                     "idleshooting", "humanoidIdle", "fightIdle", "angryGesture", "sittingSniper", "cardrive" })
+            if (anim.GetBool(name)) set++;
+        Assert.Equal(parameter == null ? 0 : 1, set);
+        if (parameter != null) Assert.True(anim.GetBool(parameter));
+    }
+
+    [Fact]
+    public void Waypoints_loop_and_a_trigger_within_the_re_arm_time_is_ignored()
+    {
+        var s = new ActorStage();
+        var o = s.Person("Runner", new Vector3(0f, 0f, -1f));
+        var enemy = o.AddComponent<Enemy>();
+        enemy.GravityMult = 0f;
+        enemy.speed = 2f;
+        // Three waypoints 8 m apart straight ahead, and one just 0.6 m after the first.
+        var w = new[] { s.Zone("W0", new(0f, 0.9f, 1f), "WayPoints"), s.Zone("W1", new(0f, 0.9f, 9f), "WayPoints"), s.Zone("W2", new(0f, 0.9f, 17f), "WayPoints") };
+        s.Zone("Close", new(0f, 0.9f, 2.6f), "WayPoints");
+        enemy.waypoint = Array.ConvertAll(w, x => (Transform?)x.Transform);
+        s.Run(0.1f);
+        Assert.Equal(0, enemy.currentIndex);
+
+        s.Run(1.2f); // through W0 and into the close one
+        Assert.Equal(1, enemy.currentIndex);
+        Assert.Equal(1, s.F.Engine.Log.Count("1 its currenr index"));
+        s.Run(4.2f); // W1
+        Assert.Equal(2, enemy.currentIndex);
+        s.Run(4f);   // W2: index 3 logged, wrapped to 0
+        Assert.Equal(0, enemy.currentIndex);
+        Assert.True(s.Engine.Log.Contains("3 its currenr index"));
+        Assert.True(s.Engine.Log.Contains("Runner this obj name"));
+    }
+
+    [Fact]
+    public void Without_the_enemy_tag_no_waypoint_is_taken_and_speed_zero_stays_but_falls()
+    {
+        var s = new ActorStage();
+        var o = s.Person("Walker", new Vector3(0f, 5f, -1f), tag: "Untagged");
+        var enemy = o.AddComponent<Enemy>();
+        enemy.speed = 3f;
+        enemy.GravityMult = 0f;
+        s.Zone("W0", new(0f, 5.9f, 1f), "WayPoints");
+        enemy.waypoint = new Transform?[] { s.Engine.Find("W0")!.Transform };
+        s.Run(1.5f);
+        Assert.Equal(0, enemy.currentIndex);
+
+        var still = s.Person("Still", new Vector3(10f, 3f, 0f)).AddComponent<Enemy>();
+        still.speed = 0f;
+        s.Run(0.5f);
+        var p = still.Transform.Position;
+        Assert.Equal(10f, p.X, 3);
+        Assert.Equal(0f, p.Z, 3);
+        Assert.True(p.Y < 3f);
+    }
+
+    [Fact]
+    public void Every_alert_starts_one_drain_and_the_enemy_fires_two_and_a_half_seconds_later()
+    {
+        var s = new ActorStage();
+        var a = s.Person("A", new Vector3(0f, 0f, 30f)).AddComponent<Enemy>();
+        var b = s.Person("B", new Vector3(5f, 0f, 30f)).AddComponent<Enemy>();
+        a.speed = b.speed = 0f;
+        a.GravityMult = b.GravityMult = 0f;
+        s.Run(0.05f);
+        a.LookAtTheSniperAndShoot();
+        b.LookAtTheSniperAndShoot();
+        a.LookAtTheSniperAndShoot();
+        Assert.Equal(97f, s.F.Mission.CurrentHealth);
+        var anim = ActorStage.Anim(a.SceneObject);
+        Assert.True(anim.GetBool("lookingAround"));
+        s.Run(2.4f);
+        Assert.False(anim.GetBool("idleshooting"));
+        s.Run(0.2f);
+        Assert.True(anim.GetBool("idleshooting"));
+        Assert.False(anim.GetBool("lookingAround"));
+        s.Run(5f); // three chains: three more points
+        Assert.Equal(94f, s.F.Mission.CurrentHealth);
+    }
+
+    [Fact]
+    public void Pedestrian_enemy_pauses_at_waypoints_unless_named_human_and_a_civilian_one_ignores_everything()
+    {
+        var s = new ActorStage();
+        var thug = s.Person("Thug", new Vector3(0f, 0f, -1f)).AddComponent<EnemyPedestrain>();
+        var human = s.Person("Human", new Vector3(10f, 0f, -1f)).AddComponent<EnemyPedestrain>();
+        var civ = s.Person("Civ", new Vector3(20f, 0f, -1f), tag: "pedestrian").AddComponent<EnemyPedestrain>();
+        foreach (var p in new[] { thug, human, civ })
+        {
+            p.GravityMult = 0f;
+            var x = p.Transform.Position.X;
+            p.waypoint = new Transform?[] { s.Zone("WP" + x, new(x, 0.9f, 1f), "WayPoints").Transform, s.Zone("WQ" + x, new(x, 0.9f, 30f), "WayPoints").Transform };
+        }
+        s.Run(1.6f);
+        Assert.Equal(1, thug.currentIndex);
+        Assert.Equal(1, human.currentIndex);
+        Assert.Equal(0, civ.currentIndex);
+        Assert.True(ActorStage.Anim(thug.SceneObject).GetBool("idle"));
+        Assert.False(ActorStage.Anim(human.SceneObject).GetBool("idle"));
+        Assert.Equal(-1f, civ.Transform.Position.Z, 3); // no walk
+        s.Run(3f);
+        Assert.False(ActorStage.Anim(thug.SceneObject).GetBool("idle"));
+        Assert.True(ActorStage.Anim(thug.SceneObject).GetBool("forwardRun"));
+
+        civ.LookAtTheSniperAndShoot();
+        Assert.Equal(100f, s.F.Mission.CurrentHealth);
+        thug.LookAtTheSniperAndShoot();
+        Assert.Equal(99f, s.F.Mission.CurrentHealth);
+        Assert.True(s.Engine.Log.Contains("now i'm looking at sniper"));
+    }
+}

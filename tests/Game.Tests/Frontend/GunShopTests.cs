@@ -1,0 +1,149 @@
+using Marksman.Engine;
+
+namespace Marksman.Game.Tests.Frontend;
+
+public class GunShopTests
+{
+    private static readonly int[] Prices = { 0, 800, 1600, 2600, 4000, 6000, 9000, 14000 };
+
+    private sealed class Shop
+    {
+        public readonly MenuFixture Fixture;
+        public readonly GunSelection Gun;
+
+        public Shop(int coins = 0, Action<MemoryPreferences>? seed = null)
+        {
+            Fixture = new MenuFixture(p => { p.SetInt(ConstantsCustom.TOTALCOINS, coins); seed?.Invoke(p); }).Open();
+            var panel = Fixture.Panels._go_panel_GunSelection!;
+            panel.SetActive(false);
+            var gun = panel.AddComponent<GunSelection>();
+            gun._arr_GunPrices = Prices;
+            gun._arr_guns = new SceneObject?[8];
+            for (int i = 0; i < 8; i++) gun._arr_guns[i] = panel.CreateChild("Rifle" + i);
+            gun._go_leftBtn = panel.CreateChild("Left");
+            gun._go_RightBtn = panel.CreateChild("Right");
+            gun._buyBtn = panel.CreateChild("Buy");
+            gun._EquipedBtn = panel.CreateChild("Equip");
+            gun._txt_currentGunPrice = panel.CreateChild("Price").AddComponent<Label>();
+            gun._go_OutOfMoneyPanel = panel.CreateChild("OutOfMoney");
+            gun._go_OutOfMoneyPanel.SetActive(false);
+            gun._bm = Fixture.Buttons;
+            Gun = gun;
+            panel.SetActive(true);
+        }
+
+        public bool On(SceneObject? o) => o!.ActiveSelf;
+        public int ShownRifle() => Array.FindIndex(Gun._arr_guns, g => g!.ActiveSelf);
+        public int Coins => Fixture.Prefs.GetInt(ConstantsCustom.TOTALCOINS);
+
+        public void Browse(int slot)
+        {
+            while (Gun.i_CurrentGunID < slot) Gun.RighttBtnGunSelect();
+        }
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_the_free_rifle_owned_and_equipped_with_neither_buy_nor_equip()
+    {
+        var s = new Shop();
+        Assert.Equal(0, s.Gun.i_CurrentGunID);
+        Assert.Equal(0, s.ShownRifle());
+        Assert.False(s.On(s.Gun._buyBtn));
+        Assert.False(s.On(s.Gun._EquipedBtn));
+        Assert.False(s.On(s.Gun._go_leftBtn));
+        Assert.True(s.On(s.Gun._go_RightBtn));
+
+        s.Gun.RighttBtnGunSelect();
+        Assert.Equal(1, s.ShownRifle());
+        Assert.True(s.On(s.Gun._buyBtn));
+        Assert.False(s.On(s.Gun._EquipedBtn));
+        Assert.Equal("800", s.Gun._txt_currentGunPrice!.Text);
+    }
+
+    [Theory]
+    [InlineData(2600, true, 0)]
+    [InlineData(2599, false, 2599)]
+    public void Buying_needs_coins_at_least_the_price(int coins, bool bought, int coinsAfter)
+    {
+        var s = new Shop(coins);
+        s.Browse(3);
+        s.Gun.BuyGunOfThisID();
+        Assert.Equal(coinsAfter, s.Coins);
+        Assert.Equal(bought ? 1 : 0, s.Fixture.Prefs.GetInt(ConstantsCustom.GUN_3));
+        Assert.Equal(!bought, s.On(s.Gun._go_OutOfMoneyPanel));
+        Assert.Equal(coinsAfter.ToString(), s.Fixture.Buttons._txt_totalcoins2!.Text);
+        // Only the bought rifle's own key is written.
+        Assert.False(s.Fixture.Prefs.HasKey(ConstantsCustom.GUN_4));
+        Assert.Equal(bought, s.Fixture.Engine.Log.Contains("purchasing this id : 3"));
+    }
+
+    [Fact]
+    public void Buying_does_not_equip_equipping_hides_both_controls_and_the_old_rifle_can_be_equipped_again()
+    {
+        var s = new Shop(5000);
+        s.Browse(3);
+        s.Gun.BuyGunOfThisID();
+        Assert.False(s.On(s.Gun._buyBtn));
+        Assert.True(s.On(s.Gun._EquipedBtn));
+        Assert.Equal(0, s.Fixture.Prefs.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID));
+
+        s.Gun.EquipedThisGun();
+        Assert.Equal(3, s.Fixture.Prefs.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID));
+        Assert.False(s.On(s.Gun._buyBtn));
+        Assert.False(s.On(s.Gun._EquipedBtn));
+
+        for (int i = 0; i < 3; i++) s.Gun.LeftBtnGunSelect();
+        Assert.Equal(0, s.ShownRifle());
+        Assert.True(s.On(s.Gun._EquipedBtn));
+        Assert.False(s.On(s.Gun._buyBtn));
+    }
+
+    [Fact]
+    public void The_arrows_stop_at_both_ends_but_still_log_and_rewrite_the_price()
+    {
+        var s = new Shop();
+        s.Gun._txt_currentGunPrice!.Text = "stale";
+        s.Gun.LeftBtnGunSelect();
+        Assert.Equal(0, s.Gun.i_CurrentGunID);
+        Assert.Equal("0", s.Gun._txt_currentGunPrice.Text);
+        Assert.True(s.Fixture.Engine.Log.Contains("On Left : 0"));
+
+        s.Browse(7);
+        Assert.False(s.On(s.Gun._go_RightBtn));
+        Assert.True(s.On(s.Gun._go_leftBtn));
+        s.Gun._txt_currentGunPrice.Text = "stale";
+        s.Gun.RighttBtnGunSelect();
+        Assert.Equal(7, s.Gun.i_CurrentGunID);
+        Assert.Equal(7, s.ShownRifle());
+        Assert.Equal("14000", s.Gun._txt_currentGunPrice.Text);
+        Assert.Equal(2, s.Fixture.Engine.Log.Count("On Left : 7"));
+    }
+
+    [Fact]
+    public void Opening_the_shop_again_shows_the_free_rifle_with_arrows_and_price_to_match()
+    {
+        var s = new Shop(seed: p => p.SetInt(ConstantsCustom.GUN_2, 1));
+        s.Browse(2);
+        Assert.True(s.On(s.Gun._EquipedBtn));
+        var panel = s.Fixture.Panels._go_panel_GunSelection!;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(0, s.Gun.i_CurrentGunID);
+        Assert.Equal(0, s.ShownRifle());
+        Assert.False(s.On(s.Gun._EquipedBtn));
+        Assert.False(s.On(s.Gun._go_leftBtn));
+        Assert.True(s.On(s.Gun._go_RightBtn));
+        Assert.Equal("0", s.Gun._txt_currentGunPrice!.Text);
+    }
+
+    [Fact]
+    public void Ownership_needs_exactly_one_under_the_rifles_key()
+    {
+        var s = new Shop(seed: p => { p.SetInt(ConstantsCustom.GUN_1, 2); p.SetInt(ConstantsCustom.GUN_8, 1); });
+        Assert.True(GunSelection.IsOwned(0));
+        Assert.False(GunSelection.IsOwned(1));
+        Assert.False(GunSelection.IsOwned(8));
+        s.Gun.RighttBtnGunSelect();
+        Assert.True(s.On(s.Gun._buyBtn));
+    }
+}
