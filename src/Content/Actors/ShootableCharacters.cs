@@ -32,36 +32,36 @@ public static class ShootableCharacters
     public const int RootLayer = 26;
     public const string BodyZoneName = "HitBody";
     public const string HeadZoneName = "HitHead";
-    /// <summary>Skins: the character's own top colour at index 0, then alternative jackets.</summary>
-    public static readonly Vector4[] SkinColours =
-    {
-        default, Palette.Rgb(150, 40, 36), Palette.Rgb(48, 84, 52), Palette.Rgb(70, 70, 76),
-    };
     public const float BodyMass = 70f;
 
     /// <summary>
     /// Places a shootable character under <paramref name="parent"/> (a level root, or the scene's top
     /// level when null) at a local position and yaw in degrees. <paramref name="tag"/> is "Enemy"
     /// (a counted kill) or "pedestrian" (a civilian: killing one fails the mission); other tags only
-    /// fall. <paramref name="skinIndex"/> picks a jacket from <see cref="SkinColours"/> (0: none).
+    /// fall. <paramref name="skins"/> are the character's alternative skins (default: just
+    /// <paramref name="skin"/>); <paramref name="skinIndex"/> picks the one worn, and the dead body
+    /// wears the same.
     /// </summary>
     public static ShootableCharacter Place(GameEngine engine, string name, HumanSkin skin, string tag, int hitPoints,
-        Vector3 position, float yaw = 0f, Transform? parent = null, int skinIndex = 0, HeldGun? gun = null, bool animated = true)
+        Vector3 position, float yaw = 0f, Transform? parent = null, IReadOnlyList<HumanSkin>? skins = null, int skinIndex = 0,
+        HeldGun? gun = null, bool animated = true)
     {
         ArgumentNullException.ThrowIfNull(skin);
-        var rig = HumanoidBuilder.Create(engine, name, skin, position, yaw, parent, gun, animated);
+        var options = skins is { Count: > 0 } ? skins : new[] { skin };
+        skinIndex = Math.Clamp(skinIndex, 0, options.Count - 1);
+        var rig = HumanoidBuilder.Create(engine, name, options[skinIndex], position, yaw, parent, gun, animated);
         var root = rig.Root;
         root.Tag = tag;
         root.Layer = RootLayer;
 
-        var skins = root.AddComponent<SmartEnemySkin>();
-        skins._Skins = AddSkins(rig, skin, skinIndex);
-        skins._i_CurrentSkin = Math.Clamp(skinIndex, 0, SkinColours.Length - 1);
+        var skinSwitch = root.AddComponent<SmartEnemySkin>();
+        skinSwitch._Skins = HumanoidBuilder.AddSkinOptions(rig, options, skinIndex);
+        skinSwitch._i_CurrentSkin = skinIndex;
 
         var damage = root.AddComponent<DamageManager>();
         damage.hp = hitPoints;
-        var bodyDead = DeadBodyTemplate(name + " deadbody", skin, gun, headWound: false);
-        var headDead = DeadBodyTemplate(name + " deadbody head", skin, gun, headWound: true);
+        var bodyDead = DeadBodyTemplate(name + " deadbody", options, gun, headWound: false);
+        var headDead = DeadBodyTemplate(name + " deadbody head", options, gun, headWound: true);
         // Indexed by the zones' hit index: body 0, head 2 (1 is not used by a zone; a random pick may land there).
         damage.deadbody = new List<Template?> { bodyDead, bodyDead, headDead };
 
@@ -77,7 +77,7 @@ public static class ShootableCharacters
         var head = headZone.AddComponent<Hit_Head>();
         Dress(head, root, damage);
 
-        return new ShootableCharacter(root, rig, damage, body, head, skins, rig.Animator);
+        return new ShootableCharacter(root, rig, damage, body, head, skinSwitch, rig.Animator);
     }
 
     private static void Dress(AS_BulletHiter zone, SceneObject root, DamageManager damage)
@@ -90,28 +90,12 @@ public static class ShootableCharacters
         if (zone is Hit_Head h) h.damageManage = damage;
     }
 
-    // One jacket per skin index under the chest; only the chosen one is shown (index 0 shows none).
-    private static SceneObject?[] AddSkins(HumanoidRig rig, HumanSkin skin, int chosen)
-    {
-        var skins = new SceneObject?[SkinColours.Length];
-        var chest = rig.Bone(HumanBones.Chest).SceneObject;
-        for (int i = 0; i < skins.Length; i++)
-        {
-            var s = Parts.Pivot(chest, "Skin_" + i, Vector3.Zero);
-            if (i > 0)
-                Parts.Add(s, "Jacket_" + i, MeshKind.Box, new Vector3(0f, 0.1f, 0f), new Vector3(0.41f, 0.3f, 0.25f), SkinColours[i]);
-            s.SetActive(i == chosen);
-            skins[i] = s;
-        }
-        return skins;
-    }
-
     /// <summary>A ragdoll of the same build and skin; it takes the living pose and falls.</summary>
-    public static Template DeadBodyTemplate(string name, HumanSkin skin, HeldGun? gun, bool headWound) => new(name, root =>
+    public static Template DeadBodyTemplate(string name, IReadOnlyList<HumanSkin> skins, HeldGun? gun, bool headWound) => new(name, root =>
     {
-        var rig = HumanoidBuilder.Build(root, skin, gun, animated: false);
-        var skins = root.AddComponent<SmartDeadbodySkin>();
-        skins._Skin = AddSkins(rig, skin, 0);
+        var rig = HumanoidBuilder.Build(root, skins[0], gun, animated: false);
+        // The same skin options in the same order; the damage component switches on the one worn.
+        root.AddComponent<SmartDeadbodySkin>()._Skin = HumanoidBuilder.AddSkinOptions(rig, skins, 0);
         if (headWound)
             Parts.Add(rig.Head.SceneObject, "Wound", MeshKind.Sphere, new Vector3(0.03f, 0.13f, 0.09f), new Vector3(0.08f, 0.07f, 0.05f),
                 Palette.Rgb(130, 0, 8));

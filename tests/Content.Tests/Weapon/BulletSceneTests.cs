@@ -57,7 +57,8 @@ public class BulletSceneTests
     public void A_placed_character_has_named_bones_zones_and_a_dead_body_per_zone_index()
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false } });
-        var c = ShootableCharacters.Place(e, "Thug", HumanSkins.Thug, "Enemy", 200, new Vector3(4f, 0f, 9f), 90f, skinIndex: 2);
+        var c = ShootableCharacters.Place(e, "Thug", HumanSkins.Thug, "Enemy", 200, new Vector3(4f, 0f, 9f), 90f,
+            skins: new[] { HumanSkins.Thug, HumanSkins.Criminal, HumanSkins.Police }, skinIndex: 2);
         Assert.Equal("Enemy", c.Root.Tag);
         Assert.Equal(ShootableCharacters.RootLayer, c.Root.Layer);
         Assert.Equal(200, c.Damage.hp);
@@ -70,11 +71,18 @@ public class BulletSceneTests
         Assert.NotEqual(0, AS_Bullet.ignoreWalkThru & (1 << c.Body.SceneObject.Layer));
         Assert.Equal(0, AS_Bullet.ignoreWalkThru & (1 << c.Root.Layer));
 
-        var body = e.Instantiate(c.Damage.deadbody[2]!, Vector3.Zero, Quaternion.Identity);
+        var torso = c.Root.Transform.Find("Torso")!.SceneObject.GetComponent<MeshRenderer>()!.Color;
+        e.Step(1f / 60f);
+        c.Damage.ApplyDamage(300, Vector3.Zero, 20f, 2);
+        var body = c.Damage.DeadBody!;
+        Assert.Equal("Thug deadbody head(Clone)", body.Name);
         foreach (var bone in new[] { HumanBones.Hips, HumanBones.Head, HumanBones.HandL, HumanBones.FootR })
             Assert.NotNull(body.Transform.Find(bone));
         Assert.NotNull(body.GetComponent<Ragdoll>());
-        Assert.NotNull(body.GetComponent<SmartDeadbodySkin>());
+        // The body wears the live character's skin.
+        Assert.Equal(new[] { false, false, true }, Array.ConvertAll(body.GetComponent<SmartDeadbodySkin>()!._Skin, o => o!.ActiveSelf));
+        Assert.Equal(torso, body.Transform.Find("Torso")!.SceneObject.GetComponent<MeshRenderer>()!.Color);
+        Assert.NotEqual(HumanSkins.Thug.Jacket, torso);
     }
 
     [Fact]
