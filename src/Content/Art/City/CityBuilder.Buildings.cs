@@ -22,7 +22,7 @@ public sealed partial class CityBuilder
         Box(g, "FarRoofTank", f.X + 6f, f.X + 9f, f.Y, f.Y + 3f, f.Z + 3f, f.Z + 6f, Metal);
         // The northern skyline.
         Building(g, "TowerNorthWest", new Vector4(-98f, -76f, 130f, 150f), 38f, WallWhite, roofPlant: true);
-        Building(g, "TowerNorth", new Vector4(-62f, -42f, 150f, 172f), 58f, WallGrey, roofPlant: true);
+        Building(g, "TowerNorth", new Vector4(-150f, -128f, 150f, 172f), 58f, WallGrey, roofPlant: true);
         Building(g, "TowerNorthEast", new Vector4(44f, 64f, 150f, 168f), 34f, WallBlue, roofPlant: true);
         Building(g, "OfficeMid", new Vector4(-32f, -12f, 126f, 142f), 28f, WallCream, roofPlant: true);
         Building(g, "OfficeLowEast", new Vector4(40f, 62f, 124f, 140f), 18f, WallSand);
@@ -78,8 +78,8 @@ public sealed partial class CityBuilder
         // level's lines of sight (with a margin) so no filler ever hides a target or a route.
         var rng = new Random(11);
         const float cell = 36f;
-        for (float cx = -300f; cx <= 300f; cx += cell)
-            for (float cz = -270f; cz <= 235f; cz += cell)
+        for (float cx = -372f; cx <= 372f; cx += cell)
+            for (float cz = -306f; cz <= 306f; cz += cell)
             {
                 float w = 14f + (float)rng.NextDouble() * 12f, d = 14f + (float)rng.NextDouble() * 12f;
                 float x = cx + ((float)rng.NextDouble() - 0.5f) * (cell - w - 4f);
@@ -87,7 +87,7 @@ public sealed partial class CityBuilder
                 var f = new Vector4(x - w * 0.5f, x + w * 0.5f, z - d * 0.5f, z + d * 0.5f);
                 float wanted = 8f + (float)Math.Pow(rng.NextDouble(), 1.6) * 34f;
                 int wall = rng.Next(TowerWalls.Length);
-                if (f.X < -330f || f.Y > 330f || f.Z < -290f || f.W > 250f || IsOccupied(f, 4f)) continue;
+                if (IsOccupied(f, 4f)) continue;
                 float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
                 if (h < 6f) continue;
                 h = MathF.Floor(h);

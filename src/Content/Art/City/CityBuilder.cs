@@ -85,9 +85,9 @@ public sealed partial class CityBuilder
     {
         var g = Group("Ground");
         // One collider for the whole ground, top at y = 0.
-        var ground = Box(g, "GroundSlab", -340f, 340f, -1f, 0f, -300f, 260f, Palette.Ground, SurfaceTexture.Concrete);
+        var ground = Box(g, "GroundSlab", -700f, 700f, -1f, 0f, -650f, 650f, Palette.Ground, SurfaceTexture.Concrete);
         ground.GetComponent<MeshRenderer>()!.Enabled = false;
-        Flat(g, "GroundSurface", -340f, 340f, -300f, 260f, 0f, Palette.Ground, SurfaceTexture.Concrete);
+        Flat(g, "GroundSurface", -700f, 700f, -650f, 650f, 0f, Palette.Ground, SurfaceTexture.Concrete);
     }
 
     /// <summary>
