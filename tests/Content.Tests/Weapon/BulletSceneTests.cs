@@ -24,6 +24,7 @@ public class BulletSceneTests
         Assert.Same(camera, camera.ActionPresets[0]!.ActionCam);
         Assert.NotNull(camera.MainCamera);
         Assert.False(camera.MainCamera!.Enabled);
+        Assert.False(camera.GetComponent<AudioListener>()!.Enabled);
         var wind = LevelTable.Of(level).Wind;
         Assert.Equal(new Vector3(wind.X, 0f, wind.Y), AS_SniperKit.Environment!.WindSpeed);
         Assert.Same(h.Engine, AS_SniperKit.Environment.Engine);
