@@ -33,6 +33,7 @@ public sealed class DesktopHost
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless) return RunHeadless(storage);
+        if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
@@ -116,6 +117,7 @@ public sealed class DesktopHost
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
             Raylib.EndDrawing();
+            if (_options.BenchStartup) { StartupClock.Report(); break; }
 
             long now = clock.ElapsedTicks;
             if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;

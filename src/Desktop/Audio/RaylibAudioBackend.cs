@@ -32,7 +32,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the device; when it cannot, logs one line and stays silent.</summary>
     public RaylibAudioBackend(Log log)
     {
+        // Raylib's own device warning would be a second line for one fact; the log line below says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) log.Warning("No audio device could be opened; the game runs silent.");
     }

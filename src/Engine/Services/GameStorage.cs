@@ -6,7 +6,7 @@ namespace Marksman.Engine;
 /// <see cref="EngineServices"/>; dispose after the engine has quit (closes the preferences and the
 /// analytics file, flushes the log).
 /// </summary>
-public sealed class GameStorage : IDisposable
+public sealed partial class GameStorage : IDisposable
 {
     /// <summary>A log file bigger than this at start is kept as game.log.1 and a new one begun.</summary>
     public const long LogRollBytes = 1 << 20;
@@ -45,6 +45,7 @@ public sealed class GameStorage : IDisposable
         string dir = DataDirectory.Resolve(dataDirOverride);
         if (!DataDirectory.Ensure(dir, log))
             return new GameStorage(dir, log, new MemoryPreferences(), new MemoryAnalyticsSink());
+        if (!CanWriteIn(dir)) return ReadOnly(dir, log);
 
         string logPath = Path.Combine(dir, DataDirectory.LogFileName);
         RollLog(logPath);
