@@ -1,3 +1,4 @@
+using Marksman.Content.Art.City;
 using Marksman.Content.Audio;
 using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
@@ -23,6 +24,7 @@ public static class MissionScene
         // the rig to the level's yaw: the look takes the unturned rotation as its base and the yaw
         // limits stay relative to the level's view.
         var rig = MissionRig.Build(engine);
+        CityBuilder.Build(engine);
 
         var manager = engine.CreateObject("zanthCustomManager");
         var mission = manager.AddComponent<gunCustom>();
@@ -51,6 +53,11 @@ public static class MissionScene
 
         var roots = LevelRoots.Build(engine, levelManager, mission, out var markers);
         mission._go_playerPosition = markers;
+        // Only the level this load plays is staged; the other roots keep just their settings and marker.
+        Staging.Build(new Stage
+        {
+            Engine = engine, Root = roots[row.Level - 1]!, Row = row, Mission = mission, Tweaks = tweaks, Player = rig.Player,
+        });
         // Last, so every reference above exists when it switches the chosen level on.
         engine.CreateObject("LevelSelector").AddComponent<LevelSelector>().Levels = roots;
     }

@@ -11,6 +11,7 @@ namespace Marksman.Engine;
 internal static class MessageCache
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> ZeroArgument = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     private static MethodInfo[] Lookup(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
@@ -53,8 +54,14 @@ internal static class MessageCache
     /// <summary>Calls a parameterless method by name; logs an error when it does not exist.</summary>
     public static void InvokeDelayed(Component c, string name)
     {
-        foreach (var m in Lookup(c.GetType(), name))
-            if (m.GetParameters().Length == 0) { Call(m, c, null); return; }
+        // Delayed calls repeat in steady play (shooters' turns, countdowns): resolve the method once.
+        var zero = ZeroArgument.GetOrAdd((c.GetType(), name), static key =>
+        {
+            foreach (var m in Lookup(key.Item1, key.Item2))
+                if (m.GetParameters().Length == 0) return m;
+            return null;
+        });
+        if (zero != null) { Call(zero, c, null); return; }
         c.Engine.Log.Error($"Delayed call '{name}' not found on {c.GetType().Name} of '{c.SceneObject.Name}'.");
     }
 
