@@ -22,7 +22,7 @@ public static partial class MenuScene
 
         // The rifle's name under the top bar.
         var name = UiBuilder.Label(p, "GunNameLabel", RifleCatalogue.Rifles[0].Name, UiPlace.At(UiAnchor.Top, 0, 124, 600, 56), 46f, TextAlign.Center, UiStyle.Text);
-        var index = UiBuilder.Label(p, "GunIndexLabel", "1 / 8", UiPlace.At(UiAnchor.Top, 0, 178, 300, 28), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        var index = UiBuilder.Label(p, "GunIndexLabel", "1 / 8", UiPlace.At(UiAnchor.Top, 0, 184, 300, 28), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
 
         // Browse arrows at the sides of the stage.
         shop._go_leftBtn = UiBuilder.Button(p, "GunLeftButton", "<", UiPlace.At(UiAnchor.Left, 60, -40, 88, 120), shop.LeftBtnGunSelect,
@@ -46,10 +46,10 @@ public static partial class MenuScene
         var action = UiBuilder.Group(p, "GunActionGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 360, 176));
         var price = UiBuilder.Group(action, "GunPriceGroup", UiPlace.At(UiAnchor.Top, 0, 0, 300, 64));
         UiBuilder.Image(price, "GunPriceBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(price, "GunPriceCaption", "PRICE", UiPlace.At(UiAnchor.Left, 18, 0, 100, 64), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(price, "GunPriceCaption", "PRICE", UiPlace.At(UiAnchor.Left, 18, 0, 80, 64), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         UiShapes.Circle(price, "GunPriceCoin", UiAnchor.Left, new Vector2(104, 0), 28, UiStyle.Brass);
         shop._txt_currentGunPrice = UiBuilder.Label(price, "GunPriceLabel", shop._arr_GunPrices[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
-            UiPlace.At(UiAnchor.Right, -18, 0, 160, 64), UiStyle.HeadingSize, TextAlign.Right, UiStyle.Brass);
+            UiPlace.At(UiAnchor.Right, -18, 0, 140, 64), UiStyle.HeadingSize, TextAlign.Right, UiStyle.Brass);
         var badge = UiBuilder.Group(action, "GunStatusBadge", UiPlace.At(UiAnchor.Top, 0, 0, 300, 64));
         UiBuilder.Image(badge, "GunStatusBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), new Vector4(UiStyle.Success.X, UiStyle.Success.Y, UiStyle.Success.Z, 0.22f), UiStyle.CornerRadius);
         var status = UiBuilder.Label(badge, "GunStatusLabel", "EQUIPPED", UiPlace.At(UiAnchor.Center, 0, 0, 300, 64), UiStyle.BodySize, TextAlign.Center, UiStyle.Success);

@@ -58,7 +58,7 @@ public static partial class MenuScene
         // Right card: picture, place, story and play.
         var detail = UiBuilder.Group(p, "LevelDetailCard", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, 128, 608, 568));
         UiBuilder.Image(detail, "LevelDetailBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 608, 568), OpaqueCard, UiStyle.CornerRadius);
-        look.MissionTitle = UiBuilder.Label(detail, "LevelMissionTitle", "MISSION 1", UiPlace.At(UiAnchor.TopLeft, 28, 20, 300, 40),
+        look.MissionTitle = UiBuilder.Label(detail, "LevelMissionTitle", "MISSION 1", UiPlace.At(UiAnchor.TopLeft, 28, 20, 250, 40),
             UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
         look.PlaceLabel = UiBuilder.Label(detail, "LevelPlaceLabel", LevelPictures.Places[0], UiPlace.At(UiAnchor.TopRight, -28, 22, 280, 36),
             UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);

@@ -83,6 +83,10 @@ public static partial class MenuScene
     {
         var glow = UiBuilder.Image(parent, name, new UiPlace(place.Anchor, place.Offset + (place.Anchor - new Vector2(0.5f)) * 16f, place.Size + new Vector2(16f)),
             new Vector4(UiStyle.Accent.X, UiStyle.Accent.Y, UiStyle.Accent.Z, 0.35f), UiStyle.CornerRadius + 6f);
+        // Grow from the middle, whatever corner the glow is anchored to.
+        var rt = glow.SceneObject.GetComponent<RectTransform>()!;
+        rt.AnchoredPosition += rt.SizeDelta * (new Vector2(0.5f) - rt.Pivot);
+        rt.Pivot = new Vector2(0.5f);
         var tween = glow.SceneObject.AddComponent<OpenCloseTween>();
         tween.Duration = 0.35f;
         tween.LoopType = TweenLoop.Once;

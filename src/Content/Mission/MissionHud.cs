@@ -56,11 +56,14 @@ public static class MissionHud
         UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 110, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
             UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
+        // Eight cartridge slots: a faint track, the brass fill over it, and slot gaps on top.
         const float cartridge = 28f;
-        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30), UiStyle.Brass, 4f);
+        var slots = UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30);
+        UiBuilder.Image(ammo, "BulletSlots", slots, UiStyle.Track, 4f);
+        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", slots, UiStyle.Brass, 4f);
         m._img_RemainingBullets.FillMethod = FillMethod.Horizontal;
         for (int i = 1; i < 8; i++)
-            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Card);
+            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Separator);
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
@@ -88,20 +91,12 @@ public static class MissionHud
         return c;
     }
 
-    // The scope view: the front end masks the view to a round sight with its reticle while this
-    // object is shown; the fine marks here sit on top of it.
+    // The scope view: while this object is shown the front end masks the view to the round sight
+    // and draws its reticle, so the object itself only carries the switch.
     private static SceneObject BuildScope(SceneObject parent)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         s.AddComponent<ScopeOverlaySwitch>();
-        var black = new Vector4(0f, 0f, 0f, 0.85f);
-        for (int i = 1; i <= 4; i++)
-        {
-            UiBuilder.Image(s, "ScopeMarkDown" + i, UiPlace.Centered(0, i * 28, 14 - i, 2), black);
-            UiBuilder.Image(s, "ScopeMarkLeft" + i, UiPlace.Centered(-i * 28, 0, 2, 14 - i), black);
-            UiBuilder.Image(s, "ScopeMarkRight" + i, UiPlace.Centered(i * 28, 0, 2, 14 - i), black);
-        }
-        UiBuilder.Image(s, "ScopeDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Danger, 2f);
         return s;
     }
 
@@ -137,9 +132,9 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger);
-        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 118, 560, 36),
+        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 146, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 180, 560, 48),
+        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 206, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);

@@ -1,20 +1,20 @@
+using Marksman.Content.Player;
 using Marksman.Engine;
 using Marksman.Game;
 
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// The sniper rig: the root the mission moves to the level's marker and turns to the level's yaw,
-/// the look pivot below it (so the look limits are relative to that yaw), the view and weapon
-/// cameras and one rifle model per gun. The rifle, look and camera parts are stand-ins until the
-/// weapon subsystem brings the real ones; their object names are the ones the game looks up.
+/// The mission's part of the sniper rig: the player rig (Content/Player) with the equipped rifle,
+/// the bullet camera and the scene's audio listener on the view camera. The mission controller's
+/// rifle models are the eight rifle objects, so showing one model selects that rifle.
 /// </summary>
 public static class MissionRig
 {
-    public const int GunCount = 8;
+    public const int GunCount = RifleTable.Count;
 
     /// <summary>Layer of the rifle models: drawn by the weapon camera only.</summary>
-    public const int WeaponLayer = 8;
+    public const int WeaponLayer = PlayerRig.RifleLayer;
 
     public sealed class Parts
     {
@@ -25,42 +25,22 @@ public static class MissionRig
         public required Gun Rifle;
         public required SceneObject?[] GunMeshes;
         public required AS_ActionCamera ActionCamera;
+        public required PlayerRig.RigParts Rig;
     }
 
     public static Parts Build(GameEngine engine)
     {
-        var player = engine.CreateObject("Player");
-        player.Tag = "Player";
-        var look = player.AddComponent<FPSController>();
-        var input = player.AddComponent<FPSInputController>();
-        var fpsMain = player.CreateChild("FPSmain", new System.Numerics.Vector3(0f, 1.6f, 0f));
-        var view = fpsMain.CreateChild("FPSCamera").AddComponent<Camera>();
-        view.FieldOfView = 60f;
-        view.Far = 1500f;
-        view.CullingMask = ~(1 << WeaponLayer);
-        // The weapon camera draws only the rifle, over the view, so the rifle never clips into walls.
-        var gunView = fpsMain.CreateChild("GunView");
-        var weaponCamera = gunView.AddComponent<Camera>();
-        weaponCamera.FieldOfView = 50f;
-        weaponCamera.Near = 0.05f;
-        weaponCamera.Far = 10f;
-        weaponCamera.Depth = 1f;
-        weaponCamera.ClearDepthOnly = true;
-        weaponCamera.CullingMask = 1 << WeaponLayer;
-        var rifle = gunView.CreateChild("Rifle").AddComponent<Gun>();
-        rifle.SceneObject.Layer = WeaponLayer;
+        // The same fallback as the mission's model selection: an unknown gun shows gun 0.
+        int equipped = engine.Prefs.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, 0);
+        if (equipped < 0 || equipped >= GunCount) equipped = 0;
+        var rig = PlayerRig.Build(engine, equipped, static _ => PlayerBullet.StandIn);
         var meshes = new SceneObject?[GunCount];
-        for (int i = 0; i < GunCount; i++)
-        {
-            meshes[i] = rifle.SceneObject.CreateChild("RifleModel_" + i, new System.Numerics.Vector3(0.25f, -0.25f, 0.6f));
-            meshes[i]!.Layer = WeaponLayer;
-        }
+        for (int i = 0; i < GunCount; i++) meshes[i] = rig.Rifles[i].SceneObject;
         var actionCamera = engine.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
-        engine.CreateObject("AudioListener").AddComponent<AudioListener>();
         return new Parts
         {
-            Player = player, FpsMain = fpsMain, Look = look, Input = input, Rifle = rifle,
-            GunMeshes = meshes, ActionCamera = actionCamera,
+            Player = rig.Player, FpsMain = rig.FpsMain, Look = rig.Look, Input = rig.Input, Rifle = rig.Rifle,
+            GunMeshes = meshes, ActionCamera = actionCamera, Rig = rig,
         };
     }
 }

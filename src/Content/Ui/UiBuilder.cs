@@ -60,8 +60,9 @@ public static class UiBuilder
         var bg = card.AddComponent<UiImage>();
         bg.Color = UiStyle.Card;
         bg.CornerRadius = UiStyle.CornerRadius;
-        var header = Image(card, name + "Header", UiPlace.At(UiAnchor.Top, 0, 0, size.X, 84), UiStyle.CardHeader, UiStyle.CornerRadius);
-        header.RaycastTarget = false;
+        // Rounded at the top with the card, square where it meets the body.
+        Image(card, name + "Header", UiPlace.At(UiAnchor.Top, 0, 0, size.X, 84), UiStyle.CardHeader, UiStyle.CornerRadius);
+        Image(card, name + "HeaderBase", UiPlace.At(UiAnchor.Top, 0, 84 - UiStyle.CornerRadius, size.X, UiStyle.CornerRadius), UiStyle.CardHeader);
         Label(card, name + "Title", title, UiPlace.At(UiAnchor.Top, 0, 14, size.X - 2 * UiStyle.Margin, 56), UiStyle.HeadingSize, TextAlign.Center, titleColour);
         return card;
     }
@@ -113,7 +114,8 @@ public static class UiBuilder
         bg.CornerRadius = MathF.Min(UiStyle.CornerRadius, place.Size.Y * 0.5f);
         var button = o.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddListener(onClick);
-        Label(o, name + "Caption", caption, UiPlace.At(UiAnchor.Center, 0, 0, place.Size), fontSize, TextAlign.Center, TextColour(look));
+        var text = Label(o, name + "Caption", caption, UiPlace.At(UiAnchor.Center, 0, 0, place.Size), fontSize, TextAlign.Center, TextColour(look));
+        text.Shadow = look != ButtonLook.Primary; // dark text on amber reads best without a shadow
         return button;
     }
 

@@ -13,6 +13,8 @@ public static class UiStyle
     public static readonly Vector4 Card = new(0.10f, 0.13f, 0.18f, 0.95f);
     public static readonly Vector4 CardHeader = new(0.15f, 0.19f, 0.26f, 1f);
     public static readonly Vector4 Chip = new(0f, 0f, 0f, 0.50f);
+    /// <summary>Thin separators: darkens whatever lies under it, over the sky or the scope's black alike.</summary>
+    public static readonly Vector4 Separator = new(0f, 0f, 0f, 0.55f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.14f);
     public static readonly Vector4 Accent = new(0.96f, 0.66f, 0.16f, 1f);
     public static readonly Vector4 Secondary = new(0.25f, 0.30f, 0.38f, 1f);

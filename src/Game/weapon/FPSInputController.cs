@@ -1,14 +1,238 @@
-// Placeholder until the weapon subsystem lands: only what the mission calls.
+using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>The on-screen controls' entry points: fire and hold breath.</summary>
+/// <summary>
+/// Turns touches (and on the desktop keys, the wheel and the right mouse button) into the aim input
+/// of the look controller, shot and zoom requests for the weapon handler, and the hold-breath
+/// state. One finger on the aiming pad is captured and tracked until the pad reports release.
+/// </summary>
 public class FPSInputController : Component
 {
+    /// <summary>Virtual button the desktop backend drives with the right mouse button: scope up or down.</summary>
+    public const string ZoomButton = "Zoom";
+
+    public gunCustom? _gunCustom;
+    public GunHanddle? gunHanddle;
+    public FPSController? FPSmotor;
+    public SceneObject? leftJoystick;
+    public float sensitivityX = 0.02f;
+    public float sensitivityY = 0.02f;
+    public bool canGetXY;
+    public int mouseTouchId;
+    public float yAxisInvertMultiplier = 1f;
+    public SceneObject? _joystick;
     public bool _b_HoldBreathIsPressed;
 
-    public void f_shoot() => SceneObject.GetComponentInChildren<Gun>()?.Shoot();
+    /// <summary>Played on the rifle when the fire key is pressed with no bullets left.</summary>
+    public AudioClip? DryFireSound;
+
+    // The zoom step the right mouse button brings the scope back to.
+    private int _lastZoomStep = 1;
+
+    /// <summary>Horizontal aim input of this frame.</summary>
+    public float MouseX { get; set; }
+
+    /// <summary>Vertical aim input of this frame.</summary>
+    public float MouseY { get; set; }
+
+    protected override void Wake()
+    {
+        gunHanddle = GetComponent<GunHanddle>();
+        FPSmotor = GetComponent<FPSController>();
+    }
+
+    protected override void Start()
+    {
+        // Added before its neighbours (so this frame's aim reaches the look this frame), the
+        // input may have woken before they existed.
+        gunHanddle ??= GetComponent<GunHanddle>();
+        FPSmotor ??= GetComponent<FPSController>();
+        MouseLock.MouseLocked = true;
+        _gunCustom = FindObjectOfType<gunCustom>();
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+
+        if (input.TouchCount > 0 && !canGetXY && input.GetButton(InputState.LeftTouchPadButton))
+        {
+            canGetXY = true;
+            var touches = input.Touches;
+            for (int i = 0; i < touches.Length; i++)
+            {
+                if (touches[i].Phase != TouchPhase.Began) continue;
+                mouseTouchId = touches[i].FingerId;
+                break;
+            }
+        }
+
+        if (input.GetButtonUp(InputState.LeftTouchPadButton))
+        {
+            canGetXY = false;
+            MouseX = 0f;
+            MouseY = 0f;
+        }
+        else if (canGetXY)
+        {
+            // A frame without the captured finger keeps the last values.
+            var touches = input.Touches;
+            for (int i = 0; i < touches.Length; i++)
+            {
+                if (touches[i].FingerId != mouseTouchId) continue;
+                MouseX = touches[i].DeltaPosition.X * sensitivityX;
+                MouseY = touches[i].DeltaPosition.Y * sensitivityY;
+                break;
+            }
+        }
+        else
+        {
+            MouseX = 0f;
+            MouseY = 0f;
+        }
+
+        float frame = Time.FrameDeltaTime * 50f;
+        if (FPSmotor != null)
+        {
+            FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
+            FPSmotor.Jump(input.GetButton(InputState.JumpButton));
+            bool holding = input.GetKey(Key.LeftShift) || _b_HoldBreathIsPressed;
+            if (holding) FPSmotor.Boost(1.7f);
+            FPSmotor.Holdbreath(1f);
+            if (holding) FPSmotor.Holdbreath(0f);
+        }
+
+        DesktopControls(input);
+    }
+
+    private void DesktopControls(InputState input)
+    {
+        float wheel = input.GetAxis(InputState.ScrollWheelAxis);
+        if (wheel < 0f) StepZoom(-1);
+        if (wheel > 0f) StepZoom(1);
+        if (input.GetButtonDown(ZoomButton)) ToggleScope();
+        if (input.GetKeyDown(Key.Space)) FireKey();
+        if (input.GetKeyDown(Key.R)) ReloadKey();
+        if (input.BackPressed) BackKey();
+        if (gunHanddle == null) return;
+        if (input.GetKeyDown(Key.Q)) gunHanddle.SwitchGun();
+        if (input.GetKeyDown(Key.Z)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
+        if (input.GetKeyDown(Key.X)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
+        if (input.GetKeyDown(Key.C)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
+        if (input.GetKeyDown(Key.V)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
+    }
+
+    // ---- on-screen controls ----
+
+    /// <summary>The fire button.</summary>
+    public void f_shoot() => gunHanddle?.Shoot();
+
+    /// <summary>The zoom button: scope up or down on the current rifle.</summary>
+    public void f_Zoom() => gunHanddle?.Zoom();
+
+    /// <summary>The hold-breath button went down.</summary>
     public void HoldBreathOnPressCostom() => _b_HoldBreathIsPressed = true;
+
+    /// <summary>The hold-breath button came up.</summary>
     public void HoldBreathOnReleaseCostom() => _b_HoldBreathIsPressed = false;
+
+    // ---- desktop controls ----
+
+    /// <summary>
+    /// One zoom step in or out. In a mission the wheel moves the zoom slider by one within its range,
+    /// so the slider's own handler switches scope, crosshair and rifle as a drag would; a rig without
+    /// a slider steps the rifle inside its zoom list.
+    /// </summary>
+    public void StepZoom(int delta)
+    {
+        var slider = ZoomSlider;
+        if (slider != null)
+        {
+            if (slider.IsActiveAndEnabled) slider.Value = MathF.Round(slider.Value) + delta;
+            return;
+        }
+        var gun = gunHanddle?.CurrentGun;
+        if (gun == null || gun.ZoomFOVLists.Count == 0) return;
+        int step = Math.Clamp(gun.IndexZoom + delta, 0, gun.ZoomFOVLists.Count - 1);
+        gun.ZoomDelta(step);
+        gun.CustomZoom(step != 0);
+    }
+
+    /// <summary>Scope down when up; back up at the last step used when down (the right mouse button).</summary>
+    public void ToggleScope()
+    {
+        var slider = ZoomSlider;
+        if (slider != null)
+        {
+            if (!slider.IsActiveAndEnabled) return;
+            int now = (int)slider.Value;
+            if (now != 0)
+            {
+                _lastZoomStep = now;
+                slider.Value = 0f;
+            }
+            else slider.Value = _lastZoomStep;
+            return;
+        }
+        var gun = gunHanddle?.CurrentGun;
+        if (gun == null || gun.ZoomFOVLists.Count < 2) return;
+        if (gun.Zooming)
+        {
+            _lastZoomStep = Math.Max(1, gun.IndexZoom);
+            gun.CustomZoom(false);
+            gun.ZoomDelta(0);
+        }
+        else
+        {
+            gun.ZoomDelta(Math.Min(_lastZoomStep, gun.ZoomFOVLists.Count - 1));
+            gun.CustomZoom(true);
+        }
+    }
+
+    /// <summary>
+    /// The fire key does what the fire button would: nothing while the button is hidden (briefing,
+    /// pause, outcome), a dry click once the mission's bullets are spent, else a shot.
+    /// </summary>
+    public void FireKey()
+    {
+        var button = _gunCustom != null ? _gunCustom._btn_shootButton : null;
+        if (button == null)
+        {
+            f_shoot();
+            return;
+        }
+        if (!button.IsActiveAndEnabled) return;
+        if (button.Interactable) f_shoot();
+        else
+        {
+            var gun = gunHanddle?.CurrentGun;
+            if (DryFireSound != null && gun?.audiosource != null) gun.audiosource.PlayOneShot(DryFireSound);
+        }
+    }
+
+    /// <summary>
+    /// Reload from the keyboard. The reload takes the scope down, so when the rifle will accept it the
+    /// zoom slider goes to 0 first and scope, crosshair and slider agree with the rifle.
+    /// </summary>
+    public void ReloadKey()
+    {
+        var gun = gunHanddle?.CurrentGun;
+        if (gun == null) return;
+        var slider = ZoomSlider;
+        if (gun.gunState == Gun.StateReady && slider != null && slider.IsActiveAndEnabled) slider.Value = 0f;
+        gunHanddle!.Reload();
+    }
+
+    /// <summary>The back key pauses play and resumes from the pause panel.</summary>
+    public void BackKey()
+    {
+        var m = _gunCustom;
+        if (m == null) return;
+        if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
+        else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+    }
+
+    private Slider? ZoomSlider => _gunCustom != null ? _gunCustom._sli_zoominglsider : null;
 }

@@ -33,10 +33,13 @@ public class CityTests
         Assert.Equal("scene", floor.Collider.Tag);
 
         var eye = m.Position + new Vector3(0f, CityLayout.EyeHeight, 0f);
-        var toTarget = m.Target - eye;
-        float distance = toTarget.Length();
-        bool blocked = e.Physics.Raycast(eye, toTarget / distance, out var hit, distance - 0.5f);
-        Assert.False(blocked, $"level {level}: the view is blocked by {hit}");
+        foreach (var point in CityLayout.ViewPoints(level))
+        {
+            var toPoint = point - eye;
+            float distance = toPoint.Length();
+            bool blocked = e.Physics.Raycast(eye, toPoint / distance, out var hit, distance - 0.5f);
+            Assert.False(blocked, $"level {level}: the view of {point} is blocked by {hit.Collider?.Transform.Parent?.SceneObject.Name}/{hit}");
+        }
     }
 
     [Fact]
@@ -92,8 +95,8 @@ public class CityTests
             looks.Add((r.Mesh, r.Texture, r.Color));
         }
         Assert.InRange(renderers.Count, 500, 4000);
-        Assert.InRange(batches.Count, 1, 24);
-        Assert.InRange(looks.Count, 1, 110);
+        Assert.InRange(batches.Count, 1, 16);
+        Assert.InRange(looks.Count, 1, 64);
     }
 
     [Fact]

@@ -105,7 +105,8 @@ public class MissionSceneTests
         {
             h.Click("FireButton");
             Assert.Equal($"{shot}/4", h.Widget<Label>("BulletsLabel").Text);
-            h.Run(1.1f); // the rifle's bolt
+            var rifle = h.Mission._gun!;
+            h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle's bolt");
         }
         Assert.False(h.Widget<Button>("FireButton").Interactable);
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");

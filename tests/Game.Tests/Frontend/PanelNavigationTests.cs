@@ -145,4 +145,30 @@ public class PanelNavigationTests
         first.ExitCall();
         Assert.True(first.ExitPanel.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_back_key_opens_the_one_exit_dialog_in_the_menu_and_in_other_scenes_once_per_press()
+    {
+        var f = new MenuFixture().Open();
+        var first = f.Exit;
+        f.Engine.LoadSceneImmediate(0); // a reloaded menu builds a second dialog, which removes itself
+        Press(f, Key.Escape);
+        Assert.True(first.ExitPanel!.ActiveSelf);
+        Assert.Single(AdsManager.Requests, r => r == "interstitial 6");
+
+        first.ExitPanel.SetActive(false);
+        f.Engine.LoadSceneImmediate(1);
+        f.Engine.Step(MenuFixture.Frame);
+        Press(f, Key.Escape);
+        Assert.True(first.ExitPanel.ActiveInHierarchy);
+        Assert.Equal(2, AdsManager.Requests.FindAll(r => r == "interstitial 6").Count);
+    }
+
+    private static void Press(MenuFixture f, Key key)
+    {
+        f.Engine.Input.SetKey(key, true);
+        f.Engine.Step(MenuFixture.Frame);
+        f.Engine.Input.SetKey(key, false);
+        f.Engine.Step(MenuFixture.Frame);
+    }
 }

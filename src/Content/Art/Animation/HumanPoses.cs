@@ -232,9 +232,11 @@ public static class HumanPoses
     /// <summary>Police stance: knees bent low over the car, pistol out in both hands.</summary>
     public static void PoliceShoot(float time, float phase, Pose p)
     {
-        p.HipsOffset.Y = -0.18f;
-        Leg(p, UpperLegL, LowerLegL, FootL, Dir(-8f, -60f), Dir(-2f, -100f) with { Z = -0.25f });
-        Leg(p, UpperLegR, LowerLegR, FootR, Dir(8f, -85f) with { Z = -0.35f }, new Vector3(0f, -1f, -0.35f));
+        // A low, square crouch behind the car's bonnet.
+        p.HipsOffset.Y = -0.2f;
+        p.HipsOffset.Z = -0.1f;
+        Leg(p, UpperLegL, LowerLegL, FootL, Dir(-10f, -50f), new Vector3(-0.05f, -1f, -0.45f));
+        Leg(p, UpperLegR, LowerLegR, FootR, Dir(10f, -50f), new Vector3(0.05f, -1f, -0.45f));
         Set(p, Spine, 10f);
         Aim(p, Kick(time, 0.8f, 9f));
         Set(p, Head, -4f);

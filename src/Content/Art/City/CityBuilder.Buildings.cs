@@ -53,14 +53,12 @@ public sealed partial class CityBuilder
             Props.Tree(g, Next("Tree"), new Vector3(x + 12.5f, 0f, s.W + 6f), n % 2, 0.8f);
             Props.Tree(g, Next("Tree"), new Vector3(x + 12.5f, 0f, s.Z - 6f), (n + 1) % 2, 0.8f);
         }
-        // A second row of houses south of the main road, east of South Street.
-        for (float x = 90f; x <= 130f; x += 14f)
-            House(g, Next("House"), new Vector3(x, 0f, -24f), 0f, n++);
     }
 
     /// <summary>A two-storey house, front door facing its yaw's forward, with a pitched roof.</summary>
     private void House(SceneObject g, string name, Vector3 at, float yaw, int variant)
     {
+        Occupy(new Vector4(at.X - 6f, at.X + 6f, at.Z - 6f, at.Z + 6f));
         var h = Parts.Pivot(g, name, at, new Vector3(0f, yaw, 0f));
         var wall = variant % 3 == 0 ? WallBrick : variant % 3 == 1 ? WallCream : WallWhite;
         var body = Parts.Solid(h, "Walls", new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 9f), wall, variant % 3 == 0 ? SurfaceTexture.Bricks : SurfaceTexture.Windows, WithColliders);
@@ -76,26 +74,56 @@ public sealed partial class CityBuilder
     private void Fillers()
     {
         var g = Group("Blocks");
-        // Background blocks, kept off every level's line of sight.
-        (Vector4 f, float h, int wall)[] blocks =
-        {
-            (new Vector4(-100f, -62f, 52f, 64f), 14f, 0),
-            (new Vector4(-145f, -122f, -40f, -15f), 12f, 1),
-            (new Vector4(-190f, -160f, -130f, -95f), 20f, 2),
-            (new Vector4(-110f, -80f, -160f, -130f), 16f, 3),
-            (new Vector4(60f, 84f, -95f, -70f), 18f, 4),
-            (new Vector4(170f, 200f, -120f, -90f), 22f, 0),
-            (new Vector4(200f, 240f, 20f, 50f), 16f, 1),
-            (new Vector4(190f, 230f, 80f, 120f), 24f, 2),
-            (new Vector4(-230f, -195f, 20f, 60f), 18f, 3),
-            (new Vector4(-240f, -200f, 90f, 130f), 26f, 4),
-            (new Vector4(120f, 160f, 60f, 100f), 12f, 0),
-            (new Vector4(-100f, -60f, 180f, 215f), 30f, 1),
-            (new Vector4(80f, 100f, 180f, 215f), 20f, 2),
-            (new Vector4(-60f, -20f, -230f, -200f), 24f, 3),
-            (new Vector4(40f, 80f, -240f, -205f), 22f, 4),
-        };
-        foreach (var (f, h, wall) in blocks)
-            Building(g, Next("Block"), f, h, TowerWalls[wall], roofPlant: h > 15f);
+        // Background blocks on a loose grid wherever the ground is free, each kept below every
+        // level's lines of sight (with a margin) so no filler ever hides a target or a route.
+        var rng = new Random(11);
+        const float cell = 36f;
+        for (float cx = -300f; cx <= 300f; cx += cell)
+            for (float cz = -270f; cz <= 235f; cz += cell)
+            {
+                float w = 14f + (float)rng.NextDouble() * 12f, d = 14f + (float)rng.NextDouble() * 12f;
+                float x = cx + ((float)rng.NextDouble() - 0.5f) * (cell - w - 4f);
+                float z = cz + ((float)rng.NextDouble() - 0.5f) * (cell - d - 4f);
+                var f = new Vector4(x - w * 0.5f, x + w * 0.5f, z - d * 0.5f, z + d * 0.5f);
+                float wanted = 8f + (float)Math.Pow(rng.NextDouble(), 1.6) * 34f;
+                int wall = rng.Next(TowerWalls.Length);
+                if (f.X < -330f || f.Y > 330f || f.Z < -290f || f.W > 250f || IsOccupied(f, 4f)) continue;
+                float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
+                if (h < 6f) continue;
+                h = MathF.Floor(h);
+                Building(g, Next("Block"), f, h, TowerWalls[wall], roofPlant: h > 15f);
+            }
     }
+
+    /// <summary>The tallest roof a footprint may have and stay under every level's view lines by <paramref name="margin"/> metres.</summary>
+    private static float HeightBelowSightLines(Vector4 f, float margin)
+    {
+        float best = float.PositiveInfinity;
+        for (int level = 1; level <= 15; level++)
+        {
+            var m = CityLayout.Marker(level);
+            var eye = m.Position + new Vector3(0f, CityLayout.EyeHeight, 0f);
+            foreach (var p in CityLayout.ViewPoints(level))
+            {
+                var d = p - eye;
+                int steps = (int)(d.Length() / 1.5f) + 1;
+                for (int i = 0; i <= steps; i++)
+                {
+                    var q = eye + d * (i / (float)steps);
+                    if (q.X < f.X - margin || q.X > f.Y + margin || q.Z < f.Z - margin || q.Z > f.W + margin) continue;
+                    best = MathF.Min(best, q.Y - margin);
+                }
+            }
+        }
+        return best;
+    }
+
+    private bool IsOccupied(Vector4 f, float gap)
+    {
+        foreach (var o in _occupied)
+            if (f.X < o.Y + gap && f.Y > o.X - gap && f.Z < o.W + gap && f.W > o.Z - gap) return true;
+        return false;
+    }
+
+    private void Occupy(Vector4 f) => _occupied.Add(f);
 }

@@ -33,8 +33,9 @@ public sealed partial class CityBuilder
         Flat(g, "EdgeLineNorth", m.X, m.Y, m.W - 0.5f, m.W - 0.3f, 0.03f, LaneWhite, SurfaceTexture.None);
         Flat(g, "EdgeLineSouth", m.X, m.Y, m.Z + 0.3f, m.Z + 0.5f, 0.03f, LaneWhite, SurfaceTexture.None);
         // Zebra crossings at the shop corner.
-        for (int i = 0; i < 6; i++)
-            Flat(g, Next("Zebra"), -4.5f + i * 1.6f, -3.7f + i * 1.6f, -6f, 6f, 0.03f, LaneWhite, SurfaceTexture.None);
+        // Bars run with the traffic; people cross over them.
+        for (float z = -6.4f; z < 6.5f; z += 1.2f)
+            Flat(g, Next("Zebra"), -10f, -6f, z, z + 0.6f, 0.03f, LaneWhite, SurfaceTexture.None);
     }
 
     private void Dashes(SceneObject g, Vector4 s, bool eastWest)

@@ -15,6 +15,7 @@ public sealed partial class CityBuilder
 {
     private readonly SceneObject _root;
     private int _serial;
+    private readonly List<Vector4> _occupied = new();
 
     /// <summary>Give solid pieces box colliders (off for a purely visual city, e.g. a shop backdrop).</summary>
     public bool WithColliders { get; }
@@ -33,6 +34,7 @@ public sealed partial class CityBuilder
         var b = new CityBuilder(root, withColliders);
         b.Ground();
         b.Streets();
+        b.ReservePlaces();
         b.CornerShop();
         b.ShopRow();
         b.Park();
@@ -45,6 +47,17 @@ public sealed partial class CityBuilder
         b.StreetFurniture();
         b.ParkedCars();
         return root;
+    }
+
+    /// <summary>Open places no background block may cover: streets with their pavements, the park, car park and forecourt.</summary>
+    private void ReservePlaces()
+    {
+        float w = CityLayout.PavementWidth;
+        foreach (var s in CityLayout.Streets) Occupy(new Vector4(s.X - w, s.Y + w, s.Z - w, s.W + w));
+        Occupy(CityLayout.Park);
+        Occupy(CityLayout.CarPark);
+        Occupy(CityLayout.GasStation);
+        for (int level = 1; level <= 15; level++) Occupy(CityLayout.MarkerTower(level));
     }
 
     private SceneObject Group(string name) => _root.CreateChild(name);
@@ -85,6 +98,7 @@ public sealed partial class CityBuilder
         SurfaceTexture texture = SurfaceTexture.Windows, bool parapet = true, bool roofPlant = false)
     {
         float x0 = footprint.X, x1 = footprint.Y, z0 = footprint.Z, z1 = footprint.W;
+        Occupy(footprint);
         var b = parent.CreateChild(name);
         Box(b, "Walls", x0, x1, 0f, height - 0.3f, z0, z1, wall, texture);
         Box(b, "Roof", x0 - 0.2f, x1 + 0.2f, height - 0.3f, height, z0 - 0.2f, z1 + 0.2f, RoofSlab, SurfaceTexture.Concrete);

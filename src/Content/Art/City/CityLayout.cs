@@ -50,7 +50,7 @@ public static class CityLayout
     public static readonly Vector4 HeliTowerWest = new(-88f, -70f, 68f, 92f);
     public static readonly Vector4 HeliTowerEast = new(-40f, -22f, 68f, 92f);
     public const float HeliTowerHeight = 48f;
-    public static readonly Vector4 FarRooftopBuilding = new(248f, 264f, -70f, -50f);
+    public static readonly Vector4 FarRooftopBuilding = new(248f, 264f, -90f, -70f);
     public const float FarRooftopHeight = 25f;
 
     // ---- anchors ----
@@ -74,8 +74,8 @@ public static class CityLayout
     public static readonly Vector3 RoofEdge = new(60f, RoofEdgeHeight, 15f);
     public static readonly Vector3 OfficeRoof = new(20f, OfficeTowerHeight, 131f);
     public static readonly Vector3 OfficeRoofEdge = new(20f, OfficeTowerHeight, 123f);
-    public static readonly Vector3 FarRooftop = new(250f, FarRooftopHeight, -60f);
-    public static readonly Vector3 FarRooftopLookout = new(253f, FarRooftopHeight, -66f);
+    public static readonly Vector3 FarRooftop = new(250f, FarRooftopHeight, -80f);
+    public static readonly Vector3 FarRooftopLookout = new(253f, FarRooftopHeight, -86f);
     public static readonly Vector3 HeliCorridor = new(-55f, 30f, 80f);
     public static readonly Vector3 HeliCorridorWest = new(-63f, 30f, 80f);
     public static readonly Vector3 HeliCorridorEast = new(-47f, 30f, 80f);
@@ -83,10 +83,12 @@ public static class CityLayout
     public static readonly Vector3 MainRoadEnd = new(300f, 0f, -3.5f);
     public static readonly Vector3 MainRoadWestStart = new(300f, 0f, 3.5f);
     public static readonly Vector3 MainRoadWestEnd = new(-300f, 0f, 3.5f);
-    public static readonly Vector3 MainRoadRunStart = new(130f, 0f, 9f);
+    public static readonly Vector3 MainRoadRunStart = new(100f, 0f, 9f);
     public static readonly Vector3 MainRoadRunMid = new(40f, 0f, 3f);
     public static readonly Vector3 MainRoadRunEnd = new(-70f, 0f, 9f);
-    public static readonly Vector3 JeepTarget = new(0f, 0f, -3.5f);
+    public static readonly Vector3 JeepTarget = new(100f, 0f, -3.5f);
+    public static readonly Vector3 JeepRouteStart = new(80f, 0f, -3.5f);
+    public static readonly Vector3 JeepRouteEnd = new(240f, 0f, -3.5f);
     public static readonly Vector3 TrafficEndWest = new(-310f, 0f, 0f);
     public static readonly Vector3 TrafficEndEast = new(310f, 0f, 0f);
 
@@ -106,7 +108,7 @@ public static class CityLayout
         [nameof(MainRoadStart)] = MainRoadStart, [nameof(MainRoadEnd)] = MainRoadEnd,
         [nameof(MainRoadWestStart)] = MainRoadWestStart, [nameof(MainRoadWestEnd)] = MainRoadWestEnd,
         [nameof(MainRoadRunStart)] = MainRoadRunStart, [nameof(MainRoadRunMid)] = MainRoadRunMid, [nameof(MainRoadRunEnd)] = MainRoadRunEnd,
-        [nameof(JeepTarget)] = JeepTarget, [nameof(TrafficEndWest)] = TrafficEndWest, [nameof(TrafficEndEast)] = TrafficEndEast,
+        [nameof(JeepTarget)] = JeepTarget, [nameof(JeepRouteStart)] = JeepRouteStart, [nameof(JeepRouteEnd)] = JeepRouteEnd, [nameof(TrafficEndWest)] = TrafficEndWest, [nameof(TrafficEndEast)] = TrafficEndEast,
     };
 
     /// <summary>An anchor by name; throws with the list of names on an unknown one.</summary>
@@ -176,6 +178,37 @@ public static class CityLayout
             list[i] = new PlayerMarker(level, p, yaw, target, t, d);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Points a level's player must be able to see from his marker: the target and the places its
+    /// actors walk or drive through (all at chest height, 1.2 m).
+    /// </summary>
+    public static Vector3[] ViewPoints(int level)
+    {
+        var m = Marker(level);
+        var list = new List<Vector3> { m.Target };
+        void Add(params Vector3[] points)
+        {
+            foreach (var p in points) list.Add(p + new Vector3(0f, 1.2f, 0f));
+        }
+        switch (level)
+        {
+            case 1: Add(ShopLoop[0], ShopLoop[1], ShopFront); break;
+            case 3: Add(MainRoadRunStart, MainRoadRunEnd, new Vector3(70f, 0f, 3.5f), new Vector3(-20f, 0f, 3.5f)); break;
+            case 5: Add(ShopDoor + new Vector3(-3f, 0f, -3f), new Vector3(26f, 0f, 6f)); break;
+            case 6: Add(DealerSupplierRoute[1], DealerReceiverRoute[1], DealerSupplierRoute[3]); break;
+            case 7: Add(BomberRoute[1], BomberRoute[2], ParkGateOutside); break;
+            case 8: Add(Fountain + new Vector3(0f, 0f, -8f), Fountain + new Vector3(13f, 0f, -6f)); break;
+            case 9: Add(CarParkWestEnd, CarParkEastEnd); break;
+            case 10: Add(FarRooftopLookout); break;
+            case 11: list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); break;
+            case 12: Add(SupermarketDoor + new Vector3(-8f, 0f, -2f), SupermarketDoor + new Vector3(8f, 0f, -2f)); break;
+            case 13: list.Add(OfficeRoofEdge + new Vector3(-5f, 1.2f, 0f)); list.Add(OfficeRoofEdge + new Vector3(5f, 1.2f, 0f)); break;
+            case 14: Add(GasForecourt + new Vector3(-8f, 0f, 0f), GasForecourt + new Vector3(8f, 0f, 0f), GasKiosk + new Vector3(0f, 0f, -1.5f)); break;
+            case 15: Add(JeepRouteStart, new Vector3(130f, 0f, -3.5f), new Vector3(190f, 0f, -3.5f), JeepRouteEnd); break;
+        }
+        return list.ToArray();
     }
 
     /// <summary>

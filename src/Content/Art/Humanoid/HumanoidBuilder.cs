@@ -68,7 +68,7 @@ public static class HumanoidBuilder
             var owner = parent == null ? root : bones[parent].SceneObject;
             bones[bone] = Parts.Pivot(owner, bone, local).Transform;
         }
-        Dress(bones, skin);
+        HumanOutfit.Build(bones, skin);
         SceneObject? held = null;
         Transform? muzzle = null;
         var kind = gun ?? skin.Gun;
@@ -96,83 +96,33 @@ public static class HumanoidBuilder
             root.GetComponent<Animator>());
     }
 
-    private static void Dress(Dictionary<string, Transform> bones, HumanSkin s)
+    /// <summary>
+    /// Adds one <see cref="SkinOption"/> child ("Skin_0", "Skin_1", …) per skin under the character's
+    /// root and switches on the one at <paramref name="active"/> (the others stay off). Returns them in
+    /// order: the list for the live character's skin switch, and, built the same way on the dead body,
+    /// for the body's.
+    /// </summary>
+    public static SceneObject[] AddSkinOptions(HumanoidRig rig, IReadOnlyList<HumanSkin> skins, int active = 0)
     {
-        var tex = s.Camouflage ? SurfaceTexture.Noise : SurfaceTexture.None;
-        var top = s.Jacket ?? s.Shirt;
-        var sleeves = s.Jacket ?? s.Shirt;
-        bool longSleeves = s.LongSleeves || s.Jacket != null;
-        SceneObject B(string name) => bones[name].SceneObject;
+        ArgumentNullException.ThrowIfNull(rig);
+        ArgumentNullException.ThrowIfNull(skins);
+        var options = new SceneObject[skins.Count];
+        for (int i = 0; i < skins.Count; i++)
+        {
+            var o = rig.Root.CreateChild("Skin_" + i);
+            o.AddComponent<SkinOption>().Skin = skins[i];
+            o.SetActive(i == active);
+            options[i] = o;
+        }
+        if (active >= 0 && active < skins.Count) HumanOutfit.Wear(rig.Bones, skins[active]);
+        return options;
+    }
 
-        // Trunk.
-        Parts.Add(B(HumanBones.Hips), "Pelvis", MeshKind.Box, new(0f, 0f, 0f), new(0.32f, 0.18f, 0.2f), s.Trousers, tex);
-        Parts.Add(B(HumanBones.Spine), "Belly", MeshKind.Box, new(0f, 0.08f, 0f), new(0.3f, 0.2f, 0.19f), top, tex);
-        Parts.Add(B(HumanBones.Chest), "Torso", MeshKind.Box, new(0f, 0.11f, 0f), new(0.38f, 0.27f, 0.22f), top, tex);
-        Parts.Add(B(HumanBones.Chest), "Shoulders", MeshKind.Capsule, new(0f, 0.2f, 0f), new(0.12f, 0.22f, 0.2f), top, tex,
-            euler: new(0f, 0f, 90f));
-        if (s.Jacket != null)
-        {
-            // Open jacket: the shirt (and tie) show down the front.
-            Parts.Add(B(HumanBones.Chest), "ShirtFront", MeshKind.Box, new(0f, 0.1f, 0.111f), new(0.1f, 0.25f, 0.01f), s.Shirt);
-            if (s.Tie is { } tie)
-                Parts.Add(B(HumanBones.Chest), "Tie", MeshKind.Box, new(0f, 0.09f, 0.118f), new(0.04f, 0.22f, 0.01f), tie);
-        }
-        if (s.Vest is { } vest)
-        {
-            Parts.Add(B(HumanBones.Chest), "Vest", MeshKind.Box, new(0f, 0.1f, 0f), new(0.4f, 0.29f, 0.24f), vest, tex);
-            Parts.Add(B(HumanBones.Spine), "VestLow", MeshKind.Box, new(0f, 0.09f, 0f), new(0.32f, 0.17f, 0.21f), vest, tex);
-        }
-        if (s.BombBelt) BombBeltModel.Build(B(HumanBones.Spine), new Vector3(0f, 0.05f, 0f));
-
-        // Head.
-        Parts.Add(B(HumanBones.Neck), "NeckMesh", MeshKind.Cylinder, new(0f, 0.03f, 0f), new(0.1f, 0.1f, 0.1f), s.SkinTone);
-        var head = B(HumanBones.Head);
-        Parts.Add(head, "Face", MeshKind.Sphere, new(0f, 0.11f, 0f), new(0.2f, 0.23f, 0.22f), s.SkinTone);
-        Parts.Add(head, "Eye_Left", MeshKind.Box, new(-0.042f, 0.125f, 0.1f), new(0.03f, 0.02f, 0.012f), Eye);
-        Parts.Add(head, "Eye_Right", MeshKind.Box, new(0.042f, 0.125f, 0.1f), new(0.03f, 0.02f, 0.012f), Eye);
-        Parts.Add(head, "Nose", MeshKind.Box, new(0f, 0.1f, 0.108f), new(0.026f, 0.045f, 0.03f), s.SkinTone);
-        Parts.Add(head, "Mouth", MeshKind.Box, new(0f, 0.058f, 0.098f), new(0.05f, 0.01f, 0.012f), Rgb(120, 50, 50));
-        switch (s.Headwear)
-        {
-            case Headwear.Cap:
-                Parts.Add(head, "Hair", MeshKind.Sphere, new(0f, 0.15f, -0.015f), new(0.21f, 0.15f, 0.22f), s.Hair);
-                Parts.Add(head, "Cap", MeshKind.Cylinder, new(0f, 0.205f, -0.005f), new(0.215f, 0.075f, 0.225f), s.HeadwearColor);
-                Parts.Add(head, "Visor", MeshKind.Box, new(0f, 0.18f, 0.12f), new(0.17f, 0.014f, 0.09f), s.HeadwearColor);
-                break;
-            case Headwear.Beanie:
-                Parts.Add(head, "Beanie", MeshKind.Sphere, new(0f, 0.175f, -0.008f), new(0.218f, 0.16f, 0.228f), s.HeadwearColor, tex);
-                break;
-            case Headwear.Hood:
-                Parts.Add(head, "Hood", MeshKind.Sphere, new(0f, 0.13f, -0.035f), new(0.245f, 0.27f, 0.23f), s.HeadwearColor);
-                break;
-            default:
-                Parts.Add(head, "Hair", MeshKind.Sphere, new(0f, 0.165f, -0.015f), new(0.212f, 0.15f, 0.222f), s.Hair);
-                break;
-        }
-
-        // Arms: sleeves, forearms (bare or sleeved), hands.
-        foreach (var (upper, lower, hand, side) in new[]
-        {
-            (HumanBones.UpperArmL, HumanBones.LowerArmL, HumanBones.HandL, "_Left"),
-            (HumanBones.UpperArmR, HumanBones.LowerArmR, HumanBones.HandR, "_Right"),
-        })
-        {
-            Parts.Add(B(upper), "Sleeve" + side, MeshKind.Capsule, new(0f, -0.13f, 0f), new(0.1f, 0.15f, 0.1f), sleeves, tex);
-            Parts.Add(B(lower), "Forearm" + side, MeshKind.Capsule, new(0f, -0.125f, 0f), new(0.082f, 0.14f, 0.082f),
-                longSleeves ? sleeves : s.SkinTone, longSleeves ? tex : SurfaceTexture.None);
-            Parts.Add(B(hand), "Palm" + side, MeshKind.Box, new(0f, -0.05f, 0f), new(0.045f, 0.1f, 0.085f), s.SkinTone);
-        }
-
-        // Legs.
-        foreach (var (upper, lower, foot, side) in new[]
-        {
-            (HumanBones.UpperLegL, HumanBones.LowerLegL, HumanBones.FootL, "_Left"),
-            (HumanBones.UpperLegR, HumanBones.LowerLegR, HumanBones.FootR, "_Right"),
-        })
-        {
-            Parts.Add(B(upper), "Thigh" + side, MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.15f, 0.23f, 0.155f), s.Trousers, tex);
-            Parts.Add(B(lower), "Shin" + side, MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.115f, 0.22f, 0.115f), s.Trousers, tex);
-            Parts.Add(B(foot), "Shoe" + side, MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.105f, 0.07f, 0.25f), s.Shoes);
-        }
+    /// <summary>Dresses the character in another skin now; the returned rig carries it.</summary>
+    public static HumanoidRig Wear(HumanoidRig rig, HumanSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        HumanOutfit.Wear(rig.Bones, skin);
+        return rig with { Skin = skin };
     }
 }

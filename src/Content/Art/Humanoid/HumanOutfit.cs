@@ -1,0 +1,104 @@
+using System.Numerics;
+using Marksman.Content.Art.Models;
+using Marksman.Engine;
+using static Marksman.Content.Art.Palette;
+
+namespace Marksman.Content.Art.Humanoid;
+
+/// <summary>
+/// The body parts of a person as a table: every part any skin can show hangs on its bone, and a
+/// skin decides each part's colour and surface, or switches it off. Wearing another skin recolours
+/// and toggles the same parts, so it allocates nothing and keeps the pose.
+/// </summary>
+public static class HumanOutfit
+{
+    private delegate Vector4? Paint(HumanSkin s);
+
+    private sealed record Piece(string Bone, string Name, MeshKind Mesh, Vector3 Position, Vector3 Size, Paint Color,
+        bool Clothing = true, Vector3 Euler = default);
+
+    private static Vector4 Top(HumanSkin s) => s.Jacket ?? s.Shirt;
+    private static bool LongSleeves(HumanSkin s) => s.LongSleeves || s.Jacket != null;
+    private static Vector4? If(bool on, Vector4 c) => on ? c : null;
+
+    private static readonly Piece[] Pieces =
+    {
+        new(HumanBones.Hips, "Pelvis", MeshKind.Box, new(0f, 0f, 0f), new(0.32f, 0.18f, 0.2f), s => s.Trousers),
+        new(HumanBones.Spine, "Belly", MeshKind.Box, new(0f, 0.08f, 0f), new(0.3f, 0.2f, 0.19f), s => Top(s)),
+        new(HumanBones.Chest, "Torso", MeshKind.Box, new(0f, 0.11f, 0f), new(0.38f, 0.27f, 0.22f), s => Top(s)),
+        new(HumanBones.Chest, "Shoulders", MeshKind.Capsule, new(0f, 0.2f, 0f), new(0.12f, 0.22f, 0.2f), s => Top(s), Euler: new(0f, 0f, 90f)),
+        // An open jacket shows the shirt (and tie) down the front.
+        new(HumanBones.Chest, "ShirtFront", MeshKind.Box, new(0f, 0.1f, 0.111f), new(0.1f, 0.25f, 0.01f), s => If(s.Jacket != null, s.Shirt), Clothing: false),
+        new(HumanBones.Chest, "Tie", MeshKind.Box, new(0f, 0.09f, 0.118f), new(0.04f, 0.22f, 0.01f), s => s.Jacket != null ? s.Tie : null, Clothing: false),
+        new(HumanBones.Chest, "Vest", MeshKind.Box, new(0f, 0.1f, 0f), new(0.4f, 0.29f, 0.24f), s => s.Vest),
+        new(HumanBones.Spine, "VestLow", MeshKind.Box, new(0f, 0.09f, 0f), new(0.32f, 0.17f, 0.21f), s => s.Vest),
+        // Head.
+        new(HumanBones.Neck, "NeckMesh", MeshKind.Cylinder, new(0f, 0.03f, 0f), new(0.1f, 0.1f, 0.1f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.Head, "Face", MeshKind.Sphere, new(0f, 0.11f, 0f), new(0.2f, 0.23f, 0.22f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.Head, "Eye_Left", MeshKind.Box, new(-0.042f, 0.125f, 0.1f), new(0.03f, 0.02f, 0.012f), s => Eye, Clothing: false),
+        new(HumanBones.Head, "Eye_Right", MeshKind.Box, new(0.042f, 0.125f, 0.1f), new(0.03f, 0.02f, 0.012f), s => Eye, Clothing: false),
+        new(HumanBones.Head, "Nose", MeshKind.Box, new(0f, 0.1f, 0.108f), new(0.026f, 0.045f, 0.03f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.Head, "Mouth", MeshKind.Box, new(0f, 0.058f, 0.098f), new(0.05f, 0.01f, 0.012f), s => Rgb(120, 50, 50), Clothing: false),
+        new(HumanBones.Head, "Hair", MeshKind.Sphere, new(0f, 0.16f, -0.015f), new(0.212f, 0.15f, 0.222f),
+            s => If(s.Headwear is Headwear.None or Headwear.Cap, s.Hair), Clothing: false),
+        new(HumanBones.Head, "Cap", MeshKind.Cylinder, new(0f, 0.205f, -0.005f), new(0.215f, 0.075f, 0.225f), s => If(s.Headwear == Headwear.Cap, s.HeadwearColor), Clothing: false),
+        new(HumanBones.Head, "Visor", MeshKind.Box, new(0f, 0.18f, 0.12f), new(0.17f, 0.014f, 0.09f), s => If(s.Headwear == Headwear.Cap, s.HeadwearColor), Clothing: false),
+        new(HumanBones.Head, "Beanie", MeshKind.Sphere, new(0f, 0.175f, -0.008f), new(0.218f, 0.16f, 0.228f), s => If(s.Headwear == Headwear.Beanie, s.HeadwearColor)),
+        new(HumanBones.Head, "Hood", MeshKind.Sphere, new(0f, 0.13f, -0.035f), new(0.245f, 0.27f, 0.23f), s => If(s.Headwear == Headwear.Hood, s.HeadwearColor), Clothing: false),
+        // Arms: sleeves, forearms (bare or sleeved), hands.
+        new(HumanBones.UpperArmL, "Sleeve_Left", MeshKind.Capsule, new(0f, -0.13f, 0f), new(0.1f, 0.15f, 0.1f), s => Top(s)),
+        new(HumanBones.UpperArmR, "Sleeve_Right", MeshKind.Capsule, new(0f, -0.13f, 0f), new(0.1f, 0.15f, 0.1f), s => Top(s)),
+        new(HumanBones.LowerArmL, "Forearm_Left", MeshKind.Capsule, new(0f, -0.125f, 0f), new(0.082f, 0.14f, 0.082f), s => LongSleeves(s) ? Top(s) : s.SkinTone),
+        new(HumanBones.LowerArmR, "Forearm_Right", MeshKind.Capsule, new(0f, -0.125f, 0f), new(0.082f, 0.14f, 0.082f), s => LongSleeves(s) ? Top(s) : s.SkinTone),
+        new(HumanBones.HandL, "Palm_Left", MeshKind.Box, new(0f, -0.05f, 0f), new(0.045f, 0.1f, 0.085f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.HandR, "Palm_Right", MeshKind.Box, new(0f, -0.05f, 0f), new(0.045f, 0.1f, 0.085f), s => s.SkinTone, Clothing: false),
+        // Legs.
+        new(HumanBones.UpperLegL, "Thigh_Left", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.15f, 0.23f, 0.155f), s => s.Trousers),
+        new(HumanBones.UpperLegR, "Thigh_Right", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.15f, 0.23f, 0.155f), s => s.Trousers),
+        new(HumanBones.LowerLegL, "Shin_Left", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.115f, 0.22f, 0.115f), s => s.Trousers),
+        new(HumanBones.LowerLegR, "Shin_Right", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.115f, 0.22f, 0.115f), s => s.Trousers),
+        new(HumanBones.FootL, "Shoe_Left", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.105f, 0.07f, 0.25f), s => s.Shoes, Clothing: false),
+        new(HumanBones.FootR, "Shoe_Right", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.105f, 0.07f, 0.25f), s => s.Shoes, Clothing: false),
+    };
+
+    /// <summary>Name of the bomb belt on the Spine bone.</summary>
+    public const string BombBeltName = "BombBelt";
+
+    /// <summary>Hangs every part on its bone and wears <paramref name="skin"/>.</summary>
+    public static void Build(IReadOnlyDictionary<string, Transform> bones, HumanSkin skin)
+    {
+        foreach (var p in Pieces)
+            Parts.Add(bones[p.Bone].SceneObject, p.Name, p.Mesh, p.Position, p.Size, Vector4.One, euler: p.Euler);
+        BombBeltModel.Build(bones[HumanBones.Spine].SceneObject, new Vector3(0f, 0.05f, 0f));
+        Wear(bones, skin);
+    }
+
+    /// <summary>Recolours and switches the parts for <paramref name="skin"/>.</summary>
+    public static void Wear(IReadOnlyDictionary<string, Transform> bones, HumanSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        var tex = skin.Camouflage ? SurfaceTexture.Noise : SurfaceTexture.None;
+        foreach (var p in Pieces)
+        {
+            var part = FindChild(bones[p.Bone], p.Name);
+            if (part == null) continue;
+            var color = p.Color(skin);
+            part.SceneObject.SetActive(color.HasValue);
+            if (color is { } c && part.SceneObject.GetComponent<MeshRenderer>() is { } r)
+            {
+                r.Color = c;
+                r.Texture = p.Clothing && !IsSkin(c, skin) ? tex : SurfaceTexture.None;
+            }
+        }
+        FindChild(bones[HumanBones.Spine], BombBeltName)?.SceneObject.SetActive(skin.BombBelt);
+    }
+
+    private static bool IsSkin(Vector4 c, HumanSkin s) => c == s.SkinTone;
+
+    private static Transform? FindChild(Transform bone, string name)
+    {
+        for (int i = 0; i < bone.ChildCount; i++)
+            if (bone.GetChild(i).SceneObject.Name == name) return bone.GetChild(i);
+        return null;
+    }
+}

@@ -1,0 +1,160 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Menu;
+
+/// <summary>The menu's screens played through their widgets, on a store where consent was given before.</summary>
+public sealed class MenuScreenTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marksman-screens-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        MenuHost.ResetStatics();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null)
+    {
+        var h = new MenuHost(_dir, openPanel == null ? null : FrontEndSettings.Default with { OpenPanel = openPanel });
+        h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
+        h.Engine.Prefs.SetInt(ConstantsCustom.TOTALCOINS, coins);
+        h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        h.Launch();
+        if (openPanel == null) h.RunUntil(() => h.Visible("MainMenuPanel"), 5f, "the main menu");
+        return h;
+    }
+
+    [Fact]
+    public void The_fourth_return_by_next_asks_for_a_rating_and_five_stars_lead_to_the_store_page()
+    {
+        using var h = AtMainMenu();
+        gunCustom._i_ShowPopUPAlernate = 4;
+        gunCustom._st_previousDestination = "NextBtn";
+        h.Engine.LoadSceneImmediate(0);
+        h.Step();
+        Assert.True(h.Visible("GunShopPanel"));
+        Assert.True(h.Visible("RatingPanel"));
+        Assert.False(h.Visible("SplashPanel"));
+
+        h.Click("Star5");
+        Assert.True(h.Visible("StarFill5"));
+        h.Run(1.05f);
+        Assert.True(h.Visible("StoreInvitePanel"));
+        h.Click("RateNowButton");
+        Assert.Equal(new[] { FrontEndSettings.Default.StorePageUrl }, h.Platform.Opened);
+        Assert.Equal(1, h.Engine.Prefs.GetInt(ConstantsCustom.ISRATEDYET));
+        Assert.False(h.Visible("RatingPanel"));
+        Assert.Contains("MainMenuEvents ButtonClicked Rate", Analytics.Sent);
+
+        // Rated: the eighth return shows the gun shop alone.
+        gunCustom._i_ShowPopUPAlernate = 8;
+        gunCustom._st_previousDestination = "NextBtn";
+        h.Engine.LoadSceneImmediate(0);
+        h.Step();
+        Assert.True(h.Visible("GunShopPanel"));
+        Assert.False(h.Visible("RatingPanel"));
+    }
+
+    [Fact]
+    public void The_shop_sells_and_equips_through_its_widgets_and_the_mission_carries_the_new_rifle()
+    {
+        using var h = AtMainMenu(coins: 1000);
+        h.Click("PlayButton");
+        h.Click("GunRightButton");
+        h.Step(); // the name and badge follow at the next late update
+        Assert.Equal("800", h.Text("GunPriceLabel"));
+        Assert.True(h.Visible("BuyButton"));
+        Assert.Equal("RANGER", h.Text("GunNameLabel"));
+        h.Click("GunRightButton");
+        h.Click("BuyButton");
+        Assert.True(h.Visible("OutOfMoneyPanel"));
+        Assert.Equal(1000, h.Engine.Prefs.GetInt(ConstantsCustom.TOTALCOINS));
+        h.Click("OutOfMoneyCloseButton");
+        Assert.False(h.Visible("OutOfMoneyPanel"));
+
+        h.Click("GunLeftButton");
+        h.Click("BuyButton");
+        Assert.Equal("200", h.Text("CoinsLabel2"));
+        Assert.True(h.Visible("EquipButton"));
+        h.Step();
+        Assert.Equal("OWNED", h.Text("GunStatusLabel"));
+        h.Click("EquipButton");
+        h.Step();
+        Assert.False(h.Visible("EquipButton"));
+        Assert.Equal("EQUIPPED", h.Text("GunStatusLabel"));
+
+        h.Click("GunShopPlayButton");
+        Assert.Equal("RANGER", h.Text("RifleLabel"));
+        h.Click("LevelPlayButton");
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+        Assert.True(h.Visible("RifleModel_1"));
+        Assert.False(h.Visible("RifleModel_0"));
+    }
+
+    [Fact]
+    public void Quit_opens_the_exit_dialog_cancel_closes_it_and_quit_ends_the_game()
+    {
+        using var h = AtMainMenu();
+        h.Click("QuitButton");
+        Assert.True(h.Visible("ExitPanel"));
+        h.Click("ExitCancelButton");
+        Assert.False(h.Visible("ExitPanel"));
+        Assert.False(h.Engine.QuitRequested);
+        h.Click("QuitButton");
+        h.Click("ExitQuitButton");
+        Assert.True(h.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_main_menu_links_open_their_pages_and_ad_choices_reopens_the_consent_dialog()
+    {
+        using var h = AtMainMenu();
+        h.Click("RateButton");
+        h.Click("MoreGamesButton");
+        h.Click("PrivacyLinkButton");
+        var s = FrontEndSettings.Default;
+        Assert.Equal(new[] { s.StorePageUrl, s.DeveloperPageUrl, s.PrivacyPageUrl }, h.Platform.Opened);
+        h.Click("AdChoicesButton");
+        Assert.True(h.Visible("ConsentDialog"));
+        h.Click("ConsentNoButton");
+        Assert.False(h.Visible("ConsentDialog"));
+        Assert.Equal(0, h.Engine.Prefs.GetInt(ConsentScript.SetConsentKey));
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("levels", "LevelScreenPanel")]
+    [InlineData("gunshop:5", "GunShopPanel")]
+    [InlineData("rating", "RatingPanel")]
+    [InlineData("exit", "ExitPanel")]
+    public void The_developer_option_opens_a_panel_at_once(string panel, string visible)
+    {
+        using var h = AtMainMenu(openPanel: panel);
+        Assert.True(h.Visible(visible));
+        Assert.False(h.Visible("SplashPanel"));
+        if (panel == "gunshop:5") Assert.Equal("TITAN", h.Text("GunNameLabel"));
+    }
+
+    [Fact]
+    public void The_menu_allocates_nothing_per_frame_on_the_main_menu_and_in_the_shop()
+    {
+        using var h = AtMainMenu();
+        h.Run(4f); // the effects' loops have each restarted once
+        Assert.Equal(0, PerFrame(h));
+        h.Click("PlayButton");
+        h.Click("GunRightButton");
+        h.Run(4f);
+        Assert.Equal(0, PerFrame(h));
+    }
+
+    private static long PerFrame(MenuHost h)
+    {
+        const int frames = 120; // under the flash loop's three-second cycle, so no loop restarts inside
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) h.Step();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+    }
+}
