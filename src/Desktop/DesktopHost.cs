@@ -1,3 +1,4 @@
+using Marksman.Content.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
@@ -31,7 +32,7 @@ public sealed class DesktopHost
         using var storage = GameStorage.Open(_options.DataDir);
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
-        if (_options.Headless) return RunHeadless(storage);
+        if (_options.Headless || _options.Autopilot != null) return RunHeadless(storage);
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
@@ -121,6 +122,7 @@ public sealed class DesktopHost
 
     private int RunHeadless(GameStorage storage)
     {
+        if (_options.Autopilot != null) return RunAutopilot(storage);
         var engine = new GameEngine(new EngineServices
         {
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
@@ -131,6 +133,33 @@ public sealed class DesktopHost
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
         storage.Log.Info($"Headless run of {frames} frames done.");
+        return 0;
+    }
+
+    // The autopilot plays the level through the input path and writes its report; any outcome is a finished run.
+    private int RunAutopilot(GameStorage storage)
+    {
+        var report = AutopilotRun.Play(new AutopilotOptions
+        {
+            Level = _options.Level ?? 1,
+            Mode = AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle,
+            Prefs = storage.Prefs,
+            Analytics = storage.Analytics,
+            Log = storage.Log,
+            Seed = _options.Seed ?? 1,
+        });
+        string json = report.ToJson();
+        if (_options.ReportFile != null)
+        {
+            try { File.WriteAllText(_options.ReportFile, json); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                storage.Log.Error($"Autopilot report could not be written to '{_options.ReportFile}': {e.Message}");
+                Console.WriteLine(json);
+            }
+        }
+        else Console.WriteLine(json);
+        storage.Log.Info($"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
         return 0;
     }
 

@@ -14,9 +14,10 @@ public static class Level05
 {
     public static void Build(Stage s)
     {
-        var door = CityLayout.ShopDoor;
-        Cast.Gunman(s, "HostageTaker", HumanSkins.Criminal, door + new Vector3(0.35f, 0f, -0.6f), 180f, _animationType.hostage, HeldGun.Pistol);
-        Cast.Bystander(s, "Hostage", HumanSkins.Hostage, door + new Vector3(-0.35f, 0f, -1.1f), 180f);
+        // Out on the pavement by the door, where the sniper's roof sees past the shop's corner.
+        var door = CityLayout.ShopDoor + new Vector3(-4f, 0f, -2.5f);
+        Cast.Gunman(s, "HostageTaker", HumanSkins.Criminal, door, 200f, _animationType.hostage, HeldGun.Pistol);
+        Cast.Bystander(s, "Hostage", HumanSkins.Hostage, door + new Vector3(0.3f, 0f, 0.9f), 200f);
 
         var cars = s.Root.CreateChild("PoliceCars");
         CarModels.BuildPolice(cars, "PoliceCar_1", new Vector3(9f, 0f, 4.5f), 75f, isStatic: true);

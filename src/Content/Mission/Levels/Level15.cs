@@ -13,9 +13,9 @@ namespace Marksman.Content.Mission.Levels;
 /// </summary>
 public static class Level15
 {
-    public static readonly Vector3 DriveFrom = new(-160f, 0f, -3.5f);
-    public static readonly Vector3 DriveTo = new(160f, 0f, -3.5f);
-    public const float DriveSeconds = 45f;
+    public static readonly Vector3 DriveFrom = CityLayout.JeepRouteStart;
+    public static readonly Vector3 DriveTo = CityLayout.JeepRouteEnd;
+    public const float DriveSeconds = 24f;
 
     public static void Build(Stage s)
     {
