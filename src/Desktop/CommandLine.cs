@@ -25,8 +25,14 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Scene to start on, by name or build index (null = build index 0).</summary>
     public string? Scene { get; init; }
+    /// <summary>With --level: skip the briefing and start with the zoom slider at this step (screenshots of the scope).</summary>
+    public int? Zoom { get; init; }
     /// <summary>Developer option: the menu opens this panel at once (see FrontEndSettings.OpenPanel).</summary>
     public string? MenuPanel { get; init; }
+    /// <summary>Print the time from process start to the first drawn frame, then exit.</summary>
+    public bool BenchStartup { get; init; }
+    /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
+    public int BenchBare { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -54,9 +60,12 @@ public static class CommandLine
           --screenshot FILE    save the last drawn frame as PNG (with --frames)
           --frames N           draw N frames, then exit (default 120 with --screenshot)
           --bench-frames N     draw N frames without the frame cap and print frame-time figures
+          --bench-startup      print the time from process start to the first drawn frame, then exit
+          --bench-bare N       draw the scene's meshes N frames with plain Raylib calls (no engine, no UI)
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
+          --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer keys on
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian or idle
@@ -84,7 +93,10 @@ public static class CommandLine
                 case "--height": err = Int(args, ref i, 16, 16384, out var h); o = o with { Height = h }; break;
                 case "--frames": err = Int(args, ref i, 1, int.MaxValue, out var f); o = o with { Frames = f }; break;
                 case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
+                case "--bench-startup": o = o with { BenchStartup = true }; break;
+                case "--bench-bare": err = Int(args, ref i, 1, int.MaxValue, out var bb); o = o with { BenchBare = bb }; break;
                 case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
                 case "--data-dir": err = Text(args, ref i, out var d); o = o with { DataDir = d }; break;
                 case "--screenshot": err = Text(args, ref i, out var p); o = o with { ScreenshotFile = p }; break;

@@ -2,6 +2,7 @@ using Marksman.Content.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
 using Marksman.Desktop.Platform;
@@ -33,6 +34,7 @@ public sealed class DesktopHost
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless || _options.Autopilot != null) return RunHeadless(storage);
+        if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
@@ -48,12 +50,23 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        if (_options.BenchFrames == 0) Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (_options.BenchFrames == 0)
+        {
+            // Vsync paces the frames where it works; the cap keeps a display without it (Xvfb) from spinning.
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
+        }
 
         IAudioBackend audio;
         RaylibAudioBackend? device = null;
         if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
-        else audio = device = new RaylibAudioBackend(log);
+        else
+        {
+            device = new RaylibAudioBackend(log);
+            // Without a device the recording null backend stands in, so sources behave as in headless runs.
+            if (device.IsAvailable) audio = device;
+            else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
+        }
 
         var engine = new GameEngine(new EngineServices
         {
@@ -61,7 +74,7 @@ public sealed class DesktopHost
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
         GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
-        LoadFirstScene(engine);
+        LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
         var scene = new SceneRenderer(log);
@@ -72,7 +85,7 @@ public sealed class DesktopHost
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
-        long drawCallSum = 0;
+        long drawCallSum = 0, instanceSum = 0, culledSum = 0;
         int gcAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -99,17 +112,22 @@ public sealed class DesktopHost
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
+            instanceSum += scene.InstancesDrawn;
+            culledSum += scene.Culled;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
             Raylib.EndDrawing();
+            if (_options.BenchStartup) { StartupClock.Report(); break; }
 
             long now = clock.ElapsedTicks;
             if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, gcAtWarmup, engine);
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
+        // Closing the window is quitting: the quit hooks run before the window and the files close.
+        engine.Quit();
 
         text.Dispose();
         post.Dispose();
@@ -129,9 +147,10 @@ public sealed class DesktopHost
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
         GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
-        LoadFirstScene(engine);
+        LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
+        engine.Quit();
         storage.Log.Info($"Headless run of {frames} frames done.");
         return 0;
     }
@@ -165,10 +184,15 @@ public sealed class DesktopHost
 
     // --level starts that mission; --scene picks a scene by name or index; else build index 0.
     // A scene that is not in the table is logged and the menu starts instead.
-    private void LoadFirstScene(GameEngine engine)
+    internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
-        if (_options.Level is int level) { GameContent.StartMission(engine, level); return; }
-        if (_options.Scene is string scene)
+        if (options.Level is int level)
+        {
+            GameContent.StartMission(engine, level);
+            if (options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
+            return;
+        }
+        if (options.Scene is string scene)
         {
             if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) engine.LoadSceneImmediate(index);
             else engine.LoadSceneImmediate(scene);
@@ -179,7 +203,7 @@ public sealed class DesktopHost
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, int gcAtWarmup, GameEngine engine)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, int gcAtWarmup, GameEngine engine)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
@@ -191,6 +215,7 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
         Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}", instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 

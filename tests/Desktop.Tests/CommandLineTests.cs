@@ -16,11 +16,11 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var r = CommandLine.Parse(["--width", "800", "--height", "600", "--fullscreen", "--mute", "--data-dir", "/tmp/x y",
-            "--level", "7", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600"]);
+            "--level", "7", "--zoom", "2", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600"]);
         Assert.True(r.Ok, r.Error);
         Assert.Equal(new DesktopOptions
         {
-            Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Dev = true,
+            Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Zoom = 2, Dev = true,
             Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600,
         }, r.Options);
     }
@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData(new[] { "--height", "0" }, "--height must be between")]
     [InlineData(new[] { "--frames", "-1" }, "--frames must be between")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--zoom", "-1" }, "--zoom must be between")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
     public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)

@@ -68,3 +68,24 @@ public class ViewMathTests
         Assert.True(ViewMath.View(new Vector3(1, 2, 3), Rot.Euler(10, 20, 30)).GetDeterminant() < 0f);
     }
 }
+
+public class FrustumTests
+{
+    // A camera on a rooftop looking along +z; boxes given by centre and size.
+    [Theory]
+    [InlineData(0f, 0f, 50f, 2f, true)]      // straight ahead
+    [InlineData(0f, 0f, -50f, 2f, false)]    // behind
+    [InlineData(200f, 0f, 50f, 2f, false)]   // far off to the right
+    [InlineData(0f, 0f, 2000f, 2f, false)]   // beyond the far plane
+    [InlineData(0f, -20f, 0f, 1000f, true)]  // the ground under the camera reaches into view
+    [InlineData(31f, 0f, 50f, 2f, true)]     // just inside the right edge (60° vertical, 16:9)
+    public void ObjectsOutsideTheViewAreSkipped(float x, float y, float z, float size, bool visible)
+    {
+        var view = ViewMath.View(Vector3.Zero, Quaternion.Identity);
+        var proj = ViewMath.Projection(60f, 16f / 9f, 0.3f, 1000f);
+        var f = Frustum.From(view * proj);
+        var m = SceneRenderer.Instance(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(x, y, z), Vector4.One);
+        Frustum.Bounds(m, out var c, out var e);
+        Assert.Equal(visible, f.Overlaps(c, e));
+    }
+}

@@ -6,34 +6,38 @@ namespace Marksman.Content.Menu;
 
 /// <summary>
 /// The menu's night-city backdrop: a dark sky with a haze over the horizon and a skyline with lit
-/// windows. It hides itself while the gun shop shows its 3D stage.
+/// windows. Full screens that cover it (the gun shop over its 3D stage, the level screen) switch its
+/// picture off while they are open, so it is not drawn unseen.
 /// </summary>
 public sealed class MenuBackdrop : Component
 {
-    /// <summary>While this panel is on, the backdrop is off.</summary>
-    public SceneObject? HideWhileActive;
-
     private static readonly Vector4 Night = new(0.035f, 0.05f, 0.08f, 1f);
     private static readonly Vector4 Building = new(0.075f, 0.095f, 0.135f, 1f);
     private static readonly Vector4 NearBuilding = new(0.05f, 0.065f, 0.095f, 1f);
     private static readonly Vector4 Window = new(0.96f, 0.74f, 0.36f, 0.55f);
 
-    protected override void LateUpdate()
+    private SceneObject? _picture;
+    private int _covers;
+
+    /// <summary>A full screen opened over the backdrop: it stops drawing until every cover is gone.</summary>
+    public void AddCover() { _covers++; Refresh(); }
+
+    /// <summary>A full screen over the backdrop closed.</summary>
+    public void RemoveCover() { if (_covers > 0) _covers--; Refresh(); }
+
+    private void Refresh()
     {
-        if (HideWhileActive == null) return;
-        bool show = !HideWhileActive.ActiveSelf;
-        // Switch the picture, not this object, so the check keeps running.
-        var picture = SceneObject.Transform.ChildCount > 0 ? SceneObject.Transform.GetChild(0).SceneObject : null;
-        if (picture != null && picture.ActiveSelf != show) picture.SetActive(show);
+        bool show = _covers == 0;
+        if (_picture != null && _picture.ActiveSelf != show) _picture.SetActive(show);
     }
 
     /// <summary>Builds the backdrop as the first child of the canvas (drawn under every panel).</summary>
-    public static MenuBackdrop Build(SceneObject canvas, SceneObject? hideWhileActive)
+    public static MenuBackdrop Build(SceneObject canvas)
     {
         var root = UiBuilder.Panel(canvas, "MenuBackdrop", null, active: true);
         var backdrop = root.AddComponent<MenuBackdrop>();
-        backdrop.HideWhileActive = hideWhileActive;
         var p = UiBuilder.Panel(root, "MenuBackdropPicture", Night, active: true);
+        backdrop._picture = p;
 
         // Haze towards the horizon, in bands.
         for (int i = 0; i < 6; i++)
@@ -46,7 +50,7 @@ public sealed class MenuBackdrop : Component
         UiShapes.Circle(p, "MoonShade", UiAnchor.TopLeft, new Vector2(150, 142), 64, Night);
 
         var rng = new Random(1234);
-        Skyline(p, "Far", rng, 520, 140, 300, Building, windows: 0.25f);
+        Skyline(p, "Far", rng, 520, 140, 300, Building, windows: 0.18f);
         Skyline(p, "Near", rng, 590, 70, 190, NearBuilding, windows: 0.12f);
         UiBuilder.Image(p, "Street", UiPlace.At(UiAnchor.BottomLeft, 0, 0, 1280, 34), new Vector4(0.03f, 0.035f, 0.05f, 1f));
         return backdrop;

@@ -45,13 +45,13 @@ public static partial class MenuScene
         // Bottom centre: the price and buy, or the owned/equipped badge with equip.
         var action = UiBuilder.Group(p, "GunActionGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 360, 176));
         var price = UiBuilder.Group(action, "GunPriceGroup", UiPlace.At(UiAnchor.Top, 0, 0, 300, 64));
-        UiBuilder.Image(price, "GunPriceBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Image(price, "GunPriceBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), OpaqueCard, UiStyle.CornerRadius);
         UiBuilder.Label(price, "GunPriceCaption", "PRICE", UiPlace.At(UiAnchor.Left, 18, 0, 80, 64), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         UiShapes.Circle(price, "GunPriceCoin", UiAnchor.Left, new Vector2(104, 0), 28, UiStyle.Brass);
         shop._txt_currentGunPrice = UiBuilder.Label(price, "GunPriceLabel", shop._arr_GunPrices[0].ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiPlace.At(UiAnchor.Right, -18, 0, 140, 64), UiStyle.HeadingSize, TextAlign.Right, UiStyle.Brass);
         var badge = UiBuilder.Group(action, "GunStatusBadge", UiPlace.At(UiAnchor.Top, 0, 0, 300, 64));
-        UiBuilder.Image(badge, "GunStatusBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), new Vector4(UiStyle.Success.X, UiStyle.Success.Y, UiStyle.Success.Z, 0.22f), UiStyle.CornerRadius);
+        UiBuilder.Image(badge, "GunStatusBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), new Vector4(0.09f, 0.20f, 0.13f, 1f), UiStyle.CornerRadius);
         var status = UiBuilder.Label(badge, "GunStatusLabel", "EQUIPPED", UiPlace.At(UiAnchor.Center, 0, 0, 300, 64), UiStyle.BodySize, TextAlign.Center, UiStyle.Success);
         info.PriceGroup = price;
         info.StatusBadge = badge;

@@ -13,7 +13,7 @@ public static partial class MenuScene
     {
         var b = parts.Buttons;
         var panels = parts.Panels;
-        var p = UiBuilder.Panel(canvas, "LevelScreenPanel", new Vector4(0.02f, 0.03f, 0.05f, 0.55f));
+        var p = UiBuilder.Panel(canvas, "LevelScreenPanel", new Vector4(0.035f, 0.05f, 0.08f, 1f));
         b._txt_totalcoins3 = TopBar(p, "LevelScreen", "SELECT MISSION", panels.OpenGunSelection, "CoinsLabel3");
 
         // Left card: the level grid.

@@ -25,11 +25,16 @@ public static partial class MenuScene
 
         UiBuilder.Button(p, "RateButton", "RATE", UiPlace.Centered(-108, 124, 200, 64), b.Rate, ButtonLook.Secondary);
         UiBuilder.Button(p, "MoreGamesButton", "MORE GAMES", UiPlace.Centered(108, 124, 200, 64), b.MoreGames, ButtonLook.Secondary);
-        UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(0, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
+        var quit = UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(0, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
+        // Solid, so the lit windows behind it do not show through.
+        var quitBack = quit.GetComponent<UiImage>();
+        if (quitBack != null) quitBack.Color = new Vector4(0.06f, 0.08f, 0.11f, 1f);
 
-        UiShapes.Link(p, "PrivacyLinkButton", "Privacy policy", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -48, 170, 40), privacy.PP__PrivacyPolicy);
-        UiShapes.Link(p, "AdChoicesButton", "Ad choices", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin + 180, -48, 140, 40), consent.ShowConsentDialog);
-        UiBuilder.Label(p, "VersionLabel", "v1.0", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -52, 120, 32), UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
+        // Footer: the small print on a dark strip over the street.
+        UiBuilder.Image(p, "MenuFooter", UiPlace.At(UiAnchor.BottomLeft, 0, 0, 1280, 60), new Vector4(0.02f, 0.03f, 0.05f, 0.92f));
+        UiShapes.Link(p, "PrivacyLinkButton", "Privacy policy", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -10, 170, 40), privacy.PP__PrivacyPolicy);
+        UiShapes.Link(p, "AdChoicesButton", "Ad choices", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin + 180, -10, 140, 40), consent.ShowConsentDialog);
+        UiBuilder.Label(p, "VersionLabel", "v1.0", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -14, 120, 32), UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
         return p;
     }
 }

@@ -48,7 +48,7 @@ public static partial class MenuScene
         var parts = new Parts { Engine = engine, Settings = settings, Panels = panels, Buttons = buttons, Sound = sound };
 
         var canvas = UiBuilder.Canvas(engine, "MenuCanvas");
-        var backdrop = MenuBackdrop.Build(canvas, null);
+        var backdrop = MenuBackdrop.Build(canvas);
         panels._go_panel_Splash = BuildSplash(canvas);
         panels._go_loadingScreen = BuildLoading(canvas, panels);
         var privacy = engine.CreateObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();
@@ -58,8 +58,13 @@ public static partial class MenuScene
         panels._go_panel_MainMenu = BuildMainMenu(canvas, parts, privacy, consent);
         var shop = BuildGunShop(canvas, parts, guns);
         panels._go_panel_GunSelection = shop.SceneObject;
-        backdrop.HideWhileActive = shop.SceneObject;
+        var stage = engine.Find("ShopStage");
+        stage?.SetActive(false);
+        var shopCover = shop.SceneObject.AddComponent<CoversBackdrop>();
+        shopCover.Backdrop = backdrop;
+        shopCover.Stage = stage;
         panels._go_panel_levelScreen = BuildLevelScreen(canvas, parts);
+        panels._go_panel_levelScreen.AddComponent<CoversBackdrop>().Backdrop = backdrop;
         buttons._go_fadepanel = BuildFade(canvas);
 
         var popups = UiBuilder.Canvas(engine, "MenuPopupCanvas", sortOrder: 10);

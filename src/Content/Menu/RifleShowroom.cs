@@ -1,31 +1,16 @@
 using System.Numerics;
+using Marksman.Content.Art.Models;
 using Marksman.Engine;
 
 namespace Marksman.Content.Menu;
 
 /// <summary>
-/// The gun shop's 3D stage: a camera, a dark studio with a pedestal and the eight rifles, each a
-/// simple model of primitives (longer barrels, bigger scopes and a bipod as the rifles get better).
+/// The gun shop's 3D stage: a camera, a dark studio with a pedestal and the eight rifle models,
+/// each on a turntable that sways it in real time.
 /// </summary>
 public static class RifleShowroom
 {
     public static readonly Vector3 RiflePosition = new(0f, 1.02f, 0f);
-
-    private static readonly Vector4 Steel = new(0.16f, 0.17f, 0.19f, 1f);
-    private static readonly Vector4 Glass = new(0.20f, 0.45f, 0.60f, 1f);
-
-    // Furniture colour of each rifle, in shop order.
-    private static readonly Vector4[] Furniture =
-    {
-        new(0.33f, 0.36f, 0.22f, 1f), // olive
-        new(0.42f, 0.26f, 0.14f, 1f), // walnut
-        new(0.12f, 0.12f, 0.13f, 1f), // black
-        new(0.68f, 0.57f, 0.40f, 1f), // desert tan
-        new(0.18f, 0.30f, 0.20f, 1f), // forest green
-        new(0.28f, 0.30f, 0.33f, 1f), // graphite
-        new(0.78f, 0.80f, 0.82f, 1f), // arctic
-        new(0.80f, 0.62f, 0.22f, 1f), // gold
-    };
 
     /// <summary>Builds the stage and returns the eight rifle roots (all active; the shop shows one).</summary>
     public static SceneObject?[] Build(GameEngine engine)
@@ -49,42 +34,35 @@ public static class RifleShowroom
     private static SceneObject BuildRifle(SceneObject stage, int id)
     {
         var root = stage.CreateChild("ShopRifle_" + id, RiflePosition);
-        var spin = root.AddComponent<Turntable>();
-        spin.BaseYaw = 0f;
-        var model = root.CreateChild("Model");
-        model.Transform.LocalScale = new Vector3(1.15f);
-        var wood = Furniture[id];
-        float barrel = 0.46f + id * 0.055f;
-        float scopeLength = 0.26f + id * 0.02f;
-        float scopeWidth = 0.055f + id * 0.004f;
-        // The model lies along +x (muzzle to the right of the screen); centre it on the pedestal.
-        float shift = -barrel * 0.35f;
-
-        Part(model, "Stock", MeshKind.Box, new Vector3(-0.50f + shift, -0.02f, 0f), new Vector3(0.34f, 0.11f, 0.05f), wood);
-        Part(model, "Butt", MeshKind.Box, new Vector3(-0.68f + shift, -0.03f, 0f), new Vector3(0.03f, 0.15f, 0.055f), Steel);
-        Part(model, "Grip", MeshKind.Box, new Vector3(-0.26f + shift, -0.10f, 0f), new Vector3(0.06f, 0.13f, 0.045f), wood);
-        Part(model, "Receiver", MeshKind.Box, new Vector3(-0.08f + shift, 0.01f, 0f), new Vector3(0.40f, 0.085f, 0.06f), Steel);
-        Part(model, "Forend", MeshKind.Box, new Vector3(0.22f + shift, -0.005f, 0f), new Vector3(0.26f, 0.07f, 0.055f), wood);
-        Part(model, "Magazine", MeshKind.Box, new Vector3(-0.05f + shift, -0.085f, 0f), new Vector3(0.075f, 0.10f, 0.04f), Steel);
-        Part(model, "Bolt", MeshKind.Cylinder, new Vector3(-0.14f + shift, 0.03f, -0.05f), new Vector3(0.022f, 0.06f, 0.022f), Steel, Rot.Euler(90f, 0f, 0f));
-        Part(model, "Barrel", MeshKind.Cylinder, new Vector3(0.35f + shift + barrel * 0.5f - 0.2f, 0.015f, 0f), new Vector3(0.026f, barrel, 0.026f), Steel, Rot.Euler(0f, 0f, 90f));
-        if (id >= 2)
-            Part(model, "MuzzleBrake", MeshKind.Box, new Vector3(0.15f + shift + barrel, 0.015f, 0f), new Vector3(0.06f, 0.045f, 0.045f), Steel);
-
-        float scopeY = 0.10f + id * 0.002f;
-        Part(model, "ScopeTube", MeshKind.Cylinder, new Vector3(-0.06f + shift, scopeY, 0f), new Vector3(scopeWidth, scopeLength, scopeWidth), Steel, Rot.Euler(0f, 0f, 90f));
-        Part(model, "ScopeBell", MeshKind.Cylinder, new Vector3(-0.06f + shift + scopeLength * 0.5f, scopeY, 0f), new Vector3(scopeWidth * 1.45f, 0.07f, scopeWidth * 1.45f), Steel, Rot.Euler(0f, 0f, 90f));
-        Part(model, "ScopeLens", MeshKind.Cylinder, new Vector3(-0.06f + shift + scopeLength * 0.5f + 0.036f, scopeY, 0f), new Vector3(scopeWidth * 1.3f, 0.004f, scopeWidth * 1.3f), Glass, Rot.Euler(0f, 0f, 90f));
-        Part(model, "ScopeMount", MeshKind.Box, new Vector3(-0.06f + shift, 0.06f, 0f), new Vector3(0.14f, 0.03f, 0.03f), Steel);
-        if (id >= 4)
-        {
-            float x = 0.30f + shift;
-            Part(model, "BipodLeft", MeshKind.Box, new Vector3(x, -0.12f, -0.03f), new Vector3(0.015f, 0.20f, 0.015f), Steel, Rot.Euler(15f, 0f, 12f));
-            Part(model, "BipodRight", MeshKind.Box, new Vector3(x, -0.12f, 0.03f), new Vector3(0.015f, 0.20f, 0.015f), Steel, Rot.Euler(-15f, 0f, 12f));
-        }
-        if (id >= 6)
-            Part(model, "CheekRest", MeshKind.Box, new Vector3(-0.50f + shift, 0.05f, 0f), new Vector3(0.18f, 0.035f, 0.052f), Steel);
+        // Side on: the models point their barrels along +z, the turntable turns them to face right.
+        root.AddComponent<Turntable>().BaseYaw = 90f;
+        var model = RifleModels.Build(root, id, ModelScale);
+        // Turn about the middle of what is drawn, from the butt to the muzzle's end.
+        var (min, max) = ModelBounds(model.Root);
+        model.Root.Transform.LocalPosition = -(min + max) * 0.5f;
         return root;
+    }
+
+    private const float ModelScale = 1.2f;
+
+    // Extent of the model's parts in its parent's space: the corners of every drawn primitive's unit box.
+    private static (Vector3 min, Vector3 max) ModelBounds(SceneObject model)
+    {
+        var parent = model.Transform.Parent!;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var m = r.Transform.LocalToWorld;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                var p = parent.InverseTransformPoint(Vector3.Transform(corner, m));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
     }
 
     private static void Part(SceneObject parent, string name, MeshKind mesh, Vector3 position, Vector3 scale, Vector4 colour, Quaternion? rotation = null)

@@ -6,7 +6,7 @@ namespace Marksman.Content.Menu;
 public sealed class Turntable : Component
 {
     public float BaseYaw;
-    public float Amplitude = 28f;
+    public float Amplitude = 20f;
     public float Speed = 0.7f;
 
     protected override void Update()

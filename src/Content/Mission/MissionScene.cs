@@ -7,8 +7,8 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// The mission scene (build index 1): the mission controller on "zanthCustomManager", the rig, the
-/// eight panels, the level descriptor, the level selector with the fifteen level roots, the
+/// The mission scene (build index 1): the city, the mission controller on "zanthCustomManager", the
+/// rig, the eight panels, the level descriptor, the level selector with the fifteen level roots, the
 /// per-level tweaks and the music.
 /// </summary>
 public static class MissionScene
@@ -20,11 +20,16 @@ public static class MissionScene
 
     public static void Build(GameEngine engine)
     {
+        // One city for every level, always active, outside the level roots.
+        engine.Rendering.Settings.Reset();
+        engine.Rendering.Settings.FogStart = 120f;
+        engine.Rendering.Settings.FogEnd = 900f;
+        CityBuilder.Build(engine);
+
         // The rig is built first so its look controller starts before the mission controller turns
         // the rig to the level's yaw: the look takes the unturned rotation as its base and the yaw
         // limits stay relative to the level's view.
         var rig = MissionRig.Build(engine);
-        CityBuilder.Build(engine);
 
         var manager = engine.CreateObject("zanthCustomManager");
         var mission = manager.AddComponent<gunCustom>();

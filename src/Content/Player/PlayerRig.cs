@@ -35,7 +35,7 @@ public static class PlayerRig
     private const float CameraBobHeight = 0.3f;
 
     /// <summary>Where the rifle's grip sits in front of the weapon camera.</summary>
-    public static readonly Vector3 RifleHold = new(0.14f, -0.15f, 0.3f);
+    public static readonly Vector3 RifleHold = new(0.13f, -0.14f, 0.5f);
 
     public sealed class RigParts
     {

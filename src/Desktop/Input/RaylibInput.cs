@@ -40,6 +40,9 @@ internal sealed class RaylibInput
         for (int k = 1; k < _keys.Length; k++)
             if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]));
 
+        // The right button brings the scope up and down (a virtual button the sniper input reads).
+        input.SetButton(Marksman.Game.FPSInputController.ZoomButton, Raylib.IsMouseButtonDown(MouseButton.Right) && !pointerTaken);
+
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.SetAxis(InputState.ScrollWheelAxis, wheel);
 

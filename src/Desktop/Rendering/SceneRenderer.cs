@@ -26,14 +26,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[][] _instances;
     private readonly float[][] _keys;
     private readonly int[] _instanceCounts;
+    private readonly int[] _groupOrder;
     private Camera[] _sorted = new Camera[8];
     private readonly Matrix4x4 _capsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
     private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private readonly Log _log;
+    private Frustum _frustum;
+    private Vector3 _eye;
+    private float _pixelsPerRadian, _viewportHeight;
     private bool _warnedNoDepthClear;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn last frame (all cameras).</summary>
+    public int InstancesDrawn { get; private set; }
+
+    /// <summary>Instances skipped last frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Objects drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
@@ -83,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _instances = new Matrix4x4[MeshSlots * TextureCount][];
         _instanceCounts = new int[MeshSlots * TextureCount];
+        _groupOrder = new int[MeshSlots * TextureCount];
         _keys = new float[_instances.Length][];
         for (int i = 0; i < _instances.Length; i++) { _instances[i] = new Matrix4x4[64]; _keys[i] = new float[64]; }
     }
@@ -92,6 +103,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        Culled = 0;
+        InstancesDrawn = 0;
         var world = engine.Rendering;
         int n = SortCameras(world.Cameras);
         if (n == 0)
@@ -100,7 +113,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToColor(world.Settings.SkyBottom));
             return;
         }
+        // Overlay cameras keep what is there: with no full camera under them, start from a clean sky.
+        if (_sorted[0].ClearDepthOnly) Raylib.ClearBackground(ToColor(world.Settings.SkyBottom));
         float aspect = width / (float)Math.Max(1, height);
+        _viewportHeight = height;
         for (int i = 0; i < n; i++)
         {
             var cam = _sorted[i];
@@ -176,6 +192,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = engine.Rendering;
         var renderers = world.Renderers;
         Array.Clear(_instanceCounts);
+        _frustum = Frustum.From(view * proj);
+        _eye = eye;
+        _pixelsPerRadian = _viewportHeight * 0.5f * proj.M22;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -231,20 +250,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
         SetVec3(_locViewPos, eye);
 
-        for (int slot = 0; slot < MeshSlots; slot++)
-            for (int tex = 0; tex < TextureCount; tex++)
-            {
-                int g = slot * TextureCount + tex;
-                int count = _instanceCounts[g];
-                if (count == 0) continue;
-                Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
-                // Near to far, so the GL's early depth test skips shading hidden pixels.
-                SortFrontToBack(_instances[g], _keys[g], count, eye);
-                Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
-                fixed (Matrix4x4* p = _instances[g])
-                    Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, count);
-                DrawCalls++;
-            }
+        // Near to far inside each group, and groups by their nearest instance, so the GL's early
+        // depth test skips shading hidden pixels (the roof underfoot hides much of the street).
+        int groups = 0;
+        for (int g = 0; g < _instanceCounts.Length; g++)
+        {
+            int count = _instanceCounts[g];
+            if (count == 0) continue;
+            SortFrontToBack(_instances[g], _keys[g], count, eye);
+            float nearest = _keys[g][0];
+            int j = groups++;
+            while (j > 0 && _keys[_groupOrder[j - 1]][0] > nearest) { _groupOrder[j] = _groupOrder[j - 1]; j--; }
+            _groupOrder[j] = g;
+        }
+        for (int k = 0; k < groups; k++)
+        {
+            int g = _groupOrder[k];
+            int slot = g / TextureCount, tex = g % TextureCount;
+            Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
+            fixed (Matrix4x4* p = _instances[g])
+                Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _instanceCounts[g]);
+            DrawCalls++;
+        }
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
@@ -253,7 +281,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Add(int slot, int tex, in Matrix4x4 m)
     {
+        Frustum.Bounds(m, out var centre, out var extents);
+        if (!_frustum.Overlaps(centre, extents)) { Culled++; return; }
+        // Far things smaller than a pixel cost vertex work and show nothing.
+        float r2 = extents.LengthSquared() * _pixelsPerRadian * _pixelsPerRadian;
+        if (r2 < Vector3.DistanceSquared(centre, _eye) * 0.25f) { Culled++; return; }
         int g = slot * TextureCount + tex;
+        InstancesDrawn++;
         ref var buf = ref _instances[g];
         int n = _instanceCounts[g];
         if (n == buf.Length) { Array.Resize(ref buf, n * 2); Array.Resize(ref _keys[g], n * 2); }
@@ -270,15 +304,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (count < 2) return;
         for (int i = 0; i < count; i++)
         {
-            ref var r = ref m[i];
-            float ex = 0.5f * (MathF.Abs(r.M11) + MathF.Abs(r.M12) + MathF.Abs(r.M13));
-            float ey = 0.5f * (MathF.Abs(r.M21) + MathF.Abs(r.M22) + MathF.Abs(r.M23));
-            float ez = 0.5f * (MathF.Abs(r.M31) + MathF.Abs(r.M32) + MathF.Abs(r.M33));
-            float dx = MathF.Max(MathF.Abs(eye.X - r.M14) - ex, 0f);
-            float dy = MathF.Max(MathF.Abs(eye.Y - r.M24) - ey, 0f);
-            float dz = MathF.Max(MathF.Abs(eye.Z - r.M34) - ez, 0f);
+            Frustum.Bounds(m[i], out var c, out var e);
+            float dx = MathF.Max(MathF.Abs(eye.X - c.X) - e.X, 0f);
+            float dy = MathF.Max(MathF.Abs(eye.Y - c.Y) - e.Y, 0f);
+            float dz = MathF.Max(MathF.Abs(eye.Z - c.Z) - e.Z, 0f);
             float key = dx * dx + dy * dy + dz * dz;
-            if (MathF.Max(ex, MathF.Max(ey, ez)) > 150f) key += 1e12f;
+            if (MathF.Max(e.X, MathF.Max(e.Y, e.Z)) > 150f) key += 1e12f;
             keys[i] = key;
         }
         Array.Sort(keys, m, 0, count);

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Ui;
 
-/// <summary>The round sight: black mask around a circle, a thin reticle with range marks, the zoom readout.</summary>
+/// <summary>The round sight: black mask around a circle, a fine mil-dot cross with posts, the zoom readout.</summary>
 internal sealed class ScopeOverlay
 {
     private readonly TextDrawer _text;
@@ -29,15 +29,19 @@ internal sealed class ScopeOverlay
         float thick = MathF.Max(1f, height / 600f);
         Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X + r, c.Y), thick, line);
         Raylib.DrawLineEx(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y + r), thick, line);
-        // Heavier posts at the rim, range marks below the centre.
+        // Heavier posts at the rim; mil dots on the fine cross between them and the centre, the
+        // second and fourth a little larger so the count reads at a glance; a red centre dot.
         Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X - r * 0.3f, c.Y), thick * 4f, line);
         Raylib.DrawLineEx(new Vector2(c.X + r * 0.3f, c.Y), new Vector2(c.X + r, c.Y), thick * 4f, line);
         Raylib.DrawLineEx(new Vector2(c.X, c.Y + r * 0.3f), new Vector2(c.X, c.Y + r), thick * 4f, line);
         for (int i = 1; i <= 4; i++)
         {
-            float y = c.Y + r * 0.06f * i;
-            float half = r * (i % 2 == 0 ? 0.05f : 0.03f);
-            Raylib.DrawLineEx(new Vector2(c.X - half, y), new Vector2(c.X + half, y), thick, line);
+            float d = r * 0.065f * i;
+            float dot = thick * (i % 2 == 0 ? 2.2f : 1.6f);
+            Raylib.DrawCircleV(new Vector2(c.X - d, c.Y), dot, line);
+            Raylib.DrawCircleV(new Vector2(c.X + d, c.Y), dot, line);
+            Raylib.DrawCircleV(new Vector2(c.X, c.Y - d), dot, line);
+            Raylib.DrawCircleV(new Vector2(c.X, c.Y + d), dot, line);
         }
         Raylib.DrawCircleV(c, thick * 1.5f, new Color(200, 20, 20, 255));
 

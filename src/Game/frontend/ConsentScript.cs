@@ -38,7 +38,12 @@ public class ConsentScript : Component
             }
             Engine.Log.Info("Initailizing start called...");
         }
-        else Preferences.SetInt(ComingFromOtherSceneKey, 0);
+        else
+        {
+            Preferences.SetInt(ComingFromOtherSceneKey, 0);
+            // Skipped, the dialog stays off: nothing could answer it, so the game must not wait for it.
+            Time.TimeScale = 1f;
+        }
     }
 
     protected override void OnQuit()

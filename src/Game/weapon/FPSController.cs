@@ -87,8 +87,10 @@ public class FPSController : Component
         rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult + noisedeltaY * breathHolderVal;
 
         // Smoothing by the time scale rather than the frame time: the view slows in slow motion.
-        rotationX += (rotationXtemp - rotationX) / delayMouse * timeScale;
-        rotationY += (rotationYtemp - rotationY) / delayMouse * timeScale;
+        // A divisor below 1 would overshoot and swing; 0 would blow the view up.
+        float delay = MathF.Max(delayMouse, 1f);
+        rotationX += (rotationXtemp - rotationX) / delay * timeScale;
+        rotationY += (rotationYtemp - rotationY) / delay * timeScale;
 
         if (rotationX >= 360f || rotationX <= -360f)
         {

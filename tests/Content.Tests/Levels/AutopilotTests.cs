@@ -67,7 +67,7 @@ public class AutopilotTests
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false } });
         GameContent.StartMission(e, 1);
         var bullets = e.FindObjectOfType<Gun>()?.Bullets;
-        return bullets != null && !ReferenceEquals(bullets, Player.PlayerBullet.StandIn);
+        return bullets != null && !ReferenceEquals(bullets, Marksman.Content.Player.PlayerBullet.StandIn);
     });
 
     private static bool WeaponLive() => s_weaponLive.Value;

@@ -85,7 +85,7 @@ public sealed class MenuLayoutTests : IDisposable
         AssertLaidOut(h, "LevelDetailCard", "LevelMissionTitle", "LevelPlaceLabel", "LevelPicture4", "LevelDescription", "LevelPlayButton");
         Assert.Equal("MISSION 4", h.Text("LevelMissionTitle"));
         Assert.Equal("4 / 10 OPEN", h.Text("CampaignLabel"));
-        Assert.Equal("SCOUT", h.Text("RifleLabel"));
+        Assert.Equal("RANGER", h.Text("RifleLabel"));
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class MenuScreenTests : IDisposable
         h.Step(); // the name and badge follow at the next late update
         Assert.Equal("800", h.Text("GunPriceLabel"));
         Assert.True(h.Visible("BuyButton"));
-        Assert.Equal("RANGER", h.Text("GunNameLabel"));
+        Assert.Equal("HUNTER", h.Text("GunNameLabel"));
         h.Click("GunRightButton");
         h.Click("BuyButton");
         Assert.True(h.Visible("OutOfMoneyPanel"));
@@ -86,7 +86,7 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("EQUIPPED", h.Text("GunStatusLabel"));
 
         h.Click("GunShopPlayButton");
-        Assert.Equal("RANGER", h.Text("RifleLabel"));
+        Assert.Equal("HUNTER", h.Text("RifleLabel"));
         h.Click("LevelPlayButton");
         h.Step();
         Assert.Equal("mission", h.Engine.ActiveSceneName);
@@ -135,7 +135,7 @@ public sealed class MenuScreenTests : IDisposable
         using var h = AtMainMenu(openPanel: panel);
         Assert.True(h.Visible(visible));
         Assert.False(h.Visible("SplashPanel"));
-        if (panel == "gunshop:5") Assert.Equal("TITAN", h.Text("GunNameLabel"));
+        if (panel == "gunshop:5") Assert.Equal("DESERT HAWK", h.Text("GunNameLabel"));
     }
 
     [Fact]

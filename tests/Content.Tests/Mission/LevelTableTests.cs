@@ -1,4 +1,6 @@
+using Marksman.Content.Art.City;
 using Marksman.Content.Mission.Levels;
+using Marksman.Game;
 
 namespace Marksman.Content.Tests.Mission;
 
@@ -19,6 +21,13 @@ public class LevelTableTests
         }
         // The whole campaign buys the best rifle (14,000) only when the player saves up for it.
         Assert.Equal(18100, total);
+    }
+
+    [Fact]
+    public void The_citys_markers_face_the_way_the_mission_turns_the_player()
+    {
+        foreach (var row in LevelTable.Rows)
+            Assert.Equal(gunCustom.YawOfLevel(row.Level), CityLayout.Marker(row.Level).Yaw);
     }
 
     [Theory]

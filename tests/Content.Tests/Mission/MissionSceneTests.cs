@@ -1,3 +1,4 @@
+using Marksman.Content.Art.City;
 using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 using Marksman.Game;
@@ -83,7 +84,7 @@ public class MissionSceneTests
             Assert.Equal(row.Seconds, m.RemainingTime);
             Assert.Equal(row.MinYaw, m._fpsController!.minimumX);
             Assert.Equal(row.MaxYaw, m._fpsController.maximumX);
-            Assert.Equal(row.Marker, m._Player!.Transform.Position);
+            Assert.Equal(CityLayout.Marker(row.Level).Position, m._Player!.Transform.Position);
             var forward = m._Player.Transform.Forward;
             float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
             Assert.Equal(0f, Mathx.DeltaAngle(gunCustom.YawOfLevel(row.Level), yaw), 2);

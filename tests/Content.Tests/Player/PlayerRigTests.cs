@@ -149,4 +149,36 @@ public class PlayerRigTests
         foreach (var clip in new[] { rifle.SoundGunFire!, rifle.SoundBoltStart!, rifle.SoundBoltEnd!, rifle.SoundReloadStart!, rifle.SoundReloadEnd! })
             Assert.Contains("oneshot " + clip.Name, audio.Events);
     }
+
+    [Fact]
+    public void The_play_start_opens_play_past_the_briefing_with_the_scope_at_the_asked_step()
+    {
+        var h = new MissionHost();
+        GameContent.StartMission(h.Engine, 4);
+        PlayStart.Zoomed(h.Engine, 9);
+        h.Run(0.1f);
+        Assert.True(h.Visible("InGamePanel"));
+        Assert.True(h.Visible("ScopeOverlay"));
+        Assert.Equal(1, h.Mission._gun!.IndexZoom); // gun 0's slider stops at 1
+        Assert.Null(h.Engine.Find("PlayStart"));
+    }
+
+    [Fact]
+    public void Aiming_zoomed_while_holding_breath_allocates_nothing_per_frame()
+    {
+        var h = InPlay(8, gun: 5);
+        h.Widget<Slider>("ZoomSlider").Value = 4;
+        var input = new TestInput(h.Engine, MissionHost.Frame);
+        input.HoldKey(Key.LeftShift);
+        var at = h.Engine.Ui.ReferenceToScreen(new Vector2(400, 300));
+        input.Down(at).Step();
+        for (int i = 0; i < 120; i++) input.Move(at + new Vector2(i % 40, i % 25)).Step(); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 240;
+        for (int i = 0; i < frames; i++) input.Move(at + new Vector2(i % 40, i % 25)).Step();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+        Assert.True(h.Mission._gun!.Zooming);
+        Assert.True(h.Mission._fpsController!.breathHolderVal < 0.05f);
+    }
 }

@@ -101,6 +101,13 @@ public class ConsentAndRatingTests
         Assert.False(l.AdsStarted);
         Assert.Equal(0, prefs.GetInt("Coming_From_OtherScene"));
         Assert.True(new Launch(prefs).AdsStarted);
+
+        // Skipped while the dialog is still due: no dialog, and the game does not wait for one.
+        prefs.SetInt("showConsent", 0);
+        prefs.SetInt("Coming_From_OtherScene", 1);
+        var skipped = new Launch(prefs);
+        Assert.False(skipped.DialogShown);
+        Assert.Equal(1f, skipped.Engine.Time.TimeScale);
     }
 
     [Theory]

@@ -86,12 +86,19 @@ public static class ArtCheckScenes
         for (int id = 0; id < 8; id++)
         {
             var m = RifleModels.Build(table, id, 1f, withClips: true);
-            m.Root.Transform.LocalPosition = new Vector3(-1.2f + (id % 4) * 0.8f, 0.12f, id < 4 ? 0.5f : -0.7f);
-            m.Root.Transform.LocalRotation = Rot.Euler(0f, -90f, 0f);
+            m.Root.Transform.LocalPosition = new Vector3(-0.2f, 0.12f, 0.95f - id * 0.27f);
+            m.Root.Transform.LocalRotation = Rot.Euler(0f, 90f, 0f);
             if (id == 1) m.Root.GetComponent<ClipPlayer>()!.Play(RifleClips.Bolt);
             if (id == 2) m.Root.GetComponent<ClipPlayer>()!.Play(RifleClips.Reload);
         }
-        Camera(engine, new Vector3(0f, 2.9f, -1.9f), new Vector3(0f, 1.05f, -0.05f), 50f);
+        // The small shop copies on a stand at the front edge.
+        for (int id = 0; id < 8; id++)
+        {
+            var m = RifleModels.Build(table, id, 0.35f);
+            m.Root.Transform.LocalPosition = new Vector3(-1.35f + id * 0.38f, 0.12f, -1.05f);
+            m.Root.Transform.LocalRotation = Rot.Euler(0f, 90f, 0f);
+        }
+        Camera(engine, new Vector3(0f, 3.1f, -2.2f), new Vector3(0f, 1.0f, -0.1f), 55f);
     }
 
     /// <summary>Traffic cars, the police car, the helicopter and the jeep with a driver.</summary>

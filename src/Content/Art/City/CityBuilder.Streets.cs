@@ -13,29 +13,60 @@ public sealed partial class CityBuilder
         foreach (var s in CityLayout.Streets)
         {
             float w = CityLayout.PavementWidth;
-            Flat(g, Next("Road"), s.X, s.Y, s.Z, s.W, 0.02f, Asphalt, SurfaceTexture.Asphalt);
+            Flat(g, Next("Road"), s.X, s.Y, s.Z, s.W, 0.04f, Asphalt, SurfaceTexture.Asphalt);
             bool eastWest = s.Y - s.X > s.W - s.Z;
-            // Pavements: low kerbed slabs along both sides.
+            // Pavements: low kerbed slabs along both sides, open where another street crosses.
             if (eastWest)
             {
-                Box(g, Next("Pavement"), s.X, s.Y, 0f, 0.08f, s.W, s.W + w, Pavement, SurfaceTexture.Concrete, solid: false);
-                Box(g, Next("Pavement"), s.X, s.Y, 0f, 0.08f, s.Z - w, s.Z, Pavement, SurfaceTexture.Concrete, solid: false);
+                PavementRun(g, s, s.W, s.W + w, alongX: true);
+                PavementRun(g, s, s.Z - w, s.Z, alongX: true);
             }
             else
             {
-                Box(g, Next("Pavement"), s.Y, s.Y + w, 0f, 0.08f, s.Z, s.W, Pavement, SurfaceTexture.Concrete, solid: false);
-                Box(g, Next("Pavement"), s.X - w, s.X, 0f, 0.08f, s.Z, s.W, Pavement, SurfaceTexture.Concrete, solid: false);
+                PavementRun(g, s, s.Y, s.Y + w, alongX: false);
+                PavementRun(g, s, s.X - w, s.X, alongX: false);
             }
             Dashes(g, s, eastWest);
         }
         // The main road's edge lines.
         var m = CityLayout.MainRoad;
-        Flat(g, "EdgeLineNorth", m.X, m.Y, m.W - 0.5f, m.W - 0.3f, 0.03f, LaneWhite, SurfaceTexture.None);
-        Flat(g, "EdgeLineSouth", m.X, m.Y, m.Z + 0.3f, m.Z + 0.5f, 0.03f, LaneWhite, SurfaceTexture.None);
+        Flat(g, "EdgeLineNorth", m.X, m.Y, m.W - 0.5f, m.W - 0.3f, 0.08f, LaneWhite, SurfaceTexture.None);
+        Flat(g, "EdgeLineSouth", m.X, m.Y, m.Z + 0.3f, m.Z + 0.5f, 0.08f, LaneWhite, SurfaceTexture.None);
         // Zebra crossings at the shop corner.
         // Bars run with the traffic; people cross over them.
         for (float z = -6.4f; z < 6.5f; z += 1.2f)
-            Flat(g, Next("Zebra"), -10f, -6f, z, z + 0.6f, 0.03f, LaneWhite, SurfaceTexture.None);
+            Flat(g, Next("Zebra"), -10f, -6f, z, z + 0.6f, 0.08f, LaneWhite, SurfaceTexture.None);
+    }
+
+    /// <summary>A pavement strip along a street between <paramref name="a"/> and <paramref name="b"/> across it, cut where other streets' carriageways pass.</summary>
+    private void PavementRun(SceneObject g, Vector4 street, float a, float b, bool alongX)
+    {
+        float start = alongX ? street.X : street.Z, end = alongX ? street.Y : street.W;
+        var cuts = new List<(float, float)>();
+        foreach (var o in CityLayout.Streets)
+        {
+            if (o == street) continue;
+            // The other street's carriageway across this strip.
+            float o0 = alongX ? o.X : o.Z, o1 = alongX ? o.Y : o.W;
+            float c0 = alongX ? o.Z : o.X, c1 = alongX ? o.W : o.Y;
+            if (c1 < a || c0 > b) continue;
+            cuts.Add((o0, o1));
+        }
+        cuts.Sort();
+        float from = start;
+        foreach (var (c0, c1) in cuts)
+        {
+            if (c0 > from) Slab(g, from, MathF.Min(c0, end), a, b, alongX);
+            from = MathF.Max(from, c1);
+        }
+        if (from < end) Slab(g, from, end, a, b, alongX);
+    }
+
+    private void Slab(SceneObject g, float from, float to, float a, float b, bool alongX)
+    {
+        if (to - from < 0.5f) return;
+        if (alongX) Box(g, Next("Pavement"), from, to, 0f, 0.1f, a, b, Pavement, SurfaceTexture.Concrete, solid: false);
+        else Box(g, Next("Pavement"), a, b, 0f, 0.1f, from, to, Pavement, SurfaceTexture.Concrete, solid: false);
     }
 
     private void Dashes(SceneObject g, Vector4 s, bool eastWest)
@@ -45,13 +76,13 @@ public sealed partial class CityBuilder
         {
             float z = (s.Z + s.W) * 0.5f;
             for (float x = s.X + 2f; x + dash < s.Y; x += dash + gap)
-                Flat(g, Next("Dash"), x, x + dash, z - 0.08f, z + 0.08f, 0.03f, LaneWhite, SurfaceTexture.None);
+                Flat(g, Next("Dash"), x, x + dash, z - 0.08f, z + 0.08f, 0.08f, LaneWhite, SurfaceTexture.None);
         }
         else
         {
             float x = (s.X + s.Y) * 0.5f;
             for (float z = s.Z + 2f; z + dash < s.W; z += dash + gap)
-                Flat(g, Next("Dash"), x - 0.08f, x + 0.08f, z, z + dash, 0.03f, LaneWhite, SurfaceTexture.None);
+                Flat(g, Next("Dash"), x - 0.08f, x + 0.08f, z, z + dash, 0.08f, LaneWhite, SurfaceTexture.None);
         }
     }
 }

@@ -16,19 +16,19 @@ public static class CityLayout
     // ---- streets (x0, x1, z0, z1 of the carriageway; pavements are 4 m either side) ----
     public const float PavementWidth = 4f;
     /// <summary>Main road, east–west: eastbound lane at z −3.5, westbound at z 3.5.</summary>
-    public static readonly Vector4 MainRoad = new(-320f, 320f, -7f, 7f);
+    public static readonly Vector4 MainRoad = new(-400f, 400f, -7f, 7f);
     /// <summary>Shop Street, north from the main road at x 0.</summary>
-    public static readonly Vector4 ShopStreet = new(-5f, 5f, 11f, 232f);
+    public static readonly Vector4 ShopStreet = new(-5f, 5f, 7f, 232f);
     /// <summary>Market Street, north from the main road at x −110 (supermarket to its west).</summary>
-    public static readonly Vector4 MarketStreet = new(-115f, -105f, 11f, 232f);
+    public static readonly Vector4 MarketStreet = new(-115f, -105f, 7f, 232f);
     /// <summary>Park Avenue, north from the main road at x 110 (park to its west).</summary>
-    public static readonly Vector4 ParkAvenue = new(105f, 115f, 11f, 232f);
+    public static readonly Vector4 ParkAvenue = new(105f, 115f, 7f, 232f);
     /// <summary>Cross Street, east–west north of the park.</summary>
     public static readonly Vector4 CrossStreet = new(-105f, 105f, 110f, 118f);
     /// <summary>Elm Street, the residential street south of the main road.</summary>
     public static readonly Vector4 ElmStreet = new(-150f, -40f, -75f, -65f);
     /// <summary>South Street, south from the main road at x 0.</summary>
-    public static readonly Vector4 SouthStreet = new(-5f, 5f, -240f, -11f);
+    public static readonly Vector4 SouthStreet = new(-5f, 5f, -240f, -7f);
 
     /// <summary>Every street, for the builder and for checks that nothing stands on one.</summary>
     public static readonly Vector4[] Streets = { MainRoad, ShopStreet, MarketStreet, ParkAvenue, CrossStreet, ElmStreet, SouthStreet };
@@ -130,6 +130,16 @@ public static class CityLayout
     public static readonly Vector3[] DealerSupplierRoute = { new(16f, 0f, 100f), new(28f, 0f, 94f), MeetingPoint, new(55f, 0f, 100f), new(94f, 0f, 100f) };
     public static readonly Vector3[] DealerReceiverRoute = { new(16f, 0f, 58f), new(30f, 0f, 76f), MeetingPoint, new(16f, 0f, 100f), new(16f, 0f, 58f) };
 
+    /// <summary>Along the car park's middle aisle, west to east.</summary>
+    public static readonly Vector3[] CarParkAisle = { CarParkWestEnd, CarParkMeeting with { Z = 22f }, CarParkEastEnd };
+    /// <summary>The pavement in front of the supermarket.</summary>
+    public static readonly Vector3[] SupermarketFront = { new(-172f, 0f, 33f), SupermarketDoor, new(-128f, 0f, 33f) };
+    /// <summary>Across the gas station forecourt from the road to the kiosk and back.</summary>
+    public static readonly Vector3[] GasStationWalk = { new(132f, 0f, 11f), new(148f, 0f, 20f), GasKiosk, new(170f, 0f, 11f) };
+    /// <summary>Both pavements of Shop Street between the main road and the park gate.</summary>
+    public static readonly Vector3[] ShopStreetEast = { new(7f, 0f, 12f), new(7f, 0f, 50f), new(7f, 0f, 80f), ParkWestGate };
+    public static readonly Vector3[] ShopStreetWest = { new(-7f, 0f, 12f), new(-7f, 0f, 60f), new(-7f, 0f, 106f) };
+
     // ---- player markers ----
     private static readonly (int Level, string Target, float Yaw, float Height, float TargetHeight)[] MarkerPlan =
     {
@@ -202,7 +212,10 @@ public static class CityLayout
             case 8: Add(Fountain + new Vector3(0f, 0f, -8f), Fountain + new Vector3(13f, 0f, -6f)); break;
             case 9: Add(CarParkWestEnd, CarParkEastEnd); break;
             case 10: Add(FarRooftopLookout); break;
-            case 11: list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); break;
+            case 11:
+                // The helicopter sways across the gap; keep the sky behind it clear as well.
+                list.Add(HeliCorridorWest); list.Add(HeliCorridorEast); list.Add(new Vector3(-55f, 17f, 255f));
+                break;
             case 12: Add(SupermarketDoor + new Vector3(-8f, 0f, -2f), SupermarketDoor + new Vector3(8f, 0f, -2f)); break;
             case 13: list.Add(OfficeRoofEdge + new Vector3(-5f, 1.2f, 0f)); list.Add(OfficeRoofEdge + new Vector3(5f, 1.2f, 0f)); break;
             case 14: Add(GasForecourt + new Vector3(-8f, 0f, 0f), GasForecourt + new Vector3(8f, 0f, 0f), GasKiosk + new Vector3(0f, 0f, -1.5f)); break;

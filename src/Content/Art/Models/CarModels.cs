@@ -85,4 +85,21 @@ public static class CarModels
         Parts.Add(r, "LightBlue", MeshKind.Box, new(0.32f, 1.54f, -0.2f), new(0.5f, 0.12f, 0.26f), Rgb(30, 80, 250), isStatic: isStatic);
         return car;
     }
+
+    /// <summary>
+    /// A traffic car: its body carries the "TrafficCar" tag and a box collider (what the road-end
+    /// turnaround zones react to, the car being the body's parent), and the root a kinematic rigid body
+    /// so the zones' triggers see it move. Add the forward motor and the colour changer (on the body)
+    /// when staging.
+    /// </summary>
+    public static CarModel BuildTraffic(SceneObject parent, string name, Vector3 position, float yaw, CarShape shape, Vector4 paint)
+    {
+        var car = Build(parent, name, position, yaw, shape, paint);
+        car.Body.Tag = "TrafficCar";
+        car.Body.AddComponent<BoxCollider>();
+        var body = car.Root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return car;
+    }
 }

@@ -93,25 +93,25 @@ public sealed class RifleClip : TransformClip
     /// <inheritdoc/>
     public override void Apply(SceneObject root, float normalizedTime, float weight)
     {
+        // The player has put every part back to rest this frame; add this clip's share.
         var rig = Parts.FindActive(root.Transform, RifleModels.RigName);
-        if (rig == null) return;
+        if (rig == null || weight <= 0f) return;
         RifleClips.Evaluate(Kind, Math.Clamp(normalizedTime, 0f, 1f), out var rp, out var rr, out var bp, out var br, out var mp);
-        Blend(rig, rp, rr, weight);
+        AddOffset(rig, rp, rr, weight);
         var bolt = Parts.FindActive(rig, RifleModels.BoltName);
-        if (bolt != null) Blend(bolt, bp, br, weight);
+        if (bolt != null) AddOffset(bolt, bp, br, weight);
         var mag = Parts.FindActive(rig, RifleModels.MagazineName);
-        if (mag != null) Blend(mag, mp, Quaternion.Identity, weight);
+        if (mag != null) AddOffset(mag, mp, Quaternion.Identity, weight);
     }
 
-    private static void Blend(Transform t, Vector3 position, Quaternion rotation, float weight)
+    /// <inheritdoc/>
+    public override void CollectTargets(SceneObject root, List<Transform> into) => Collect(root.Transform, into);
+
+    // Every rifle's moving parts below the player, switched on or not: the shown rifle may change.
+    private static void Collect(Transform t, List<Transform> into)
     {
-        if (weight >= 0.999f)
-        {
-            t.LocalPosition = position;
-            t.LocalRotation = rotation;
-            return;
-        }
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, position, weight);
-        t.LocalRotation = Quaternion.Slerp(t.LocalRotation, rotation, weight);
+        var n = t.SceneObject.Name;
+        if (n == RifleModels.RigName || n == RifleModels.BoltName || n == RifleModels.MagazineName) into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 }

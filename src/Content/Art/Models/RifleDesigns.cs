@@ -33,8 +33,8 @@ public static class RifleDesigns
         new(3, "Marksman", 0.68f, 0.014f, 0.33f, 0.035f, 0.35f, Rgb(96, 100, 60), Rgb(50, 52, 46), Rgb(40, 42, 34), ThumbholeStock: true, Bipod: true),
         new(4, "Longbow", 0.72f, 0.016f, 0.36f, 0.039f, 0.36f, Rgb(120, 124, 130), Rgb(40, 42, 46), Rgb(30, 32, 36), MuzzleBrake: true, CheekRest: true),
         new(5, "Desert Hawk", 0.78f, 0.016f, 0.38f, 0.042f, 0.37f, Rgb(196, 170, 120), Rgb(120, 104, 76), Rgb(60, 52, 40), ThumbholeStock: true, Suppressor: true, MagazineDepth: 0.08f),
-        new(6, "Thunder", 0.86f, 0.022f, 0.42f, 0.046f, 0.38f, Rgb(28, 28, 30), Rgb(36, 36, 38), Rgb(18, 18, 20), MuzzleBrake: true, Bipod: true, CheekRest: true, MagazineDepth: 0.1f),
-        new(7, "Royal", 0.92f, 0.018f, 0.46f, 0.05f, 0.4f, Rgb(30, 40, 80), Rgb(200, 170, 70), Rgb(40, 40, 60), ThumbholeStock: true, MuzzleBrake: true, Bipod: true, CheekRest: true, MagazineDepth: 0.09f),
+        new(6, "Thunder", 0.9f, 0.022f, 0.42f, 0.046f, 0.38f, Rgb(28, 28, 30), Rgb(36, 36, 38), Rgb(18, 18, 20), MuzzleBrake: true, Bipod: true, CheekRest: true, MagazineDepth: 0.1f),
+        new(7, "Royal", 0.96f, 0.018f, 0.46f, 0.05f, 0.4f, Rgb(30, 40, 80), Rgb(200, 170, 70), Rgb(40, 40, 60), ThumbholeStock: true, MuzzleBrake: true, Bipod: true, CheekRest: true, MagazineDepth: 0.09f),
     };
 
     /// <summary>The design of gun <paramref name="id"/>, clamped into 0–7.</summary>

@@ -106,4 +106,36 @@ public static class RifleModels
         }
         return model;
     }
+
+    /// <summary>
+    /// The eight rifles under <paramref name="holder"/> (the rifle object of the sniper rig), all at the
+    /// holder's origin on <paramref name="layer"/> (the weapon camera's layer), every one switched off
+    /// but gun 0; index = gun identifier. With <paramref name="withClips"/> the holder gets the clip
+    /// player and the rifle clips, which animate whichever model is on.
+    /// </summary>
+    public static RifleModel[] BuildSet(SceneObject holder, int layer = 0, bool withClips = true)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var set = new RifleModel[RifleDesigns.All.Length];
+        for (int id = 0; id < set.Length; id++)
+        {
+            set[id] = Build(holder, id);
+            SetLayer(set[id].Root.Transform, layer);
+            set[id].Root.SetActive(id == 0);
+        }
+        if (withClips)
+        {
+            var player = holder.GetComponent<ClipPlayer>() ?? holder.AddComponent<ClipPlayer>();
+            RifleClips.AddTo(player);
+            player.DefaultClip = RifleClips.Idle;
+        }
+        return set;
+    }
+
+    /// <summary>Puts a model and everything below it on a layer.</summary>
+    public static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
 }

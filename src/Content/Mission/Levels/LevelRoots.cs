@@ -1,3 +1,4 @@
+using Marksman.Content.Art.City;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -5,7 +6,8 @@ namespace Marksman.Content.Mission.Levels;
 
 /// <summary>
 /// Builds the fifteen level roots, all switched off: each holds its settings and its player marker
-/// on a rooftop. The level selector switches the chosen one on when the scene opens.
+/// on the rooftop the city keeps for that level. The level selector switches the chosen one on when
+/// the scene opens; the actors and scripts of each level hang under the same root.
 /// </summary>
 public static class LevelRoots
 {
@@ -26,7 +28,7 @@ public static class LevelRoots
             design.MaximumXAngle = row.MaxYaw;
             design._Levelmanager = levelManager;
             design._gunCustom = mission;
-            markers[row.Level] = root.CreateChild("PlayerPosition_" + row.Level, row.Marker);
+            markers[row.Level] = root.CreateChild("PlayerPosition_" + row.Level, CityLayout.Marker(row.Level).Position);
             root.SetActive(false);
             roots[row.Level - 1] = root;
         }

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Marksman.Content.Mission.Levels;
+
+namespace Marksman.Bench.Harness;
+
+/// <summary>
+/// The whole-game frame harness: every figure of the game as a whole, measured in one run and
+/// printed with its goal. Headless figures run in this process; the window figures start the game.
+///
+///   dotnet run -c Release --project bench/Marksman.Bench -- harness [options]
+///     --frames N         frames per measured run (default 600)
+///     --level N          measure this level instead of finding the busiest
+///     --startup-runs N   start-up samples (default 5)
+///     --headless-only    skip the window figures
+///     --strict           exit 1 when a figure misses its goal
+/// </summary>
+public static class GameHarness
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private static int _missed;
+
+    public static int Run(string[] args)
+    {
+        int frames = 600, startupRuns = 5;
+        int? level = null;
+        bool headlessOnly = false, strict = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i], Inv); break;
+                case "--level": level = int.Parse(args[++i], Inv); break;
+                case "--startup-runs": startupRuns = int.Parse(args[++i], Inv); break;
+                case "--headless-only": headlessOnly = true; break;
+                case "--strict": strict = true; break;
+                default: Console.Error.WriteLine($"harness: unknown option '{args[i]}'"); return 2;
+            }
+        }
+
+        Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
+
+        // 1. Every level's headless frame; the busiest is the one measured everywhere else.
+        int busiest = level ?? 1;
+        if (level == null)
+        {
+            double worst = -1;
+            Console.WriteLine("headless frame per level (median ms, bytes per frame, 300 frames after 120):");
+            for (int l = 1; l <= LevelTable.Count; l++)
+            {
+                var e = HeadlessFigures.StartLevel(l, out _);
+                var (med, bytes, _) = HeadlessFigures.Frames(e, 120, 300);
+                Console.WriteLine(string.Format(Inv, "  level {0,2}: {1,6:F3} ms  {2,8:F0} B  {3,5} renderers  {4,5} objects", l, med, bytes, e.Rendering.Renderers.Count, e.Objects.Count));
+                if (med > worst) { worst = med; busiest = l; }
+            }
+        }
+
+        var engine = HeadlessFigures.StartLevel(busiest, out int noBrief);
+        var frame = HeadlessFigures.Frames(engine, 300, frames);
+        Line($"headless frame, busiest level {busiest}{(noBrief != 0 ? " (no briefing button)" : "")}",
+            string.Format(Inv, "median {0:F3} ms, p95 {1:F3} ms, {2:F1} bytes allocated per frame over {3} frames", frame.MedianMs, frame.P95Ms, frame.BytesPerFrame, frames),
+            "0 bytes per frame", frame.BytesPerFrame == 0);
+
+        // 2. The mission scene load.
+        var load = HeadlessFigures.SceneLoad(busiest, 9);
+        Line("mission scene load",
+            string.Format(Inv, "median {0:F1} ms over 9 loads; {1} level roots built, {2} switched on", load.MedianMs, load.Roots, load.Active),
+            "<= 200 ms, 15 roots, 1 on", load.MedianMs <= 200 && load.Roots == HeadlessFigures.MissionRoots && load.Active == 1);
+
+        // 3. A whole mission, headless.
+        var mission = HeadlessFigures.WholeMission(busiest, 900f);
+        double speed = mission.GameSeconds / mission.WallSeconds;
+        Line("whole mission headless",
+            string.Format(Inv, "level {0}, {1:F0} s of play to outcome '{2}' in {3:F2} s = {4:F0}x real time", busiest, mission.GameSeconds, mission.Outcome, mission.WallSeconds, speed),
+            ">= 200x", speed >= 200);
+
+        if (headlessOnly) return Finish(strict);
+
+        // 4. The window figures: start-up, the level's frame, and the bare loop over the same render list.
+        string game = WindowFigures.LocateGame();
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"harness: the game was not built where expected ('{game}'); build bench/Marksman.Bench first.");
+            return 1;
+        }
+        string dataDir = Path.Combine(Path.GetTempPath(), "marksman-harness-" + Environment.ProcessId.ToString(Inv));
+        try
+        {
+            var window = new WindowFigures(game, dataDir, 1280, 720);
+            var startup = window.Startup(startupRuns);
+            Line("start-up to first menu frame",
+                string.Format(Inv, "median {0:F0} ms over {1} runs (launcher to exit {2:F0} ms)", startup.MedianMs, startupRuns, startup.OuterMedianMs),
+                "<= 1500 ms", startup.MedianMs <= 1500);
+
+            string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
+            var full = window.Frames("--level", lv, "--bench-frames", n);
+            var bare = window.Frames("--level", lv, "--bench-bare", n);
+            Line($"window frame, level {busiest}",
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", full.P50, full.P95, full.P99, full.Gc, full.Header),
+                "p95 <= 16.7 ms, 0 GC", full.Valid && full.P95 <= 16.7 && full.Gc == 0);
+            Line($"bare Raylib frame, level {busiest}",
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms  [{3}]", bare.P50, bare.P95, bare.P99, bare.Header),
+                "reference", true);
+            double ratio = full.P50 / bare.P50;
+            Line("engine and renderer overhead",
+                string.Format(Inv, "game p50 / bare p50 = {0:F2}", ratio),
+                "<= 1.3", ratio <= 1.3);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return Finish(strict);
+    }
+
+    private static void Line(string what, string figures, string goal, bool met)
+    {
+        if (!met) _missed++;
+        Console.WriteLine($"{(met ? "ok   " : "SHORT")} {what}: {figures}  (goal {goal})");
+    }
+
+    private static int Finish(bool strict)
+    {
+        Console.WriteLine(_missed == 0 ? "harness: every figure meets its goal" : $"harness: {_missed} figure(s) short of the goal");
+        return strict && _missed > 0 ? 1 : 0;
+    }
+}

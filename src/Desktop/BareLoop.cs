@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Marksman.Content;
+using Marksman.Desktop.Rendering;
+using Marksman.Engine;
+using Marksman.Game;
+using Raylib_cs;
+
+namespace Marksman.Desktop;
+
+/// <summary>
+/// The reference the renderer is measured against (<c>--bench-bare N</c>): the level is built and
+/// stepped to play once, its render list is copied into instance arrays, and then N frames draw
+/// those arrays with plain Raylib calls, the same meshes, shader and textures, and nothing else: no
+/// engine step, no culling or sorting, no sky gradient, no effects, no scope, no UI. The game's own
+/// <c>--bench-frames</c> figure divided by this one is the overhead of the engine and renderer.
+/// </summary>
+internal static unsafe class BareLoop
+{
+    private const int Slots = 5; // box, cylinder, sphere, plane, quad: the renderer's mesh set
+    private const int SettleFrames = 120;
+
+    public static int Run(DesktopOptions options, GameStorage storage)
+    {
+        var log = storage.Log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Rooftop Marksman (bare)");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (no display?).");
+            return 1;
+        }
+
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
+        });
+        GameContent.Register(engine);
+        if (options.Level is int level) GameContent.StartMission(engine, level);
+        else engine.LoadSceneImmediate(0);
+        for (int i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
+
+        int textures = Enum.GetValues<SurfaceTexture>().Length;
+        var meshes = new Mesh[Slots];
+        meshes[0] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[1] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
+        meshes[2] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        meshes[3] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        meshes[4] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        var quadBase = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var s = engine.Rendering.Settings;
+        Vector3 sunDir = s.SunDirection, sunColor = s.SunColor;
+        var lights = engine.Rendering.Lights;
+        if (lights.Count > 0) { sunDir = lights[0].Transform.Forward; sunColor = lights[0].Color * lights[0].Intensity; }
+        sunDir = sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDir"), sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), s.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), s.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
+        int locView = Raylib.GetShaderLocation(shader, "viewPos");
+        int locTexScale = Raylib.GetShaderLocation(shader, "texScale");
+        int locTopPlain = Raylib.GetShaderLocation(shader, "topPlain");
+        var tex = new Texture2D[textures];
+        var materials = new Material[textures];
+        for (int t = 0; t < textures; t++)
+        {
+            materials[t] = Raylib.LoadMaterialDefault();
+            materials[t].Shader = shader;
+            if (t == (int)SurfaceTexture.None) continue;
+            tex[t] = SurfaceTextures.Load((SurfaceTexture)t);
+            materials[t].Maps[(int)MaterialMapIndex.Albedo].Texture = tex[t];
+        }
+
+        var passes = Snapshot(engine, Slots * textures, quadBase);
+        int objects = 0;
+        foreach (var p in passes) foreach (var g in p.Groups) objects += g?.Length ?? 0;
+
+        var frameMs = new double[options.BenchBare];
+        int gcAtWarmup = 0, calls = 0;
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        var sky = SceneRenderer.ToColor(s.Fog ? s.FogColor : s.SkyBottom);
+        for (int frame = 0; frame < frameMs.Length && !Raylib.WindowShouldClose(); frame++)
+        {
+            if (frame == DesktopHost.WarmupFrames) gcAtWarmup = GcCount();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float aspect = w / (float)Math.Max(1, h);
+            calls = 0;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            foreach (var p in passes)
+            {
+                if (p.DepthOnly) { Rlgl.DrawRenderBatchActive(); if (GlNative.Available) GlNative.ClearDepth(); }
+                Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+                Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.Projection(p.Fov, aspect, p.Near, p.Far)));
+                Rlgl.SetMatrixModelView(ViewMath.ToRaylib(p.View));
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+                Rlgl.DisableColorBlend();
+                Raylib.SetShaderValue(shader, locView, p.Eye, ShaderUniformDataType.Vec3);
+                for (int g = 0; g < p.Groups.Length; g++)
+                {
+                    var m = p.Groups[g];
+                    if (m == null) continue;
+                    int t = g % textures;
+                    Raylib.SetShaderValue(shader, locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)t), ShaderUniformDataType.Float);
+                    Raylib.SetShaderValue(shader, locTopPlain, t is (int)SurfaceTexture.Windows or (int)SurfaceTexture.Bricks ? 1f : 0f, ShaderUniformDataType.Float);
+                    fixed (Matrix4x4* ptr = m) Raylib.DrawMeshInstanced(meshes[g / textures], materials[t], ptr, m.Length);
+                    calls++;
+                }
+                Raylib.EndMode3D();
+                Rlgl.EnableColorBlend();
+                Rlgl.SetCullFace(1);
+            }
+            Raylib.EndDrawing();
+            long now = clock.ElapsedTicks;
+            frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+
+        int skip = frameMs.Length > DesktopHost.WarmupFrames * 2 ? DesktopHost.WarmupFrames : 0;
+        var span = frameMs.AsSpan(skip);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "bare frames {0} (first {1} left out), {2}x{3}, {4} instances in {5} passes, {6} draw calls",
+            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), objects, passes.Count, calls));
+        Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
+        Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
+        Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
+        Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", DesktopHost.WarmupFrames, GcCount() - gcAtWarmup));
+
+        foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(shader);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>One camera's view of the render list, frozen: instance matrices per mesh and texture.</summary>
+    private sealed class Pass
+    {
+        public Matrix4x4 View;
+        public Vector3 Eye;
+        public float Fov, Near, Far;
+        public bool DepthOnly;
+        public Matrix4x4[]?[] Groups = Array.Empty<Matrix4x4[]?>();
+    }
+
+    private static List<Pass> Snapshot(GameEngine engine, int groupCount, Matrix4x4 quadBase)
+    {
+        var cams = new List<Camera>();
+        foreach (var c in engine.Rendering.Cameras) if (c.IsActiveAndEnabled) cams.Add(c);
+        cams.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        int textures = groupCount / Slots;
+        var passes = new List<Pass>();
+        foreach (var cam in cams)
+        {
+            var lists = new List<Matrix4x4>[groupCount];
+            for (int i = 0; i < groupCount; i++) lists[i] = new List<Matrix4x4>();
+            foreach (var r in engine.Rendering.Renderers)
+            {
+                if (!r.IsVisible || !cam.DrawsLayer(r.SceneObject.Layer)) continue;
+                int t = Math.Clamp((int)r.Texture, 0, textures - 1);
+                var w = r.Transform.LocalToWorld;
+                switch (r.Mesh)
+                {
+                    case MeshKind.Capsule:
+                        lists[1 * textures + t].Add(SceneRenderer.Instance(w, r.Color));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * w, r.Color));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * w, r.Color));
+                        break;
+                    case MeshKind.Quad: lists[4 * textures + t].Add(SceneRenderer.Instance(quadBase * w, r.Color)); break;
+                    default:
+                        int slot = r.Mesh switch { MeshKind.Cylinder => 1, MeshKind.Sphere => 2, MeshKind.Plane => 3, _ => 0 };
+                        lists[slot * textures + t].Add(SceneRenderer.Instance(w, r.Color));
+                        break;
+                }
+            }
+            var p = new Pass
+            {
+                View = ViewMath.View(cam.Transform.Position, cam.Transform.Rotation), Eye = cam.Transform.Position,
+                Fov = cam.FieldOfView, Near = cam.Near, Far = cam.Far, DepthOnly = cam.ClearDepthOnly, Groups = new Matrix4x4[]?[groupCount],
+            };
+            for (int i = 0; i < groupCount; i++) if (lists[i].Count > 0) p.Groups[i] = lists[i].ToArray();
+            passes.Add(p);
+        }
+        return passes;
+    }
+
+    private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+}
