@@ -157,6 +157,14 @@ public sealed partial class PhysicsWorld
         j.World = null;
     }
 
+    internal void MarkBodyDirty(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        if (rb.Body != null && rb.IsKinematic) { rb.LinearVelocity = Vector3.Zero; rb.SpinVelocity = Vector3.Zero; rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
+        rb.BodyDirty = true;
+        _dirty = true;
+    }
+
     internal void MarkJointsDirty()
     {
         _jointsDirty = true;
