@@ -1,18 +1,5 @@
 namespace Marksman.Engine;
 
-/// <summary>A pose of the rig at a time: writes local rotations (and optionally positions) of named bones.</summary>
-public abstract class PoseClip
-{
-    /// <summary>Clip name.</summary>
-    public string Name { get; init; } = "";
-    /// <summary>Length of one cycle in seconds.</summary>
-    public float Length { get; init; } = 1f;
-    /// <summary>Repeats after its length.</summary>
-    public bool Loop { get; init; } = true;
-    /// <summary>Writes the pose at <paramref name="time"/> seconds into the pose buffer.</summary>
-    public abstract void Sample(float time, Pose pose);
-}
-
 /// <summary>A condition on animator parameters that enters a state.</summary>
 public sealed class StateCondition
 {
@@ -24,6 +11,17 @@ public sealed class StateCondition
     public float? Greater { get; init; }
     /// <summary>For floats: holds when the parameter is less than this.</summary>
     public float? Less { get; init; }
+
+    /// <summary>Holds while the bool parameter is true.</summary>
+    public static StateCondition IsTrue(string parameter) => new() { Parameter = parameter, BoolValue = true };
+    /// <summary>Holds while the bool parameter is false.</summary>
+    public static StateCondition IsFalse(string parameter) => new() { Parameter = parameter, BoolValue = false };
+    /// <summary>Holds while the float parameter is greater than <paramref name="value"/>.</summary>
+    public static StateCondition Above(string parameter, float value) => new() { Parameter = parameter, Greater = value };
+    /// <summary>Holds while the float parameter is less than <paramref name="value"/>.</summary>
+    public static StateCondition Below(string parameter, float value) => new() { Parameter = parameter, Less = value };
+    /// <summary>Holds while the float parameter lies strictly between the two values.</summary>
+    public static StateCondition Between(string parameter, float above, float below) => new() { Parameter = parameter, Greater = above, Less = below };
 }
 
 /// <summary>One state: a clip entered when all its conditions hold; earlier states win.</summary>
@@ -39,9 +37,22 @@ public sealed class AnimatorState
     public float Speed { get; init; } = 1f;
     /// <summary>Float parameter multiplying the speed (walk cycles by speed), or null.</summary>
     public string? SpeedParameter { get; init; }
+
+    /// <summary>A state entered while every given condition holds.</summary>
+    public static AnimatorState When(string name, PoseClip? clip, params StateCondition[] conditions)
+        => new() { Name = name, Clip = clip, Conditions = new List<StateCondition>(conditions) };
+
+    /// <summary>A state entered while the bool parameter of the same name is true (the game's usual case).</summary>
+    public static AnimatorState OnBool(string parameter, PoseClip? clip)
+        => When(parameter, clip, StateCondition.IsTrue(parameter));
 }
 
-/// <summary>Content: the states of a character, in priority order, and the default.</summary>
+/// <summary>
+/// Content: the states of a character, in priority order, and the default. Each frame the animator
+/// enters the first state whose conditions all hold, else the default state, cross-fading over
+/// <see cref="CrossFade"/> seconds. An animator compiles the controller when it binds, so change
+/// the lists before the animator first runs (or assign the controller again).
+/// </summary>
 public sealed class AnimatorController
 {
     /// <summary>Controller name.</summary>
@@ -52,6 +63,12 @@ public sealed class AnimatorController
     public string DefaultState { get; init; } = "";
     /// <summary>Cross-fade length in seconds.</summary>
     public float CrossFade { get; init; } = 0.25f;
-    /// <summary>Parameter names and defaults declared by the controller.</summary>
+    /// <summary>Parameter names and defaults declared by the controller (bools: 0 false, 1 true).</summary>
     public Dictionary<string, float> Parameters { get; init; } = new();
+    /// <summary>
+    /// The clips also move the animator's own object (<see cref="Pose.RootOffset"/>, <see cref="Pose.RootRotation"/>)
+    /// relative to its local pose when the animator bound. For rigs that are not characters, such as a camera fly-along;
+    /// leave it off for characters that game code moves.
+    /// </summary>
+    public bool AnimateRoot { get; init; }
 }

@@ -1,12 +1,15 @@
 namespace Marksman.Engine;
 
-/// <summary>A sound as PCM samples (16-bit, interleaved when stereo); the game synthesises its own.</summary>
+/// <summary>A sound as PCM samples (16-bit, interleaved when stereo); the game synthesises its own (see <see cref="SoundSynth"/>).</summary>
 public sealed class AudioClip
 {
     /// <summary>A clip of the given samples.</summary>
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
     {
-        Name = name;
+        ArgumentNullException.ThrowIfNull(samples);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be positive.");
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
+        Name = name ?? "";
         Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;

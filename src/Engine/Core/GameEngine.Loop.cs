@@ -29,6 +29,7 @@ public sealed partial class GameEngine
         Time.RealtimeSinceStartup += realDelta;
         Time.FrameDeltaTime = dt * Time.TimeScale;
         Time.GameTime += Time.FrameDeltaTime;
+        Ads.Update(dt); // simulated ad networks count real time
 
         // 3. Physics steps while the accumulator holds one; none at time scale 0.
         Objects.RunPendingStarts();

@@ -34,6 +34,7 @@ public sealed partial class GameEngine
         Audio = new AudioSystem(this, services.AudioBackend ?? new NullAudioBackend());
         Ui = new UiSystem(this);
         Platform = services.Platform ?? new NullPlatform();
+        CreateAdsAndAnalytics(services);
         Preferences.Current = Prefs;
         Current = this;
     }
@@ -88,6 +89,9 @@ public sealed partial class GameEngine
 
     /// <summary>When set, a caught exception is rethrown after logging (tests that want to see it).</summary>
     public bool RethrowExceptions { get; set; }
+
+    /// <summary>Counts parent changes anywhere in the scene (the UI rebuilds its draw lists when it moves).</summary>
+    public int HierarchyVersion { get; internal set; }
 
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool QuitRequested { get; private set; }

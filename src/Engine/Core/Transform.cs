@@ -163,6 +163,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        SceneObject.Engine.HierarchyVersion++;
         if (worldPositionStays)
         {
             _worldDirty = true;
@@ -252,6 +253,7 @@ public sealed class Transform
 
     internal void DetachAll()
     {
+        if (_parent != null) SceneObject.Engine.HierarchyVersion++;
         _parent?._children.Remove(this);
         _parent = null;
     }

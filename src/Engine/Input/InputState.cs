@@ -16,6 +16,11 @@ public struct Touch
     public Vector2 Position;
     /// <summary>Movement since the last frame in pixels (y up).</summary>
     public Vector2 DeltaPosition;
+    /// <summary>
+    /// The finger began over a widget that takes pointers (set by the UI when the frame starts).
+    /// The game still sees the touch; desktop code uses this to keep mouse-look off the buttons.
+    /// </summary>
+    public bool OverUi;
 }
 
 /// <summary>Keys the game and the desktop backend know.</summary>
@@ -29,40 +34,89 @@ public enum Key
 
 /// <summary>
 /// This frame's input snapshot: touches, keys, axes and virtual buttons. The desktop backend or a
-/// test fills it before <see cref="GameEngine.Step"/>; the game reads it during the frame.
-/// Touch positions use window pixels with the origin at the bottom-left (y up).
+/// test fills it before <see cref="GameEngine.Step"/>; the step takes a snapshot at its start, so
+/// everything the game reads during one frame is consistent and edges (went down, went up) are
+/// measured between consecutive frames.
+/// Touch and pointer positions use window pixels with the origin at the bottom-left (y up).
 /// </summary>
 public sealed partial class InputState
 {
     /// <summary>Name of the mouse-wheel axis.</summary>
     public const string ScrollWheelAxis = "Mouse ScrollWheel";
 
-    /// <summary>Touches of this frame.</summary>
-    public int TouchCount => 0;
+    /// <summary>Name of the virtual button the aiming area drives.</summary>
+    public const string LeftTouchPadButton = "LeftTouchPad";
 
-    /// <summary>Touch by index.</summary>
-    public Touch GetTouch(int index) => default;
+    /// <summary>Name of the jump virtual button.</summary>
+    public const string JumpButton = "Jump";
+
+    private const int KeyCount = (int)Key.Count;
+
+    // Filled by the backend between frames.
+    private Touch[] _pendingTouches = new Touch[10];
+    private int _pendingTouchCount;
+    private readonly bool[] _pendingKeys = new bool[KeyCount];
+    private readonly bool[] _pendingPressed = new bool[KeyCount];
+    private readonly bool[] _pendingReleased = new bool[KeyCount];
+
+    // This frame's snapshot.
+    private Touch[] _touches = new Touch[10];
+    private int _touchCount;
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysDown = new bool[KeyCount];
+    private readonly bool[] _keysUp = new bool[KeyCount];
+
+    private readonly Dictionary<string, AxisSlot> _axes = new(StringComparer.Ordinal);
+    private readonly List<AxisSlot> _axisList = new();
+    private readonly Dictionary<string, ButtonSlot> _buttons = new(StringComparer.Ordinal);
+    private readonly List<ButtonSlot> _buttonList = new();
+
+    private sealed class AxisSlot
+    {
+        public float Pending, Value;
+    }
+
+    private sealed class ButtonSlot
+    {
+        public bool Pending;     // backend's held state, waiting for the next frame
+        public bool Backend;     // backend's held state this frame
+        public bool Ui;          // a touch area holds it this frame
+        public bool WasHeld;     // held last frame
+        public bool Held => Backend || Ui;
+    }
+
+    /// <summary>Frame number of the current snapshot.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Touches of this frame.</summary>
+    public int TouchCount => _touchCount;
+
+    /// <summary>Touch by index (a default touch outside the range).</summary>
+    public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : default;
+
+    /// <summary>This frame's touches, in backend order.</summary>
+    public ReadOnlySpan<Touch> Touches => new(_touches, 0, _touchCount);
 
     /// <summary>Key held this frame.</summary>
-    public bool GetKey(Key key) => false;
+    public bool GetKey(Key key) => InRange(key) && _keys[(int)key];
 
     /// <summary>Key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => false;
+    public bool GetKeyDown(Key key) => InRange(key) && _keysDown[(int)key];
 
     /// <summary>Key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => false;
+    public bool GetKeyUp(Key key) => InRange(key) && _keysUp[(int)key];
 
-    /// <summary>Value of a named axis this frame ("Mouse ScrollWheel").</summary>
-    public float GetAxis(string name) => 0f;
+    /// <summary>Value of a named axis this frame ("Mouse ScrollWheel"); 0 for an axis nobody set.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
 
     /// <summary>Virtual button held ("LeftTouchPad", "Jump").</summary>
-    public bool GetButton(string name) => false;
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Held;
 
     /// <summary>Virtual button released this frame.</summary>
-    public bool GetButtonUp(string name) => false;
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.WasHeld && !b.Held;
 
     /// <summary>Virtual button pressed this frame.</summary>
-    public bool GetButtonDown(string name) => false;
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && !b.WasHeld && b.Held;
 
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
@@ -73,21 +127,120 @@ public sealed partial class InputState
     /// <summary>The pointer is shown (the game may hide it while aiming).</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>Where the desktop mouse is, in window pixels (bottom-left origin, y up); drives hover.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>A hovering pointer exists (a mouse inside the window); touch screens have none.</summary>
+    public bool HasPointer { get; private set; }
+
     // ---- filling (backends and tests) ----
 
-    /// <summary>Replaces this frame's touches.</summary>
-    public void SetTouches(ReadOnlySpan<Touch> touches) { }
+    /// <summary>Replaces the touches of the next frame (call before every step while fingers are down).</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        if (touches.Length > _pendingTouches.Length) _pendingTouches = new Touch[Math.Max(touches.Length, _pendingTouches.Length * 2)];
+        touches.CopyTo(_pendingTouches);
+        _pendingTouchCount = touches.Length;
+        for (int i = 0; i < _pendingTouchCount; i++) _pendingTouches[i].OverUi = false;
+    }
 
-    /// <summary>Sets a key's held state; down/up edges are derived at the next frame.</summary>
-    public void SetKey(Key key, bool held) { }
+    /// <summary>Sets a key's held state; down/up edges are derived at the next frame (a press and
+    /// release between two frames still reports both edges).</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (!InRange(key)) return;
+        int k = (int)key;
+        if (_pendingKeys[k] == held) return;
+        _pendingKeys[k] = held;
+        if (held) _pendingPressed[k] = true; else _pendingReleased[k] = true;
+    }
 
-    /// <summary>Sets a named axis for this frame (cleared after the frame).</summary>
-    public void SetAxis(string name, float value) { }
+    /// <summary>Sets a named axis for the next frame (it reads 0 again in the frame after).</summary>
+    public void SetAxis(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_axes.TryGetValue(name, out var a))
+        {
+            a = new AxisSlot();
+            _axes.Add(name, a);
+            _axisList.Add(a);
+        }
+        a.Pending = float.IsFinite(value) ? value : 0f;
+    }
 
-    /// <summary>Sets a virtual button's held state; press/release edges are derived.</summary>
-    public void SetButton(string name, bool held) { }
+    /// <summary>Sets a virtual button's held state from the backend; press/release edges are derived.</summary>
+    public void SetButton(string name, bool held) => Button(name).Pending = held;
 
-    internal void BeginFrame(int frame) { }
+    /// <summary>Sets the hovering pointer (the desktop mouse) in window pixels, bottom-left origin.</summary>
+    public void SetPointer(Vector2 position, bool inWindow = true)
+    {
+        PointerPosition = position;
+        HasPointer = inWindow;
+    }
 
-    internal void EndFrame() { }
+    /// <summary>Clears every held key, button and touch (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 0; k < KeyCount; k++) SetKey((Key)k, false);
+        for (int i = 0; i < _buttonList.Count; i++) _buttonList[i].Pending = false;
+        _pendingTouchCount = 0;
+    }
+
+    // ---- engine side ----
+
+    /// <summary>Takes the snapshot of the frame that is starting.</summary>
+    internal void BeginFrame(int frame)
+    {
+        Frame = frame;
+
+        (_touches, _pendingTouches) = (_pendingTouches, _touches);
+        _touchCount = _pendingTouchCount;
+        _pendingTouchCount = 0;
+
+        for (int k = 0; k < KeyCount; k++)
+        {
+            bool was = _keys[k], now = _pendingKeys[k];
+            _keys[k] = now;
+            _keysDown[k] = _pendingPressed[k] || (now && !was);
+            _keysUp[k] = _pendingReleased[k] || (!now && was);
+            _pendingPressed[k] = false;
+            _pendingReleased[k] = false;
+        }
+
+        for (int i = 0; i < _axisList.Count; i++)
+        {
+            var a = _axisList[i];
+            a.Value = a.Pending;
+            a.Pending = 0f;
+        }
+
+        // The UI sets its part again while routing this frame's pointers.
+        for (int i = 0; i < _buttonList.Count; i++)
+        {
+            var b = _buttonList[i];
+            b.WasHeld = b.Held;
+            b.Backend = b.Pending;
+            b.Ui = false;
+        }
+    }
+
+    /// <summary>A touch area holds the named button this frame.</summary>
+    internal void HoldUiButton(string name) => Button(name).Ui = true;
+
+    /// <summary>Marks a touch of this frame as taken by the UI.</summary>
+    internal void MarkOverUi(int index) => _touches[index].OverUi = true;
+
+    private ButtonSlot Button(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_buttons.TryGetValue(name, out var b))
+        {
+            b = new ButtonSlot();
+            _buttons.Add(name, b);
+            _buttonList.Add(b);
+        }
+        return b;
+    }
+
+    private static bool InRange(Key key) => key > Key.None && key < Key.Count;
 }

@@ -15,6 +15,12 @@ public sealed class EngineServices
     /// <summary>URL opening and quitting (does nothing when null).</summary>
     public IPlatform? Platform { get; init; }
 
+    /// <summary>Ad network ids and simulator behaviour (empty ids, defaults when null).</summary>
+    public AdSettings? Ads { get; init; }
+
+    /// <summary>Where analytics events are kept (in memory when null).</summary>
+    public IAnalyticsSink? AnalyticsSink { get; init; }
+
     /// <summary>Seed of the game's random numbers (time-based when null).</summary>
     public int? RandomSeed { get; init; }
 

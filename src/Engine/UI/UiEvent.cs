@@ -22,6 +22,16 @@ public sealed class UiEvent
     {
         for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
     }
+
+    /// <summary>Calls every listener; one that throws is logged and the rest still run.</summary>
+    internal void InvokeSafe(GameEngine engine, Component source, string what)
+    {
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            try { _listeners[i](); }
+            catch (Exception e) { engine.ReportException(e, $"{what} listener of '{source.Name}'"); }
+        }
+    }
 }
 
 /// <summary>A list of listeners that take a value (a slider's value change).</summary>
@@ -45,5 +55,15 @@ public sealed class UiEvent<T>
     public void Invoke(T value)
     {
         for (int i = 0; i < _listeners.Count; i++) _listeners[i](value);
+    }
+
+    /// <summary>Calls every listener; one that throws is logged and the rest still run.</summary>
+    internal void InvokeSafe(GameEngine engine, Component source, string what, T value)
+    {
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            try { _listeners[i](value); }
+            catch (Exception e) { engine.ReportException(e, $"{what} listener of '{source.Name}'"); }
+        }
     }
 }

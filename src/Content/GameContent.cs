@@ -1,0 +1,42 @@
+using Marksman.Content.Menu;
+using Marksman.Content.Mission;
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content;
+
+/// <summary>The game's scenes: the build table, and starting straight into a mission.</summary>
+public static class GameContent
+{
+    /// <summary>Adds the menu scene (0, "splash") and the mission scene (1) to the build table, once.</summary>
+    public static void Register(GameEngine engine)
+    {
+        AddOnce(engine, MenuScenePlaceholder.Definition);
+        AddOnce(engine, MissionScene.Definition);
+    }
+
+    /// <summary>
+    /// Stores <paramref name="level"/> as the level to play and loads the mission scene now. Call it
+    /// outside a frame (at start-up, from the command line's --level, or in tests).
+    /// </summary>
+    public static void StartMission(GameEngine engine, int level)
+    {
+        Register(engine);
+        if (level < 1 || level > LevelTable.Count)
+        {
+            int clamped = Math.Clamp(level, 1, LevelTable.Count);
+            engine.Log.Warning($"Level {level} does not exist (1..{LevelTable.Count}); starting level {clamped}.");
+            level = clamped;
+        }
+        engine.Prefs.SetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, level);
+        engine.LoadSceneImmediate(MissionScene.BuildIndex);
+    }
+
+    private static void AddOnce(GameEngine engine, SceneDefinition scene)
+    {
+        foreach (var s in engine.SceneTable)
+            if (s.BuildIndex == scene.BuildIndex || s.Name == scene.Name) return;
+        engine.RegisterScene(scene);
+    }
+}

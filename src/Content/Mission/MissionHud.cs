@@ -1,0 +1,199 @@
+using System.Numerics;
+using Marksman.Content.Ui;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// The mission scene's eight panels and their widgets, wired to the mission controller. Widgets
+/// are named so tests and tools can find them ("BriefOkButton", "FireButton", ...).
+/// </summary>
+public static class MissionHud
+{
+    private static readonly Vector2 CardSize = new(640f, 400f);
+
+    public static void Build(GameEngine engine, gunCustom m, FPSInputController input, buttonManager levelScreen, int level)
+    {
+        var canvas = UiBuilder.Canvas(engine, "MissionCanvas", sortOrder: 0);
+        m._panelInGame = BuildInGame(canvas, m, input);
+        m._panelPaused = BuildPause(canvas, m);
+        m._panelbrief = BuildBrief(canvas, m, level);
+        m._panellevelcomplete = BuildCompleted(canvas, m);
+        m._panellevelfailed = BuildFailed(canvas, m);
+        m._panellevelscreen = BuildLevelScreen(canvas, m, levelScreen);
+        m._panelFade = UiBuilder.Panel(canvas, "FadePanel", UiStyle.ScopeBlack);
+        m._panelmainmenu = BuildLeaving(canvas);
+    }
+
+    private static SceneObject BuildInGame(SceneObject canvas, gunCustom m, FPSInputController input)
+    {
+        var p = UiBuilder.Panel(canvas, "InGamePanel");
+        // The aiming pad lies under everything else, so the controls above it take their own presses.
+        UiBuilder.TouchArea(p, "LeftTouchPad", null, "LeftTouchPad");
+        m._go_Scope = BuildScope(p);
+        m._go_Crosshiar = BuildCrosshair(p);
+
+        // Top left: health.
+        var health = UiBuilder.Group(p, "HealthGroup", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, UiStyle.Margin, 300, 64));
+        UiBuilder.Image(health, "HealthChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Label(health, "HealthCaption", "HEALTH", UiPlace.At(UiAnchor.TopLeft, 16, 6, 200, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        m._img_healthBar = UiBuilder.Bar(health, "HealthBar", UiPlace.At(UiAnchor.TopLeft, 16, 34, 268, 16), UiStyle.Health);
+
+        // Top centre: time left.
+        var time = UiBuilder.Group(p, "CountdownGroup", UiPlace.At(UiAnchor.Top, 0, UiStyle.Margin, 190, 64));
+        UiBuilder.Image(time, "CountdownChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 190, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        m._t_Timmer = UiBuilder.Label(time, "CountdownLabel", gunCustom.FormatTime(m._f_ThisLevelgivenTime),
+            UiPlace.At(UiAnchor.Center, 0, 0, 190, 64), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
+
+        // Top right: pause.
+        UiBuilder.Button(p, "PauseButton", "II", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, UiStyle.Margin, UiStyle.IconButtonSize),
+            m.Paused_Btn, ButtonLook.Ghost, UiStyle.HeadingSize * 0.8f);
+
+        // Bottom left: bullets fired / available and the strip of the ones left (eight fill it).
+        var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 96));
+        UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 96), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 120, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
+            UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
+        const float cartridge = 28f;
+        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30), UiStyle.Brass, 4f);
+        m._img_RemainingBullets.FillMethod = FillMethod.Horizontal;
+        for (int i = 1; i < 8; i++)
+            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Card);
+
+        // Bottom centre: the zoom slider.
+        var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
+        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
+
+        // Bottom right: hold breath and fire.
+        UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
+            input.HoldBreathOnPressCostom, input.HoldBreathOnReleaseCostom);
+        m._btn_shootButton = UiBuilder.Button(p, "FireButton", "FIRE", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -UiStyle.Margin, 156, 156),
+            input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
+        var fireBg = m._btn_shootButton.GetComponent<UiImage>();
+        if (fireBg != null) fireBg.CornerRadius = 78f;
+        return p;
+    }
+
+    private static SceneObject BuildCrosshair(SceneObject parent)
+    {
+        var c = UiBuilder.Group(parent, "Crosshair", UiPlace.Centered(0, 0, 64, 64));
+        UiBuilder.Image(c, "CrosshairLeft", UiPlace.At(UiAnchor.Left, 0, 0, 22, 2), UiStyle.Reticle);
+        UiBuilder.Image(c, "CrosshairRight", UiPlace.At(UiAnchor.Right, 0, 0, 22, 2), UiStyle.Reticle);
+        UiBuilder.Image(c, "CrosshairTop", UiPlace.At(UiAnchor.Top, 0, 0, 2, 22), UiStyle.Reticle);
+        UiBuilder.Image(c, "CrosshairBottom", UiPlace.At(UiAnchor.Bottom, 0, 0, 2, 22), UiStyle.Reticle);
+        UiBuilder.Image(c, "CrosshairDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Reticle, 2f);
+        return c;
+    }
+
+    // The scope view: the front end masks the view to a round sight with its reticle while this
+    // object is shown; the fine marks here sit on top of it.
+    private static SceneObject BuildScope(SceneObject parent)
+    {
+        var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        s.AddComponent<ScopeOverlaySwitch>();
+        var black = new Vector4(0f, 0f, 0f, 0.85f);
+        for (int i = 1; i <= 4; i++)
+        {
+            UiBuilder.Image(s, "ScopeMarkDown" + i, UiPlace.Centered(0, i * 28, 14 - i, 2), black);
+            UiBuilder.Image(s, "ScopeMarkLeft" + i, UiPlace.Centered(-i * 28, 0, 2, 14 - i), black);
+            UiBuilder.Image(s, "ScopeMarkRight" + i, UiPlace.Centered(i * 28, 0, 2, 14 - i), black);
+        }
+        UiBuilder.Image(s, "ScopeDot", UiPlace.Centered(0, 0, 4, 4), UiStyle.Danger, 2f);
+        return s;
+    }
+
+    private static SceneObject BuildBrief(SceneObject canvas, gunCustom m, int level)
+    {
+        var p = UiBuilder.Panel(canvas, "BriefPanel", UiStyle.Dim);
+        var card = UiBuilder.Card(p, "BriefCard", CardSize, "MISSION " + level, UiStyle.Accent);
+        var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, CardSize.X - 2 * 40, 170),
+            UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
+        var type = p.AddComponent<AutoType>();
+        type._t_txt = text;
+        m._btn_OkBriefButton = UiBuilder.Button(card, "BriefOkButton", "OK", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize),
+            m.OpenInGamePanel);
+        return p;
+    }
+
+    private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
+    {
+        var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
+        var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success);
+        UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, 0, 110, 400, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 300, 80));
+        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 30, 0, 44, 44), UiStyle.Brass, 22f);
+        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 90, 0, 200, 80),
+            UiStyle.TitleSize, TextAlign.Left, UiStyle.Brass);
+        UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.NextBtn);
+        UiBuilder.Button(card, "CompletedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
+            m.MainMenu_Btn, ButtonLook.Secondary);
+        return p;
+    }
+
+    private static SceneObject BuildFailed(SceneObject canvas, gunCustom m)
+    {
+        var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
+        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger);
+        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 118, 560, 36),
+            UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
+        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 180, 560, 48),
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+        m._t_YouKilledCivilian.Enabled = false;
+        UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);
+        UiBuilder.Button(card, "FailedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
+            m.MainMenu_Btn, ButtonLook.Secondary);
+        return p;
+    }
+
+    private static SceneObject BuildPause(SceneObject canvas, gunCustom m)
+    {
+        var p = UiBuilder.Panel(canvas, "PausePanel", UiStyle.Dim);
+        var size = new Vector2(440f, 470f);
+        var card = UiBuilder.Card(p, "PauseCard", size, "PAUSED", UiStyle.Text);
+        float y = 110f;
+        void Row(string name, string caption, Action action, ButtonLook look)
+        {
+            UiBuilder.Button(card, name, caption, UiPlace.At(UiAnchor.Top, 0, y, UiStyle.WideButtonSize), action, look);
+            y += UiStyle.WideButtonSize.Y + UiStyle.Gap + 8;
+        }
+        Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
+        Row("PauseRestartButton", "RESTART", m.Restart_Btn, ButtonLook.Secondary);
+        Row("PauseLevelsButton", "LEVELS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
+        Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
+        return p;
+    }
+
+    private static SceneObject BuildLevelScreen(SceneObject canvas, gunCustom m, buttonManager levelScreen)
+    {
+        var p = UiBuilder.Panel(canvas, "LevelScreenPanel", UiStyle.Dim);
+        var size = new Vector2(760f, 470f);
+        var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT LEVEL", UiStyle.Accent);
+        var buttons = new SceneObject?[10];
+        var cell = new Vector2(112f, 88f);
+        for (int i = 0; i < 10; i++)
+        {
+            int level = i + 1;
+            float x = -2 * (cell.X + UiStyle.Gap) + (i % 5) * (cell.X + UiStyle.Gap);
+            float y = -40f + (i / 5) * (cell.Y + UiStyle.Gap);
+            var b = UiBuilder.Button(card, "LevelButton" + level, level.ToString(), UiPlace.Centered(x, y, cell),
+                () => levelScreen.ButtonLevelSelect(level), ButtonLook.Secondary, UiStyle.HeadingSize);
+            buttons[i] = b.SceneObject;
+        }
+        levelScreen._go_levelsButton = buttons;
+        UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);
+        UiBuilder.Button(card, "LevelBackButton", "BACK", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
+            m.ClosedbuttonInLevelScreen, ButtonLook.Secondary);
+        return p;
+    }
+
+    // Shown for the frame between pressing main menu or next and the menu scene's load.
+    private static SceneObject BuildLeaving(SceneObject canvas)
+    {
+        var p = UiBuilder.Panel(canvas, "MainMenuPanel", UiStyle.ScopeBlack);
+        UiBuilder.Label(p, "LoadingLabel", "LOADING...", UiPlace.Centered(0, 0, 400, 60), UiStyle.HeadingSize, TextAlign.Center, UiStyle.TextMuted);
+        return p;
+    }
+}

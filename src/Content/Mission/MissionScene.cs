@@ -1,0 +1,80 @@
+using Marksman.Content.Audio;
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// The mission scene (build index 1): the mission controller on "zanthCustomManager", the rig, the
+/// eight panels, the level descriptor, the level selector with the fifteen level roots, the
+/// per-level tweaks and the music.
+/// </summary>
+public static class MissionScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "mission";
+
+    public static SceneDefinition Definition => new(BuildIndex, Name, Build);
+
+    public static void Build(GameEngine engine)
+    {
+        var manager = engine.CreateObject("zanthCustomManager");
+        var mission = manager.AddComponent<gunCustom>();
+        // The time given is the controller's own setting; the scene takes it from the level table
+        // for the level this load will play.
+        var row = LevelTable.Of(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1));
+        mission._f_ThisLevelgivenTime = row.Seconds;
+
+        var levelManager = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
+        mission._levelManager = levelManager;
+
+        var rig = MissionRig.Build(engine);
+        mission._Player = rig.Player;
+        mission._fpsmain = rig.FpsMain;
+        mission._fpsController = rig.Look;
+        mission._gun = rig.Rifle;
+        mission._go_GunMeshes = rig.GunMeshes;
+        mission._AS_ActionCamera = rig.ActionCamera;
+
+        mission._soundManager = BuildSound(engine);
+        var levelScreen = engine.CreateObject("LevelScreen").AddComponent<buttonManager>();
+        mission._buttonManager = levelScreen;
+        MissionHud.Build(engine, mission, rig.Input, levelScreen, row.Level);
+
+        var tweaks = engine.CreateObject("LevelWiseCustomization").AddComponent<LevelWiseCustomization>();
+        tweaks._gunCustom = mission;
+
+        var roots = LevelRoots.Build(engine, levelManager, mission, out var markers);
+        mission._go_playerPosition = markers;
+        // Last, so every reference above exists when it switches the chosen level on.
+        engine.CreateObject("LevelSelector").AddComponent<LevelSelector>().Levels = roots;
+    }
+
+    private static SoundManager BuildSound(GameEngine engine)
+    {
+        var o = engine.CreateObject("SoundManager");
+        var sound = o.AddComponent<SoundManager>();
+        var menu = o.CreateChild("MainMenuMusic").AddComponent<AudioSource>();
+        menu.Clip = MusicLoops.Menu;
+        menu.Loop = true;
+        menu.Volume = 0.6f;
+        var game = o.CreateChild("GamePlayMusic").AddComponent<AudioSource>();
+        game.Clip = MusicLoops.Gameplay;
+        game.Loop = true;
+        game.Volume = 0.5f;
+        sound._mainMenuBG = menu;
+        sound._GamePlayBG = game;
+        sound._shellSound = Effect(o, "ShellSound", EffectSounds.Shell);
+        sound._airClickSound = Effect(o, "AirClickSound", EffectSounds.AirClick);
+        return sound;
+    }
+
+    private static AudioSource Effect(SceneObject parent, string name, AudioClip clip)
+    {
+        var source = parent.CreateChild(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = 0.8f;
+        return source;
+    }
+}

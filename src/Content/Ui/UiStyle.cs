@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Marksman.Content.Ui;
+
+/// <summary>
+/// The game's one visual style: colours, type sizes and control sizes, in 1280×720 reference
+/// pixels. Every screen takes its look from here so menus and missions match.
+/// </summary>
+public static class UiStyle
+{
+    // Colours (RGBA, 0–1). Dark slate cards over a dimmed view, amber for the main action.
+    public static readonly Vector4 Dim = new(0.03f, 0.05f, 0.08f, 0.70f);
+    public static readonly Vector4 Card = new(0.10f, 0.13f, 0.18f, 0.95f);
+    public static readonly Vector4 CardHeader = new(0.15f, 0.19f, 0.26f, 1f);
+    public static readonly Vector4 Chip = new(0f, 0f, 0f, 0.50f);
+    public static readonly Vector4 Track = new(1f, 1f, 1f, 0.14f);
+    public static readonly Vector4 Accent = new(0.96f, 0.66f, 0.16f, 1f);
+    public static readonly Vector4 Secondary = new(0.25f, 0.30f, 0.38f, 1f);
+    public static readonly Vector4 Danger = new(0.86f, 0.28f, 0.24f, 1f);
+    public static readonly Vector4 Success = new(0.32f, 0.78f, 0.44f, 1f);
+    public static readonly Vector4 Text = new(0.95f, 0.96f, 0.97f, 1f);
+    public static readonly Vector4 TextMuted = new(0.68f, 0.73f, 0.80f, 1f);
+    public static readonly Vector4 TextOnAccent = new(0.08f, 0.09f, 0.11f, 1f);
+    public static readonly Vector4 Brass = new(0.93f, 0.76f, 0.35f, 1f);
+    public static readonly Vector4 Health = new(0.36f, 0.82f, 0.46f, 1f);
+    public static readonly Vector4 Reticle = new(0.10f, 0.95f, 0.35f, 0.90f);
+    public static readonly Vector4 ScopeBlack = new(0f, 0f, 0f, 1f);
+    public static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
+
+    // Type sizes.
+    public const float TitleSize = 56f;
+    public const float HeadingSize = 38f;
+    public const float BodySize = 28f;
+    public const float ButtonTextSize = 26f;
+    public const float SmallSize = 20f;
+
+    // Control sizes and spacing.
+    public static readonly Vector2 ButtonSize = new(260f, 64f);
+    public static readonly Vector2 WideButtonSize = new(320f, 64f);
+    public static readonly Vector2 IconButtonSize = new(68f, 68f);
+    public const float CornerRadius = 12f;
+    public const float Margin = 24f;
+    public const float Gap = 16f;
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Marksman.Engine;
+using Raylib_cs;
+
+namespace Marksman.Desktop;
+
+/// <summary>
+/// Draws the ads the simulated networks have on screen (interstitial and rewarded-video cards,
+/// the top-centre banner, the bottom-right medium rectangle) over the frame, and takes the clicks
+/// on their close and skip controls. While a full-screen ad is up the game is held: the host steps
+/// only the ads (<see cref="StepEngineOrAds"/>), the time scale is left alone.
+/// </summary>
+internal static class AdOverlayRenderer
+{
+    private static readonly Color Dim = new(0, 0, 0, 190);
+    private static readonly Color Card = new(28, 32, 40, 255);
+    private static readonly Color CardEdge = new(210, 170, 90, 255);
+    private static readonly Color BannerFill = new(236, 236, 228, 235);
+    private static readonly Color BannerText = new(40, 40, 48, 255);
+    private static readonly Color Soft = new(170, 176, 188, 255);
+    private static readonly Color Button = new(210, 170, 90, 255);
+
+    // Countdown texts built once, so a frame allocates no strings.
+    private static readonly string[] CloseIn = Numbered("Close in ", 60);
+    private static readonly string[] RewardIn = Numbered("Reward in ", 120);
+    private static readonly string[] SkipIn = Numbered("Skip in ", 60);
+
+    /// <summary>
+    /// One frame of the host loop: steps the engine, or while a full-screen ad is up, passes the
+    /// left-button release to the ad and counts only the ads' real time.
+    /// </summary>
+    public static void StepEngineOrAds(GameEngine engine, float realDelta)
+    {
+        if (!engine.Ads.IsShowingFullScreen)
+        {
+            engine.Step(realDelta);
+            return;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            Click(engine.Ads, Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Ads.Update(realDelta);
+    }
+
+    /// <summary>A click at window pixels (origin top-left); true when an ad took it.</summary>
+    public static bool Click(AdNetworks ads, Vector2 windowPoint, int width, int height)
+        => ads.Click(ToReference(windowPoint, width, height));
+
+    /// <summary>Draws every shown ad; call after the UI so the ads cover it.</summary>
+    public static void Draw(GameEngine engine)
+    {
+        var shown = engine.Ads.Shown;
+        if (shown.Count == 0) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float s = Scale(w, h);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var ad = shown[i];
+            switch (ad.Format)
+            {
+                case AdFormat.Banner:
+                case AdFormat.MediumRectangle:
+                    DrawBanner(ad, w, h, s);
+                    break;
+                default:
+                    DrawCard(ad, w, h, s);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Uniform scale from the 1280×720 reference to the window (letterboxed).</summary>
+    public static float Scale(int width, int height)
+        => MathF.Min(width / AdNetworks.ReferenceWidth, height / AdNetworks.ReferenceHeight);
+
+    /// <summary>A reference rectangle in window pixels.</summary>
+    public static Rectangle ToWindow(UiRect r, int width, int height)
+    {
+        float s = Scale(width, height);
+        float ox = (width - AdNetworks.ReferenceWidth * s) * 0.5f, oy = (height - AdNetworks.ReferenceHeight * s) * 0.5f;
+        return new Rectangle(ox + r.X * s, oy + r.Y * s, r.Width * s, r.Height * s);
+    }
+
+    /// <summary>A window point in reference pixels.</summary>
+    public static Vector2 ToReference(Vector2 p, int width, int height)
+    {
+        float s = Scale(width, height);
+        if (s <= 0f) return Vector2.Zero;
+        float ox = (width - AdNetworks.ReferenceWidth * s) * 0.5f, oy = (height - AdNetworks.ReferenceHeight * s) * 0.5f;
+        return new Vector2((p.X - ox) / s, (p.Y - oy) / s);
+    }
+
+    private static void DrawBanner(ShownAd ad, int w, int h, float s)
+    {
+        var r = ToWindow(ad.Rect, w, h);
+        Raylib.DrawRectangleRec(r, BannerFill);
+        Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * s), CardEdge);
+        int size = (int)(18 * s);
+        Centered(ad.Network, r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f - size * (ad.Format == AdFormat.Banner ? 0.5f : 1.2f), size, BannerText);
+        if (ad.Format == AdFormat.MediumRectangle)
+            Centered("Advertisement", r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f + size * 0.2f, size, BannerText);
+        Raylib.DrawText("Ad", (int)(r.X + 4 * s), (int)(r.Y + 2 * s), (int)(12 * s), Soft);
+    }
+
+    private static void DrawCard(ShownAd ad, int w, int h, float s)
+    {
+        Raylib.DrawRectangle(0, 0, w, h, Dim);
+        var r = ToWindow(ad.Rect, w, h);
+        Raylib.DrawRectangleRounded(r, 0.04f, 8, Card);
+        Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 3f * s), CardEdge);
+        float cx = r.X + r.Width * 0.5f;
+        Raylib.DrawText("Advertisement", (int)(r.X + 20 * s), (int)(r.Y + 18 * s), (int)(18 * s), Soft);
+        Centered(ad.Network, cx, r.Y + r.Height * 0.36f, (int)(56 * s), Color.RayWhite);
+        Centered(ad.Format == AdFormat.RewardedVideo ? "Rewarded video" : "Interstitial", cx, r.Y + r.Height * 0.52f, (int)(26 * s), Soft);
+
+        if (ad.Format == AdFormat.Interstitial)
+        {
+            var close = ToWindow(ad.CloseRect, w, h);
+            if (ad.CanClose)
+            {
+                Raylib.DrawRectangleRec(close, Button);
+                Centered("X", close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f - 12 * s, (int)(24 * s), Card);
+            }
+            else
+            {
+                int left = (int)MathF.Ceiling(MathF.Max(0f, ad.CloseAfter - ad.Elapsed));
+                string t = CloseIn[Math.Clamp(left, 0, CloseIn.Length - 1)];
+                Raylib.DrawText(t, (int)(close.X + close.Width - Raylib.MeasureText(t, (int)(18 * s))), (int)(close.Y + 12 * s), (int)(18 * s), Soft);
+            }
+            return;
+        }
+
+        Centered(RewardIn[Math.Clamp(ad.SecondsLeft, 0, RewardIn.Length - 1)], cx, r.Y + r.Height * 0.66f, (int)(30 * s), Button);
+        var skip = ToWindow(ad.SkipRect, w, h);
+        if (ad.CanSkip)
+        {
+            Raylib.DrawRectangleRec(skip, Button);
+            Centered("Skip", skip.X + skip.Width * 0.5f, skip.Y + skip.Height * 0.5f - 11 * s, (int)(22 * s), Card);
+        }
+        else
+        {
+            int left = (int)MathF.Ceiling(MathF.Max(0f, ad.SkipAfter - ad.Elapsed));
+            Centered(SkipIn[Math.Clamp(left, 0, SkipIn.Length - 1)], skip.X + skip.Width * 0.5f, skip.Y + skip.Height * 0.5f - 9 * s, (int)(18 * s), Soft);
+        }
+    }
+
+    private static void Centered(string text, float cx, float y, int size, Color color)
+        => Raylib.DrawText(text, (int)(cx - Raylib.MeasureText(text, size) * 0.5f), (int)y, size, color);
+
+    private static string[] Numbered(string prefix, int count)
+    {
+        var a = new string[count];
+        for (int i = 0; i < count; i++) a[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
+}

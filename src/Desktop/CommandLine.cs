@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Marksman.Desktop;
+
+/// <summary>Everything the command line can set. Defaults are a normal windowed run.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Frames to draw before the screenshot is saved and the game exits (0 = run until closed).</summary>
+    public int Frames { get; init; }
+    /// <summary>Frames to draw uncapped for a timing report (0 = no benchmark).</summary>
+    public int BenchFrames { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Level to start (later work), null when not given.</summary>
+    public int? Level { get; init; }
+    public bool Dev { get; init; }
+    public bool Headless { get; init; }
+    public string? Autopilot { get; init; }
+    public string? ReportFile { get; init; }
+    public int? Seed { get; init; }
+}
+
+/// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
+public readonly record struct ParseResult(DesktopOptions Options, string? Error)
+{
+    /// <summary>Exit code for a command line that cannot be run.</summary>
+    public const int UsageExitCode = 2;
+    public bool Ok => Error == null;
+}
+
+/// <summary>Parses the game's command line (<c>--name value</c> pairs and flags).</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Rooftop Marksman
+
+        Usage: RooftopMarksman [options]
+
+          --width N            window width in pixels (default 1280)
+          --height N           window height in pixels (default 720)
+          --fullscreen         start in fullscreen
+          --mute               no sound
+          --data-dir DIR       where preferences and the log live
+          --screenshot FILE    save the last drawn frame as PNG (with --frames)
+          --frames N           draw N frames, then exit (default 120 with --screenshot)
+          --bench-frames N     draw N frames without the frame cap and print frame-time figures
+          --level N            start level N
+          --dev                developer keys on
+          --headless           run without a window
+          --autopilot MODE     let the autopilot play
+          --report FILE        write a run report
+          --seed N             seed of the game's random numbers
+          --help               this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; never throws.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? err = null;
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--width": err = Int(args, ref i, 16, 16384, out var w); o = o with { Width = w }; break;
+                case "--height": err = Int(args, ref i, 16, 16384, out var h); o = o with { Height = h }; break;
+                case "--frames": err = Int(args, ref i, 1, int.MaxValue, out var f); o = o with { Frames = f }; break;
+                case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
+                case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
+                case "--data-dir": err = Text(args, ref i, out var d); o = o with { DataDir = d }; break;
+                case "--screenshot": err = Text(args, ref i, out var p); o = o with { ScreenshotFile = p }; break;
+                case "--autopilot": err = Text(args, ref i, out var m); o = o with { Autopilot = m }; break;
+                case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
+                default: err = $"unknown option '{a}'"; break;
+            }
+            if (err != null) return new ParseResult(o, err + " (see --help)");
+        }
+        if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
+        if (o.ScreenshotFile != null && o.BenchFrames > 0)
+            return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
+        return new ParseResult(o, null);
+    }
+
+    private static string? Int(IReadOnlyList<string> args, ref int i, int min, int max, out int value)
+    {
+        value = 0;
+        string name = args[i];
+        if (i + 1 >= args.Count) return $"{name} needs a number";
+        string v = args[++i];
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+            return $"{name} needs a number, got '{v}'";
+        if (value < min || value > max) return $"{name} must be between {min} and {max}, got {value}";
+        return null;
+    }
+
+    private static string? Text(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = "";
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return $"{name} needs a value";
+        value = args[++i];
+        return null;
+    }
+}

@@ -1,0 +1,2 @@
+// Entry point placeholder until the desktop front end lands.
+return 0;

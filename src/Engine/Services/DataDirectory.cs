@@ -1,0 +1,108 @@
+namespace Marksman.Engine;
+
+/// <summary>
+/// Where the game keeps its files: <c>$XDG_DATA_HOME/rooftop-marksman</c>, else
+/// <c>~/.local/share/rooftop-marksman</c> (the local application-data folder on Windows and macOS),
+/// unless <c>--data-dir PATH</c> names another folder.
+/// </summary>
+public static class DataDirectory
+{
+    /// <summary>Folder name under the platform's data folder.</summary>
+    public const string AppFolderName = "rooftop-marksman";
+
+    /// <summary>The preferences file in the data directory.</summary>
+    public const string PreferencesFileName = "prefs.db";
+
+    /// <summary>The log file in the data directory.</summary>
+    public const string LogFileName = "game.log";
+
+    /// <summary>The command-line option that overrides the folder.</summary>
+    public const string Option = "--data-dir";
+
+    /// <summary>The data directory for this user, or <paramref name="overridePath"/> made absolute when given.</summary>
+    public static string Resolve(string? overridePath = null) =>
+        Resolve(overridePath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+
+    /// <summary>
+    /// The same with the environment and platform given (tests). <paramref name="platformAppData"/>
+    /// picks the platform's local application-data folder over the XDG rules.
+    /// </summary>
+    public static string Resolve(string? overridePath, Func<string, string?> environment, bool platformAppData)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!string.IsNullOrWhiteSpace(overridePath)) return Path.GetFullPath(ExpandHome(overridePath, environment));
+
+        if (platformAppData)
+        {
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            if (local.Length > 0) return Path.Combine(local, AppFolderName);
+        }
+
+        // XDG: a relative XDG_DATA_HOME is invalid and must be ignored.
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+
+        string home = Home(environment);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>
+    /// The value of <c>--data-dir PATH</c> or <c>--data-dir=PATH</c> in the arguments (the last one
+    /// wins), or null. A missing value is reported through <paramref name="error"/>.
+    /// </summary>
+    public static string? FindOverride(IReadOnlyList<string> args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        error = null;
+        string? found = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (a == Option)
+            {
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{Option} needs a folder path.";
+                    continue;
+                }
+                found = args[++i];
+            }
+            else if (a.StartsWith(Option + "=", StringComparison.Ordinal))
+            {
+                string value = a[(Option.Length + 1)..];
+                if (value.Length == 0) error = $"{Option} needs a folder path.";
+                else found = value;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Creates the folder when missing; false (with one warning) when it cannot be created.</summary>
+    public static bool Ensure(string dataDir, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Warning($"Data folder '{dataDir}' cannot be created ({e.Message}); nothing will be saved this session.");
+            return false;
+        }
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
+        string? home = environment("HOME");
+        if (!string.IsNullOrEmpty(home)) return home;
+        string profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return profile.Length > 0 ? profile : Path.GetTempPath();
+    }
+
+    // Shells expand "~" in "--data-dir ~/x" but not in "--data-dir=~/x".
+    private static string ExpandHome(string path, Func<string, string?> environment) =>
+        path == "~" ? Home(environment)
+        : path.StartsWith("~/", StringComparison.Ordinal) ? Path.Combine(Home(environment), path[2..])
+        : path;
+}

@@ -1,0 +1,294 @@
+using Microsoft.Data.Sqlite;
+
+namespace Marksman.Engine;
+
+/// <summary>
+/// Preferences in one SQLite file: a table of (key, 32-bit value), every write its own committed
+/// statement. All values are loaded into a dictionary at open, so reads never touch the disk;
+/// writes go to the file first and to the dictionary. Main thread only, like the rest of the game.
+/// Open it through <see cref="PreferenceStore.Open"/>, which handles bad and unwritable files.
+/// </summary>
+/// <remarks>
+/// Durability: WAL journal with <c>synchronous = FULL</c>, so every commit fsyncs the WAL before the
+/// statement returns; a value whose SetInt returned survives a killed process and a power cut
+/// (NORMAL would only survive the former). Writes are a handful per mission, so the fsync is cheap.
+/// The file is held with <c>locking_mode = EXCLUSIVE</c>: one running game owns it, so a second
+/// copy of the game cannot overwrite it from a stale cache; that copy falls back to memory.
+/// </remarks>
+public sealed class SqlitePreferences : IPreferences, IDisposable
+{
+    /// <summary>Marks the file as ours (PRAGMA application_id), "RMKS".</summary>
+    internal const int ApplicationId = 0x524D4B53;
+
+    /// <summary>Layout version of the file (PRAGMA user_version).</summary>
+    internal const int SchemaVersion = 1;
+
+    // Compared verbatim with what the file holds, so a table of the same name in another layout is rejected.
+    private const string CreateTableSql =
+        "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID";
+
+    private readonly SqliteConnection _db;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteParameter _deleteKey;
+    private readonly Dictionary<string, int> _cache;
+    private readonly Log _log;
+    private bool _writesFailing;
+    private bool _disposed;
+
+    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log)
+    {
+        FilePath = path;
+        _db = db;
+        _cache = cache;
+        _log = log;
+
+        _upsert = db.CreateCommand();
+        _upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
+
+        _delete = db.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+
+        _deleteAll = db.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+    }
+
+    /// <summary>The file this store writes to.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Number of stored keys.</summary>
+    public int Count => _cache.Count;
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>. Throws <see cref="SqliteException"/>
+    /// when SQLite refuses the file and <see cref="InvalidPreferencesFileException"/> when it is a
+    /// database but not this store; <see cref="PreferenceStore.Open"/> turns both into a fallback.
+    /// </summary>
+    public static SqlitePreferences Open(string path, Log log, TimeSpan busyTimeout)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busyTimeout));
+        try
+        {
+            db.Open();
+            Exec(db, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
+            // Exclusive before the first access: the lock is taken by the first read and kept, and
+            // the WAL index lives in process memory (no -shm file).
+            Exec(db, "PRAGMA locking_mode = EXCLUSIVE");
+
+            // Validate before changing anything: a file that is not ours is moved aside byte for byte.
+            string check = Scalar(db, "PRAGMA quick_check")?.ToString() ?? "";
+            if (check != "ok") throw new InvalidPreferencesFileException($"integrity check failed: {check}");
+
+            long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
+            long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
+            long objects = (long)(Scalar(db, "SELECT count(*) FROM sqlite_schema") ?? 0L);
+            if (appId == 0 && version == 0 && objects == 0)
+                CreateSchema(db);
+            else
+                CheckSchema(db, appId, version);
+
+            string journal = Scalar(db, "PRAGMA journal_mode = WAL")?.ToString() ?? "";
+            Exec(db, "PRAGMA synchronous = FULL");
+            Exec(db, "PRAGMA fullfsync = ON"); // macOS: fsync alone does not reach the platter
+
+            // Take the write lock now: a read-only file or a busy one shows up here, not at the first save.
+            Exec(db, "BEGIN IMMEDIATE");
+            Exec(db, "COMMIT");
+
+            var cache = Load(db);
+            var prefs = new SqlitePreferences(path, db, cache, log);
+            if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
+                log.Info($"Preferences '{path}' use journal mode '{journal}' (WAL unavailable here); writes are still committed one by one.");
+            return prefs;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads every value of a store without writing anything (used to keep a read-only store's values
+    /// for the session). Null when the file cannot be read.
+    /// </summary>
+    internal static Dictionary<string, int>? TryReadValues(string path)
+    {
+        if (!File.Exists(path)) return null;
+        return TryRead(path) // needs the WAL to be readable or creatable
+            // A folder where not even the WAL can be created: read the main file as it stands, which
+            // after a clean close holds everything.
+            ?? TryRead(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+    }
+
+    private static Dictionary<string, int>? TryRead(string dataSource)
+    {
+        try
+        {
+            using var db = new SqliteConnection(ConnectionString(dataSource, SqliteOpenMode.ReadOnly, TimeSpan.FromMilliseconds(200)));
+            db.Open();
+            long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
+            long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
+            CheckSchema(db, appId, version);
+            return Load(db);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or InvalidCastException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _cache.TryGetValue(key, out int value) ? value : defaultValue;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => _cache.ContainsKey(key);
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // The session keeps the value even when the disk refuses it, so the game stays consistent.
+        _cache[key] = value;
+        if (!CanWrite(key)) return;
+        _upsertKey.Value = key;
+        _upsertValue.Value = value;
+        Run(_upsert, key);
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_cache.Remove(key) || !CanWrite(key)) return;
+        _deleteKey.Value = key;
+        Run(_delete, key);
+    }
+
+    /// <inheritdoc/>
+    public void DeleteAll()
+    {
+        _cache.Clear();
+        if (CanWrite("(all)")) Run(_deleteAll, "(all)");
+    }
+
+    /// <summary>Closes the file (checkpointing the WAL into it). Later writes stay in memory.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _db.Dispose();
+    }
+
+    private bool CanWrite(string key)
+    {
+        if (!_disposed) return true;
+        if (!_writesFailing)
+        {
+            _writesFailing = true;
+            _log.Warning($"Preferences '{FilePath}' are closed; '{key}' and later changes are kept in memory only.");
+        }
+        return false;
+    }
+
+    private void Run(SqliteCommand command, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            if (_writesFailing)
+            {
+                _writesFailing = false;
+                _log.Info($"Preferences '{FilePath}' are being saved again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            // One warning per run of failures: a full disk must not flood the log or stop the game.
+            if (_writesFailing) return;
+            _writesFailing = true;
+            _log.Warning($"Preferences '{FilePath}': saving '{key}' failed ({e.Message}); the value is kept for this session only.");
+        }
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode, TimeSpan busyTimeout) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // No pooling: Dispose must really close the file, so that it can be moved aside and
+            // the exclusive lock ends with the store.
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+        }.ToString();
+
+    private static void CreateSchema(SqliteConnection db)
+    {
+        using var tx = db.BeginTransaction();
+        Exec(db, CreateTableSql, tx);
+        Exec(db, $"PRAGMA application_id = {ApplicationId}", tx);
+        Exec(db, $"PRAGMA user_version = {SchemaVersion}", tx);
+        tx.Commit();
+    }
+
+    private static void CheckSchema(SqliteConnection db, long appId, long version)
+    {
+        if (appId != ApplicationId)
+            throw new InvalidPreferencesFileException(appId == 0
+                ? "a database without the game's preferences table"
+                : $"a database of another program (application id {appId})");
+        if (version > SchemaVersion)
+            throw new NewerPreferencesFileException($"written by a newer version of the game (layout {version}, this one reads {SchemaVersion})");
+        if (version != SchemaVersion)
+            throw new InvalidPreferencesFileException($"unknown layout version {version}");
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = $name";
+        cmd.Parameters.AddWithValue("$name", "prefs");
+        if (cmd.ExecuteScalar() is not string sql || sql != CreateTableSql)
+            throw new InvalidPreferencesFileException("the preferences table is missing or has another layout");
+    }
+
+    private static Dictionary<string, int> Load(SqliteConnection db)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+            values[reader.GetString(0)] = checked((int)reader.GetInt64(1));
+        return values;
+    }
+
+    private static void Exec(SqliteConnection db, string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection db, string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+}
+
+/// <summary>The file is an SQLite database (or garbage) but not a preferences store of this game.</summary>
+public class InvalidPreferencesFileException(string message) : Exception(message);
+
+/// <summary>The file is a store of a newer game version: left alone, never moved aside.</summary>
+public sealed class NewerPreferencesFileException(string message) : InvalidPreferencesFileException(message);

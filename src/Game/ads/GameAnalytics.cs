@@ -1,0 +1,87 @@
+using Marksman.Engine;
+
+namespace Marksman.Game;
+
+/// <summary>
+/// The game's analytics events, one helper per kind of row, so every caller sends the same names.
+/// SDK events take a name and at most one string parameter; custom events are "CustomEvent" with
+/// one entry. The mission controller's events honour the ad gate: callers test
+/// <see cref="AdGateClosed"/> at their gate step, as they do for their ads.
+/// </summary>
+public static class GameAnalytics
+{
+    /// <summary>Name of every engine custom event.</summary>
+    public const string CustomEventName = "CustomEvent";
+
+    // Main-menu custom steps ("MainMenu" = ...).
+    public const string PlayButtonStart = "PlayButtonStart";
+    public const string PlayButtonEnd = "PlayButtonEnd";
+    public const string GunSelectionStart = "GunSelectionStart";
+    public const string GunSelectionEnd = "GunSelectionEnd";
+    public const string LevelSelectionStart = "LevelSelectionStart";
+    public const string LevelSelectionEnd = "LevelSelectionEnd";
+    public const string End = "End";
+    public const string Start = "Start";
+
+    // Mission custom steps ("GamePlay" = ...).
+    public const string LevelCompleteStart = "LevelCompleteStart";
+    public const string LevelFailed = "LevelFailed";
+    public const string PauseClickStart = "PauseClickStart";
+    public const string PauseClickEnd = "PauseClickEnd";
+    public const string BackButton = "BackButton";
+    public const string LevelCompleteEnd = "LevelCompleteEnd";
+
+    // "MainMenuEvents" / "ButtonClicked" values.
+    public const string PlayButton = "PlayButton";
+    public const string Rate = "Rate";
+    public const string Quit = "Quit";
+
+    // "LevelProgression" parameters.
+    public const string Started = "Started";
+    public const string Completed = "Completed";
+    public const string Failed = "Failed";
+
+    // "LevelDesignEvents" parameters.
+    public const string PauseClicked = "PauseClicked";
+    public const string ResumeClicked = "ResumeClicked";
+    public const string MainMenuClicked = "MainMenuClicked";
+    public const string NextLevelClicked = "NextLevelClicked";
+    public const string RestartClicked = "RestartClicked";
+
+    /// <summary>True while "ShowAds" is non-zero: the mission controller then sends no events (and no ads).</summary>
+    public static bool AdGateClosed => Preferences.GetInt(AdsManager.ShowAdsKey, 0) != 0;
+
+    /// <summary>"Level" and the build index of the scene active now (the old one right after a load was asked for).</summary>
+    public static string LevelValue() => "Level" + (GameEngine.Current?.ActiveSceneBuildIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Row 1: "MainMenu_IOS", "MainMenuPanel_IOS" = "Start_IOS".</summary>
+    public static void MainMenuIos() => Sdk("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS");
+
+    /// <summary>Row 2: "MainMenu", "MainMenuPanel" = "Start".</summary>
+    public static void MainMenuStart() => Sdk("MainMenu", "MainMenuPanel", "Start");
+
+    /// <summary>Row 3: "StudioCheckingAnalytics" without a parameter.</summary>
+    public static void StudioCheckingAnalytics() => Analytics.LogEvent("StudioCheckingAnalytics");
+
+    /// <summary>Rows 4–6: "MainMenuEvents", "ButtonClicked" = <see cref="PlayButton"/>, <see cref="Rate"/> or <see cref="Quit"/>.</summary>
+    public static void MainMenuButtonClicked(string button) => Sdk("MainMenuEvents", "ButtonClicked", button);
+
+    /// <summary>Rows 7–9: "LevelProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = Level plus build index.</summary>
+    public static void LevelProgression(string stage) => Sdk("LevelProgression", stage, LevelValue());
+
+    /// <summary>Rows 10–14: "LevelDesignEvents", <see cref="PauseClicked"/> … <see cref="RestartClicked"/> = Level plus build index.</summary>
+    public static void LevelDesign(string clicked) => Sdk("LevelDesignEvents", clicked, LevelValue());
+
+    /// <summary>Rows 15–22: custom event with "MainMenu" = <paramref name="step"/>.</summary>
+    public static void MainMenuStep(string step) => Custom("MainMenu", step);
+
+    /// <summary>Rows 23–28: custom event with "GamePlay" = <paramref name="step"/>.</summary>
+    public static void GamePlayStep(string step) => Custom("GamePlay", step);
+
+    /// <summary>An SDK event with one parameter.</summary>
+    public static void Sdk(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
+
+    /// <summary>The engine's custom event with one entry.</summary>
+    public static void Custom(string key, string value)
+        => Analytics.CustomEvent(CustomEventName, new Dictionary<string, object> { [key] = value });
+}

@@ -1,0 +1,160 @@
+using Marksman.Engine;
+
+namespace Marksman.Game;
+
+// The end of a mission and the mission scene's buttons: completed and failed screens, pause and
+// resume, and the buttons that leave, restart or go to the level screen.
+public partial class gunCustom
+{
+    private const int PlacementPause = 3;
+    private const int PlacementCompleted = 4;
+    private const int PlacementFailed = 5;
+    private const int LastLevel = 15;
+    private const int MenuSceneIndex = 0;
+    private const int MissionSceneIndex = 1;
+    private const string MenuSceneName = "splash";
+
+    // One payment and unlock per mission scene, however many completions were scheduled.
+    private bool _levelCompletedOnce;
+
+    /// <summary>True once this mission's completion has paid and unlocked.</summary>
+    public bool LevelCompletedPaid => _levelCompletedOnce;
+
+    // "ShowAds" nonzero switches the mission's ads and analytics off.
+    private static bool AdsAndEventsOff => Preferences.GetInt("ShowAds", 0) != 0;
+
+    // The analytics level value is the active scene's build index, not the level number.
+    private string LevelValue => "Level" + Engine.ActiveSceneBuildIndex;
+
+    private static void GamePlayEvent(string value)
+        => Analytics.CustomEvent("CustomEvent", new Dictionary<string, object> { { "GamePlay", value } });
+
+    /// <summary>The kill target was reached two seconds ago: pay, unlock and show the completed screen.</summary>
+    public void OpenLevelCompletedScreen()
+    {
+        if (_levelCompletedOnce) return;
+        _levelCompletedOnce = true;
+        _f_remainingTime += 1000f;
+        ShowOnly(_panellevelcomplete);
+        _soundManager?.S_StopGamePlayBG();
+        if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
+        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + _i_WinAmount);
+        if (!AdsAndEventsOff)
+        {
+            GamePlayEvent("LevelCompleteStart");
+            Analytics.LogEvent("LevelProgression", "Completed", LevelValue);
+            AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
+            AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
+        }
+        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        int level = CurrentLevelNo;
+        if (level < unlocked) return; // a replayed level unlocks nothing
+        if (level != LastLevel) playerUtilityStore.SetUnlockedLevelNo(level + 1);
+        if (_buttonManager != null) _buttonManager.calculateLockedAndUnlockedScene();
+        else Engine.Log.Warning("gunCustom: no buttonManager; the level screen's locks were not recomputed.");
+    }
+
+    /// <summary>The mission is lost (health, countdown, last bullet, a level script).</summary>
+    public void LevelFailed()
+    {
+        if (IsVisible(_panellevelcomplete)) return;
+        if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = false;
+        ShowOnly(_panellevelfailed);
+        _soundManager?.S_StopGamePlayBG();
+        if (AdsAndEventsOff) return;
+        GamePlayEvent("LevelFailed");
+        Analytics.LogEvent("LevelProgression", "Failed", LevelValue);
+        AdsManager.Instance?.ShowBigBanner(PlacementFailed);
+        AdsManager.Instance?.ShowInterstitial(PlacementFailed);
+    }
+
+    /// <summary>A civilian died: the failed screen with the civilian message, no ads or events.</summary>
+    public void LevelFailed(bool _b_civilianKilled)
+    {
+        if (IsVisible(_panellevelcomplete)) return;
+        if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = true;
+        ShowOnly(_panellevelfailed);
+        _soundManager?.S_StopGamePlayBG();
+        SomeLateFalseUI();
+    }
+
+    public void Paused_Btn()
+    {
+        ShowOnly(_panelPaused);
+        _soundManager?.S_StopGamePlayBG();
+        Time.TimeScale = 0f;
+        FlipBulletCameraTimeOwner();
+        if (AdsAndEventsOff) return;
+        AdsManager.Instance?.ShowInterstitial(PlacementPause);
+        GamePlayEvent("PauseClickStart");
+        Analytics.LogEvent("LevelDesignEvents", "PauseClicked", LevelValue);
+    }
+
+    public void Resume_btn()
+    {
+        ShowOnly(_panelInGame);
+        _soundManager?.S_PlayGamePlayBG();
+        Time.TimeScale = 1f;
+        FlipBulletCameraTimeOwner();
+        if (AdsAndEventsOff) return;
+        GamePlayEvent("PauseClickEnd");
+        AdsManager.Instance?.HideBigBanner();
+        Analytics.LogEvent("LevelDesignEvents", "ResumeClicked", LevelValue);
+    }
+
+    private void FlipBulletCameraTimeOwner()
+    {
+        if (_AS_ActionCamera != null) _AS_ActionCamera.HaveAnotherTimeSytem = !_AS_ActionCamera.HaveAnotherTimeSytem;
+    }
+
+    public void MainMenu_Btn()
+    {
+        ShowOnly(_panelmainmenu);
+        _soundManager?.S_StopGamePlayBG();
+        _soundManager?.S_PlayMainMenuBG();
+        _st_previousDestination = "MainMenu";
+        _i_ShowPopUPAlernate++;
+        Time.TimeScale = 1f;
+        Engine.LoadScene(MenuSceneName);
+        if (AdsAndEventsOff) return;
+        GamePlayEvent("BackButton");
+        Analytics.LogEvent("LevelDesignEvents", "MainMenuClicked", LevelValue);
+        AdsManager.Instance?.HideBigBanner();
+    }
+
+    public void NextBtn()
+    {
+        ShowOnly(_panelmainmenu);
+        _soundManager?.S_StopGamePlayBG();
+        _soundManager?.S_PlayMainMenuBG();
+        _st_previousDestination = "NextBtn";
+        _i_ShowPopUPAlernate++;
+        Time.TimeScale = 1f;
+        Engine.LoadScene(MenuSceneIndex);
+        if (AdsAndEventsOff) return;
+        GamePlayEvent("LevelCompleteEnd");
+        Analytics.LogEvent("LevelDesignEvents", "NextLevelClicked", LevelValue);
+        AdsManager.Instance?.HideBigBanner();
+    }
+
+    /// <summary>Plays the same level again; panels, music and time scale are left as they are.</summary>
+    public void Restart_Btn()
+    {
+        Engine.LoadScene(MissionSceneIndex);
+        if (AdsAndEventsOff) return;
+        AdsManager.Instance?.HideBigBanner();
+        Analytics.LogEvent("LevelDesignEvents", "RestartClicked", LevelValue);
+    }
+
+    public void OpenLevelSelection_btn() => ShowOnly(_panellevelscreen);
+
+    public void LevelSelection_btn()
+    {
+        ShowOnly(_panellevelscreen);
+        _soundManager?.S_StopGamePlayBG();
+        _soundManager?.S_PlayMainMenuBG();
+    }
+
+    /// <summary>Back from the level screen to the pause panel.</summary>
+    public void ClosedbuttonInLevelScreen() => ShowOnly(_panelPaused);
+}

@@ -1,0 +1,77 @@
+using Marksman.Content.Tests.Mission;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Ads;
+
+/// <summary>The real mission scene with the real ad manager, its placement table and the simulated networks.</summary>
+public class MissionAdsTests
+{
+    private static MissionHost Host(IPreferences prefs)
+    {
+        var h = new MissionHost(prefs);
+        AdsManager.ResetStatics();
+        h.Engine.Ads.FillRate = 1f;
+        h.Engine.Ads.LoadDelaySeconds = 0.2f;
+        AdsContent.CreateManager(h.Engine).Initialize(true);
+        return h;
+    }
+
+    private static void PlayToTheCompletedScreen(MissionHost h)
+    {
+        h.Start(3);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Click("PauseButton");
+        h.Click("ResumeButton");
+        var m = h.Mission;
+        for (int kill = 0; kill < 2; kill++) m.SetNoOfEnimiesKilledThisLevel(m.GetNoOfEnimiesKilledThisLevel() + 1);
+        h.RunUntil(() => h.Visible("CompletedPanel"), 3f, "the completed panel");
+        h.Run(0.3f); // the big banner's creative arrives
+    }
+
+    [Fact]
+    public void Pause_and_completion_show_their_ads_and_send_their_events_in_order()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("unlockedlevelsno", 3);
+        var h = Host(prefs);
+
+        PlayToTheCompletedScreen(h);
+
+        // Pause: A's interstitial. Completed (placement 4 turns A, B): A was used, so it asks anew and B shows.
+        Assert.Equal(new[] { "Network A Interstitial", "Network B Interstitial", "Network A MediumRectangle" },
+            h.Engine.Ads.History.Select(a => a.Network + " " + a.Format));
+        Assert.Contains(h.Engine.Ads.Shown, a => a.Format == AdFormat.MediumRectangle);
+        Assert.Equal(new[]
+        {
+            "custom CustomEvent GamePlay=PauseClickStart",
+            "sdk LevelDesignEvents PauseClicked=Level1",
+            "custom CustomEvent GamePlay=PauseClickEnd",
+            "sdk LevelDesignEvents ResumeClicked=Level1",
+            "custom CustomEvent GamePlay=LevelCompleteStart",
+            "sdk LevelProgression Completed=Level1",
+        }, h.Engine.Analytics.RunEvents().Select(e => e.ToString()));
+
+        h.Click("NextButton");
+        Assert.DoesNotContain(h.Engine.Ads.Shown, a => a.Format == AdFormat.MediumRectangle);
+        Assert.Equal("sdk LevelDesignEvents NextLevelClicked=Level1", h.Engine.Analytics.RunEvents()[^1].ToString());
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Same(AdsManager.Instance, h.Engine.FindObjectOfType<AdsManager>()); // survived the load
+    }
+
+    [Fact]
+    public void With_ShowAds_set_the_mission_shows_no_ads_and_sends_no_events_but_still_pays()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("unlockedlevelsno", 3);
+        prefs.SetInt("ShowAds", 1);
+        var h = Host(prefs);
+
+        PlayToTheCompletedScreen(h);
+
+        Assert.Empty(h.Engine.Ads.History);
+        Assert.Equal(0, h.Engine.Analytics.RunEventCount);
+        Assert.Equal(700, prefs.GetInt("totalcoins"));
+    }
+}

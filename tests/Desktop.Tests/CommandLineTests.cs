@@ -1,0 +1,64 @@
+namespace Marksman.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsGiveAWindowedDefaultRun()
+    {
+        var r = CommandLine.Parse([]);
+        Assert.True(r.Ok);
+        Assert.Equal(new DesktopOptions(), r.Options);
+        Assert.Equal(1280, r.Options.Width);
+        Assert.Equal(720, r.Options.Height);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = CommandLine.Parse(["--width", "800", "--height", "600", "--fullscreen", "--mute", "--data-dir", "/tmp/x y",
+            "--level", "7", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600"]);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(new DesktopOptions
+        {
+            Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Dev = true,
+            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600,
+        }, r.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 120)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "3" }, 3)]
+    [InlineData(new[] { "--frames", "3", "--screenshot", "a.png" }, 3)]
+    public void ScreenshotDrawsAFrameCount(string[] args, int frames)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal("a.png", r.Options.ScreenshotFile);
+        Assert.Equal(frames, r.Options.Frames);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--width" }, "--width needs a number")]
+    [InlineData(new[] { "--width", "wide" }, "--width needs a number, got 'wide'")]
+    [InlineData(new[] { "--height", "0" }, "--height must be between")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames must be between")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
+    public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+        Assert.Equal(2, ParseResult.UsageExitCode);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        Assert.True(CommandLine.Parse(["--help"]).Options.Help);
+        foreach (var name in new[] { "--width", "--height", "--fullscreen", "--mute", "--data-dir", "--screenshot", "--frames", "--bench-frames", "--help" })
+            Assert.Contains(name, CommandLine.Usage);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class SqlitePreferencesTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly Log _log = new() { ToConsole = false };
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    private SqlitePreferences OpenStore(Log? log = null)
+    {
+        var prefs = PreferenceStore.Open(_dir.Path, log ?? _log);
+        return Assert.IsType<SqlitePreferences>(prefs);
+    }
+
+    private string[] AsideFiles() => Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*");
+
+    [Fact]
+    public void ValuesSurviveCloseAndReopen()
+    {
+        // Keys that would break string-built SQL, and the extremes of the value range.
+        var values = new Dictionary<string, int>
+        {
+            ["totalcoins"] = 1250,
+            ["min"] = int.MinValue,
+            ["max"] = int.MaxValue,
+            ["zero"] = 0,
+            ["it's'; DROP TABLE prefs; --"] = -7,
+            ["ключ 🎯"] = 3,
+            [""] = 9,
+        };
+        using (var prefs = OpenStore())
+        {
+            foreach (var (k, v) in values) prefs.SetInt(k, v);
+            prefs.SetInt("overwritten", 1);
+            prefs.SetInt("overwritten", 2);
+            prefs.SetInt("deleted", 5);
+            prefs.DeleteKey("deleted");
+            Assert.Equal(11, prefs.GetInt("absent", 11));
+            Assert.False(prefs.HasKey("absent")); // a read with a default stores nothing
+        }
+
+        using (var prefs = OpenStore())
+        {
+            foreach (var (k, v) in values) Assert.Equal(v, prefs.GetInt(k, 12345));
+            Assert.Equal(2, prefs.GetInt("overwritten"));
+            Assert.False(prefs.HasKey("deleted"));
+            Assert.False(prefs.HasKey("absent"));
+            Assert.Equal(values.Count + 1, prefs.Count);
+            prefs.DeleteAll();
+        }
+
+        using (var prefs = OpenStore())
+            Assert.Equal(0, prefs.Count);
+        Assert.Equal(0, _log.WarningCount);
+        Assert.Empty(AsideFiles());
+    }
+
+    public static TheoryData<string> InvalidFiles => new() { "garbage", "other database", "other layout", "truncated store", "zeroed pages" };
+
+    [Theory]
+    [MemberData(nameof(InvalidFiles))]
+    public void InvalidFileIsMovedAsideAndTheGameStartsFromDefaults(string kind)
+    {
+        WriteInvalidFile(kind);
+        byte[] original = File.ReadAllBytes(_dir.Prefs);
+
+        using (var prefs = OpenStore())
+        {
+            Assert.Equal(0, prefs.Count);
+            Assert.Equal(1, prefs.GetInt("unlockedlevelsno", 1));
+            prefs.SetInt("totalcoins", 40);
+        }
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(_log.Contains("moved it aside", LogLevel.Warning));
+        string aside = Assert.Single(AsideFiles(), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Matches(@"prefs\.db\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+
+        // The fresh file is a good store: it reopens without another warning.
+        using (var prefs = OpenStore())
+            Assert.Equal(40, prefs.GetInt("totalcoins"));
+        Assert.Equal(1, _log.WarningCount);
+    }
+
+    private void WriteInvalidFile(string kind)
+    {
+        switch (kind)
+        {
+            case "garbage":
+                var bytes = new byte[5000];
+                new Random(7).NextBytes(bytes);
+                File.WriteAllBytes(_dir.Prefs, bytes);
+                break;
+            case "other database":
+                RawSql("CREATE TABLE scores (name TEXT, points REAL); INSERT INTO scores VALUES ('a', 1.5);");
+                break;
+            case "other layout":
+                RawSql("CREATE TABLE prefs (key TEXT, value TEXT); INSERT INTO prefs VALUES ('totalcoins', 'lots'); PRAGMA application_id = 1380797267; PRAGMA user_version = 1;");
+                break;
+            case "truncated store":
+            case "zeroed pages":
+                using (var prefs = OpenStore())
+                    for (int i = 0; i < 400; i++) prefs.SetInt($"a fairly long key name to fill pages {i:D4}", i);
+                byte[] full = File.ReadAllBytes(_dir.Prefs);
+                if (kind == "truncated store")
+                    File.WriteAllBytes(_dir.Prefs, full[..(full.Length / 2)]);
+                else
+                {
+                    Array.Clear(full, 4096, full.Length - 4096); // header intact, every other page zero
+                    File.WriteAllBytes(_dir.Prefs, full);
+                }
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    private void RawSql(string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={_dir.Prefs};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void StoreOfANewerGameVersionIsLeftUntouched()
+    {
+        using (var prefs = OpenStore()) prefs.SetInt("totalcoins", 900);
+        RawSql("PRAGMA user_version = 2;");
+        byte[] before = File.ReadAllBytes(_dir.Prefs);
+
+        var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log));
+        fallback.SetInt("totalcoins", 1);
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(_log.Contains("newer version", LogLevel.Warning));
+        Assert.Empty(AsideFiles());
+        Assert.Equal(before, File.ReadAllBytes(_dir.Prefs));
+    }
+
+    public static TheoryData<string> UnwritableLocations => new() { "folder under a file", "prefs.db is a folder" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableLocations))]
+    public void UnwritableLocationFallsBackToMemoryWithOneWarning(string kind)
+    {
+        string dataDir = _dir.Path;
+        if (kind == "folder under a file")
+        {
+            File.WriteAllText(_dir.File("plain-file"), "x");
+            dataDir = Path.Combine(_dir.File("plain-file"), "rooftop-marksman");
+        }
+        else Directory.CreateDirectory(_dir.Prefs);
+
+        var prefs = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(dataDir, _log));
+        prefs.SetInt("totalcoins", 5);
+        Assert.Equal(5, prefs.GetInt("totalcoins"));
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(_log.Contains("progress", LogLevel.Warning));
+        Assert.Empty(AsideFiles());
+        if (kind == "prefs.db is a folder") Assert.True(Directory.Exists(_dir.Prefs));
+    }
+
+    [Fact]
+    public void ReadOnlyStoreKeepsItsValuesInMemoryAndIsNotChanged()
+    {
+        using (var prefs = OpenStore()) prefs.SetInt("totalcoins", 321);
+        byte[] before = File.ReadAllBytes(_dir.Prefs);
+        using var readOnly = ReadOnlyFolder.Make(_dir.Path, _dir.Prefs);
+        if (!readOnly.Effective) return; // this file system lets us write anyway: nothing to observe
+
+        var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log));
+        Assert.True(321 == fallback.GetInt("totalcoins"), string.Join(" | ", _log.Recent()));
+        fallback.SetInt("totalcoins", 1);
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(_log.Contains("cannot be written", LogLevel.Warning));
+        Assert.Equal(before, File.ReadAllBytes(_dir.Prefs));
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void FileHeldByAnotherProcessIsLeftAloneAndTheSessionRunsInMemory()
+    {
+        using var child = new ChildProcess("hold", _dir.Path);
+        Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
+
+        var sw = Stopwatch.StartNew();
+        var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
+        sw.Stop();
+        fallback.SetInt("owner", 7);
+        fallback.SetInt("intruder", 1);
+
+        Assert.Equal(1, _log.WarningCount);
+        Assert.True(_log.Contains("in use by another process", LogLevel.Warning));
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"gave up after {sw.Elapsed}");
+
+        child.SendLine("quit");
+        child.WaitExit();
+        Assert.Equal(0, child.ExitCode);
+
+        // The other process's file is intact and carries none of this session's writes.
+        Assert.Empty(AsideFiles());
+        using var prefs = OpenStore();
+        Assert.Equal(42, prefs.GetInt("owner"));
+        Assert.False(prefs.HasKey("intruder"));
+        Assert.Equal(1, _log.WarningCount);
+    }
+
+    [Fact]
+    public void CachedReadsDoNotAllocate()
+    {
+        using var prefs = OpenStore();
+        prefs.SetInt("totalcoins", 3);
+        prefs.GetInt("totalcoins");
+        prefs.GetInt("missing", 1);
+        prefs.HasKey("totalcoins");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 10_000; i++)
+        {
+            sum += prefs.GetInt("totalcoins") + prefs.GetInt("missing", 1);
+            if (prefs.HasKey("totalcoins")) sum++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50_000, sum);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AsideNamesNeverOverwriteAnEarlierOne()
+    {
+        var at = new DateTime(2026, 12, 23, 4, 5, 6, DateTimeKind.Utc);
+        string first = PreferenceStore.AsideName(_dir.Prefs, at);
+        Assert.EndsWith("prefs.db.corrupt-20261223-040506", first);
+        File.WriteAllText(first, "earlier");
+        string second = PreferenceStore.AsideName(_dir.Prefs, at);
+        Assert.NotEqual(first, second);
+        Assert.False(File.Exists(second));
+    }
+}

@@ -1,0 +1,148 @@
+using Marksman.Engine;
+
+namespace Marksman.Game.Tests.Mission;
+
+public class OutcomeTests
+{
+    private static MissionFixture Complete(int level, int unlocked, int coins, int win = 500, bool ads = true)
+    {
+        var f = new MissionFixture(x => { x.Level = level; x.Win = win; });
+        f.Engine.Prefs.SetInt("unlockedlevelsno", unlocked);
+        f.Engine.Prefs.SetInt("totalcoins", coins);
+        f.Open();
+        if (ads) f.WithAds();
+        f.LockAllLevelButtons();
+        f.Mission.OpenInGamePanel();
+        f.Mission.SetNoOfEnimiesKilledThisLevel(1);
+        f.Run(2.1f);
+        return f;
+    }
+
+    [Fact]
+    public void Completing_level_three_pays_unlocks_the_next_level_and_recomputes_the_level_screen()
+    {
+        var f = Complete(level: 3, unlocked: 3, coins: 1200);
+        Assert.Equal(new[] { "Completed" }, f.VisiblePanels());
+        Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
+        Assert.Equal(1700, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(4, playerUtilityStore.GetUnlockedLevelNo());
+        Assert.Equal(4, f.OpenLevelButtons());
+        Assert.True(f.Mission.RemainingTime > 1000f);
+        Assert.Equal(new[] { "bigbanner 4", "interstitial 4" }, AdsManager.Requests);
+        Assert.Equal(new[] { "CustomEvent GamePlay LevelCompleteStart", "LevelProgression Completed Level1" }, Analytics.Sent);
+    }
+
+    [Fact]
+    public void A_second_scheduled_completion_in_the_same_scene_changes_nothing()
+    {
+        var f = Complete(level: 3, unlocked: 3, coins: 1200);
+        f.LockAllLevelButtons();
+        f.Mission.SetNoOfEnimiesKilledThisLevel(2); // a kill after the target
+        f.Run(2.1f);
+        Assert.Equal(1700, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(4, playerUtilityStore.GetUnlockedLevelNo());
+        Assert.Equal(0, f.OpenLevelButtons());
+        Assert.Equal(2, AdsManager.Requests.Count);
+        Assert.Equal(2, Analytics.Sent.Count);
+    }
+
+    [Theory]
+    [InlineData(2, 4, 4, 0)]     // a replayed level pays but unlocks nothing and leaves the locks alone
+    [InlineData(10, 10, 11, 10)] // beyond the ten levels the menu offers: all ten open
+    [InlineData(15, 15, 15, 10)] // the last level unlocks nothing further but still recomputes
+    public void Unlocking_follows_the_level_played(int level, int unlocked, int expectedUnlocked, int openButtons)
+    {
+        var f = Complete(level, unlocked, coins: 100, win: 700);
+        Assert.Equal(800, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(expectedUnlocked, playerUtilityStore.GetUnlockedLevelNo());
+        Assert.Equal(openButtons, f.OpenLevelButtons());
+    }
+
+    [Fact]
+    public void ShowAds_nonzero_still_pays_and_unlocks_but_sends_no_ads_or_events()
+    {
+        var f = new MissionFixture(x => x.Level = 3);
+        f.Engine.Prefs.SetInt("ShowAds", 1);
+        f.Engine.Prefs.SetInt("unlockedlevelsno", 3);
+        f.Open();
+        f.WithAds();
+        f.Mission.OpenInGamePanel();
+        f.Mission.Paused_Btn();
+        f.Mission.Resume_btn();
+        f.Mission.SetNoOfEnimiesKilledThisLevel(1);
+        f.Run(2.1f);
+        f.Mission.LevelFailed(); // ignored over the completed panel
+        f.Mission.NextBtn();
+        Assert.Equal(500, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(4, playerUtilityStore.GetUnlockedLevelNo());
+        Assert.Empty(AdsManager.Requests);
+        Assert.Empty(Analytics.Sent);
+        Assert.Equal(new[] { "MainMenu" }, f.VisiblePanels());
+    }
+
+    [Fact]
+    public void Pause_and_resume_request_their_ads_and_events_in_order()
+    {
+        var f = new MissionFixture().Open();
+        f.WithAds();
+        f.Mission.OpenInGamePanel();
+        f.Mission.Paused_Btn();
+        f.Mission.Resume_btn();
+        Assert.Equal(new[] { "interstitial 3", "hidebigbanner" }, AdsManager.Requests);
+        Assert.Equal(new[]
+        {
+            "CustomEvent GamePlay PauseClickStart", "LevelDesignEvents PauseClicked Level1",
+            "CustomEvent GamePlay PauseClickEnd", "LevelDesignEvents ResumeClicked Level1",
+        }, Analytics.Sent);
+    }
+
+    [Fact]
+    public void Restart_while_paused_reloads_the_mission_and_leaves_the_time_scale_at_zero()
+    {
+        var f = new MissionFixture().Open();
+        f.WithAds();
+        f.Mission.OpenInGamePanel();
+        f.Mission.Paused_Btn();
+        int loads = f.Engine.SceneLoadCount;
+        f.Mission.Restart_Btn();
+        Assert.Equal(new[] { "Paused" }, f.VisiblePanels());
+        Assert.Equal(new[] { "interstitial 3", "hidebigbanner" }, AdsManager.Requests);
+        Assert.Contains("LevelDesignEvents RestartClicked Level1", Analytics.Sent);
+        f.Engine.Step(MissionFixture.Frame);
+        Assert.Equal(loads + 1, f.Engine.SceneLoadCount);
+        Assert.Equal(1, f.Engine.ActiveSceneBuildIndex);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "MainMenu", "splash")]
+    [InlineData(true, "NextBtn", "splash")]
+    public void Leaving_the_mission_records_where_to_and_counts_the_return(bool next, string destination, string scene)
+    {
+        var f = new MissionFixture().Open();
+        gunCustom._i_ShowPopUPAlernate = 3;
+        f.Mission.OpenInGamePanel();
+        f.Mission.Paused_Btn();
+        if (next) f.Mission.NextBtn(); else f.Mission.MainMenu_Btn();
+        Assert.Equal(destination, gunCustom._st_previousDestination);
+        Assert.Equal(4, gunCustom._i_ShowPopUPAlernate);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.Equal(new[] { "MainMenu" }, f.VisiblePanels());
+        // The events carry the mission scene's index: the load happens at the end of the frame.
+        Assert.Contains(next ? "LevelDesignEvents NextLevelClicked Level1" : "LevelDesignEvents MainMenuClicked Level1", Analytics.Sent);
+        f.Engine.Step(MissionFixture.Frame);
+        Assert.Equal(scene, f.Engine.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Level_screen_buttons_switch_between_the_level_screen_and_the_pause_panel()
+    {
+        var f = new MissionFixture().Open();
+        f.Mission.OpenLevelSelection_btn();
+        Assert.Equal(new[] { "LevelScreen" }, f.VisiblePanels());
+        f.Mission.ClosedbuttonInLevelScreen();
+        Assert.Equal(new[] { "Paused" }, f.VisiblePanels());
+        f.Mission.LevelSelection_btn();
+        Assert.Equal(new[] { "LevelScreen" }, f.VisiblePanels());
+    }
+}
