@@ -25,27 +25,7 @@ public class PhysicsBench
     {
         _city = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
         var rng = new Random(7);
-        // 2,000 colliders: buildings on a 40 × 40 grid with a box, a roof box and a few props per plot.
-        int n = 0;
-        for (int gx = 0; gx < 40 && n < 2000; gx++)
-            for (int gz = 0; gz < 40 && n < 2000; gz++)
-            {
-                var basePos = new Vector3(gx * 12f, 0f, gz * 12f);
-                float h = 6f + (float)rng.NextDouble() * 30f;
-                Box(basePos + new Vector3(0f, h * 0.5f, 0f), new Vector3(8f, h, 8f), 0); n++;
-                if (n < 2000 && rng.Next(3) == 0)
-                {
-                    var s = _city.CreateObject("Tank", basePos + new Vector3(2f, h + 1f, 2f)).AddComponent<SphereCollider>();
-                    s.Radius = 1f; n++;
-                }
-                else if (n < 2000)
-                {
-                    var c = _city.CreateObject("Pipe", basePos + new Vector3(-2f, h + 0.5f, 0f)).AddComponent<CapsuleCollider>();
-                    c.Direction = CapsuleDirection.Z; c.Radius = 0.3f; c.Height = 6f; n++;
-                }
-            }
-        // Some trigger volumes on layer 2, left out by the default mask but still in the tree.
-        for (int i = 0; i < 40; i++) { Box(new Vector3(i * 11f, 1f, i * 7f), new Vector3(2f, 2f, 2f), 2).IsTrigger = true; }
+        BuildCity(_city, rng);
         for (int i = 0; i < Rays; i++)
         {
             _origins[i] = new Vector3((float)rng.NextDouble() * 460f, 2f + (float)rng.NextDouble() * 30f, (float)rng.NextDouble() * 460f);
@@ -55,9 +35,35 @@ public class PhysicsBench
         _city.Step(0.02f);
     }
 
-    private BoxCollider Box(Vector3 position, Vector3 size, int layer)
+    /// <summary>2,000 colliders: buildings on a 40 × 40 grid (12 m plots), each with a roof prop, and 40 trigger volumes.</summary>
+    private static void BuildCity(GameEngine city, Random rng)
     {
-        var o = _city.CreateObject("Building", position);
+        // 2,000 colliders: buildings on a 40 × 40 grid with a box, a roof box and a few props per plot.
+        int n = 0;
+        for (int gx = 0; gx < 40 && n < 2000; gx++)
+            for (int gz = 0; gz < 40 && n < 2000; gz++)
+            {
+                var basePos = new Vector3(gx * 12f, 0f, gz * 12f);
+                float h = 6f + (float)rng.NextDouble() * 30f;
+                Box(city, basePos + new Vector3(0f, h * 0.5f, 0f), new Vector3(8f, h, 8f), 0); n++;
+                if (n < 2000 && rng.Next(3) == 0)
+                {
+                    var s = city.CreateObject("Tank", basePos + new Vector3(2f, h + 1f, 2f)).AddComponent<SphereCollider>();
+                    s.Radius = 1f; n++;
+                }
+                else if (n < 2000)
+                {
+                    var c = city.CreateObject("Pipe", basePos + new Vector3(-2f, h + 0.5f, 0f)).AddComponent<CapsuleCollider>();
+                    c.Direction = CapsuleDirection.Z; c.Radius = 0.3f; c.Height = 6f; n++;
+                }
+            }
+        // Some trigger volumes on layer 2, left out by the default mask but still in the tree.
+        for (int i = 0; i < 40; i++) { Box(city, new Vector3(i * 11f, 1f, i * 7f), new Vector3(2f, 2f, 2f), 2).IsTrigger = true; }
+    }
+
+    private static BoxCollider Box(GameEngine city, Vector3 position, Vector3 size, int layer)
+    {
+        var o = city.CreateObject("Building", position);
         o.Layer = layer;
         var b = o.AddComponent<BoxCollider>();
         b.Size = size;
@@ -81,11 +87,13 @@ public class PhysicsBench
         var e = _mission;
         var ground = e.CreateObject("Ground", new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>();
         ground.Size = new Vector3(400f, 1f, 400f);
+        // The mission plays in the city: 2,000 static colliders around the action.
+        BuildCity(e, new Random(7));
 
         // 30 walking characters with 10 hit zones each (300 kinematic colliders) and a controller.
         for (int i = 0; i < 30; i++)
         {
-            var root = e.CreateObject("Walker" + i, new Vector3(i * 4f - 60f, 0.02f, 20f));
+            var root = e.CreateObject("Walker" + i, new Vector3(i * 4f - 60f, 0.02f, -20f));
             var cc = root.AddComponent<CharacterController>();
             cc.Radius = 0.3f; cc.Height = 1.8f; cc.Center = new Vector3(0f, 0.9f, 0f);
             for (int k = 0; k < 10; k++)
@@ -102,7 +110,7 @@ public class PhysicsBench
         // 10 waypoint triggers across the walkers' path.
         for (int i = 0; i < 10; i++)
         {
-            var w = e.CreateObject("WayPoint" + i, new Vector3(i * 12f - 60f, 1f, 20f));
+            var w = e.CreateObject("WayPoint" + i, new Vector3(i * 12f - 60f, 1f, -20f));
             w.Layer = 2;
             var b = w.AddComponent<BoxCollider>();
             b.Size = new Vector3(1f, 2f, 1f);
@@ -113,12 +121,15 @@ public class PhysicsBench
         var bones = new List<RagdollBone>();
         foreach (var b in RagdollBuilder.DefaultBones)
             if (b.Name != HumanBones.LowerArmL && b.Name != HumanBones.LowerArmR) bones.Add(b);
+        var ragdolls = new List<Ragdoll>();
         for (int i = 0; i < 4; i++)
         {
-            var rig = BenchRig.Build(e, new Vector3(i * 3f, 0.3f, -10f));
-            RagdollBuilder.Build(rig.Transform, 70f, bones);
+            var rig = BenchRig.Build(e, new Vector3(i * 3f, 0.3f, -30f));
+            ragdolls.Add(RagdollBuilder.Build(rig.Transform, 70f, bones));
         }
-        e.Physics.JitterWorld.AllowDeactivation = false;
+        e.Step(0.02f);
+        foreach (var r in ragdolls)
+            foreach (var b in r.Bones) b.Body!.DeactivationTime = TimeSpan.FromDays(1);
         for (int i = 0; i < 50; i++) e.Step(0.02f);
     }
 

@@ -24,6 +24,7 @@ public abstract partial class Collider : Component, IEngineSystemMember
     internal int TriggerIndex = -1;
     internal bool ShapeDirty = true;
     internal bool Pending;
+    internal bool Moving;               // a standalone collider seen moving: its broad-phase leaf has a margin
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool IsTrigger
@@ -55,7 +56,7 @@ public abstract partial class Collider : Component, IEngineSystemMember
             World.EnsureSynced();
             if (Shape == null) return new Bounds(Transform.Position, Vector3.Zero);
             if (Owner == null) World.SyncStandalone(this);
-            var box = Shape.WorldBoundingBox;
+            ((IColliderShape)Shape).TightBounds(out var box);
             return Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
         }
     }

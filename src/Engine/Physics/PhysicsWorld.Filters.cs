@@ -18,6 +18,9 @@ public sealed partial class PhysicsWorld
             if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
             var ra = a.Owner.Owner;
             var rb = b.Owner.Owner;
+            // Contacts matter only where a simulated body takes part (hit zones overlap each other all the time).
+            bool dynA = ra != null && !ra.IsKinematic, dynB = rb != null && !rb.IsKinematic;
+            if (!dynA && !dynB) return false;
             return ra == null || rb == null || ra.CollisionGroup == 0 || ra.CollisionGroup != rb.CollisionGroup;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -156,6 +157,14 @@ public sealed partial class PhysicsWorld
         j.World = null;
     }
 
+    internal void MarkBodyDirty(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        if (rb.Body != null && rb.IsKinematic) { rb.LinearVelocity = Vector3.Zero; rb.SpinVelocity = Vector3.Zero; rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
+        rb.BodyDirty = true;
+        _dirty = true;
+    }
+
     internal void MarkJointsDirty()
     {
         _jointsDirty = true;
@@ -284,6 +293,7 @@ public sealed partial class PhysicsWorld
         if (c.StandaloneBody.IsValid) _world.Remove(c.StandaloneBody);
         c.StandaloneBody = null;
         c.Shape = null;
+        c.Moving = false;
     }
 
     /// <summary>Standalone colliders whose transforms moved take their new poses (skipped when no transform changed).</summary>
@@ -308,9 +318,36 @@ public sealed partial class PhysicsWorld
         c.TransformVersion = v;
         c.GetWorldPose(out var pos, out var rot);
         var body = c.StandaloneBody;
-        body.Position = pos.ToJ();
-        body.Orientation = rot.ToJ();
+        var shape = c.Shape!;
+        var owned = (IColliderShape)shape;
+        if (!c.Moving)
+        {
+            // The first move shows a collider that follows animation (a hit zone): from now on its
+            // leaf in the broad phase is kept loose, so small moves need no refit.
+            c.Moving = true;
+            owned.Margin = MovingMargin;
+            body.Position = pos.ToJ();
+            body.Orientation = rot.ToJ();
+            return;
+        }
+        // Write the pose straight into the body's data (the setters also reset contacts and wake
+        // neighbours, which costs more than the move itself), then refit the leaf only when the
+        // shape left the margin.
+        ref var data = ref body.Data;
+        data.Position = pos.ToJ();
+        data.Orientation = rot.ToJ();
+        owned.TightBounds(out var tight);
+        var tree = _world.DynamicTree;
+        int node = ((IDynamicTreeProxy)shape).NodePtr;
+        if (node >= 0 && node < tree.Nodes.Length && tree.Nodes[node].ExpandedBox.Contains(in tight)) { RefitSkipped++; return; }
+        shape.UpdateWorldBoundingBox(0f);
+        tree.Update(shape);
     }
+
+    /// <summary>Room a moving collider has in its broad-phase leaf before it needs a refit, metres.</summary>
+    private const float MovingMargin = 0.1f;
+
+    internal int RefitSkipped;
 
     private void BuildBody(Rigidbody rb)
     {

@@ -71,9 +71,9 @@ public sealed class Rigidbody : Component, IEngineSystemMember
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            var b = LiveBody;
-            if (b != null) b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { LinearVelocity = Vector3.Zero; SpinVelocity = Vector3.Zero; }
+            // A fresh body: the broad phase judges its pairs again (kinematic bodies have no contacts with the static world).
+            World?.MarkBodyDirty(this);
         }
     }
 

@@ -121,6 +121,22 @@ public class RaycastTests
         Assert.InRange(hit.Distance, 9.75f - Mm, 9.75f + Mm);
         Assert.False(e.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 40f));
 
+        // Small moves stay inside the zone's loose broad-phase leaf: hits must still be exact.
+        for (int i = 1; i <= 12; i++)
+        {
+            bone.Transform.LocalPosition = new Vector3(0.02f * i, 1f, 0f);
+            if (i % 3 == 0) e.Step(0.02f);
+            float x = 2f + 0.02f * i;
+            Assert.True(e.Physics.Raycast(new Vector3(x, 1.2f, 0f), Vector3.UnitZ, out hit, 40f));
+            float expected = 10f - MathF.Sqrt(0.25f * 0.25f - 0.2f * 0.2f);
+            Assert.InRange(hit.Distance, expected - Mm, expected + Mm);
+            Assert.False(e.Physics.Raycast(new Vector3(x + 0.26f, 1f, 0f), Vector3.UnitZ, out _, 40f));
+            var bounds = zone.Bounds;
+            Assert.InRange(bounds.Center.X, x - Mm, x + Mm);
+            Assert.InRange(bounds.Size.X, 0.5f - Mm, 0.5f + Mm);
+        }
+        bone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+
         zone.Enabled = false;
         Assert.False(e.Physics.Raycast(new Vector3(2, 1, 0), Vector3.UnitZ, out _, 40f));
         zone.Enabled = true;

@@ -80,5 +80,14 @@ public class RigidbodyTests
         rb.IsKinematic = false;
         PhysicsScene.Run(e, 0.5f);
         Assert.True(o.Transform.Position.Y < 0f);
+
+        // Released onto ground it was resting on, it stays on the ground.
+        PhysicsScene.Ground(e, -3f);
+        rb.IsKinematic = true;
+        o.Transform.Position = new Vector3(0f, -2.5f, 0f);
+        PhysicsScene.Run(e, 0.5f);
+        rb.IsKinematic = false;
+        PhysicsScene.Run(e, 1f);
+        Assert.InRange(o.Transform.Position.Y, -2.55f, -2.45f);
     }
 }
