@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Menu;
 using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
@@ -169,16 +170,30 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "LevelScreenPanel", UiStyle.Dim);
         var size = new Vector2(760f, 470f);
         var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT LEVEL", UiStyle.Accent);
+        // The same looks as the menu's level screen: locked levels say so, the chosen one is amber.
+        var look = p.AddComponent<LevelScreenLook>();
+        look.Buttons = levelScreen;
+        look.ChooseStoredLevel = true;
+        look.LevelButtons = new Button?[10];
+        look.Backgrounds = new UiImage?[10];
+        look.Captions = new Label?[10];
+        look.Locks = new SceneObject?[10];
         var buttons = new SceneObject?[10];
-        var cell = new Vector2(112f, 88f);
+        var cell = new Vector2(112f, 96f);
         for (int i = 0; i < 10; i++)
         {
             int level = i + 1;
+            string caption = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             float x = -2 * (cell.X + UiStyle.Gap) + (i % 5) * (cell.X + UiStyle.Gap);
-            float y = -40f + (i / 5) * (cell.Y + UiStyle.Gap);
-            var b = UiBuilder.Button(card, "LevelButton" + level, level.ToString(), UiPlace.Centered(x, y, cell),
-                () => levelScreen.ButtonLevelSelect(level), ButtonLook.Secondary, UiStyle.HeadingSize);
+            float y = -48f + (i / 5) * (cell.Y + UiStyle.Gap);
+            var b = UiBuilder.Button(card, "LevelButton" + caption, caption, UiPlace.Centered(x, y, cell),
+                () => LevelScreenLook.Select(levelScreen, level), ButtonLook.Secondary, UiStyle.HeadingSize);
             buttons[i] = b.SceneObject;
+            look.LevelButtons[i] = b;
+            look.Backgrounds[i] = b.GetComponent<UiImage>();
+            look.Captions[i] = b.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject.GetComponent<Label>();
+            look.Locks[i] = UiBuilder.Label(b.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 22),
+                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
         }
         levelScreen._go_levelsButton = buttons;
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);
