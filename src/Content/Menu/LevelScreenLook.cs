@@ -86,7 +86,10 @@ public sealed class LevelScreenLook : Component
             if (i < Backgrounds.Length && Backgrounds[i] != null)
                 Backgrounds[i]!.Color = look switch { 0 => UiStyle.Chip, 2 => UiStyle.Accent, _ => UiStyle.Secondary };
             if (i < Captions.Length && Captions[i] != null)
+            {
                 Captions[i]!.Color = look switch { 0 => UiStyle.TextMuted, 2 => UiStyle.TextOnAccent, _ => UiStyle.Text };
+                Captions[i]!.Shadow = look != 2; // dark text on amber reads best without a shadow, as on the amber buttons
+            }
             if (i < Locks.Length) Locks[i]?.SetActive(look == 0);
         }
         if (open != _open)
