@@ -71,7 +71,8 @@ public static class MissionHud
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
-        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        // The only caption without a chip under it: full-white so it reads over a bright street.
+        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
 
         // Bottom right: hold breath and fire.
@@ -122,9 +123,10 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
         UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, 0, 110, 400, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
-        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 300, 80));
-        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 30, 0, 44, 44), UiStyle.Brass, 22f);
-        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 90, 0, 200, 80),
+        // Sized for the three- and four-digit rewards, so coin and amount sit near the card's middle.
+        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 240, 80));
+        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 14, 0, 44, 44), UiStyle.Brass, 22f);
+        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 70, 0, 170, 80),
             UiStyle.TitleSize, TextAlign.Left, UiStyle.Brass);
         UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.NextBtn);
         UiBuilder.Button(card, "CompletedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
