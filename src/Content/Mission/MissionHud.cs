@@ -76,8 +76,12 @@ public static class MissionHud
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
 
         // Bottom right: hold breath and fire.
-        UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
+        var breath = UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
             input.HoldBreathOnPressCostom, input.HoldBreathOnReleaseCostom);
+        var breathLook = breath.SceneObject.AddComponent<MissionHudBreathLook>();
+        breathLook.Input = input;
+        breathLook.Fill = breath.GetComponent<UiImage>();
+        breathLook.Caption = breath.SceneObject.Transform.Find("HoldBreathButtonCaption")?.SceneObject.GetComponent<Label>();
         m._btn_shootButton = UiBuilder.Button(p, "FireButton", "FIRE", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -UiStyle.Margin, 156, 156),
             input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
         var fireBg = m._btn_shootButton.GetComponent<UiImage>();

@@ -164,6 +164,28 @@ public class MissionSceneTests
         Assert.Equal(open, h.Widget<UiImage>("LevelButton2").Color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hold_breath_button_lights_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
+    {
+        var h = new MissionHost().Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Engine.Step(MissionHost.Frame);
+        var fill = h.Widget<UiImage>("HoldBreathButton");
+        Assert.Equal(UiStyle.Secondary, fill.Color);
+
+        var input = h.Engine.FindObjectOfType<FPSInputController>()!;
+        if (byShift) h.Engine.Input.SetKey(Key.LeftShift, true); else input.HoldBreathOnPressCostom();
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(UiStyle.Accent, fill.Color);
+
+        if (byShift) h.Engine.Input.SetKey(Key.LeftShift, false); else input.HoldBreathOnReleaseCostom();
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(UiStyle.Secondary, fill.Color);
+    }
+
     [Fact]
     public void The_zoom_slider_reaches_the_equipped_rifles_last_step_and_shows_the_scope()
     {
