@@ -142,9 +142,10 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
-        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 146, 560, 36),
+        // The cause, when it is a civilian, reads first; the hint stays under it either way.
+        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 206, 560, 48),
+        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);
