@@ -167,7 +167,7 @@ public static class MissionHud
         }
         Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
         Row("PauseRestartButton", "RESTART", m.Restart_Btn, ButtonLook.Secondary);
-        Row("PauseLevelsButton", "LEVELS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
+        Row("PauseLevelsButton", "MISSIONS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
@@ -176,7 +176,7 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "LevelScreenPanel", UiStyle.Dim);
         var size = new Vector2(760f, 470f);
-        var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT LEVEL", UiStyle.Accent);
+        var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT MISSION", UiStyle.Accent); // named as on the menu's screen
         // The same looks as the menu's level screen: locked levels say so, the chosen one is amber.
         var look = p.AddComponent<LevelScreenLook>();
         look.Buttons = levelScreen;
