@@ -17,7 +17,7 @@ public static partial class MenuScene
         var rating = popups.AddComponent<LocalIngameRating>();
         var p = UiBuilder.Panel(popups, "RatingPanel", UiStyle.Dim);
         var card = DialogCard(p, "RatingCard", PromptSize, "ENJOYING THE GAME?", UiStyle.Accent);
-        UiBuilder.Label(card, "RatingText", "Tap a star to rate Rooftop Marksman.", UiPlace.At(UiAnchor.Top, 0, 104, 600, 40),
+        UiBuilder.Label(card, "RatingText", "Pick a star to rate Rooftop Marksman.", UiPlace.At(UiAnchor.Top, 0, 104, 600, 40),
             UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         var stars = new SceneObject?[5];
         for (int i = 0; i < 5; i++)
@@ -27,8 +27,10 @@ public static partial class MenuScene
             var place = UiPlace.At(UiAnchor.Top, (i - 2) * 100f, 160, 88, 88);
             var star = card.CreateChild("Star" + n);
             UiBuilder.Place(star, place);
+            // The card's own colour: unseen at rest, a lighter tile on hover and a darker one pressed.
             var hit = star.AddComponent<UiImage>();
-            hit.Color = UiStyle.Clear;
+            hit.Color = OpaqueCard;
+            hit.CornerRadius = UiStyle.CornerRadius;
             star.AddComponent<Button>().OnClick.AddListener(() => rating.InGameRate(r));
             UiBuilder.Label(star, "StarEmpty" + n, StarGlyph, UiPlace.At(UiAnchor.Center, 0, 0, 88, 88), 72f, TextAlign.Center, StarOff);
             var fill = UiBuilder.Label(star, "StarFill" + n, StarGlyph, UiPlace.At(UiAnchor.Center, 0, 0, 88, 88), 72f, TextAlign.Center, UiStyle.Brass);

@@ -36,7 +36,7 @@ public static partial class MenuScene
             float y = 84f + (i / 5) * (cell.Y + 18f);
             string caption = level.ToString(CultureInfo.InvariantCulture);
             var button = UiBuilder.Button(grid, "LevelButton" + caption, caption, UiPlace.At(UiAnchor.TopLeft, x, y, cell),
-                () => SelectLevel(b, level), ButtonLook.Secondary, UiStyle.HeadingSize);
+                () => LevelScreenLook.Select(b, level), ButtonLook.Secondary, UiStyle.HeadingSize);
             objects[i] = button.SceneObject;
             look.LevelButtons[i] = button;
             look.Backgrounds[i] = button.GetComponent<UiImage>();
@@ -68,24 +68,5 @@ public static partial class MenuScene
         FlashGlow(detail, "LevelPlayGlow", play);
         UiBuilder.Button(detail, "LevelPlayButton", "PLAY", play, b.StartMission, ButtonLook.Primary, 36f);
         return p;
-    }
-
-    // A level button stores the level and shows its story and picture.
-    private static void SelectLevel(buttonManager b, int level)
-    {
-        b.ButtonLevelSelect(level);
-        switch (level)
-        {
-            case 1: b.Btn_Level_1(); break;
-            case 2: b.Btn_Level_2(); break;
-            case 3: b.Btn_Level_3(); break;
-            case 4: b.Btn_Level_4(); break;
-            case 5: b.Btn_Level_5(); break;
-            case 6: b.Btn_Level_6(); break;
-            case 7: b.Btn_Level_7(); break;
-            case 8: b.Btn_Level_8(); break;
-            case 9: b.Btn_Level_9(); break;
-            case 10: b.Btn_Level_10(); break;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Menu;
 using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
@@ -70,12 +71,17 @@ public static class MissionHud
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
-        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        // The only caption without a chip under it: full-white so it reads over a bright street.
+        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
 
         // Bottom right: hold breath and fire.
-        UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
+        var breath = UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
             input.HoldBreathOnPressCostom, input.HoldBreathOnReleaseCostom);
+        var breathLook = breath.SceneObject.AddComponent<MissionHudBreathLook>();
+        breathLook.Input = input;
+        breathLook.Fill = breath.GetComponent<UiImage>();
+        breathLook.Caption = breath.SceneObject.Transform.Find("HoldBreathButtonCaption")?.SceneObject.GetComponent<Label>();
         m._btn_shootButton = UiBuilder.Button(p, "FireButton", "FIRE", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -UiStyle.Margin, 156, 156),
             input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
         var fireBg = m._btn_shootButton.GetComponent<UiImage>();
@@ -121,9 +127,10 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
         UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, 0, 110, 400, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
-        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 300, 80));
-        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 30, 0, 44, 44), UiStyle.Brass, 22f);
-        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 90, 0, 200, 80),
+        // Sized for the three- and four-digit rewards, so coin and amount sit near the card's middle.
+        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 240, 80));
+        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 14, 0, 44, 44), UiStyle.Brass, 22f);
+        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 70, 0, 170, 80),
             UiStyle.TitleSize, TextAlign.Left, UiStyle.Brass);
         UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.NextBtn);
         UiBuilder.Button(card, "CompletedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
@@ -135,9 +142,10 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
-        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 146, 560, 36),
+        // The cause, when it is a civilian, reads first; the hint stays under it either way.
+        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 206, 560, 48),
+        m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);
@@ -159,7 +167,7 @@ public static class MissionHud
         }
         Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
         Row("PauseRestartButton", "RESTART", m.Restart_Btn, ButtonLook.Secondary);
-        Row("PauseLevelsButton", "LEVELS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
+        Row("PauseLevelsButton", "MISSIONS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
@@ -168,17 +176,31 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "LevelScreenPanel", UiStyle.Dim);
         var size = new Vector2(760f, 470f);
-        var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT LEVEL", UiStyle.Accent);
+        var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT MISSION", UiStyle.Accent); // named as on the menu's screen
+        // The same looks as the menu's level screen: locked levels say so, the chosen one is amber.
+        var look = p.AddComponent<LevelScreenLook>();
+        look.Buttons = levelScreen;
+        look.ChooseStoredLevel = true;
+        look.LevelButtons = new Button?[10];
+        look.Backgrounds = new UiImage?[10];
+        look.Captions = new Label?[10];
+        look.Locks = new SceneObject?[10];
         var buttons = new SceneObject?[10];
-        var cell = new Vector2(112f, 88f);
+        var cell = new Vector2(112f, 96f);
         for (int i = 0; i < 10; i++)
         {
             int level = i + 1;
+            string caption = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             float x = -2 * (cell.X + UiStyle.Gap) + (i % 5) * (cell.X + UiStyle.Gap);
-            float y = -40f + (i / 5) * (cell.Y + UiStyle.Gap);
-            var b = UiBuilder.Button(card, "LevelButton" + level, level.ToString(), UiPlace.Centered(x, y, cell),
-                () => levelScreen.ButtonLevelSelect(level), ButtonLook.Secondary, UiStyle.HeadingSize);
+            float y = -48f + (i / 5) * (cell.Y + UiStyle.Gap);
+            var b = UiBuilder.Button(card, "LevelButton" + caption, caption, UiPlace.Centered(x, y, cell),
+                () => LevelScreenLook.Select(levelScreen, level), ButtonLook.Secondary, UiStyle.HeadingSize);
             buttons[i] = b.SceneObject;
+            look.LevelButtons[i] = b;
+            look.Backgrounds[i] = b.GetComponent<UiImage>();
+            look.Captions[i] = b.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject.GetComponent<Label>();
+            look.Locks[i] = UiBuilder.Label(b.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 22),
+                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
         }
         levelScreen._go_levelsButton = buttons;
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);

@@ -1,5 +1,6 @@
 using Marksman.Content.Art.City;
 using Marksman.Content.Mission.Levels;
+using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -137,6 +138,52 @@ public class MissionSceneTests
         Assert.Equal(new[] { "InGamePanel" }, VisiblePanels(h));
         h.Run(0.5f);
         Assert.Equal(1f, h.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_level_screen_of_a_paused_mission_shows_locks_and_the_chosen_level()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("unlockedlevelsno", 3);
+        var h = new MissionHost(prefs).Start(2);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Click("PauseButton");
+        h.Click("PauseLevelsButton");
+        h.Engine.Step(MissionHost.Frame);
+        System.Numerics.Vector4 chosen = UiStyle.Accent, open = UiStyle.Secondary;
+        Assert.Equal(chosen, h.Widget<UiImage>("LevelButton2").Color); // the level being played
+        Assert.Equal(open, h.Widget<UiImage>("LevelButton3").Color);
+        Assert.False(h.Visible("LevelLock3"));
+        Assert.True(h.Visible("LevelLock4"));
+
+        h.Widget<Button>("LevelButton3").Click();
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(3, prefs.GetInt("currentselectedlevel"));
+        Assert.Equal(chosen, h.Widget<UiImage>("LevelButton3").Color);
+        Assert.Equal(open, h.Widget<UiImage>("LevelButton2").Color);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hold_breath_button_lights_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
+    {
+        var h = new MissionHost().Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Engine.Step(MissionHost.Frame);
+        var fill = h.Widget<UiImage>("HoldBreathButton");
+        Assert.Equal(UiStyle.Secondary, fill.Color);
+
+        var input = h.Engine.FindObjectOfType<FPSInputController>()!;
+        if (byShift) h.Engine.Input.SetKey(Key.LeftShift, true); else input.HoldBreathOnPressCostom();
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(UiStyle.Accent, fill.Color);
+
+        if (byShift) h.Engine.Input.SetKey(Key.LeftShift, false); else input.HoldBreathOnReleaseCostom();
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(UiStyle.Secondary, fill.Color);
     }
 
     [Fact]

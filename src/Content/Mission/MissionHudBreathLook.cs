@@ -1,0 +1,34 @@
+using Marksman.Content.Ui;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// Lights the hold-breath button amber while the breath is held, whether by the button itself or
+/// by the Shift key, so the player sees the steadied aim is on. Changes widgets only on a change.
+/// </summary>
+public sealed class MissionHudBreathLook : Component
+{
+    public FPSInputController? Input;
+    public UiImage? Fill;
+    public Label? Caption;
+
+    private int _shown = -1;
+
+    protected override void OnEnable() => _shown = -1;
+
+    protected override void LateUpdate()
+    {
+        bool held = (Input != null && Input._b_HoldBreathIsPressed) || Engine.Input.GetKey(Key.LeftShift);
+        int look = held ? 1 : 0;
+        if (look == _shown) return;
+        _shown = look;
+        if (Fill != null) Fill.Color = held ? UiStyle.Accent : UiStyle.Secondary;
+        if (Caption != null)
+        {
+            Caption.Color = held ? UiStyle.TextOnAccent : UiStyle.Text;
+            Caption.Shadow = !held;
+        }
+    }
+}
