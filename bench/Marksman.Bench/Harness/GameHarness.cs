@@ -37,7 +37,7 @@ public static class GameHarness
             }
         }
 
-        Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
+        Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {LoadAverage()}");
 
         // 1. Every level's headless frame; the busiest is the one measured everywhere else.
         int busiest = level ?? 1;
@@ -110,6 +110,17 @@ public static class GameHarness
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return Finish(strict);
+    }
+
+    // Figures from a shared machine mean little without its load beside them.
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"load average {parts[0]} {parts[1]} {parts[2]}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "load average unknown"; }
     }
 
     private static void Line(string what, string figures, string goal, bool met)
