@@ -19,6 +19,7 @@ public static class GameContent
         AddOnce(engine, MenuScene.Definition(frontEnd));
         AddOnce(engine, MissionScene.Definition);
         AddOnce(engine, TestRangeScene.Definition);
+        AddOnce(engine, Weapon.BulletCamShowcase.Definition);
         foreach (var art in Art.ArtCheck.ArtCheckScenes.Definitions) AddOnce(engine, art);
     }
 

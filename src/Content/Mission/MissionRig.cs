@@ -33,10 +33,11 @@ public static class MissionRig
         // The same fallback as the mission's model selection: an unknown gun shows gun 0.
         int equipped = engine.Prefs.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, 0);
         if (equipped < 0 || equipped >= GunCount) equipped = 0;
-        var rig = PlayerRig.Build(engine, equipped, static _ => PlayerBullet.StandIn);
+        var rig = PlayerRig.Build(engine, equipped, Weapon.BulletTemplates.For);
+        foreach (var gun in rig.Rifles) gun.MuzzleFX = Weapon.WeaponEffects.MuzzleFlash;
         var meshes = new SceneObject?[GunCount];
         for (int i = 0; i < GunCount; i++) meshes[i] = rig.Rifles[i].SceneObject;
-        var actionCamera = engine.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
+        var actionCamera = Weapon.WeaponScene.BuildActionCamera(engine);
         return new Parts
         {
             Player = rig.Player, FpsMain = rig.FpsMain, Look = rig.Look, Input = rig.Input, Rifle = rig.Rifle,

@@ -37,6 +37,7 @@ public static class MissionScene
         // for the level this load will play.
         var row = LevelTable.Of(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1));
         mission._f_ThisLevelgivenTime = row.Seconds;
+        Weapon.WeaponScene.BuildEnvironment(engine, row.Wind);
 
         var levelManager = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
         mission._levelManager = levelManager;

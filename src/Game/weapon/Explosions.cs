@@ -1,10 +1,9 @@
-// Placeholder until the damage subsystem lands: only what the bomber's blast spot calls.
 using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>Spawns the explosion of the bomber's blast (the sixth entry of <see cref="Explosion"/>).</summary>
+/// <summary>Spawns the explosion of the suicide-bomber script (F spawns one on the desktop, for testing).</summary>
 public class Explosions : Component
 {
     public Template?[] Explosion = Array.Empty<Template?>();
@@ -12,9 +11,22 @@ public class Explosions : Component
     public Template?[] Smoke = Array.Empty<Template?>();
     public Vector3 v3_ExplosionPosition;
 
+    /// <summary>Index of the explosion used.</summary>
+    public const int ExplosionIndex = 5;
+
     public void CreateExplosion()
     {
-        if (Explosion.Length > 5 && Explosion[5] != null) Instantiate(Explosion[5]!, v3_ExplosionPosition, Quaternion.Identity);
-        else Engine.Log.Warning("Explosions: no explosion template at index 5.");
+        var template = ExplosionIndex < Explosion.Length ? Explosion[ExplosionIndex] : null;
+        if (template == null)
+        {
+            Engine.Log.Warning($"Explosions on '{Name}': no explosion template at index {ExplosionIndex} ({Explosion.Length} listed).");
+            return;
+        }
+        Instantiate(template, v3_ExplosionPosition, Quaternion.Identity);
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKey(Key.F)) CreateExplosion();
     }
 }

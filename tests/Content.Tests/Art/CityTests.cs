@@ -94,7 +94,7 @@ public class CityTests
             batches.Add((r.Mesh, r.Texture));
             looks.Add((r.Mesh, r.Texture, r.Color));
         }
-        Assert.InRange(renderers.Count, 500, 4000);
+        Assert.InRange(renderers.Count, 500, 6000);
         Assert.InRange(batches.Count, 1, 16);
         Assert.InRange(looks.Count, 1, 64);
     }

@@ -142,3 +142,21 @@ public class HumanoidTests
         return n;
     }
 }
+
+public class DeadBodyTests
+{
+    [Fact]
+    public void A_dead_body_rig_takes_a_ragdoll_on_every_bone_and_falls_onto_the_ground()
+    {
+        var e = ArtFixture.NewEngine();
+        var ground = e.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
+        var body = HumanoidBuilder.Build(e.CreateObject("DeadBody", new Vector3(0f, 0.05f, 0f)), HumanSkins.Thug, HeldGun.None, animated: false);
+        var ragdoll = RagdollBuilder.Build(body.Root.Transform);
+        Assert.Equal(RagdollBuilder.DefaultBones.Count, ragdoll.Bones.Count);
+        float headStart = body.Head.Position.Y;
+        for (int i = 0; i < 180; i++) e.Step(1f / 60f);
+        Assert.True(body.Head.Position.Y < headStart - 0.8f, $"the head is still at {body.Head.Position.Y:0.00} m");
+        Assert.True(body.Hips.Position.Y > -0.05f, "the body fell through the ground");
+    }
+}

@@ -44,8 +44,10 @@ public class PlayerRigTests
         var bullet = h.Engine.Find(PlayerBullet.TemplateName + "(Clone)");
         Assert.NotNull(bullet);
         Assert.Same(bullet, rifle.LastBullet);
-        Assert.True(Vector3.Distance(view.Transform.Position, bullet!.Transform.Position) < 0.05f);
-        Assert.True(Vector3.Dot(aim, bullet.Transform.Forward) > 0.999f);
+        // The bullet is already on its way: it left from the camera along the aim.
+        var flying = bullet!.GetComponent<AS_Bullet>()!;
+        Assert.True(Vector3.Distance(view.Transform.Position, flying.initialPosition) < 0.05f);
+        Assert.True(Vector3.Dot(aim, flying.initialDirection) > 0.999f);
         Assert.Equal("1/4", h.Widget<Label>("BulletsLabel").Text);
         Assert.True(look.stunY > 1f); // the recoil kick
         Assert.Equal(0, h.Engine.Log.WarningCount);

@@ -77,21 +77,29 @@ public sealed partial class CityBuilder
         // Background blocks on a loose grid wherever the ground is free, each kept below every
         // level's lines of sight (with a margin) so no filler ever hides a target or a route.
         var rng = new Random(11);
-        const float cell = 36f;
-        for (float cx = -372f; cx <= 372f; cx += cell)
-            for (float cz = -306f; cz <= 306f; cz += cell)
+        const float cell = 28f;
+        for (float cx = -378f; cx <= 378f; cx += cell)
+            for (float cz = -308f; cz <= 308f; cz += cell)
             {
-                float w = 14f + (float)rng.NextDouble() * 12f, d = 14f + (float)rng.NextDouble() * 12f;
-                float x = cx + ((float)rng.NextDouble() - 0.5f) * (cell - w - 4f);
-                float z = cz + ((float)rng.NextDouble() - 0.5f) * (cell - d - 4f);
-                var f = new Vector4(x - w * 0.5f, x + w * 0.5f, z - d * 0.5f, z + d * 0.5f);
+                // A few tries per cell, smaller each time, so blocks also fill the gaps beside streets.
+                var f = Vector4.Zero;
+                bool found = false;
+                for (int attempt = 0; attempt < 4 && !found; attempt++)
+                {
+                    float size = 1f - attempt * 0.2f;
+                    float w = (12f + (float)rng.NextDouble() * 10f) * size, d = (12f + (float)rng.NextDouble() * 10f) * size;
+                    float x = cx + ((float)rng.NextDouble() - 0.5f) * (cell - w - 4f);
+                    float z = cz + ((float)rng.NextDouble() - 0.5f) * (cell - d - 4f);
+                    f = new Vector4(x - w * 0.5f, x + w * 0.5f, z - d * 0.5f, z + d * 0.5f);
+                    found = !IsOccupied(f, 4f);
+                }
                 float wanted = 8f + (float)Math.Pow(rng.NextDouble(), 1.6) * 34f;
                 int wall = rng.Next(TowerWalls.Length);
-                if (IsOccupied(f, 4f)) continue;
+                if (!found) continue;
                 float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
-                if (h < 6f) continue;
+                if (h < 4.5f) continue;
                 h = MathF.Floor(h);
-                Building(g, Next("Block"), f, h, TowerWalls[wall], roofPlant: h > 15f);
+                Building(g, Next("Block"), f, h, TowerWalls[wall], parapet: h > 20f, roofPlant: h > 15f);
             }
     }
 

@@ -49,14 +49,14 @@ public sealed partial class CityBuilder
     {
         var g = Group("Park");
         var p = CityLayout.Park;
-        Flat(g, "Lawn", p.X, p.Y, p.Z, p.W, 0.03f, Lawn, SurfaceTexture.Grass);
+        Flat(g, "Lawn", p.X, p.Y, p.Z, p.W, 0.05f, Lawn, SurfaceTexture.Grass);
         // Ring path and the two cross paths through the fountain.
         foreach (var (a, b) in Pairs(CityLayout.ParkLoop))
             PathStrip(g, a, b, 3f);
         PathStrip(g, CityLayout.ParkWestGate, CityLayout.ParkGate, 3f);
         PathStrip(g, new Vector3(CityLayout.Fountain.X, 0f, p.Z), new Vector3(CityLayout.Fountain.X, 0f, p.W), 3f);
         PathStrip(g, new Vector3(16f, 0f, 58f), CityLayout.MeetingPoint, 2.5f);
-        Flat(g, "FountainSquare", CityLayout.Fountain.X - 8f, CityLayout.Fountain.X + 8f, CityLayout.Fountain.Z - 8f, CityLayout.Fountain.Z + 8f, 0.045f, Gravel, SurfaceTexture.Concrete);
+        Flat(g, "FountainSquare", CityLayout.Fountain.X - 8f, CityLayout.Fountain.X + 8f, CityLayout.Fountain.Z - 8f, CityLayout.Fountain.Z + 8f, 0.1f, Gravel, SurfaceTexture.Concrete);
         Props.Fountain(g, "Fountain", CityLayout.Fountain, true, WithColliders);
 
         // Fence with gates on the west (Shop Street) and east (Park Avenue) sides.
@@ -107,7 +107,7 @@ public sealed partial class CityBuilder
         var d = b - a;
         float len = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        var o = Parts.Add(g, Next("Path"), MeshKind.Plane, new Vector3(mid.X, 0.04f, mid.Z), new Vector3(width, 1f, len + width), Gravel,
+        var o = Parts.Add(g, Next("Path"), MeshKind.Plane, new Vector3(mid.X, 0.085f, mid.Z), new Vector3(width, 1f, len + width), Gravel,
             SurfaceTexture.Concrete, true, new Vector3(0f, yaw, 0f));
         _ = o;
     }
@@ -130,11 +130,11 @@ public sealed partial class CityBuilder
         Box(g, "SignBand", s.X + 12f, s.Y - 12f, 5.8f, 6.6f, s.Z - 0.4f, s.Z - 0.34f, SignYellow, solid: false);
 
         var c = CityLayout.CarPark;
-        Flat(g, "CarParkSurface", c.X, c.Y, c.Z, c.W, 0.025f, Asphalt, SurfaceTexture.Asphalt);
+        Flat(g, "CarParkSurface", c.X, c.Y, c.Z, c.W, 0.04f, Asphalt, SurfaceTexture.Asphalt);
         for (float x = c.X + 3f; x <= c.Y - 3f; x += 3f)
         {
-            Flat(g, Next("Bay"), x - 0.06f, x + 0.06f, c.Z + 2f, c.Z + 7f, 0.035f, LaneWhite, SurfaceTexture.None);
-            Flat(g, Next("Bay"), x - 0.06f, x + 0.06f, c.W - 7f, c.W - 2f, 0.035f, LaneWhite, SurfaceTexture.None);
+            Flat(g, Next("Bay"), x - 0.06f, x + 0.06f, c.Z + 2f, c.Z + 7f, 0.08f, LaneWhite, SurfaceTexture.None);
+            Flat(g, Next("Bay"), x - 0.06f, x + 0.06f, c.W - 7f, c.W - 2f, 0.08f, LaneWhite, SurfaceTexture.None);
         }
         // Trolley shelter and lamps.
         Box(g, "TrolleyShelter", -135f, -130f, 2.2f, 2.4f, 26f, 29f, SignBlue, solid: false);
@@ -148,7 +148,7 @@ public sealed partial class CityBuilder
     {
         var g = Group("GasStation");
         var s = CityLayout.GasStation;
-        Flat(g, "Forecourt", s.X, s.Y, s.Z, s.W, 0.025f, Pavement, SurfaceTexture.Concrete);
+        Flat(g, "Forecourt", s.X, s.Y, s.Z, s.W, 0.04f, Pavement, SurfaceTexture.Concrete);
         var k = CityLayout.GasKiosk;
         Building(g, "Kiosk", new Vector4(k.X - 7f, k.X + 7f, k.Z, k.Z + 9f), 4.2f, WallWhite, SurfaceTexture.Windows, parapet: false);
         Box(g, "KioskBand", k.X - 7.1f, k.X + 7.1f, 3.2f, 3.9f, k.Z - 0.1f, k.Z + 9.1f, Red, solid: false);

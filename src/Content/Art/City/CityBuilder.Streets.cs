@@ -13,7 +13,7 @@ public sealed partial class CityBuilder
         foreach (var s in CityLayout.Streets)
         {
             float w = CityLayout.PavementWidth;
-            Flat(g, Next("Road"), s.X, s.Y, s.Z, s.W, 0.02f, Asphalt, SurfaceTexture.Asphalt);
+            Flat(g, Next("Road"), s.X, s.Y, s.Z, s.W, 0.04f, Asphalt, SurfaceTexture.Asphalt);
             bool eastWest = s.Y - s.X > s.W - s.Z;
             // Pavements: low kerbed slabs along both sides, open where another street crosses.
             if (eastWest)
@@ -30,12 +30,12 @@ public sealed partial class CityBuilder
         }
         // The main road's edge lines.
         var m = CityLayout.MainRoad;
-        Flat(g, "EdgeLineNorth", m.X, m.Y, m.W - 0.5f, m.W - 0.3f, 0.03f, LaneWhite, SurfaceTexture.None);
-        Flat(g, "EdgeLineSouth", m.X, m.Y, m.Z + 0.3f, m.Z + 0.5f, 0.03f, LaneWhite, SurfaceTexture.None);
+        Flat(g, "EdgeLineNorth", m.X, m.Y, m.W - 0.5f, m.W - 0.3f, 0.08f, LaneWhite, SurfaceTexture.None);
+        Flat(g, "EdgeLineSouth", m.X, m.Y, m.Z + 0.3f, m.Z + 0.5f, 0.08f, LaneWhite, SurfaceTexture.None);
         // Zebra crossings at the shop corner.
         // Bars run with the traffic; people cross over them.
         for (float z = -6.4f; z < 6.5f; z += 1.2f)
-            Flat(g, Next("Zebra"), -10f, -6f, z, z + 0.6f, 0.03f, LaneWhite, SurfaceTexture.None);
+            Flat(g, Next("Zebra"), -10f, -6f, z, z + 0.6f, 0.08f, LaneWhite, SurfaceTexture.None);
     }
 
     /// <summary>A pavement strip along a street between <paramref name="a"/> and <paramref name="b"/> across it, cut where other streets' carriageways pass.</summary>
@@ -65,8 +65,8 @@ public sealed partial class CityBuilder
     private void Slab(SceneObject g, float from, float to, float a, float b, bool alongX)
     {
         if (to - from < 0.5f) return;
-        if (alongX) Box(g, Next("Pavement"), from, to, 0f, 0.08f, a, b, Pavement, SurfaceTexture.Concrete, solid: false);
-        else Box(g, Next("Pavement"), a, b, 0f, 0.08f, from, to, Pavement, SurfaceTexture.Concrete, solid: false);
+        if (alongX) Box(g, Next("Pavement"), from, to, 0f, 0.1f, a, b, Pavement, SurfaceTexture.Concrete, solid: false);
+        else Box(g, Next("Pavement"), a, b, 0f, 0.1f, from, to, Pavement, SurfaceTexture.Concrete, solid: false);
     }
 
     private void Dashes(SceneObject g, Vector4 s, bool eastWest)
@@ -76,13 +76,13 @@ public sealed partial class CityBuilder
         {
             float z = (s.Z + s.W) * 0.5f;
             for (float x = s.X + 2f; x + dash < s.Y; x += dash + gap)
-                Flat(g, Next("Dash"), x, x + dash, z - 0.08f, z + 0.08f, 0.03f, LaneWhite, SurfaceTexture.None);
+                Flat(g, Next("Dash"), x, x + dash, z - 0.08f, z + 0.08f, 0.08f, LaneWhite, SurfaceTexture.None);
         }
         else
         {
             float x = (s.X + s.Y) * 0.5f;
             for (float z = s.Z + 2f; z + dash < s.W; z += dash + gap)
-                Flat(g, Next("Dash"), x - 0.08f, x + 0.08f, z, z + dash, 0.03f, LaneWhite, SurfaceTexture.None);
+                Flat(g, Next("Dash"), x - 0.08f, x + 0.08f, z, z + dash, 0.08f, LaneWhite, SurfaceTexture.None);
         }
     }
 }

@@ -84,9 +84,10 @@ public sealed partial class CityBuilder
     private void Ground()
     {
         var g = Group("Ground");
-        // One collider for the whole ground, top at y = 0.
-        var ground = Box(g, "GroundSlab", -700f, 700f, -1f, 0f, -650f, 650f, Palette.Ground, SurfaceTexture.Concrete);
-        ground.GetComponent<MeshRenderer>()!.Enabled = false;
+        // One collider for the whole ground, top at y = 0; the plane above draws it.
+        var slab = g.CreateChild("GroundSlab", new Vector3(0f, -0.5f, 0f));
+        slab.Tag = "scene";
+        if (WithColliders) slab.AddComponent<BoxCollider>().Size = new Vector3(1400f, 1f, 1300f);
         Flat(g, "GroundSurface", -700f, 700f, -650f, 650f, 0f, Palette.Ground, SurfaceTexture.Concrete);
     }
 

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Marksman.Engine;
+
+namespace Marksman.Game;
+
+/// <summary>What body and head hit zones share: damage from the shot, then the sound and the decal.</summary>
+internal static class HitZone
+{
+    public static void Apply(AS_BulletHiter zone, DamageManager? damage, int suffix, float mult, RaycastHit hit, AS_Bullet bullet)
+    {
+        float distance = Vector3.Distance(bullet.pointShoot, hit.Point);
+        if (damage != null && !damage.IsDestroyed)
+        {
+            var velocity = bullet.Forward * bullet.HitForce;
+            // Where and how hard the dead body (if this kills) is pushed.
+            damage.SetHitImpulse(velocity, hit.Point);
+            damage.ApplyDamage((int)(mult * bullet.Damage), velocity, distance, suffix);
+        }
+        zone.PlayImpactSound(hit.Point);
+        zone.BaseOnHit(hit, bullet);
+    }
+}

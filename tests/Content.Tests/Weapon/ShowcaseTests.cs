@@ -1,0 +1,28 @@
+using Marksman.Content.Weapon;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Weapon;
+
+public class ShowcaseTests
+{
+    [Theory]
+    [InlineData(60)]
+    [InlineData(13)]
+    [InlineData(4)]
+    public void The_bullet_camera_showcase_shot_kills_its_criminal_who_falls_to_the_ground(int fps)
+    {
+        float frame = 1f / fps;
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
+        e.RethrowExceptions = true;
+        GameContent.Register(e);
+        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var damage = e.FindObjectOfType<DamageManager>()!;
+        for (int i = 0; i < fps * 20 && damage.hp > 0; i++) e.Step(frame);
+        Assert.True(damage.hp <= 0);
+        var ragdoll = damage.DeadBody!.GetComponent<Ragdoll>()!;
+        for (int i = 0; i < fps * 8; i++) e.Step(frame);
+        float hips = ragdoll.GetBone(HumanBones.Hips)!.Transform.Position.Y;
+        Assert.InRange(hips, 0f, 0.5f);
+    }
+}

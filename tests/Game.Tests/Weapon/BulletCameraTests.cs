@@ -1,0 +1,208 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game.Tests.Mission;
+using static Marksman.Game.Tests.Weapon.WeaponWorld;
+
+namespace Marksman.Game.Tests.Weapon;
+
+public class BulletCameraTests
+{
+    private sealed class Shot
+    {
+        public required MissionFixture F;
+        public required Camera Fps, GunView, Action;
+        public required DamageManager Enemy;
+        public GameEngine E => F.Engine;
+        public AS_ActionCamera Cam => F.ActionCamera;
+        public float Scale => E.Time.TimeScale;
+        public float Now => E.Time.RealtimeSinceStartup;
+
+        public AS_Bullet Fire() => WeaponWorld.Fire(E, BulletTemplate(rig: true, configure: b => { b.RunningRaylength = 10f; b.Damage = 100; }),
+            new Vector3(0f, 1f, 0f), Vector3.UnitZ);
+    }
+
+    /// <summary>The mission with the rig's two cameras, the action camera with both presets, and an enemy 150 m out.</summary>
+    private static Shot Scene(int kills, int level = 1)
+    {
+        var f = new MissionFixture(x => { x.Kills = kills; x.Level = level; }).Open();
+        var e = f.Engine;
+        var fps = e.CreateObject("FPSCamera").AddComponent<Camera>();
+        var gunView = e.CreateObject("GunView").AddComponent<Camera>();
+        var action = f.ActionCamera.SceneObject.AddComponent<Camera>();
+        action.Enabled = false;
+        f.ActionCamera.MainCamera = action;
+        f.ActionCamera.fovTemp = f.ActionCamera.FOVTarget = 60f;
+        var presets = e.CreateObject("Presets");
+        f.ActionCamera.ActionPresets.Add(presets.AddComponent<AP_BulletFollowPreset8>());
+        f.ActionCamera.ActionPresets.Add(presets.AddComponent<AP_BulletFollowPreset>());
+        var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, 150f), out _, out _);
+        e.Step(Frame);
+        f.Mission.OpenInGamePanel();
+        return new Shot { F = f, Fps = fps, GunView = gunView, Action = action, Enemy = enemy };
+    }
+
+    [Fact]
+    public void Final_bullet_slows_to_005_then_003_holds_01_for_a_real_second_at_impact_then_eases_to_1()
+    {
+        var s = Scene(kills: 1);
+        var bullet = s.Fire();
+        Assert.Contains(s.E.Log.Recent(), l => l.Level == LogLevel.Error && l.Text == "yei final goli thi");
+        Assert.IsType<AP_BulletFollowPreset8>(bullet.actionPreset);
+
+        s.E.Step(Frame); // the prediction meets the enemy
+        Assert.Equal(0.05f, s.Scale, 4);
+        Assert.True(bullet.CustomCamAnim!.ActiveSelf);
+        Assert.False(s.Fps.Enabled);
+        Assert.False(s.GunView.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+
+        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        Assert.Equal(0.03f, s.Scale, 4);
+        Assert.Equal(50f, bullet.rigidBodyComp!.Velocity.Length(), 1);
+        Assert.Null(bullet.CustomCamAnim.Transform.Parent);
+        Assert.Same(bullet.Transform, bullet.CustomCamAnim.GetComponent<actionCam>()!.ObjectLookAt);
+
+        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        float impact = s.Now;
+        Assert.Equal(0.1f, s.Scale, 4);
+        Assert.Equal(0, s.Enemy.hp);
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        RunUntil(s.E, () => s.Now >= impact + 0.95f, 2f, "most of the hold");
+        Assert.Equal(0.1f, s.Scale, 3);
+        RunUntil(s.E, () => s.Now >= impact + 1.6f, 2f, "the hold's end");
+        Assert.Equal(1f, s.Scale, 3);
+
+        // The kill completed the mission: the rifle's cameras come back, the in-game panel does not.
+        Run(s.E, 10f);
+        Assert.True(s.Fps.Enabled);
+        Assert.True(s.GunView.Enabled);
+        Assert.True(bullet.CustomCamAnim.IsDestroyed);
+        Assert.False(s.F.Shown("InGame"));
+        Assert.True(s.F.Shown("Completed"));
+    }
+
+    [Fact]
+    public void Final_bullet_that_misses_gives_the_view_and_the_panel_back_after_ten_real_seconds()
+    {
+        var s = Scene(kills: 1);
+        var bullet = s.Fire();
+        s.E.Step(Frame);
+        s.Enemy.SceneObject.SetActive(false); // the target steps away after the prediction
+        Run(s.E, 9.5f);
+        Assert.False(s.Fps.Enabled);
+        Run(s.E, 1f);
+        Assert.True(s.Fps.Enabled);
+        Assert.True(s.GunView.Enabled);
+        Assert.True(s.F.Shown("InGame"));
+        Assert.Contains(s.E.Log.Recent(), l => l.Text == "chalega chalega befikar hoon chalega");
+        Assert.True(bullet.IsDestroyed);
+    }
+
+    [Fact]
+    public void Ordinary_bullet_is_followed_at_half_speed_and_gives_the_view_back_at_impact()
+    {
+        var s = Scene(kills: 2);
+        var bullet = s.Fire();
+        Assert.IsType<AP_BulletFollowPreset>(bullet.actionPreset);
+        s.E.Step(Frame);
+        Assert.Equal(0.5f, s.Scale, 4);
+        Assert.True(s.Action.Enabled);
+        Assert.False(s.Fps.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+
+        RunUntil(s.E, () => bullet.targetdetected, 10f, "the look-ahead detection");
+        Assert.Equal(0.015f, s.Cam.timeScaleTarget);
+        Assert.Equal(100f, s.Cam.FOVTarget);
+
+        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        Assert.True(s.Fps.Enabled);
+        Assert.True(s.GunView.Enabled);
+        Assert.False(s.Action.Enabled);
+        Assert.True(s.F.Shown("InGame"));
+        Assert.Equal(1f, s.Cam.timeScaleTarget);
+        Run(s.E, 0.5f);
+        Assert.Equal(1f, s.Scale, 3);
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+    }
+
+    [Fact]
+    public void An_eased_request_halves_the_gap_each_frame_holds_for_its_real_time_then_returns_to_1()
+    {
+        var e = NewEngine();
+        var cam = e.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
+        e.Step(Frame);
+        cam.Slowmotion(0.015f, 10f);
+        for (int i = 0; i < 7; i++) e.Step(Frame);
+        Assert.Equal(0.0227f, e.Time.TimeScale, 4);
+        Assert.Equal(0.02f * e.Time.TimeScale, e.Time.FixedDeltaTime, 6);
+        Run(e, 9.5f);
+        Assert.Equal(0.015f, e.Time.TimeScale, 4);
+        Run(e, 1f);
+        Assert.Equal(1f, e.Time.TimeScale, 3);
+        Assert.False(cam.timeSetByASK);
+    }
+
+    [Fact]
+    public void Pause_during_slow_motion_keeps_time_stopped_and_a_resume_returns_to_the_request_or_to_1()
+    {
+        var s = Scene(kills: 2);
+        s.Cam.Slowmotion(0.1f, 2f);
+        Run(s.E, 0.5f);
+        s.F.Mission.Paused_Btn();
+        Run(s.E, 1f);
+        Assert.Equal(0f, s.Scale);
+        s.F.Mission.Resume_btn();
+        Run(s.E, 0.2f);
+        Assert.Equal(0.1f, s.Scale, 3); // the hold still runs
+        s.F.Mission.Paused_Btn();
+        Run(s.E, 2f); // the hold ends while paused
+        Assert.Equal(0f, s.Scale);
+        s.F.Mission.Resume_btn();
+        Run(s.E, 0.2f);
+        Assert.Equal(1f, s.Scale, 3);
+    }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(14, true)]
+    [InlineData(15, true)]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void The_final_shot_stops_the_moving_targets_of_levels_11_14_and_15(int level, bool final)
+    {
+        var s = Scene(kills: final ? 1 : 2, level: level);
+        var e = s.E;
+        var tweaks = e.CreateObject("LevelWiseCustomization").AddComponent<LevelWiseCustomization>();
+        var heli = e.CreateObject("Helicopter");
+        var heliTween = heli.AddComponent<PositionTween>();
+        tweaks._go_Helicopter = heli;
+        var jeep = e.CreateObject("Jeep").AddComponent<PositionTween>();
+        var wheel = jeep.SceneObject.CreateChild("Wheel").AddComponent<RotationTween>();
+        tweaks._Jeep = jeep;
+        tweaks._jeepWheels = new RotationTween?[] { wheel };
+        var robber = e.CreateObject("Robber");
+        robber.AddComponent<Animator>();
+        tweaks._Enemies14 = new[] { robber.AddComponent<Enemy>() };
+
+        var preset = s.Cam.GetPresets();
+        Assert.Same(s.Cam.ActionPresets[final ? 0 : 1], preset);
+        Assert.Equal(final && level == 11, !heliTween.Enabled);
+        Assert.Equal(final && level == 14, !robber.GetComponent<Animator>()!.Enabled);
+        Assert.Equal(final && level == 15, !jeep.Enabled);
+        Assert.Equal(final && level == 15, !wheel.Enabled);
+        Assert.Equal(final && level == 15, e.Log.Recent().Exists(l => l.Text == "ye salay har jaga se bach jatay hain"));
+    }
+
+    [Fact]
+    public void Without_presets_a_bullet_flies_and_hits_with_no_camera_work()
+    {
+        var f = new MissionFixture().Open();
+        var e = f.Engine;
+        var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, 60f), out _, out _);
+        var bullet = WeaponWorld.Fire(e, new Vector3(0f, 1f, 0f), Vector3.UnitZ, b => b.Damage = 100);
+        Assert.Null(bullet.actionPreset);
+        Run(e, 0.3f);
+        Assert.Equal(1f, e.Time.TimeScale);
+        Assert.True(enemy.hp <= 0);
+    }
+}

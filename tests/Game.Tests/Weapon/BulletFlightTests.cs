@@ -1,0 +1,187 @@
+using System.Numerics;
+using Marksman.Engine;
+using static Marksman.Game.Tests.Weapon.WeaponWorld;
+
+namespace Marksman.Game.Tests.Weapon;
+
+public class BulletFlightTests
+{
+    private static readonly Vector3 Muzzle = new(0f, 20f, 0f);
+
+    [Fact]
+    public void Bullet_lands_where_the_prediction_said_and_drops_half_g_t_squared_over_300_m()
+    {
+        var e = NewEngine();
+        // A tall plate 300 m out: the prediction locks on it, the flight then hits it.
+        var plate = Box(e, "Plate", new Vector3(0f, 18f, 300f), new Vector3(6f, 8f, 0.05f), "plate");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.MuzzleVelocity = 790f; b.Homing = false; });
+        e.Step(Frame); // start: the launch and the prediction
+        Assert.Same(plate, bullet.targetLocked);
+        var predicted = plate.Transform.Position + bullet.targetLockedOffset;
+
+        RunUntil(e, () => Receiver(plate).Points.Count > 0, 2f, "the hit");
+        var landed = Receiver(plate).Points[0];
+        Assert.True(Vector3.Distance(predicted, landed) < 0.05f, $"predicted {predicted}, landed {landed}");
+        float t = 300f / 790f;
+        float drop = 0.5f * 9.81f * t * t;
+        Assert.Equal(Muzzle.Y - drop, landed.Y, 0.05f);
+        Assert.Equal(0f, landed.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0.05f)]
+    [InlineData(0.03f)]
+    [InlineData(0.015f)]
+    public void A_5_cm_plate_is_never_skipped_at_the_bullet_cameras_time_scales(float scale)
+    {
+        var e = NewEngine();
+        e.Time.TimeScale = scale;
+        e.Time.FixedDeltaTime = 0.02f * scale;
+        // Off the lines the steps would fall on, in a gap between frames and steps.
+        var plate = Box(e, "Plate", new Vector3(0f, 20f, 37.3f), new Vector3(1f, 1f, 0.05f), "plate");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.MuzzleVelocity = 950f; b.DetectorLength = 0f; }, gravity: false);
+        RunUntil(e, () => bullet.IsDestroyed || Receiver(plate).Points.Count > 0, 200f, "the hit");
+        Assert.Single(Receiver(plate).Points);
+    }
+
+    [Fact]
+    public void A_5_cm_plate_is_not_skipped_while_the_time_scale_eases_back_from_slow_motion()
+    {
+        var e = NewEngine();
+        var plates = new List<SceneObject>();
+        // A plate every 1.3 m: any stretch of flight the hit rays leave out lets one through.
+        for (int i = 0; i < 250; i++) plates.Add(Box(e, "Plate" + i, new Vector3(0f, 20f, 12.2f + i * 1.3f), new Vector3(1f, 1f, 0.05f)));
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.MuzzleVelocity = 950f; b.DestroyWhenHit = false; b.HitCountMax = 1000; b.DetectorLength = 0f; }, gravity: false);
+        var camera = e.CreateObject("ActionCamera").AddComponent<AS_ActionCamera>();
+        e.Step(Frame);
+        camera.SlowmotionNow(0.03f, 0.05f); // a short hold: the steps grow back to full length frame by frame
+        // At 30 frames a second two steps often fall in one frame, the second longer than the last measured.
+        for (int i = 0; i < 30; i++) e.Step(1f / 30f);
+        Assert.True(bullet.Transform.Position.Z > 400f);
+        Assert.Equal(plates.Count, bullet.hittedList.Count);
+    }
+
+    [Fact]
+    public void Two_targets_on_one_steps_segment_are_hit_nearest_first_and_both_take_damage()
+    {
+        var e = NewEngine();
+        // Far end first in creation order, so the physics' own order is not the answer.
+        var far = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25.6f), out _, out _);
+        far.SceneObject.Name = "Far";
+        var near = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out _, out _);
+        near.SceneObject.Name = "Near";
+        Fire(e, Muzzle, Vector3.UnitZ, b => { b.Damage = 40; b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
+        Run(e, 0.2f);
+        Assert.Equal(960, near.hp);
+        Assert.Equal(960, far.hp);
+        var hits = e.Log.Recent().FindAll(l => l.Text.StartsWith("is per laga hai : "));
+        Assert.Equal(2, hits.Count);
+        Assert.Equal("is per laga hai : HitBody", hits[0].Text);
+        // The nearer zone was renamed by its hit before the farther one was processed.
+        Assert.Equal("MujheGoliLagi", near.GetComponentInChildren<Hit_Body>(true)!.Name);
+    }
+
+    [Fact]
+    public void A_collider_is_hit_once_per_bullet_even_when_later_segments_cross_it()
+    {
+        var e = NewEngine();
+        var block = Box(e, "Block", new Vector3(0f, 20f, 60f), new Vector3(2f, 2f, 40f), "block");
+        Fire(e, Muzzle, Vector3.UnitZ, b => { b.DestroyWhenHit = false; b.DetectorLength = 0f; }, gravity: false);
+        Run(e, 0.3f);
+        Assert.Single(Receiver(block).Points);
+    }
+
+    public enum Skip { BehindMuzzle, OutsideCone, PlayerTag }
+
+    [Theory]
+    [InlineData(Skip.BehindMuzzle)]
+    [InlineData(Skip.OutsideCone)]
+    [InlineData(Skip.PlayerTag)]
+    public void Colliders_behind_the_muzzle_off_the_aim_or_tagged_Player_are_ignored(Skip kind)
+    {
+        var e = NewEngine();
+        var target = Box(e, "Target", new Vector3(0f, 20f, 80f), new Vector3(2f, 2f, 0.5f), "target");
+        SceneObject ignored = kind switch
+        {
+            // The first step's ray reaches 2 m back from the muzzle.
+            Skip.BehindMuzzle => Box(e, "Behind", new Vector3(0f, 20f, -1f), new Vector3(2f, 2f, 0.2f), "ignored"),
+            Skip.PlayerTag => Box(e, "Rig", new Vector3(0f, 20f, 30f), new Vector3(2f, 2f, 0.5f), "ignored", tag: "Player"),
+            _ => Box(e, "Side", new Vector3(0f, 20f, 30f), new Vector3(2f, 2f, 0.5f), "ignored"),
+        };
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.DetectorLength = 0f; b.FirstRaylength = 0.5f; }, gravity: false);
+        e.Step(Frame);
+        // Seen from the shot's origin, everything ahead now lies 90° off the aim.
+        if (kind == Skip.OutsideCone) bullet.initialDirection = Vector3.UnitX;
+        Run(e, 0.2f);
+        Assert.Empty(Receiver(ignored).Points);
+        if (kind != Skip.OutsideCone) Assert.Single(Receiver(target).Points);
+        else Assert.Empty(Receiver(target).Points);
+    }
+
+    [Theory]
+    [InlineData("scene", true)]
+    [InlineData("Untagged", false)]
+    public void With_destroy_on_hit_off_only_a_scene_wall_destroys_the_bullet(string tag, bool destroys)
+    {
+        var e = NewEngine();
+        Box(e, "Wall", new Vector3(0f, 20f, 40f), new Vector3(4f, 4f, 0.3f), tag: tag);
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.DestroyWhenHit = false; b.DetectorLength = 0f; b.LifeTime = 30f; }, gravity: false);
+        Run(e, 0.2f);
+        Assert.Equal(1, bullet.hitcount);
+        Assert.Equal(destroys, bullet.destroyed);
+        Run(e, 2.1f); // DestroyDuration
+        Assert.Equal(destroys, bullet.IsDestroyed);
+    }
+
+    [Fact]
+    public void Prediction_before_the_launch_or_with_no_steps_finds_nothing()
+    {
+        var e = NewEngine();
+        Box(e, "Plate", new Vector3(0f, 20f, 10f), new Vector3(4f, 4f, 0.1f), "plate");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ);
+        // Still unstarted: launch velocity zero, as when the final-shot preset runs it at wake.
+        bullet.TrajectoryPrediction();
+        Assert.Null(bullet.targetLocked);
+        Assert.True(float.IsFinite(bullet.initialPosition.Z));
+
+        var none = Fire(e, Muzzle, Vector3.UnitZ, b => b.DetectorLength = 0f);
+        none.FirstRaylength = 0.1f;
+        e.Step(Frame);
+        Assert.Null(none.targetLocked);
+    }
+
+    [Fact]
+    public void Wind_of_the_scene_environment_reaches_each_new_bullet()
+    {
+        var e = NewEngine();
+        e.CreateObject("Environment").AddComponent<AS_Environment>().WindSpeed = new Vector3(3f, 0f, 0f);
+        e.CreateObject("SniperManager").AddComponent<AS_SniperManager>();
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => b.DetectorLength = 0f, gravity: false);
+        Assert.Equal(new Vector3(3f, 0f, 0f), bullet.WindSpeed);
+        Run(e, 0.5f);
+        // Sideways speed grows by the wind over the flight.
+        Assert.True(bullet.rigidBodyComp!.Velocity.X > 1f);
+    }
+
+    [Fact]
+    public void A_hit_without_a_receiver_runs_the_missions_near_miss_check_a_second_later()
+    {
+        var f = new Mission.MissionFixture().Open();
+        var e = f.Engine;
+        var enemy = e.CreateObject("Criminal", new Vector3(3f, 0f, 50f));
+        enemy.Tag = "Enemy";
+        var runner = enemy.AddComponent<Enemy>();
+        f.Mission._level_1 = runner;
+        var impact = new Template("Impact", _ => { });
+        Box(e, "Ground", new Vector3(0f, 0f, 50f), new Vector3(20f, 1f, 20f), tag: "scene");
+        Fire(e, new Vector3(0f, 10f, 0f), Vector3.Normalize(new Vector3(0f, -10f, 50f)), b => { b.ParticleHit = impact; b.DestroyDuration = 5f; }, gravity: false);
+        Run(e, 0.5f);
+        Assert.False(runner._b_FollowWayPoint);
+        Run(e, 1f);
+        Assert.Contains(e.Log.Recent(), l => l.Text.StartsWith("Distance b/w bullet and enemy is : "));
+        Assert.True(runner._b_FollowWayPoint); // level 1, within 5 m
+    }
+}
