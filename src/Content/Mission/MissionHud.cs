@@ -12,6 +12,9 @@ namespace Marksman.Content.Mission;
 public static class MissionHud
 {
     private static readonly Vector2 CardSize = new(640f, 400f);
+    // The completed and failed screens ask for the big banner, which sits in the bottom-right
+    // corner (360×300 from 8 px in); their cards stand a little left of centre to stay clear of it.
+    private static readonly Vector2 OutcomeCardOffset = new(-72f, 0f);
 
     public static void Build(GameEngine engine, gunCustom m, FPSInputController input, buttonManager levelScreen, int level)
     {
@@ -116,7 +119,7 @@ public static class MissionHud
     private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success);
+        var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
         UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, 0, 110, 400, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
         var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 300, 80));
         UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 30, 0, 44, 44), UiStyle.Brass, 22f);
@@ -131,7 +134,7 @@ public static class MissionHud
     private static SceneObject BuildFailed(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger);
+        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
         UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 146, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 206, 560, 48),

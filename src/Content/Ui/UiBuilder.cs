@@ -52,11 +52,14 @@ public static class UiBuilder
         return o;
     }
 
-    /// <summary>A rounded card with a title bar; returns the card, whose children sit below the title.</summary>
-    public static SceneObject Card(SceneObject parent, string name, Vector2 size, string title, Vector4 titleColour)
+    /// <summary>
+    /// A rounded card with a title bar, centred (or moved by <paramref name="offset"/>); returns the
+    /// card, whose children sit below the title.
+    /// </summary>
+    public static SceneObject Card(SceneObject parent, string name, Vector2 size, string title, Vector4 titleColour, Vector2 offset = default)
     {
         var card = parent.CreateChild(name);
-        Place(card, UiPlace.Centered(0, 0, size));
+        Place(card, UiPlace.Centered(offset.X, offset.Y, size));
         var bg = card.AddComponent<UiImage>();
         bg.Color = UiStyle.Card;
         bg.CornerRadius = UiStyle.CornerRadius;

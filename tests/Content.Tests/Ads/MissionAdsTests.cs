@@ -76,4 +76,27 @@ public class MissionAdsTests
         Assert.Equal(new[] { "custom CustomEvent MainMenu=Start" }, h.Engine.Analytics.RunEvents().Select(e => e.ToString()));
         Assert.Equal(700, prefs.GetInt("totalcoins"));
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_big_banner_of_the_outcome_screens_covers_none_of_their_card(bool completed)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("unlockedlevelsno", 3);
+        var h = Host(prefs);
+        string card = completed ? "CompletedCard" : "FailedCard";
+        if (completed) PlayToTheCompletedScreen(h);
+        else
+        {
+            h.Start(3);
+            h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+            h.Click("BriefOkButton");
+            h.Mission.LevelFailed();
+            h.Run(0.3f);
+        }
+        var banner = h.Engine.Ads.Shown.Single(a => a.Format == AdFormat.MediumRectangle).Rect;
+        var r = h.RectOf(card);
+        Assert.False(r.X < banner.Right && banner.X < r.Right && r.Y < banner.Bottom && banner.Y < r.Bottom,
+            $"the big banner {banner} lies over {card} {r}");
+    }
 }
