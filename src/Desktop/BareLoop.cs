@@ -39,8 +39,7 @@ internal static unsafe class BareLoop
             Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
         });
         GameContent.Register(engine);
-        if (options.Level is int level) GameContent.StartMission(engine, level);
-        else engine.LoadSceneImmediate(0);
+        DesktopHost.LoadFirstScene(engine, options); // --level, --scene, else the menu
         for (int i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
 
         int textures = Enum.GetValues<SurfaceTexture>().Length;
@@ -51,28 +50,33 @@ internal static unsafe class BareLoop
         meshes[3] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[4] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var quadBase = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
-        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        // The renderer's two programs: untextured groups, and groups with a surface texture.
+        var plain = LoadLit(Shaders.LitVertexPlain, Shaders.LitFragmentPlain);
+        var textured = LoadLit(Shaders.LitVertexTextured, Shaders.LitFragmentTextured);
         var s = engine.Rendering.Settings;
         Vector3 sunDir = s.SunDirection, sunColor = s.SunColor;
         var lights = engine.Rendering.Lights;
         if (lights.Count > 0) { sunDir = lights[0].Transform.Forward; sunColor = lights[0].Color * lights[0].Intensity; }
         sunDir = sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDir"), sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), s.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), s.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
-        int locView = Raylib.GetShaderLocation(shader, "viewPos");
-        int locTexScale = Raylib.GetShaderLocation(shader, "texScale");
-        int locTopPlain = Raylib.GetShaderLocation(shader, "topPlain");
+        var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
+        foreach (var shader in new[] { plain, textured })
+        {
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDir"), sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), s.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), s.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), fog, ShaderUniformDataType.Vec2);
+        }
+        int locClipPlain = Raylib.GetShaderLocation(plain, "clipRange");
+        int locClipTextured = Raylib.GetShaderLocation(textured, "clipRange");
+        int locTexScale = Raylib.GetShaderLocation(textured, "texScale");
+        int locTopPlain = Raylib.GetShaderLocation(textured, "topPlain");
         var tex = new Texture2D[textures];
         var materials = new Material[textures];
         for (int t = 0; t < textures; t++)
         {
             materials[t] = Raylib.LoadMaterialDefault();
-            materials[t].Shader = shader;
+            materials[t].Shader = t == (int)SurfaceTexture.None ? plain : textured;
             if (t == (int)SurfaceTexture.None) continue;
             tex[t] = SurfaceTextures.Load((SurfaceTexture)t);
             materials[t].Maps[(int)MaterialMapIndex.Albedo].Texture = tex[t];
@@ -105,14 +109,19 @@ internal static unsafe class BareLoop
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
                 Rlgl.DisableColorBlend();
-                Raylib.SetShaderValue(shader, locView, p.Eye, ShaderUniformDataType.Vec3);
+                var clip = ViewMath.ClipRange(p.Near, p.Far);
+                Raylib.SetShaderValue(plain, locClipPlain, clip, ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(textured, locClipTextured, clip, ShaderUniformDataType.Vec2);
                 for (int g = 0; g < p.Groups.Length; g++)
                 {
                     var m = p.Groups[g];
                     if (m == null) continue;
                     int t = g % textures;
-                    Raylib.SetShaderValue(shader, locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)t), ShaderUniformDataType.Float);
-                    Raylib.SetShaderValue(shader, locTopPlain, t is (int)SurfaceTexture.Windows or (int)SurfaceTexture.Bricks ? 1f : 0f, ShaderUniformDataType.Float);
+                    if (t != (int)SurfaceTexture.None)
+                    {
+                        Raylib.SetShaderValue(textured, locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)t), ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(textured, locTopPlain, t is (int)SurfaceTexture.Windows or (int)SurfaceTexture.Bricks ? 1f : 0f, ShaderUniformDataType.Float);
+                    }
                     fixed (Matrix4x4* ptr = m) Raylib.DrawMeshInstanced(meshes[g / textures], materials[t], ptr, m.Length);
                     calls++;
                 }
@@ -138,7 +147,8 @@ internal static unsafe class BareLoop
 
         foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in meshes) Raylib.UnloadMesh(m);
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(plain);
+        Raylib.UnloadShader(textured);
         Raylib.CloseWindow();
         return 0;
     }
@@ -203,6 +213,14 @@ internal static unsafe class BareLoop
             passes.Add(p);
         }
         return passes;
+    }
+
+    private static Shader LoadLit(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
     }
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -20,8 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _meshBase = new Matrix4x4[MeshSlots];
     private readonly Material[] _materials;
     private readonly Texture2D[] _textures;
-    private readonly Shader _shader;
-    private readonly int _locTopPlain, _locSunDir, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locTexScale;
+    private readonly LitProgram _plain, _textured;
 
     private readonly Matrix4x4[][] _instances;
     private readonly float[][] _keys;
@@ -65,24 +64,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshBase[SlotPlane] = Matrix4x4.Identity;
         _meshBase[SlotQuad] = Matrix4x4.CreateRotationX(-MathF.PI / 2f); // +y normal turned to −z
 
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambient");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locTexScale = Raylib.GetShaderLocation(_shader, "texScale");
-        _locTopPlain = Raylib.GetShaderLocation(_shader, "topPlain");
+        // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
+        _plain = new LitProgram(Shaders.LitVertexPlain, Shaders.LitFragmentPlain);
+        _textured = new LitProgram(Shaders.LitVertexTextured, Shaders.LitFragmentTextured);
 
         _textures = new Texture2D[TextureCount];
         _materials = new Material[TextureCount];
         for (int t = 0; t < TextureCount; t++)
         {
             var m = Raylib.LoadMaterialDefault();
-            m.Shader = _shader;
+            m.Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
             if (t != (int)SurfaceTexture.None)
             {
                 _textures[t] = SurfaceTextures.Load((SurfaceTexture)t);
@@ -242,13 +233,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sunColor = lights[0].Color * lights[0].Intensity;
         }
         sunDir = sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
-        SetVec3(_locSunDir, sunDir);
-        SetVec3(_locSunColor, sunColor);
-        SetVec3(_locAmbient, s.Ambient);
-        SetVec3(_locFogColor, s.FogColor);
-        var fog = s.Fog ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero;
-        Raylib.SetShaderValue(_shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
-        SetVec3(_locViewPos, eye);
+        var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
+        var clip = ViewMath.ClipRange(cam.Near, cam.Far);
+        _plain.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
+        _textured.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
 
         // Near to far inside each group, and groups by their nearest instance, so the GL's early
         // depth test skips shading hidden pixels (the roof underfoot hides much of the street).
@@ -267,8 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int g = _groupOrder[k];
             int slot = g / TextureCount, tex = g % TextureCount;
-            Raylib.SetShaderValue(_shader, _locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _locTopPlain, TopPlain((SurfaceTexture)tex) ? 1f : 0f, ShaderUniformDataType.Float);
+            if (tex != (int)SurfaceTexture.None) _textured.SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
             fixed (Matrix4x4* p = _instances[g])
                 Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _instanceCounts[g]);
             DrawCalls++;
@@ -337,7 +324,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ => SlotBox,
     };
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+    /// <summary>One compiled lit shader and its uniform locations.</summary>
+    private sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
+
+        public LitProgram(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
+            _texScale = Raylib.GetShaderLocation(Shader, "texScale");
+            _topPlain = Raylib.GetShaderLocation(Shader, "topPlain");
+        }
+
+        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fog, Vector2 clip)
+        {
+            Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, fog, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _clipRange, clip, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetSurface(float metresPerRepeat, bool topPlain)
+        {
+            Raylib.SetShaderValue(Shader, _texScale, metresPerRepeat, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _topPlain, topPlain ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+
+        public void Unload() => Raylib.UnloadShader(Shader);
+    }
 
     internal static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
@@ -345,6 +370,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var t in _textures) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
-        Raylib.UnloadShader(_shader);
+        _plain.Unload();
+        _textured.Unload();
     }
 }

@@ -1,68 +1,94 @@
 namespace Marksman.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources: the lit, fogged instanced surface shader and the post-effect pass.</summary>
+/// <summary>
+/// GLSL 330 sources: the lit, fogged instanced surface shader (with and without a surface texture)
+/// and the post-effect pass. Software GL pays per interpolated value per pixel, so lighting is
+/// computed per vertex and fog comes from the pixel's depth rather than from an interpolated position.
+/// </summary>
 internal static class Shaders
 {
     // Each instance's colour rides in the unused bottom row of its model matrix, so one
     // DrawMeshInstanced call draws many differently coloured objects.
-    public const string LitVertex = """
+    private const string VertexTemplate = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec3 fragColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float texScale;
+        uniform float topPlain;
+        //QUAL out vec3 fragLit;
+        //UVOUT
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec3(m[0][3], m[1][3], m[2][3]);
+            vec3 albedo = vec3(m[0][3], m[1][3], m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
             // Inverse-transpose of rotation*scale without an inverse: divide by the squared scales.
             vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
-            fragNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
-            fragPos = wp.xyz;
+            vec3 n = normalize(mat3(m) * (vertexNormal / max(s2, vec3(1e-8))));
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            //UVCALC
+            fragLit = albedo * (ambient * sky + sunColor * diffuse);
             gl_Position = mvp * wp;
         }
         """;
 
-    public const string LitFragment = """
+    // World-space tiling along the face's main axis; facades (topPlain) keep roofs untextured.
+    private const string UvCalc = """
+            vec3 an = abs(n);
+            vec2 uv = an.y > 0.7 ? wp.xz : (an.x > an.z ? wp.zy : wp.xy);
+            fragUv = uv / texScale;
+            fragTex = (topPlain > 0.5 && an.y > 0.7) ? 0.0 : 1.0;
+""";
+
+    private const string FragmentTemplate = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec3 fragColor;
-        uniform sampler2D texture0;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        //QUAL in vec3 fragLit;
+        //UVIN
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float texScale;
-        uniform float topPlain;
+        uniform vec2 clipRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 albedo = fragColor;
-            vec3 an = abs(n);
-            if (texScale > 0.0 && !(topPlain > 0.5 && an.y > 0.7))
-            {
-                // Surfaces tile in world metres, projected along the face's main axis; facades keep roofs plain.
-                vec2 uv = an.y > 0.7 ? fragPos.xz : (an.x > an.z ? fragPos.zy : fragPos.xy);
-                albedo *= texture(texture0, uv / texScale).rgb;
-            }
-            float diffuse = max(dot(n, -sunDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 lit = albedo * (ambient * sky + sunColor * diffuse);
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-                fog = clamp((distance(fragPos, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), 1.0);
+            vec3 c = fragLit;
+            //SAMPLE
+            // Eye depth from the depth buffer value; fogRange is (start, 1 / (end - start)), zero turns it off.
+            float zn = gl_FragCoord.z * 2.0 - 1.0;
+            float depth = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - zn * (clipRange.y - clipRange.x));
+            float fog = clamp((depth - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, fog), 1.0);
         }
         """;
+
+    /// <summary>Vertex shader of untextured groups.</summary>
+    public static readonly string LitVertexPlain = Vertex(textured: false);
+    /// <summary>Vertex shader of textured groups.</summary>
+    public static readonly string LitVertexTextured = Vertex(textured: true);
+    /// <summary>Fragment shader of untextured groups.</summary>
+    public static readonly string LitFragmentPlain = Fragment(textured: false);
+    /// <summary>Fragment shader of textured groups.</summary>
+    public static readonly string LitFragmentTextured = Fragment(textured: true);
+
+    // Boxes have one normal per face, so flat shading is exact for them; round shapes read as
+    // faceted, in keeping with the primitive-built models, at a third of the interpolation cost.
+    private const string Qualifier = "flat";
+
+    private static string Vertex(bool textured) => VertexTemplate
+        .Replace("//QUAL", Qualifier)
+        .Replace("//UVOUT", textured ? "out vec2 fragUv; flat out float fragTex;" : "")
+        .Replace("//UVCALC", textured ? UvCalc : "");
+
+    private static string Fragment(bool textured) => FragmentTemplate
+        .Replace("//QUAL", Qualifier)
+        .Replace("//UVIN", textured ? "in vec2 fragUv; flat in float fragTex; uniform sampler2D texture0;" : "")
+        .Replace("//SAMPLE", textured ? "c *= mix(vec3(1.0), texture(texture0, fragUv).rgb, fragTex);" : "");
 
     // Radial blur towards a centre and a cheap depth-of-field: blur grows with the distance from
     // the focus point on screen.

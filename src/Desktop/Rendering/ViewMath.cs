@@ -17,12 +17,20 @@ public static class ViewMath
         return toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
     }
 
+    /// <summary>The near and far distances <see cref="Projection"/> really uses (it guards degenerate ones).</summary>
+    public static Vector2 ClipRange(float near, float far)
+    {
+        near = MathF.Max(near, 1e-4f);
+        return new Vector2(near, MathF.Max(far, near * 1.001f));
+    }
+
     /// <summary>OpenGL perspective (clip z in −w..w) with a vertical field of view in degrees.</summary>
     public static Matrix4x4 Projection(float fovYDegrees, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(Math.Clamp(fovYDegrees, 0.1f, 179f) * MathF.PI / 360f);
-        near = MathF.Max(near, 1e-4f);
-        far = MathF.Max(far, near * 1.001f);
+        var range = ClipRange(near, far);
+        near = range.X;
+        far = range.Y;
         var m = new Matrix4x4
         {
             M11 = f / MathF.Max(aspect, 1e-4f),
