@@ -68,8 +68,8 @@ public static class CommandLine
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer keys on
           --headless           run without a window
-          --autopilot MODE     let the autopilot play
-          --report FILE        write a run report
+          --autopilot MODE     let the autopilot play the --level: win, civilian or idle
+          --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text
         """;
@@ -107,6 +107,13 @@ public static class CommandLine
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");
+        }
+        if (o.Autopilot != null)
+        {
+            if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
+                return new ParseResult(o, $"--autopilot must be win, civilian or idle, got '{o.Autopilot}' (see --help)");
+            if (o.Level is not (>= 1 and <= 15))
+                return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)

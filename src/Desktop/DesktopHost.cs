@@ -1,3 +1,4 @@
+using Marksman.Content.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
@@ -32,7 +33,7 @@ public sealed class DesktopHost
         using var storage = GameStorage.Open(_options.DataDir);
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
-        if (_options.Headless) return RunHeadless(storage);
+        if (_options.Headless || _options.Autopilot != null) return RunHeadless(storage);
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
@@ -139,6 +140,7 @@ public sealed class DesktopHost
 
     private int RunHeadless(GameStorage storage)
     {
+        if (_options.Autopilot != null) return RunAutopilot(storage);
         var engine = new GameEngine(new EngineServices
         {
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
@@ -150,6 +152,33 @@ public sealed class DesktopHost
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
         engine.Quit();
         storage.Log.Info($"Headless run of {frames} frames done.");
+        return 0;
+    }
+
+    // The autopilot plays the level through the input path and writes its report; any outcome is a finished run.
+    private int RunAutopilot(GameStorage storage)
+    {
+        var report = AutopilotRun.Play(new AutopilotOptions
+        {
+            Level = _options.Level ?? 1,
+            Mode = AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle,
+            Prefs = storage.Prefs,
+            Analytics = storage.Analytics,
+            Log = storage.Log,
+            Seed = _options.Seed ?? 1,
+        });
+        string json = report.ToJson();
+        if (_options.ReportFile != null)
+        {
+            try { File.WriteAllText(_options.ReportFile, json); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                storage.Log.Error($"Autopilot report could not be written to '{_options.ReportFile}': {e.Message}");
+                Console.WriteLine(json);
+            }
+        }
+        else Console.WriteLine(json);
+        storage.Log.Info($"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
         return 0;
     }
 

@@ -59,6 +59,11 @@ public static class MissionScene
 
         var roots = LevelRoots.Build(engine, levelManager, mission, out var markers);
         mission._go_playerPosition = markers;
+        // Only the level this load plays is staged; the other roots keep just their settings and marker.
+        Staging.Build(new Stage
+        {
+            Engine = engine, Root = roots[row.Level - 1]!, Row = row, Mission = mission, Tweaks = tweaks, Player = rig.Player,
+        });
         // Last, so every reference above exists when it switches the chosen level on.
         engine.CreateObject("LevelSelector").AddComponent<LevelSelector>().Levels = roots;
     }

@@ -44,8 +44,10 @@ public static class BulletTemplates
         // The slug itself, drawn a little larger than life so the bullet camera shows it.
         Parts.Add(root, "Slug", MeshKind.Capsule, Vector3.Zero, new Vector3(0.018f, 0.03f, 0.018f), Palette.Rgb(196, 150, 70),
             euler: new Vector3(90f, 0f, 0f));
-        // A faint tracer behind it: the slug alone is lost from a few metres away.
-        Parts.Add(root, "Trail", MeshKind.Box, new Vector3(0f, 0f, -0.45f), new Vector3(0.008f, 0.008f, 0.8f), Palette.Rgb(255, 236, 190));
+        // A tracer behind it, a thin streak at any distance: the slug alone is lost from a few metres.
+        var trail = Parts.Add(root, "Trail", MeshKind.Box, new Vector3(0f, 0f, -0.43f), new Vector3(0.002f, 0.002f, 0.8f),
+            Palette.Rgb(255, 244, 214));
+        trail.AddComponent<TracerWidth>();
 
         bullet.CustomCamAnim = BuildRig(root);
     }

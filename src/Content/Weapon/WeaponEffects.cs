@@ -8,7 +8,7 @@ namespace Marksman.Content.Weapon;
 /// <summary>
 /// The effects of a shot, as templates of small primitives that swell, shrink and remove
 /// themselves: dust where a bullet strikes scenery, blood on a character, a wound mark, the
-/// muzzle flash and the spent case.
+/// and the muzzle flash (the rifle brings its own spent case).
 /// </summary>
 public static class WeaponEffects
 {
@@ -71,16 +71,5 @@ public static class WeaponEffects
             Palette.Rgb(255, 190, 80), euler: new Vector3(90f, 0f, 0f));
         cone.Layer = MissionRig.WeaponLayer;
         cone.AddComponent<ShrinkAway>().Life = 0.06f;
-    });
-
-    /// <summary>The spent case: a brass cylinder the bolt throws out; it falls and spins.</summary>
-    public static readonly Template Shell = new("Shell", root =>
-    {
-        root.Layer = MissionRig.WeaponLayer;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.012f;
-        var brass = Parts.Add(root, "Case", MeshKind.Cylinder, Vector3.Zero, new Vector3(0.012f, 0.05f, 0.012f), Palette.Rgb(200, 160, 70),
-            euler: new Vector3(90f, 0f, 0f));
-        brass.Layer = MissionRig.WeaponLayer;
     });
 }

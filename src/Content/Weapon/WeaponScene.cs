@@ -23,6 +23,8 @@ public static class WeaponScene
         // Under the rifle's view: when both are on, the rifle's wins.
         camera.Depth = -1f;
         camera.Enabled = false;
+        // Switched on with the camera while it follows a shot (the rifle's listener is off then).
+        o.AddComponent<AudioListener>().Enabled = false;
         var blur = o.AddComponent<MotionBlur>();
         blur.Amount = 0.5f;
         blur.Enabled = false;

@@ -11,6 +11,7 @@ namespace Marksman.Engine;
 internal static class MessageCache
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> ZeroArgument = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     private static MethodInfo[] Lookup(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
@@ -51,10 +52,29 @@ internal static class MessageCache
     }
 
     /// <summary>Calls a parameterless method by name; logs an error when it does not exist.</summary>
+    /// <summary>
+    /// The call a delayed call of this name makes, resolved once per (type, name) into a delegate;
+    /// scheduling resolves it, so the call itself allocates nothing even the first time.
+    /// </summary>
+    public static Action<Component>? ZeroArgumentMethod(Type type, string name) => ZeroArgument.GetOrAdd((type, name), static key =>
+    {
+        foreach (var m in Lookup(key.Item1, key.Item2))
+        {
+            if (m.GetParameters().Length != 0) continue;
+            if (m.ReturnType != typeof(void) || m.DeclaringType == null) return c => Call(m, c, null);
+            var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(m.DeclaringType));
+            return (Action<Component>)typeof(MessageCache).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(m.DeclaringType).Invoke(null, new object[] { open })!;
+        }
+        return null;
+    });
+
+    private static Action<Component> Wrap<T>(Action<T> call) where T : class => c => call((T)(object)c);
+
     public static void InvokeDelayed(Component c, string name)
     {
-        foreach (var m in Lookup(c.GetType(), name))
-            if (m.GetParameters().Length == 0) { Call(m, c, null); return; }
+        var zero = ZeroArgumentMethod(c.GetType(), name);
+        if (zero != null) { zero(c); return; }
         c.Engine.Log.Error($"Delayed call '{name}' not found on {c.GetType().Name} of '{c.SceneObject.Name}'.");
     }
 

@@ -65,7 +65,10 @@ public sealed class RoutineRunner
     }
 
     internal void Invoke(Component target, string method, float delay, float repeat)
-        => _calls.Add(new DelayedCall { Target = target, Method = method, DueAt = _engine.Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+    {
+        MessageCache.ZeroArgumentMethod(target.GetType(), method);
+        _calls.Add(new DelayedCall { Target = target, Method = method, DueAt = _engine.Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+    }
 
     internal void CancelInvoke(Component target, string? method)
     {

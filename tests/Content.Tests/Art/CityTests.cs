@@ -118,6 +118,37 @@ public class CityTests
     }
 
     [Fact]
+    public void The_corner_shop_is_hollow_with_an_open_door_and_a_roof_to_stand_on()
+    {
+        var e = s_city.Value;
+        var inside = CityLayout.ShopInside + new Vector3(0f, 1f, 0f);
+        Assert.False(e.Physics.CheckSphere(inside, 0.35f, hitTriggers: false), "someone standing inside the shop is inside a wall");
+        var door = CityLayout.ShopFront + new Vector3(0f, 1.2f, 0f);
+        var toInside = inside - door;
+        Assert.False(e.Physics.Raycast(door, Vector3.Normalize(toInside), out var hit, toInside.Length()), $"the door is shut by {hit}");
+        Assert.True(e.Physics.Raycast(CityLayout.ShopRoof + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var roof, 2f));
+        Assert.Equal(CityLayout.ShopHeight, roof.Point.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Every_anchor_and_route_point_leaves_room_for_a_person()
+    {
+        var e = s_city.Value;
+        var points = new List<(string, Vector3)>();
+        // The fountain anchor marks the fountain itself; every other anchor is a place to stand.
+        foreach (var (name, p) in CityLayout.Anchors) if (name != nameof(CityLayout.Fountain)) points.Add((name, p));
+        foreach (var route in new[] { CityLayout.ShopLoop, CityLayout.ParkLoop, CityLayout.MainRoadNorthPavement, CityLayout.MainRoadSouthPavement,
+                     CityLayout.BomberRoute, CityLayout.DealerSupplierRoute, CityLayout.DealerReceiverRoute, CityLayout.CarParkAisle,
+                     CityLayout.SupermarketFront, CityLayout.GasStationWalk, CityLayout.ShopStreetEast, CityLayout.ShopStreetWest })
+            foreach (var p in route) points.Add(("route point", p));
+        foreach (var (name, p) in points)
+        {
+            var chest = p + new Vector3(0f, 1f, 0f);
+            Assert.False(e.Physics.CheckSphere(chest, 0.3f, hitTriggers: false), $"{name} at {p} is inside something solid");
+        }
+    }
+
+    [Fact]
     public void A_city_without_colliders_has_none()
     {
         var e = ArtFixture.NewEngine();

@@ -24,6 +24,7 @@ public class BulletSceneTests
         Assert.Same(camera, camera.ActionPresets[0]!.ActionCam);
         Assert.NotNull(camera.MainCamera);
         Assert.False(camera.MainCamera!.Enabled);
+        Assert.False(camera.GetComponent<AudioListener>()!.Enabled);
         var wind = LevelTable.Of(level).Wind;
         Assert.Equal(new Vector3(wind.X, 0f, wind.Y), AS_SniperKit.Environment!.WindSpeed);
         Assert.Same(h.Engine, AS_SniperKit.Environment.Engine);
@@ -126,5 +127,28 @@ public class BulletSceneTests
         Assert.True(e.Find("FPSCamera")!.GetComponent<Camera>()!.Enabled);
         Assert.False(h.Visible("InGamePanel"));
         Assert.Equal(1f, e.Time.TimeScale, 3);
+    }
+
+    [Fact]
+    public void The_watched_flight_allocates_nothing_per_frame()
+    {
+        var h = new MissionHost().Start(1);
+        var e = h.Engine;
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the OK button");
+        h.Tap("BriefOkButton");
+        var view = e.Find("FPSCamera")!.Transform;
+        var ahead = Vector3.Normalize(new Vector3(view.Forward.X, 0f, view.Forward.Z));
+        var target = ShootableCharacters.Place(e, "Criminal", HumanSkins.Criminal, "Enemy", 100, view.Position + ahead * 60f - new Vector3(0f, 1.2f, 0f));
+        h.Run(0.1f);
+        var chest = target.Rig.Bone(HumanBones.Chest).Position;
+        var bullet = e.Instantiate(BulletTemplates.For(0), view.Position, Rot.LookRotation(chest - view.Position)).GetComponent<AS_Bullet>()!;
+        h.RunUntil(() => bullet.targetdetected, 10f, "the slow approach");
+        h.Run(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 120;
+        for (int i = 0; i < frames; i++) e.Step(MissionHost.Frame);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(target.Damage.hp > 0, "the bullet arrived inside the measured window");
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
     }
 }

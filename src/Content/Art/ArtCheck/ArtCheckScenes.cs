@@ -24,11 +24,12 @@ public static class ArtCheckScenes
     {
         get
         {
-            yield return new SceneDefinition(PeopleIndex, "artcheck", BuildPeople);
+            yield return new SceneDefinition(PeopleIndex, "artcheck", BuildRooftop);
             yield return new SceneDefinition(PeopleIndex + 1, "artrifles", BuildRifles);
             yield return new SceneDefinition(PeopleIndex + 2, "artvehicles", BuildVehicles);
             yield return new SceneDefinition(PeopleIndex + 3, "artcity", BuildCityOverview);
             yield return new SceneDefinition(PeopleIndex + 4, "artcheckside", e => BuildPeople(e, side: true));
+            yield return new SceneDefinition(PeopleIndex + 5, "artpeople", e => BuildPeople(e, side: false));
             for (int level = 1; level <= 15; level++)
             {
                 int l = level;
@@ -37,42 +38,81 @@ public static class ArtCheckScenes
         }
     }
 
-    /// <summary>The line-up: every kind of person in a telling pose, in two rows on the main road.</summary>
-    public static void BuildPeople(GameEngine engine) => BuildPeople(engine, side: false);
+    /// <summary>
+    /// The one-look check: on level 2's sniper roof, the people in two rows and the rifles on a table,
+    /// with the corner shop and the city beyond.
+    /// </summary>
+    public static void BuildRooftop(GameEngine engine)
+    {
+        CityBuilder.Build(engine);
+        var m = CityLayout.Marker(2);
+        float yaw = m.Yaw * Rot.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var roof = m.Position;
+        var eye = roof - forward * 10.5f + new Vector3(0f, 1.9f, 0f);
+        var people = LineUp();
+        var row = engine.CreateObject("LineUp");
+        for (int i = 0; i < people.Length; i++)
+        {
+            bool back = i >= 8;
+            var at = roof - forward * (back ? 3.2f : 5.2f) + right * ((i % 8) - 3.5f) * 1.15f;
+            Person(engine, row, i, people[i], at, m.Yaw + 180f);
+        }
+        var table = engine.CreateObject("RifleTable", roof - forward * 6.9f - right * 1.5f + new Vector3(0f, 0.9f, 0f));
+        table.Transform.LocalRotation = Rot.Euler(0f, m.Yaw, 0f);
+        Parts.Add(table, "Top", MeshKind.Box, new Vector3(0f, -0.05f, 0f), new Vector3(1.7f, 0.1f, 1.3f), Palette.Door);
+        foreach (var (x, z) in new[] { (-0.78f, -0.58f), (0.78f, -0.58f), (-0.78f, 0.58f), (0.78f, 0.58f) })
+            Parts.Add(table, "Leg", MeshKind.Box, new Vector3(x, -0.5f, z), new Vector3(0.07f, 0.9f, 0.07f), Palette.DarkMetal);
+        for (int id = 0; id < 8; id++)
+        {
+            var r = RifleModels.Build(table, id);
+            r.Root.Transform.LocalPosition = new Vector3(-0.6f, 0.06f, -0.55f + id * 0.15f);
+            r.Root.Transform.LocalRotation = Rot.Euler(0f, 90f, 0f);
+        }
+        Camera(engine, eye, roof - forward * 3f + new Vector3(0f, 0.4f, 0f), 62f);
+    }
 
+    private static (HumanSkin skin, string pose, float speed)[] LineUp() => new[]
+    {
+        (HumanSkins.Criminal, "idleshooting", 0f),
+        (HumanSkins.Police, "policeShoot", 0f),
+        (HumanSkins.Thug, "sh_gunplay", 0f),
+        (HumanSkins.Sniper, "sittingSniper", 0f),
+        (HumanSkins.Civilian(1), "walk", 0.8f),
+        (HumanSkins.Civilian(2), "Running", 0f),
+        (HumanSkins.Civilian(3), "terrified_ped", 0f),
+        (HumanSkins.Businessman, "kneeling", 0f),
+        (HumanSkins.Hostage, "hostageVictim", 0f),
+        (HumanSkins.Criminal, "hostage", 0f),
+        (HumanSkins.Thug, "lookingAround", 0f),
+        (HumanSkins.Dealer, "dealerWalking", 0f),
+        (HumanSkins.Bomber, "simpleWalk", 0f),
+        (HumanSkins.Cashier, "hostageVictim", 0f),
+        (HumanSkins.Civilian(4), "fightIdle", 0f),
+        (HumanSkins.Civilian(5), "angryGesture", 0f),
+    };
+
+    private static void Person(GameEngine engine, SceneObject row, int i, (HumanSkin skin, string pose, float speed) p, Vector3 at, float yaw)
+    {
+        var rig = HumanoidBuilder.Create(engine, $"Person_{i}_{p.pose}", p.skin, at, yaw, row.Transform);
+        rig.Animator!.SetBool(p.pose, true);
+        rig.Animator.SetFloat(HumanAnimation.SpeedParameter, p.speed);
+        if (p.pose == "dealerWalking") Props.Briefcase(rig.Bone(HumanBones.HandR).SceneObject, "Briefcase", new Vector3(0f, -0.09f, 0f));
+    }
+
+    /// <summary>The line-up: every kind of person in a telling pose, in two rows on the main road.</summary>
     /// <summary>The line-up seen from the front or from its right-hand end.</summary>
     public static void BuildPeople(GameEngine engine, bool side)
     {
         CityBuilder.Build(engine);
         var row = engine.CreateObject("LineUp");
-        (HumanSkin skin, string pose, float speed)[] people =
-        {
-            (HumanSkins.Criminal, "idleshooting", 0f),
-            (HumanSkins.Police, "policeShoot", 0f),
-            (HumanSkins.Thug, "sh_gunplay", 0f),
-            (HumanSkins.Sniper, "sittingSniper", 0f),
-            (HumanSkins.Civilian(1), "walk", 0.8f),
-            (HumanSkins.Civilian(2), "Running", 0f),
-            (HumanSkins.Civilian(3), "terrified_ped", 0f),
-            (HumanSkins.Businessman, "kneeling", 0f),
-            (HumanSkins.Hostage, "hostageVictim", 0f),
-            (HumanSkins.Criminal, "hostage", 0f),
-            (HumanSkins.Thug, "lookingAround", 0f),
-            (HumanSkins.Dealer, "dealerWalking", 0f),
-            (HumanSkins.Bomber, "simpleWalk", 0f),
-            (HumanSkins.Cashier, "hostageVictim", 0f),
-            (HumanSkins.Civilian(4), "fightIdle", 0f),
-            (HumanSkins.Civilian(5), "angryGesture", 0f),
-        };
+        var people = LineUp();
         for (int i = 0; i < people.Length; i++)
         {
-            var (skin, pose, speed) = people[i];
             bool back = i >= 8;
             float x = -7f + (i % 8) * 2f + (back ? 1f : 0f);
-            var rig = HumanoidBuilder.Create(engine, $"Person_{i}_{pose}", skin, new Vector3(x, 0f, back ? 3f : 0f), 180f, row.Transform);
-            rig.Animator!.SetBool(pose, true);
-            rig.Animator.SetFloat(HumanAnimation.SpeedParameter, speed);
-            if (pose == "dealerWalking") Props.Briefcase(rig.Bone(HumanBones.HandR).SceneObject, "Briefcase", new Vector3(0f, -0.09f, 0f));
+            Person(engine, row, i, people[i], new Vector3(x, 0f, back ? 3f : 0f), 180f);
         }
         if (side) Camera(engine, new Vector3(-13f, 2.2f, -6f), new Vector3(-3f, 0.9f, 1.5f), 50f);
         else Camera(engine, new Vector3(0f, 2.6f, -9f), new Vector3(0f, 0.9f, 1.5f), 55f);

@@ -15,21 +15,29 @@ public sealed partial class CityBuilder
         // Lamps on both pavements of the main road, arms over the carriageway.
         for (float x = m.X + 10f; x < m.Y; x += 30f)
         {
-            Props.StreetLamp(g, Next("Lamp"), new Vector3(x, 0f, m.W + 0.6f), 180f);
-            Props.StreetLamp(g, Next("Lamp"), new Vector3(x + 15f, 0f, m.Z - 0.6f), 0f);
+            if (!OnCarriageway(x, m.W + 0.6f)) Props.StreetLamp(g, Next("Lamp"), new Vector3(x, 0f, m.W + 0.6f), 180f);
+            if (!OnCarriageway(x + 15f, m.Z - 0.6f)) Props.StreetLamp(g, Next("Lamp"), new Vector3(x + 15f, 0f, m.Z - 0.6f), 0f);
         }
         foreach (var s in new[] { CityLayout.ShopStreet, CityLayout.MarketStreet, CityLayout.ParkAvenue })
             for (float z = s.Z + 14f; z < s.W; z += 32f)
             {
-                Props.StreetLamp(g, Next("Lamp"), new Vector3(s.Y + 0.6f, 0f, z), -90f);
-                Props.StreetLamp(g, Next("Lamp"), new Vector3(s.X - 0.6f, 0f, z + 16f), 90f);
+                if (!OnCarriageway(s.Y + 0.6f, z)) Props.StreetLamp(g, Next("Lamp"), new Vector3(s.Y + 0.6f, 0f, z), -90f);
+                if (!OnCarriageway(s.X - 0.6f, z + 16f)) Props.StreetLamp(g, Next("Lamp"), new Vector3(s.X - 0.6f, 0f, z + 16f), 90f);
             }
         // Street trees along the south pavement of the main road where no level looks across it.
         for (float x = -300f; x < 300f; x += 24f)
         {
-            if (MathF.Abs(x) < 30f || MathF.Abs(x - 40f) < 14f || MathF.Abs(x - 148f) < 16f || MathF.Abs(x + 150f) < 16f) continue;
+            if (OnCarriageway(x, m.Z - 2.6f) || MathF.Abs(x) < 30f || MathF.Abs(x - 40f) < 14f || MathF.Abs(x - 148f) < 16f || MathF.Abs(x + 150f) < 16f) continue;
             Props.Tree(g, Next("StreetTree"), new Vector3(x, 0f, m.Z - 2.6f), 1, 0.8f);
         }
+    }
+
+    /// <summary>True where a point lies on a street's carriageway (with a metre to spare): no lamp or tree goes there.</summary>
+    private static bool OnCarriageway(float x, float z)
+    {
+        foreach (var s in CityLayout.Streets)
+            if (x > s.X - 1f && x < s.Y + 1f && z > s.Z - 1f && z < s.W + 1f) return true;
+        return false;
     }
 
     private void ParkedCars()

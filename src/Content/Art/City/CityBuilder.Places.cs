@@ -14,13 +14,44 @@ public sealed partial class CityBuilder
         var g = Group("CornerShop");
         var f = CityLayout.Shop;
         float h = CityLayout.ShopHeight;
-        Building(g, "ShopBuilding", f, h, WallCream, SurfaceTexture.Bricks, parapet: true);
-        // Shop front on the main road: glass, door, awning and sign.
-        Box(g, "ShopWindow", f.X + 1f, f.Y - 1f, 0.4f, 3f, f.Z - 0.1f, f.Z, Glass, solid: false);
-        Box(g, "ShopDoor", 14.8f, 17.2f, 0f, 2.6f, f.Z - 0.15f, f.Z, Door, solid: false);
+        Occupy(f);
+        // Hollow, so the robbery inside can be seen through the front and people can stand in it.
+        const float t = 0.3f, top = 4.7f;
+        Box(g, "WallWest", f.X, f.X + t, 0f, top, f.Z, f.W, WallCream, SurfaceTexture.Bricks);
+        Box(g, "WallEast", f.Y - t, f.Y, 0f, top, f.Z, f.W, WallCream, SurfaceTexture.Bricks);
+        Box(g, "WallBack", f.X, f.Y, 0f, top, f.W - t, f.W, WallCream, SurfaceTexture.Bricks);
+        // The front on the main road: piers, two big window openings over low sills, the door.
+        float z0 = f.Z, z1 = f.Z + t;
+        foreach (var (a, b) in new[] { (f.X, 10f), (14.5f, 15f), (17f, 17.5f), (22f, f.Y) })
+            Box(g, Next("Pier"), a, b, 0f, top, z0, z1, WallCream, SurfaceTexture.Bricks);
+        foreach (var (a, b) in new[] { (10f, 14.5f), (17.5f, 22f) })
+        {
+            Box(g, Next("Sill"), a, b, 0f, 0.8f, z0, z1, WallCream, SurfaceTexture.Bricks);
+            Box(g, Next("Lintel"), a, b, 3f, top, z0, z1, WallCream, SurfaceTexture.Bricks);
+        }
+        Box(g, "DoorLintel", 15f, 17f, 2.6f, top, z0, z1, WallCream, SurfaceTexture.Bricks);
+        Box(g, "ShopRoof", f.X - 0.2f, f.Y + 0.2f, top, h, f.Z - 0.2f, f.W + 0.2f, RoofSlab, SurfaceTexture.Concrete);
+        const float p = 0.35f, pt = 0.25f;
+        Box(g, "ParapetN", f.X - 0.2f, f.Y + 0.2f, h, h + p, f.W - pt + 0.2f, f.W + 0.2f, RoofSlab, SurfaceTexture.Concrete);
+        Box(g, "ParapetS", f.X - 0.2f, f.Y + 0.2f, h, h + p, f.Z - 0.2f, f.Z + pt - 0.2f, RoofSlab, SurfaceTexture.Concrete);
+        Box(g, "ParapetE", f.Y - pt + 0.2f, f.Y + 0.2f, h, h + p, f.Z - 0.2f, f.W + 0.2f, RoofSlab, SurfaceTexture.Concrete);
+        Box(g, "ParapetW", f.X - 0.2f, f.X + pt - 0.2f, h, h + p, f.Z - 0.2f, f.W + 0.2f, RoofSlab, SurfaceTexture.Concrete);
+
+        // Inside: floor, counter with the till, shelves and a cold cabinet.
+        Flat(g, "ShopFloor", f.X + t, f.Y - t, f.Z + t, f.W - t, 0.04f, Pavement, SurfaceTexture.Concrete);
+        Box(g, "Counter", 18f, 21.5f, 0f, 1.05f, 16.5f, 17.4f, Door);
+        Box(g, "Till", 19f, 19.6f, 1.05f, 1.35f, 16.7f, 17.2f, DarkMetal, solid: false);
+        foreach (var z in new[] { 20f, 23.5f })
+        {
+            Box(g, Next("Shelf"), 10.2f, 15.5f, 0f, 1.8f, z, z + 0.8f, Metal);
+            Box(g, Next("Goods"), 10.3f, 15.4f, 0.5f, 1.6f, z - 0.05f, z + 0.85f, SignYellow, solid: false);
+        }
+        Box(g, "ColdCabinet", 17f, 22.5f, 0f, 2.2f, 27.6f, 28.7f, White);
+        Box(g, "CabinetGlass", 17.2f, 22.3f, 0.3f, 2f, 27.5f, 27.6f, Glass, solid: false);
+
+        // Shop front dressing: awning and sign; a side window on Shop Street.
         Box(g, "ShopAwning", f.X, f.Y, 3.1f, 3.3f, f.Z - 1.8f, f.Z, Awning, solid: false);
         Box(g, "ShopSign", f.X + 2f, f.Y - 2f, 3.5f, 4.6f, f.Z - 0.3f, f.Z - 0.1f, SignYellow, solid: false);
-        // Side window on Shop Street.
         Box(g, "ShopSideWindow", f.X - 0.1f, f.X, 0.6f, 3f, f.Z + 3f, f.W - 3f, Glass, solid: false);
         // Roof: a hatch and a water tank where the roof guards stand about.
         Box(g, "ShopRoofHatch", 19f, 21f, h, h + 0.8f, 24f, 26f, Metal);
@@ -150,8 +181,8 @@ public sealed partial class CityBuilder
         var s = CityLayout.GasStation;
         Flat(g, "Forecourt", s.X, s.Y, s.Z, s.W, 0.04f, Pavement, SurfaceTexture.Concrete);
         var k = CityLayout.GasKiosk;
-        Building(g, "Kiosk", new Vector4(k.X - 7f, k.X + 7f, k.Z, k.Z + 9f), 4.2f, WallWhite, SurfaceTexture.Windows, parapet: false);
-        Box(g, "KioskBand", k.X - 7.1f, k.X + 7.1f, 3.2f, 3.9f, k.Z - 0.1f, k.Z + 9.1f, Red, solid: false);
+        Building(g, "Kiosk", new Vector4(k.X - 7f, k.X + 7f, k.Z + 1.5f, k.Z + 10.5f), 4.2f, WallWhite, SurfaceTexture.Windows, parapet: false);
+        Box(g, "KioskBand", k.X - 7.1f, k.X + 7.1f, 3.2f, 3.9f, k.Z + 1.4f, k.Z + 10.6f, Red, solid: false);
         var c = CityLayout.GasCanopy;
         float h = CityLayout.GasCanopyHeight;
         Box(g, "Canopy", c.X, c.Y, h, h + 0.7f, c.Z, c.W, White);

@@ -70,7 +70,7 @@ public static class CityLayout
     public static readonly Vector3 CarParkEastEnd = new(-126f, 0f, 22f);
     public static readonly Vector3 CarParkMeeting = new(-150f, 0f, 28f);
     public static readonly Vector3 GasForecourt = new(148f, 0f, 25f);
-    public static readonly Vector3 GasKiosk = new(168f, 0f, 36f);
+    public static readonly Vector3 GasKiosk = new(168f, 0f, 34.5f);
     public static readonly Vector3 RoofEdge = new(60f, RoofEdgeHeight, 15f);
     public static readonly Vector3 OfficeRoof = new(20f, OfficeTowerHeight, 131f);
     public static readonly Vector3 OfficeRoofEdge = new(20f, OfficeTowerHeight, 123f);

@@ -1,0 +1,31 @@
+namespace Marksman.Content.Autopilot;
+
+/// <summary>What the autopilot tries to do in its mission.</summary>
+public enum AutopilotMode
+{
+    /// <summary>Kill the level's criminals.</summary>
+    Win,
+    /// <summary>Shoot a civilian.</summary>
+    Civilian,
+    /// <summary>Fire nothing and wait for the mission to end.</summary>
+    Idle,
+}
+
+public static class AutopilotModes
+{
+    /// <summary>Parses "win", "civilian" or "idle"; null for anything else.</summary>
+    public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "win" => AutopilotMode.Win,
+        "civilian" => AutopilotMode.Civilian,
+        "idle" => AutopilotMode.Idle,
+        _ => null,
+    };
+
+    public static string Name(this AutopilotMode mode) => mode switch
+    {
+        AutopilotMode.Win => "win",
+        AutopilotMode.Civilian => "civilian",
+        _ => "idle",
+    };
+}

@@ -1,0 +1,29 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Marksman.Content.Autopilot;
+
+/// <summary>The result of one autopilot run, written as JSON.</summary>
+public sealed record AutopilotReport
+{
+    [JsonPropertyName("level")] public int Level { get; init; }
+    [JsonPropertyName("mode")] public string Mode { get; init; } = "";
+    /// <summary>"completed", "failed" or "timeout".</summary>
+    [JsonPropertyName("outcome")] public string Outcome { get; init; } = "timeout";
+    [JsonPropertyName("civilianMessage")] public bool CivilianMessage { get; init; }
+    [JsonPropertyName("kills")] public int Kills { get; init; }
+    [JsonPropertyName("shots")] public int Shots { get; init; }
+    [JsonPropertyName("coinsBefore")] public int CoinsBefore { get; init; }
+    [JsonPropertyName("coinsAfter")] public int CoinsAfter { get; init; }
+    [JsonPropertyName("unlockedBefore")] public int UnlockedBefore { get; init; }
+    [JsonPropertyName("unlockedAfter")] public int UnlockedAfter { get; init; }
+    [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
+    /// <summary>The analytics events of the run, in order ("name parameter value").</summary>
+    [JsonPropertyName("events")] public List<string> Events { get; init; } = new();
+
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
+
+    public static AutopilotReport? FromJson(string json) => JsonSerializer.Deserialize<AutopilotReport>(json, Options);
+}

@@ -1,0 +1,91 @@
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Autopilot;
+
+/// <summary>What one autopilot run plays and with which services.</summary>
+public sealed record AutopilotOptions
+{
+    public int Level { get; init; } = 1;
+    public AutopilotMode Mode { get; init; } = AutopilotMode.Win;
+    /// <summary>Preferences to play with (a data directory's store, or a fresh one in memory).</summary>
+    public IPreferences? Prefs { get; init; }
+    /// <summary>Where the analytics events go; the report lists the ones this run added.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+    public Log? Log { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>Game seconds past the level's countdown before the run counts as a timeout.</summary>
+    public float Slack { get; init; } = 30f;
+}
+
+/// <summary>
+/// Plays one mission headless with the autopilot, as fast as the machine allows, one fixed 1/60 s
+/// step at a time, and reports how it ended.
+/// </summary>
+public static class AutopilotRun
+{
+    public const float Step = 1f / 60f;
+
+    public static AutopilotReport Play(AutopilotOptions o)
+    {
+        var sink = o.Analytics ?? new MemoryAnalyticsSink();
+        int eventsBefore = ReadEvents(sink).Count;
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = o.Log ?? new Log { ToConsole = false },
+            Prefs = o.Prefs ?? new MemoryPreferences(),
+            AnalyticsSink = sink,
+            RandomSeed = o.Seed,
+            Headless = true,
+        });
+        int coinsBefore = playerUtilityStore.GetTotalCoinsYouHave();
+        int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
+        GameContent.StartMission(engine, o.Level);
+        var row = LevelTable.Of(o.Level);
+        var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()) };
+
+        float limit = row.Seconds + o.Slack;
+        string outcome = "timeout";
+        while (engine.Time.GameTime < limit && !engine.QuitRequested)
+        {
+            pilot.BeforeStep();
+            engine.Step(Step);
+            if (engine.Find("CompletedPanel") != null) { outcome = "completed"; break; }
+            if (engine.Find("FailedPanel") != null) { outcome = "failed"; break; }
+        }
+        var mission = engine.Find("zanthCustomManager")?.GetComponent<gunCustom>();
+        bool civilian = outcome == "failed" && mission?._t_YouKilledCivilian is { Enabled: true };
+        var events = ReadEvents(sink);
+        var lines = new List<string>();
+        for (int i = eventsBefore; i < events.Count; i++) lines.Add(events[i].ToString());
+        return new AutopilotReport
+        {
+            Level = row.Level,
+            Mode = o.Mode.Name(),
+            Outcome = outcome,
+            CivilianMessage = civilian,
+            Kills = mission?.EnimiesKilledThisLevel ?? 0,
+            Shots = pilot.Shots,
+            CoinsBefore = coinsBefore,
+            CoinsAfter = playerUtilityStore.GetTotalCoinsYouHave(),
+            UnlockedBefore = unlockedBefore,
+            UnlockedAfter = playerUtilityStore.GetUnlockedLevelNo(),
+            GameSeconds = Math.Round(engine.Time.GameTime, 2),
+            Events = lines,
+        };
+    }
+
+    /// <summary>Muzzle velocity of a rifle by its identifier (the rifle table of the level design).</summary>
+    public static float MuzzleVelocityOf(int gun) => gun switch
+    {
+        0 => 600f, 1 => 650f, 2 => 700f, 3 => 750f, 4 => 790f, 5 => 840f, 6 => 890f, _ => 950f,
+    };
+
+    private static List<AnalyticsEvent> ReadEvents(IAnalyticsSink sink) => sink switch
+    {
+        MemoryAnalyticsSink m => m.Snapshot(),
+        SqliteAnalyticsSink s => s.ReadAll(),
+        _ => new List<AnalyticsEvent>(),
+    };
+}

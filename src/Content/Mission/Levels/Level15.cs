@@ -1,0 +1,54 @@
+using System.Numerics;
+using Marksman.Content.Art.City;
+using Marksman.Content.Art.Humanoid;
+using Marksman.Content.Art.Models;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission.Levels;
+
+/// <summary>
+/// Level 15, "Your target in a jeep": a jeep drives along the main road with a gunman at the wheel and
+/// another beside him; the final shot stops it and its wheels.
+/// </summary>
+public static class Level15
+{
+    public static readonly Vector3 DriveFrom = CityLayout.JeepRouteStart;
+    public static readonly Vector3 DriveTo = CityLayout.JeepRouteEnd;
+    public const float DriveSeconds = 24f;
+
+    public static void Build(Stage s)
+    {
+        var jeep = JeepBuilder.Build(s.Root, "Jeep", DriveFrom, 90f);
+        var drive = jeep.Root.AddComponent<PositionTween>();
+        drive.From = DriveFrom;
+        drive.To = DriveTo;
+        drive.Duration = DriveSeconds;
+        drive.LoopType = TweenLoop.Loop;
+        drive.Smooth = false;
+        s.Tweaks._Jeep = drive;
+        var wheels = new RotationTween?[jeep.Wheels.Length];
+        for (int i = 0; i < jeep.Wheels.Length; i++)
+        {
+            var spin = jeep.Wheels[i].SceneObject.AddComponent<RotationTween>();
+            spin.From = Vector3.Zero;
+            spin.To = new Vector3(360f, 0f, 0f);
+            spin.Duration = 0.35f;
+            spin.LoopType = TweenLoop.Loop;
+            spin.Smooth = false;
+            wheels[i] = spin;
+        }
+        s.Tweaks._jeepWheels = wheels;
+        var driver = Cast.Gunman(s, "JeepDriver", HumanSkins.Criminal, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.None,
+            controller: false, parent: jeep.DriverSpot);
+        var gunner = Cast.Gunman(s, "JeepGunner", HumanSkins.Thug, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.Rifle,
+            controller: false, parent: jeep.PassengerSpot);
+        var alert = s.Root.CreateChild("OpenFire").AddComponent<AlertOnPlay>();
+        alert.Enemies = new Enemy?[] { gunner };
+        alert.Delay = 8f;
+
+        var south = Crowd.Path(s, "SouthPavement", false, CityLayout.MainRoadSouthPavement);
+        Crowd.Walkers(s, "Passer", south, 4);
+        Traffic.MainRoad(s, 2, westboundOnly: true);
+    }
+}

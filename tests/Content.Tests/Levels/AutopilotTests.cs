@@ -1,0 +1,87 @@
+using Marksman.Content.Autopilot;
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Levels;
+
+/// <summary>
+/// Every mission played end to end by the autopilot through the input path: "win" completes it,
+/// "civilian" fails it with the civilian message where the level has civilians, "idle" fails it.
+/// Slow (whole missions): CI can pick it out with the Autopilot category.
+/// </summary>
+[Trait("Category", "Autopilot")]
+public class AutopilotTests
+{
+    // Levels staged without civilians in view.
+    private static readonly int[] NoCivilians = { 10, 11 };
+
+    public static TheoryData<int, string> Runs()
+    {
+        var d = new TheoryData<int, string>();
+        for (int l = 1; l <= 15; l++)
+            foreach (var m in new[] { "win", "civilian", "idle" }) d.Add(l, m);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_wins_loses_and_kills_civilians_as_told(int level, string mode)
+    {
+        var r = AutopilotRun.Play(new AutopilotOptions { Level = level, Mode = AutopilotModes.Parse(mode)!.Value, Seed = level });
+        var row = LevelTable.Of(level);
+        Assert.Equal(level, r.Level);
+        Assert.Equal(mode, r.Mode);
+        switch (mode)
+        {
+            case "idle":
+                Assert.Equal("failed", r.Outcome);
+                Assert.Equal(0, r.Shots);
+                Assert.False(r.CivilianMessage);
+                Assert.Equal(r.CoinsBefore, r.CoinsAfter);
+                break;
+            case "win" when WeaponLive():
+                Assert.True(r.Outcome == "completed", $"level {level}: {r.Outcome} after {r.GameSeconds} s, {r.Kills} kills with {r.Shots} shots");
+                Assert.Equal(row.KillTarget, r.Kills);
+                Assert.InRange(r.Shots, row.KillTarget, row.Bullets);
+                Assert.Equal(r.CoinsBefore + row.WinAmount, r.CoinsAfter);
+                Assert.Equal(Math.Max(r.UnlockedBefore, Math.Min(level + 1, 15)), r.UnlockedAfter);
+                Assert.Contains(r.Events, e => e.Contains("Completed"));
+                break;
+            case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:
+                Assert.Equal("failed", r.Outcome);
+                Assert.True(r.CivilianMessage, $"level {level}: failed without the civilian message");
+                break;
+            default:
+                // Without the bullets (or without civilians) the autopilot still aims and fires
+                // through the controls wherever it has a target, and the mission is never won.
+                Assert.NotEqual("completed", r.Outcome);
+                if (Array.IndexOf(NoCivilians, level) < 0 || mode == "win") Assert.True(r.Shots > 0, $"level {level} {mode}: no shot fired");
+                break;
+        }
+    }
+
+    // The rifle fires real bullets once the flying bullet replaces the rig's stand-in.
+    private static readonly Lazy<bool> s_weaponLive = new(() =>
+    {
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false } });
+        GameContent.StartMission(e, 1);
+        var bullets = e.FindObjectOfType<Gun>()?.Bullets;
+        return bullets != null && !ReferenceEquals(bullets, Marksman.Content.Player.PlayerBullet.StandIn);
+    });
+
+    private static bool WeaponLive() => s_weaponLive.Value;
+
+    [Fact]
+    public void The_report_round_trips_as_json_with_the_fields_the_tools_read()
+    {
+        var r = new AutopilotReport { Level = 3, Mode = "win", Outcome = "completed", Kills = 2, Shots = 3, Events = { "a", "b" } };
+        var json = r.ToJson();
+        foreach (var key in new[] { "level", "mode", "outcome", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
+                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events" })
+            Assert.Contains("\"" + key + "\"", json);
+        var back = AutopilotReport.FromJson(json)!;
+        Assert.Equal(r.Outcome, back.Outcome);
+        Assert.Equal(r.Events, back.Events);
+    }
+}
