@@ -13,7 +13,8 @@ namespace Marksman.Desktop;
 /// The reference the renderer is measured against (<c>--bench-bare N</c>): the level is built and
 /// stepped to play once, its render list is copied into instance arrays, and then N frames draw
 /// those arrays with plain Raylib calls, the same meshes, shader and textures, and nothing else: no
-/// engine step, no culling or sorting, no sky gradient, no effects, no scope, no UI. The game's own
+/// engine step, no per-frame culling or sorting (both done once), no sky gradient, no effects, no
+/// scope, no UI. The game's own
 /// <c>--bench-frames</c> figure divided by this one is the overhead of the engine and renderer.
 /// </summary>
 internal static unsafe class BareLoop
@@ -81,7 +82,7 @@ internal static unsafe class BareLoop
             materials[t].Maps[(int)MaterialMapIndex.Albedo].Texture = tex[t];
         }
 
-        var passes = Snapshot(engine, Slots * textures, quadBase);
+        var passes = Snapshot(engine, Slots * textures, quadBase, options.Width / (float)options.Height);
         int objects = 0;
         foreach (var p in passes) foreach (var g in p.Groups) objects += g?.Length ?? 0;
 
@@ -162,7 +163,9 @@ internal static unsafe class BareLoop
         public Matrix4x4[]?[] Groups = Array.Empty<Matrix4x4[]?>();
     }
 
-    private static List<Pass> Snapshot(GameEngine engine, int groupCount, Matrix4x4 quadBase)
+    // The visible set, found once: what the view volume holds, nearest first (the order the GL's
+    // early depth test likes best). Per frame the bare loop then only draws.
+    private static List<Pass> Snapshot(GameEngine engine, int groupCount, Matrix4x4 quadBase, float aspect)
     {
         var cams = new List<Camera>();
         foreach (var c in engine.Rendering.Cameras) if (c.IsActiveAndEnabled) cams.Add(c);
@@ -171,6 +174,8 @@ internal static unsafe class BareLoop
         var passes = new List<Pass>();
         foreach (var cam in cams)
         {
+            var view = ViewMath.View(cam.Transform.Position, cam.Transform.Rotation);
+            var frustum = Frustum.From(view * ViewMath.Projection(cam.FieldOfView, aspect, cam.Near, cam.Far));
             var lists = new List<Matrix4x4>[groupCount];
             for (int i = 0; i < groupCount; i++) lists[i] = new List<Matrix4x4>();
             foreach (var r in engine.Rendering.Renderers)
@@ -194,10 +199,17 @@ internal static unsafe class BareLoop
             }
             var p = new Pass
             {
-                View = ViewMath.View(cam.Transform.Position, cam.Transform.Rotation), Eye = cam.Transform.Position,
+                View = view, Eye = cam.Transform.Position,
                 Fov = cam.FieldOfView, Near = cam.Near, Far = cam.Far, DepthOnly = cam.ClearDepthOnly, Groups = new Matrix4x4[]?[groupCount],
             };
-            for (int i = 0; i < groupCount; i++) if (lists[i].Count > 0) p.Groups[i] = lists[i].ToArray();
+            for (int i = 0; i < groupCount; i++)
+            {
+                lists[i].RemoveAll(m => { Frustum.Bounds(m, out var c, out var e); return !frustum.Overlaps(c, e); });
+                if (lists[i].Count == 0) continue;
+                var m = lists[i].ToArray();
+                SceneRenderer.SortFrontToBack(m, new float[m.Length], m.Length, p.Eye);
+                p.Groups[i] = m;
+            }
             passes.Add(p);
         }
         return passes;

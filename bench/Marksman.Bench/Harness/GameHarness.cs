@@ -37,7 +37,7 @@ public static class GameHarness
             }
         }
 
-        Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
+        Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {LoadAverage()}");
 
         // 1. Every level's headless frame; the busiest is the one measured everywhere else.
         int busiest = level ?? 1;
@@ -92,12 +92,18 @@ public static class GameHarness
                 "<= 1500 ms", startup.MedianMs <= 1500);
 
             string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
-            var full = window.Frames("--level", lv, "--bench-frames", n);
-            var bare = window.Frames("--level", lv, "--bench-bare", n);
-            Line($"window frame, level {busiest}",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", full.P50, full.P95, full.P99, full.Gc, full.Header),
+            // The level as it opens (the briefing over the city), then in play; the bare loop draws
+            // the in-play view, so the ratio compares the same picture.
+            var brief = window.Frames("--level", lv, "--bench-frames", n);
+            Line($"window frame, level {busiest} as it opens",
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", brief.P50, brief.P95, brief.P99, brief.Gc, brief.Header),
+                "p95 <= 16.7 ms, 0 GC", brief.Valid && brief.P95 <= 16.7 && brief.Gc == 0);
+            var full = window.Frames("--level", lv, "--zoom", "0", "--bench-frames", n);
+            Line($"window frame, level {busiest} in play",
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up", full.P50, full.P95, full.P99, full.Gc),
                 "p95 <= 16.7 ms, 0 GC", full.Valid && full.P95 <= 16.7 && full.Gc == 0);
-            Line($"bare Raylib frame, level {busiest}",
+            var bare = window.Frames("--level", lv, "--zoom", "0", "--bench-bare", n);
+            Line($"bare Raylib frame, level {busiest} in play",
                 string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms  [{3}]", bare.P50, bare.P95, bare.P99, bare.Header),
                 "reference", true);
             double ratio = full.P50 / bare.P50;
@@ -110,6 +116,17 @@ public static class GameHarness
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return Finish(strict);
+    }
+
+    // Figures from a shared machine mean little without its load beside them.
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"load average {parts[0]} {parts[1]} {parts[2]}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "load average unknown"; }
     }
 
     private static void Line(string what, string figures, string goal, bool met)

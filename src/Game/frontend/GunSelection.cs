@@ -78,15 +78,14 @@ public class GunSelection : Component
             else Engine.Log.Warning("GunSelection: no out-of-money panel is set.");
             return;
         }
+        // The rifle is stored before the coins: a crash between the two writes then leaves a rifle
+        // not yet paid for, never coins spent on a rifle the player does not have.
+        if (slot >= 1 && slot <= 7) SetOwned(slot);
         playerUtilityStore.SetTotalCoinsYouHave(coins - price);
         _bm ??= FindObjectOfType<buttonManager>();
         if (_bm != null) _bm.UpdateTotalCoins();
         else Engine.Log.Warning("GunSelection: no buttonManager; the coin labels were not refreshed.");
-        if (slot >= 1 && slot <= 7)
-        {
-            SetOwned(slot);
-            Engine.Log.Info("purchasing this id : " + slot.ToString(CultureInfo.InvariantCulture));
-        }
+        if (slot >= 1 && slot <= 7) Engine.Log.Info("purchasing this id : " + slot.ToString(CultureInfo.InvariantCulture));
         BuyEquipedButtontoggledAccordingly();
     }
 

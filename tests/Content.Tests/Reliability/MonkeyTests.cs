@@ -30,7 +30,7 @@ public class MonkeyTests
             var input = host.Engine.Input;
             Span<Touch> touches = stackalloc Touch[2];
             var buttons = new List<Selectable>();
-            int maxObjects = 0, scenesSeen = 0, lastLoads = host.Engine.SceneLoadCount;
+            int maxObjects = 0, scenesSeen = 0, lastLoads = host.Engine.SceneLoadCount, inPlay = 0;
             bool fingerDown = false;
             Vector2 finger = default;
             int fingerFrames = 0;
@@ -72,6 +72,7 @@ public class MonkeyTests
 
                 if (host.Engine.SceneLoadCount != lastLoads) { scenesSeen++; lastLoads = host.Engine.SceneLoadCount; }
                 maxObjects = Math.Max(maxObjects, host.Engine.Objects.Count);
+                if (frame % 10 == 0 && host.Engine.Find("InGamePanel") != null) inPlay++;
                 // Leave a stuck screen now and then, as a bored player would.
                 if (frame % 20_000 == 19_999) host.Engine.LoadScene(rng.Next(2));
                 if (frame % 5_000 == 0) AssertPrefsPlausible(host.Engine.Prefs);
@@ -80,6 +81,8 @@ public class MonkeyTests
             Assert.Equal(0, host.Engine.ExceptionCount);
             Assert.True(scenesSeen >= 4, $"the monkey only saw {scenesSeen} scene loads");
             Assert.True(maxObjects < 30_000, $"the scene grew to {maxObjects} objects");
+            // The monkey must also have played: a mission's in-game panel (aiming, zoom, fire) was up a while.
+            Assert.True(inPlay * 10 >= 2_000, $"the mission's in-game panel was up for only about {inPlay * 10} frames");
             AssertPrefsPlausible(host.Engine.Prefs);
         }
         finally
