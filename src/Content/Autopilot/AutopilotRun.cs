@@ -46,8 +46,10 @@ public static class AutopilotRun
         var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()) };
 
         float limit = row.Seconds + o.Slack;
+        // Slow motion stretches game time; a frame budget keeps a run from going on for ever.
+        long frames = 0, maxFrames = (long)(limit / Step) * 4;
         string outcome = "timeout";
-        while (engine.Time.GameTime < limit && !engine.QuitRequested)
+        while (engine.Time.GameTime < limit && !engine.QuitRequested && frames++ < maxFrames)
         {
             pilot.BeforeStep();
             engine.Step(Step);

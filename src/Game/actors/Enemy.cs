@@ -80,6 +80,9 @@ public class Enemy : Component
         moveDirection.Y = fallvelocity;
         if (characterController != null) characterController.Move(moveDirection * Speed * dt);
         fallvelocity -= GravityMult * 90f * dt;
+        // Standing on ground ends the fall: a fall speed that grew for the whole mission would make
+        // every later move a sweep hundreds of metres long.
+        if (characterController != null && characterController.IsGrounded) fallvelocity = 0f;
     }
 
     /// <summary>The enemy starts to run along its route.</summary>

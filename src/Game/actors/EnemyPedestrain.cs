@@ -61,6 +61,8 @@ public class EnemyPedestrain : Component
         moveDirection.Y = fallvelocity;
         if (criminal && characterController != null) characterController.Move(moveDirection * Speed * dt);
         fallvelocity -= GravityMult * 90f * dt;
+        // Standing on ground ends the fall (see Enemy).
+        if (criminal && characterController != null && characterController.IsGrounded) fallvelocity = 0f;
     }
 
     protected override void TriggerEnter(Collider other)

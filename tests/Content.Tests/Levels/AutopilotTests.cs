@@ -8,7 +8,8 @@ namespace Marksman.Content.Tests.Levels;
 /// <summary>
 /// Every mission played end to end by the autopilot through the input path: "win" completes it,
 /// "civilian" fails it with the civilian message where the level has civilians, "idle" fails it.
-/// Slow (whole missions): CI can pick it out with the Autopilot category.
+/// Each run is the game's own command line in a process of its own, several at a time; slow
+/// (whole missions), so CI can pick it out with the Autopilot category.
 /// </summary>
 [Trait("Category", "Autopilot")]
 public class AutopilotTests
@@ -28,7 +29,9 @@ public class AutopilotTests
     [MemberData(nameof(Runs))]
     public void The_autopilot_wins_loses_and_kills_civilians_as_told(int level, string mode)
     {
-        var r = AutopilotRun.Play(new AutopilotOptions { Level = level, Mode = AutopilotModes.Parse(mode)!.Value, Seed = level });
+        var run = AutopilotFleet.Of(level, mode);
+        Assert.True(run.ExitCode == 0 && run.Report != null, $"level {level} {mode}: exit {run.ExitCode}\n{run.Output}");
+        var r = run.Report!;
         var row = LevelTable.Of(level);
         Assert.Equal(level, r.Level);
         Assert.Equal(mode, r.Mode);
