@@ -50,9 +50,24 @@ public static class ShootableCharacters
         var options = skins is { Count: > 0 } ? skins : new[] { skin };
         skinIndex = Math.Clamp(skinIndex, 0, options.Count - 1);
         var rig = HumanoidBuilder.Create(engine, name, options[skinIndex], position, yaw, parent, gun, animated);
+        rig.Root.Layer = RootLayer;
+        return MakeShootable(rig, tag, hitPoints, options, skinIndex, gun);
+    }
+
+    /// <summary>
+    /// Makes a built humanoid shootable: its tag, the skin switch over <paramref name="options"/>
+    /// (the one worn at <paramref name="skinIndex"/>), hit points, the body and head hit zones and
+    /// the two dead bodies. The root's layer is the caller's: keep it off the bullets' hit rays.
+    /// </summary>
+    public static ShootableCharacter MakeShootable(HumanoidRig rig, string tag, int hitPoints, IReadOnlyList<HumanSkin> options,
+        int skinIndex = 0, HeldGun? gun = null)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        if (options.Count == 0) throw new ArgumentException("A character needs at least one skin.", nameof(options));
+        skinIndex = Math.Clamp(skinIndex, 0, options.Count - 1);
         var root = rig.Root;
+        string name = root.Name;
         root.Tag = tag;
-        root.Layer = RootLayer;
 
         var skinSwitch = root.AddComponent<SmartEnemySkin>();
         skinSwitch._Skins = HumanoidBuilder.AddSkinOptions(rig, options, skinIndex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Actors;
 using Marksman.Content.Art.Humanoid;
 using Marksman.Engine;
 using Marksman.Game;
@@ -7,9 +8,8 @@ namespace Marksman.Content.Mission.Levels;
 
 /// <summary>
 /// The one place level stagings get their people from: a humanoid of the art set with its animator,
-/// tag and a controller capsule (on layer 2, so bullets pass it and reach the body parts). Making a
-/// character shootable (hit points, hit receivers, dead body) is <see cref="MakeShootable"/>; swap
-/// that one method for the damage builder and every level follows.
+/// tag and a controller capsule (on layer 2, so bullets pass it and reach the body parts), made
+/// shootable (hit points, head and body hit zones, dead bodies) by <see cref="MakeShootable"/>.
 /// </summary>
 public static class Cast
 {
@@ -42,18 +42,16 @@ public static class Cast
             cc.Height = HumanoidRig.Height;
             cc.Center = new Vector3(0f, HumanoidRig.Height * 0.5f, 0f);
         }
-        MakeShootable(stage, rig, hp);
+        MakeShootable(stage, rig, skin, hp, gun);
         stage.People.Add(rig);
         return rig;
     }
 
-    /// <summary>
-    /// Hit points and hit volumes of a character. Until the damage subsystem lands this only records
-    /// the hit points for the autopilot and the checks; it is the swap point for the damage builder.
-    /// </summary>
-    public static void MakeShootable(Stage stage, HumanoidRig rig, int hp)
+    /// <summary>Hit points, hit zones and dead bodies of a character (the root keeps its layer and tag).</summary>
+    public static ShootableCharacter MakeShootable(Stage stage, HumanoidRig rig, HumanSkin skin, int hp, HeldGun? gun = null)
     {
         stage.HitPoints[rig.Root] = hp;
+        return ShootableCharacters.MakeShootable(rig, rig.Root.Tag, hp, new[] { skin }, 0, gun);
     }
 
     /// <summary>A criminal gunman (<see cref="Enemy"/>) standing in a first pose.</summary>
