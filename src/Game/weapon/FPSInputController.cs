@@ -28,6 +28,9 @@ public class FPSInputController : Component
     /// <summary>Played on the rifle when the fire key is pressed with no bullets left.</summary>
     public AudioClip? DryFireSound;
 
+    /// <summary>The frame length the aim input is scaled by, whatever the frame rate.</summary>
+    public const float AimFrame = 1f / 60f;
+
     // The zoom step the right mouse button brings the scope back to.
     private int _lastZoomStep = 1;
 
@@ -93,7 +96,11 @@ public class FPSInputController : Component
             MouseY = 0f;
         }
 
-        float frame = Time.FrameDeltaTime * 50f;
+        // A touch delta is already the distance moved this frame; scaling it by this frame's time as
+        // well would turn the view further per pixel the slower the frames come (and slower on a fast
+        // monitor). The aim is scaled by a fixed 60 Hz frame instead, and by the time scale, so a pause
+        // or the slowed bullet camera still holds the look.
+        float frame = AimFrame * Time.TimeScale * 50f;
         if (FPSmotor != null)
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));

@@ -41,6 +41,28 @@ public class InputTests
         Assert.Equal(0f, f.Look.mouseDirection.X);
     }
 
+    [Theory]
+    [InlineData(1f / 30f, 6)]
+    [InlineData(1f / 60f, 12)]
+    [InlineData(1f / 144f, 29)]
+    public void The_same_drag_turns_the_view_as_far_at_any_frame_rate(float frame, int frames)
+    {
+        var f = new RigFixture();
+        f.Look.Noise = false;
+        f.Player1.HoldButton(InputState.LeftTouchPadButton);
+        f.Engine.Input.SetTouches(new[] { Finger(0, TouchPhase.Began, Vector2.Zero) });
+        f.Engine.Step(frame);
+        // 120 pixels to the right, spread over the frames that fit in a fifth of a second.
+        var step = new Vector2(120f / frames, 0f);
+        for (int i = 0; i < frames; i++)
+        {
+            f.Engine.Input.SetTouches(new[] { Finger(0, TouchPhase.Moved, step) });
+            f.Engine.Step(frame);
+        }
+        float expected = 120f * 0.02f * FPSInputController.AimFrame * 50f * f.Look.sensitivityX * f.Look.sensitivityXMult;
+        Assert.Equal(expected, f.Look.rotationXtemp, 3);
+    }
+
     [Fact]
     public void A_frame_without_the_captured_finger_reuses_the_last_aim()
     {
