@@ -39,6 +39,8 @@ internal static class AdOverlayRenderer
             engine.Step(realDelta);
             return;
         }
+        // Keys, the wheel and clicks meant for the ad do not wait to act on the game behind it.
+        engine.Input.DiscardPending();
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
             Click(engine.Ads, Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Ads.Update(realDelta);

@@ -187,6 +187,23 @@ public sealed partial class InputState
         _pendingTouchCount = 0;
     }
 
+    /// <summary>
+    /// Forgets what the backend gathered since the last frame (presses and releases, the wheel,
+    /// touches) and keeps what is held, without edges. The host calls it for each frame it does not
+    /// step the game (a full-screen ad holds it), so nothing pressed then acts once play goes on.
+    /// </summary>
+    public void DiscardPending()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            _keys[k] = _pendingKeys[k];
+            _pendingPressed[k] = false;
+            _pendingReleased[k] = false;
+        }
+        for (int i = 0; i < _axisList.Count; i++) _axisList[i].Pending = 0f;
+        _pendingTouchCount = 0;
+    }
+
     // ---- engine side ----
 
     /// <summary>Takes the snapshot of the frame that is starting.</summary>

@@ -34,6 +34,36 @@ public class InputStateTests
         Assert.False(input.BackPressed);
     }
 
+    [Fact]
+    public void What_the_backend_gathered_while_the_game_was_held_is_dropped_and_held_keys_carry_no_edge()
+    {
+        var e = Host.NewEngine();
+        var input = e.Input;
+        input.SetKey(Key.LeftShift, true);
+        e.Step(0.016f);
+
+        // Frames the host does not step (an ad is up): a tap of Escape, the wheel, a touch, Space held.
+        input.SetKey(Key.Escape, true);
+        input.DiscardPending();
+        input.SetKey(Key.Escape, false);
+        input.SetAxis(InputState.ScrollWheelAxis, 1f);
+        input.SetTouches(new[] { new Touch { FingerId = 0, Phase = TouchPhase.Began } });
+        input.SetKey(Key.Space, true);
+        input.DiscardPending();
+
+        e.Step(0.016f);
+        Assert.Equal((false, false, false), KeyState(input, Key.Escape));
+        Assert.Equal((true, false, false), KeyState(input, Key.Space));
+        Assert.Equal((true, false, false), KeyState(input, Key.LeftShift));
+        Assert.Equal(0f, input.GetAxis(InputState.ScrollWheelAxis));
+        Assert.Equal(0, input.TouchCount);
+
+        // Play goes on as usual.
+        input.SetKey(Key.Space, false);
+        e.Step(0.016f);
+        Assert.Equal((false, false, true), KeyState(input, Key.Space));
+    }
+
     /// <summary>Reads the snapshot inside the frame, where the game reads it.</summary>
     private sealed class Probe : Component
     {
