@@ -37,7 +37,8 @@ internal sealed class UiRenderer
                 if (!node.Object.ActiveInHierarchy) continue;
                 var r = ToScreen(node.Rect);
                 var g = node.Graphic;
-                if (g is UiImage img && img.IsActiveAndEnabled) DrawImage(img, r, node.Selectable);
+                if (g is UiImage img && img.IsActiveAndEnabled)
+                    DrawImage(img, IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
                 else if (g is Label label && label.IsActiveAndEnabled) DrawLabel(label.Text, label.FontSize * _scale, label.Alignment, label.Color, label.Shadow, r);
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
@@ -57,6 +58,19 @@ internal sealed class UiRenderer
             if (r.Width <= 0f || r.Height <= 0f) DrawLabel(l.Text, l.FontSize, TextAlign.TopLeft, l.Color, true, new Rectangle(r.X, r.Y, 0f, 0f));
             else DrawLabel(l.Text, l.FontSize, l.Alignment, l.Color, true, r);
         }
+    }
+
+    /// <summary>
+    /// A plain image over the whole reference screen (a panel's dim, a menu's background) is a
+    /// backdrop: it covers the whole window, margins included, so a window that is not 16:9 shows
+    /// no undimmed or unpainted bands beside the letterboxed UI.
+    /// </summary>
+    internal static bool IsBackdrop(UiImage img, UiRect rect)
+    {
+        const float slack = 0.5f;
+        if (img.FillMethod != FillMethod.None || img.CornerRadius > 0f || img.Texture.Length > 0) return false;
+        return rect.X <= slack && rect.Y <= slack
+            && rect.Right >= Canvas.ReferenceWidth - slack && rect.Bottom >= Canvas.ReferenceHeight - slack;
     }
 
     private Rectangle ToScreen(UiRect r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
