@@ -149,8 +149,7 @@ public class Enemy : Component
     {
         if (_b_InAnyCollider || Tag != ActorMath.EnemyTag || !ActorMath.IsWayPoint(other)) return;
         currentIndex++;
-        Engine.Log.Info(Name + " this obj name");
-        Engine.Log.Info(currentIndex + " its currenr index");
+        RouteStep.Log(this, currentIndex);
         if (currentIndex >= waypoint.Length) currentIndex = 0;
         _b_InAnyCollider = true;
         StartCoroutine(nameof(waypointStay));
