@@ -18,6 +18,8 @@ public sealed class Pilot
     private const int AimFinger = 1, BreathFinger = 2, TapFinger = 3;
     private const float TargetRefresh = 0.25f;
     private const float ShotRecovery = 1.6f;
+    /// <summary>Game seconds from the fire tap to the bullet's launch: the tap lifts a frame later and the rifle fires on it.</summary>
+    private const float FireLatency = 2f * AutopilotRun.Step;
 
     private readonly GameEngine _e;
     private readonly AutopilotMode _mode;
@@ -102,9 +104,12 @@ public sealed class Pilot
         var aimPoint = AimPoint(_target);
         TrackVelocity(aimPoint, now);
         var origin = _camera!.Transform.Position;
-        var want = Solve(origin, aimPoint, _targetVelocity, out float distance);
+        // Levels 11, 14 and 15 stop their movers for the shot that can end the mission: no lead then.
+        bool final = _mode == AutopilotMode.Win && _mission!._f_NoOfEnimiesToKillThisLevel <= _mission.GetNoOfEnimiesKilledThisLevel() + 1;
+        var lead = final && _row.Level is 11 or 14 or 15 ? Vector3.Zero : _targetVelocity;
+        var want = Solve(origin, aimPoint, lead, out float distance);
         // Where the solution will be one step on, so the view meets it rather than trailing it.
-        var wantNext = Solve(origin, aimPoint + _targetVelocity * AutopilotRun.Step, _targetVelocity, out _);
+        var wantNext = Solve(origin, aimPoint + _targetVelocity * AutopilotRun.Step, lead, out _);
         var have = _camera.Transform.Forward;
         var error = new Vector2(Rot.Wrap180(YawOf(want) - YawOf(have)), PitchOf(want) - PitchOf(have));
         var drift = new Vector2(Rot.Wrap180(YawOf(wantNext) - YawOf(want)), PitchOf(wantNext) - PitchOf(want));
@@ -250,7 +255,7 @@ public sealed class Pilot
         var aim = target;
         for (int i = 0; i < 4; i++)
         {
-            aim = target + velocity * t - 0.5f * accel * t * t;
+            aim = target + velocity * (t + FireLatency) - 0.5f * accel * t * t;
             t = Vector3.Distance(origin, aim) / MuzzleVelocity;
         }
         distance = Vector3.Distance(origin, target);

@@ -38,6 +38,9 @@ public static class MissionRig
         var meshes = new SceneObject?[GunCount];
         for (int i = 0; i < GunCount; i++) meshes[i] = rig.Rifles[i].SceneObject;
         var actionCamera = Weapon.WeaponScene.BuildActionCamera(engine);
+        var opening = rig.Player.AddComponent<OpeningView>();
+        opening.Look = rig.Look;
+        opening.View = rig.View;
         return new Parts
         {
             Player = rig.Player, FpsMain = rig.FpsMain, Look = rig.Look, Input = rig.Input, Rifle = rig.Rifle,

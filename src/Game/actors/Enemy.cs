@@ -115,14 +115,7 @@ public class Enemy : Component
         else Engine.Log.Warning($"Enemy '{Name}': no mission controller to drain health.");
     }
 
-    public void startShooting()
-    {
-        if (_animator == null) return;
-        _animator.SetBool("forwardRun", false);
-        _animator.SetBool("idle", false);
-        _animator.SetBool("lookingAround", false);
-        _animator.SetBool("idleshooting", true);
-    }
+    public void startShooting() => ActorMath.TakeAimPose(_animator);
 
     public void SetSpeedsOfAnimations()
     {

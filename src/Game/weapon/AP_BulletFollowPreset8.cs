@@ -19,6 +19,8 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
     public const string FinalBulletName = "AS_Bullet 2 small(Clone)";
     /// <summary>Real seconds from the first detection to the return of the rifle's view.</summary>
     public const float ReturnDelay = 10f;
+    /// <summary>Real seconds past <see cref="ReturnDelay"/> the view waits for a final bullet still in flight.</summary>
+    public const float MaxFlightWait = 15f;
 
     // The rig this preset took the view with; it is detached from its bullet, so it is cleaned up here.
     private SceneObject? _rig;
@@ -79,6 +81,9 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
             {
                 bullet.rigidBodyComp.Velocity = bullet.Forward * 50f;
                 bullet.rigidBodyComp.UseGravity = false;
+                // Slowed a dozen times while its target keeps its pace: the bullet keeps to the point
+                // it was found to be on, so the watched shot lands where it was aimed.
+                bullet.HoldApproach(target, point);
             }
 
             if (rig != null)
@@ -140,6 +145,11 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
     {
         Engine.Log.Info("chalega chalega befikar hoon chalega");
         yield return new WaitForSecondsRealtime(ReturnDelay);
+        // A long shot can still be closing in on its target after the ten seconds: cutting it off
+        // there would take away a kill the player has made. Wait for it, within a bound.
+        float giveUpAt = Time.RealtimeSinceStartup + MaxFlightWait;
+        while (Time.RealtimeSinceStartup < giveUpAt && Find(FinalBulletName)?.GetComponent<AS_Bullet>() is { targetdetected: true, hited: false })
+            yield return null;
         var bullet = Find(FinalBulletName);
         if (bullet != null) Destroy(bullet);
         if (_rig != null && !_rig.IsDestroyed) Destroy(_rig);

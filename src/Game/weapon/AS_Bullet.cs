@@ -59,6 +59,14 @@ public partial class AS_Bullet : Component
     public int hitcount;
     public bool targetdetected;
 
+    /// <summary>
+    /// The receiver a slowed final approach stays on, and the aimed point in its own space. The
+    /// camera slows the bullet a dozen times for the last stretch while the world keeps its pace; a
+    /// shot already found on target would otherwise let a moving target step out of its line.
+    /// </summary>
+    public Transform? approachTarget;
+    public Vector3 approachLocalPoint;
+
     /// <summary>Seconds from a hit without a receiver to the mission's near-miss check.</summary>
     public const float ImpactReactionDelay = 1f;
     /// <summary>Lifetime of the impact effect of a hit without a receiver.</summary>
@@ -130,6 +138,7 @@ public partial class AS_Bullet : Component
                 else if (to.LengthSquared() > 1e-12f) rigidBodyComp.Velocity = Vector3.Normalize(to) * MuzzleVelocity;
             }
         }
+        if (approachTarget != null) SteerApproach();
         var v = rigidBodyComp.Velocity + WindSpeed * dt;
         rigidBodyComp.Velocity = v;
         if (v.LengthSquared() > 1e-12f) Transform.Forward = v;
@@ -144,6 +153,32 @@ public partial class AS_Bullet : Component
             if (!hited) LookAheadRay();
         }
         latestPosition = Transform.Position;
+    }
+
+    /// <summary>Locks the slowed approach onto the receiver at the point the look-ahead found.</summary>
+    public void HoldApproach(AS_BulletHiter receiver, Vector3 point)
+    {
+        approachTarget = receiver.Transform;
+        approachLocalPoint = receiver.Transform.InverseTransformPoint(point);
+    }
+
+    // Turns the velocity, at its present speed, toward the locked point; lets go once it is passed.
+    private void SteerApproach()
+    {
+        var target = approachTarget!;
+        if (target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy || hited || destroyed)
+        {
+            approachTarget = null;
+            return;
+        }
+        var v = rigidBodyComp!.Velocity;
+        var to = target.TransformPoint(approachLocalPoint) - Transform.Position;
+        if (Vector3.Dot(to, v) <= 0f || to.LengthSquared() < 1e-12f)
+        {
+            approachTarget = null;
+            return;
+        }
+        rigidBodyComp.Velocity = Vector3.Normalize(to) * v.Length();
     }
 
     protected override void Update()

@@ -48,7 +48,8 @@ public class AutopilotTests
                 Assert.Equal(row.KillTarget, r.Kills);
                 Assert.InRange(r.Shots, row.KillTarget, row.Bullets);
                 Assert.Equal(r.CoinsBefore + row.WinAmount, r.CoinsAfter);
-                Assert.Equal(Math.Max(r.UnlockedBefore, Math.Min(level + 1, 15)), r.UnlockedAfter);
+                // A first win unlocks the next level; the last level has none to unlock.
+                Assert.Equal(level < r.UnlockedBefore || level == LevelTable.Count ? r.UnlockedBefore : level + 1, r.UnlockedAfter);
                 Assert.Contains(r.Events, e => e.Contains("Completed"));
                 break;
             case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:

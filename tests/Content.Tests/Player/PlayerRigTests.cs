@@ -27,14 +27,15 @@ public class PlayerRigTests
         var look = h.Mission._fpsController!;
         var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
         var before = view.Transform.Forward;
+        float yaw0 = look.rotationX, pitch0 = look.rotationY;
 
         // Drag right and up on open ground; the finger goes through the UI, the pad's virtual
         // button, the input's capture, the look.
         var input = new TestInput(h.Engine, MissionHost.Frame);
         input.DragReference(new Vector2(400, 300), new Vector2(520, 260), 20);
         h.Run(1f);
-        Assert.True(look.rotationX > 5f, $"yaw {look.rotationX}");
-        Assert.True(look.rotationY > 1f, $"pitch {look.rotationY}");
+        Assert.True(look.rotationX - yaw0 > 5f, $"yaw {yaw0} -> {look.rotationX}");
+        Assert.True(look.rotationY - pitch0 > 1f, $"pitch {pitch0} -> {look.rotationY}");
         var aim = view.Transform.Forward;
         Assert.True(Vector3.Dot(aim, before) < 0.99f);
 

@@ -82,6 +82,47 @@ public class BulletCameraTests
     }
 
     [Fact]
+    public void Final_bullet_slowed_for_its_approach_stays_on_a_target_that_keeps_walking()
+    {
+        // Found on target 10 m out, the bullet covers the rest at 50 m/s: a walker crossing at 3 m/s
+        // moves 0.6 m meanwhile, more than the head and body are wide.
+        var s = Scene(kills: 1);
+        var bullet = s.Fire();
+        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        var walker = s.Enemy.Transform;
+        for (int i = 0; i < 60 * 60 && !bullet.hited; i++)
+        {
+            s.E.Step(Frame);
+            walker.Position += new Vector3(3f * s.E.Time.DeltaTime, 0f, 0f);
+        }
+        Assert.True(bullet.hited, "the slowed bullet lost its target");
+        Assert.Equal(0, s.Enemy.hp);
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+    }
+
+    [Fact]
+    public void The_view_waits_past_ten_real_seconds_for_a_final_bullet_still_closing_in()
+    {
+        var s = Scene(kills: 1);
+        var bullet = s.Fire();
+        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        // The target backs away as fast as the slowed bullet comes: the approach outlasts the ten seconds.
+        var walker = s.Enemy.Transform;
+        float start = s.Now;
+        while (s.Now < start + 11f)
+        {
+            s.E.Step(Frame);
+            walker.Position += new Vector3(0f, 0f, 50f * s.E.Time.DeltaTime);
+        }
+        Assert.False(bullet.IsDestroyed);
+        Assert.False(s.Fps.Enabled);
+        // It cannot close in for ever: the view comes back within the bound.
+        Run(s.E, AP_BulletFollowPreset8.MaxFlightWait);
+        Assert.True(s.Fps.Enabled);
+        Assert.True(bullet.IsDestroyed);
+    }
+
+    [Fact]
     public void Final_bullet_that_misses_gives_the_view_and_the_panel_back_after_ten_real_seconds()
     {
         var s = Scene(kills: 1);
