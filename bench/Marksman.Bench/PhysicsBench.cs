@@ -151,7 +151,7 @@ public class PhysicsBench
     }
 
     /// <summary>One physics step: hit zones follow their animated bones, the world steps, triggers are found and sent.</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)] // alone in its category: its ratio reads 1
     [BenchmarkCategory("Step")]
     public void StepMission()
     {

@@ -43,10 +43,10 @@ public static class GameHarness
         // 1. Every level's headless frame; the busiest is the one measured everywhere else. A first
         //    pass over the levels warms the JIT, so the level measured first is not the slowest.
         int busiest = level ?? 1;
+        for (int l = level ?? 1; l <= (level ?? LevelTable.Count); l++) HeadlessFigures.Frames(HeadlessFigures.StartLevel(l, out _), SweepWarmup, SweepFrames);
+        Thread.Sleep(500); // the last methods promoted are compiled in the background
         if (level == null)
         {
-            for (int l = 1; l <= LevelTable.Count; l++) HeadlessFigures.Frames(HeadlessFigures.StartLevel(l, out _), SweepWarmup, SweepFrames);
-            Thread.Sleep(500); // the last methods promoted are compiled in the background
             double worst = -1;
             Console.WriteLine($"headless frame per level (median ms, bytes per frame; {SweepFrames} frames after {SweepWarmup}, after a warm-up pass):");
             for (int l = 1; l <= LevelTable.Count; l++)
