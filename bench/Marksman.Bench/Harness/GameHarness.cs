@@ -149,7 +149,7 @@ public static class GameHarness
         return Finish(strict);
     }
 
-    private const int WindowRuns = 3;
+    private const int WindowRuns = 5;
 
     private static string Each(List<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
         => string.Join(", ", runs.Select(r => pick(r).ToString("F2", Inv)));
