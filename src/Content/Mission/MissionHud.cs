@@ -143,8 +143,11 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
-        UiBuilder.Label(card, "FailedHint", "Take your time. Wait for a clear shot.", UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
+        var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
+        var hintText = hint.SceneObject.AddComponent<MissionHudFailedHint>();
+        hintText.Mission = m;
+        hintText.Hint = hint;
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;

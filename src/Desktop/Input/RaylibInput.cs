@@ -13,6 +13,8 @@ internal sealed class RaylibInput
 {
     private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
+    // Raylib key code -> our key, -1 where we have none.
+    private readonly int[] _ourKey = new int[512];
     private readonly Touch[] _touch = new Touch[1];
     private readonly MouseTouch _mouse = new();
     private bool _cursorVisible = true;
@@ -26,6 +28,9 @@ internal sealed class RaylibInput
             if (key >= Key.Alpha0 && key <= Key.Alpha9) name = DigitNames[key - Key.Alpha0];
             _keys[k] = Enum.TryParse<KeyboardKey>(name, out var rk) ? rk : KeyboardKey.Null;
         }
+        Array.Fill(_ourKey, -1);
+        for (int k = 1; k < _keys.Length; k++)
+            if (_keys[k] != KeyboardKey.Null && (int)_keys[k] < _ourKey.Length) _ourKey[(int)_keys[k]] = k;
     }
 
     /// <summary>
@@ -39,6 +44,15 @@ internal sealed class RaylibInput
 
         for (int k = 1; k < _keys.Length; k++)
             if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]));
+        // A tap shorter than a frame is already up again when the keys are read: the window's queue
+        // of presses still has it, so it counts as pressed and released (one shot, one pause).
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            int k = code > 0 && code < _ourKey.Length ? _ourKey[code] : -1;
+            if (k <= 0 || Raylib.IsKeyDown(_keys[k])) continue;
+            input.SetKey((Key)k, true);
+            input.SetKey((Key)k, false);
+        }
 
         // The right button brings the scope up and down (a virtual button the sniper input reads).
         input.SetButton(Marksman.Game.FPSInputController.ZoomButton, Raylib.IsMouseButtonDown(MouseButton.Right) && !pointerTaken);

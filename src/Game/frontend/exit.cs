@@ -15,6 +15,9 @@ public class exit : Component
     public static SceneObject? instanc;
 
     private bool _duplicate;
+    // The input frame in which this dialog used the back key to close itself.
+    private static int _closedByBackFrame = -1;
+    private static GameEngine? _closedByBackEngine;
 
     protected override void Start()
     {
@@ -33,7 +36,32 @@ public class exit : Component
     protected override void Update()
     {
         if (_duplicate) return;
-        if (Engine.Input.GetKeyDown(Key.Escape)) ExitCall();
+        var input = Engine.Input;
+        if (!input.GetKeyDown(Key.Escape)) return;
+        // On the desktop the back key is also Escape: it dismisses the open dialog, and in a mission
+        // that is being played or is paused it belongs to the pause panel, so one press never opens
+        // the pause panel and this dialog (and two interstitials) at once.
+        if (ExitPanel != null && ExitPanel.ActiveInHierarchy)
+        {
+            ExitPanel.SetActive(false);
+            exitclose();
+            _closedByBackFrame = input.Frame;
+            _closedByBackEngine = Engine;
+            return;
+        }
+        var mission = FindObjectOfType<FPSInputController>();
+        if (mission != null && mission.TakesBackKey) return;
+        ExitCall();
+    }
+
+    /// <summary>True when the back key of this frame went to the exit dialog: it was open, or it closed with this press.</summary>
+    public static bool HasBackKeyThisFrame(GameEngine engine)
+    {
+        if (_closedByBackEngine == engine && _closedByBackFrame == engine.Input.Frame) return true;
+        var live = instanc;
+        if (live == null || live.IsDestroyed || live.Engine != engine) return false;
+        var panel = live.GetComponent<exit>()?.ExitPanel;
+        return panel != null && panel.ActiveInHierarchy;
     }
 
     protected override void OnDestroy()

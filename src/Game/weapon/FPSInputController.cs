@@ -225,13 +225,24 @@ public class FPSInputController : Component
         gunHanddle!.Reload();
     }
 
-    /// <summary>The back key pauses play and resumes from the pause panel.</summary>
+    /// <summary>The back key pauses play and resumes from the pause panel (unless the exit dialog has it).</summary>
     public void BackKey()
     {
         var m = _gunCustom;
-        if (m == null) return;
+        if (m == null || exit.HasBackKeyThisFrame(Engine)) return;
         if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
         else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+    }
+
+    /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>
+    public bool TakesBackKey
+    {
+        get
+        {
+            var m = _gunCustom;
+            if (m == null) return false;
+            return (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) || (m._panelPaused != null && m._panelPaused.ActiveInHierarchy);
+        }
     }
 
     private Slider? ZoomSlider => _gunCustom != null ? _gunCustom._sli_zoominglsider : null;

@@ -108,6 +108,28 @@ public class HumanoidTests
         Assert.True(shirts.Count >= 5);
     }
 
+    [Fact]
+    public void No_passer_by_wears_the_red_that_marks_the_criminal()
+    {
+        Assert.True(IsRedLike(HumanSkins.Criminal.Vest!.Value));
+        for (int seed = 0; seed < 2000; seed++)
+        {
+            var c = HumanSkins.Civilian(seed);
+            Assert.False(IsRedLike(c.Shirt), $"seed {seed}: shirt {c.Shirt}");
+            if (c.Jacket is { } jacket) Assert.False(IsRedLike(jacket), $"seed {seed}: jacket {jacket}");
+            if (c.Headwear != Headwear.None) Assert.False(IsRedLike(c.HeadwearColor), $"seed {seed}: headwear {c.HeadwearColor}");
+        }
+    }
+
+    // Saturated and within 25 degrees of pure red: what reads as "the man in red" from a rooftop.
+    private static bool IsRedLike(Vector4 c)
+    {
+        float max = MathF.Max(c.X, MathF.Max(c.Y, c.Z)), min = MathF.Min(c.X, MathF.Min(c.Y, c.Z));
+        if (max <= 0f || (max - min) / max < 0.45f || max != c.X) return false;
+        float hue = 60f * (c.Y - c.Z) / (max - min);
+        return MathF.Abs(hue) < 25f;
+    }
+
     /// <summary>Active parts by name with colour and surface, the gun left out when asked.</summary>
     private static string Looks(SceneObject root, bool skipGun = false)
     {

@@ -109,6 +109,48 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_in_a_mission_pauses_and_resumes_play_and_elsewhere_opens_and_closes_the_exit_dialog()
+    {
+        using var h = AtMainMenu();
+        h.Click("PlayButton");
+        h.Click("GunShopPlayButton");
+        h.Click("LevelPlayButton");
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+
+        // The briefing: no pause panel to go to, so Escape asks to quit, and dismisses the question.
+        PressEscape(h);
+        Assert.True(h.Visible("ExitPanel"));
+        PressEscape(h);
+        Assert.False(h.Visible("ExitPanel"));
+        Assert.False(h.Visible("PausePanel"));
+
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing's OK button");
+        h.Click("BriefOkButton");
+        AdsManager.Requests.Clear();
+
+        // In play one press pauses, with the pause panel's interstitial and not the exit dialog's.
+        PressEscape(h);
+        Assert.True(h.Visible("PausePanel"));
+        Assert.False(h.Visible("ExitPanel"));
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        Assert.DoesNotContain("interstitial 6", AdsManager.Requests);
+        PressEscape(h);
+        Assert.True(h.Visible("InGamePanel"));
+        Assert.False(h.Visible("PausePanel"));
+        Assert.False(h.Visible("ExitPanel"));
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
+    }
+
+    private static void PressEscape(MenuHost h)
+    {
+        h.Engine.Input.SetKey(Key.Escape, true);
+        h.Step();
+        h.Engine.Input.SetKey(Key.Escape, false);
+        h.Step();
+    }
+
+    [Fact]
     public void The_main_menu_links_open_their_pages_and_ad_choices_reopens_the_consent_dialog()
     {
         using var h = AtMainMenu();

@@ -1,4 +1,5 @@
 using Marksman.Content.Art.City;
+using Marksman.Content.Mission;
 using Marksman.Content.Mission.Levels;
 using Marksman.Content.Ui;
 using Marksman.Engine;
@@ -113,12 +114,27 @@ public class MissionSceneTests
         Assert.False(h.Widget<Button>("FireButton").Interactable);
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");
         Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(MissionHudFailedHint.NoBullets, h.Widget<Label>("FailedHint").Text);
 
         h.Click("RestartButton");
         h.Engine.Step(MissionHost.Frame);
         h.Engine.Step(MissionHost.Frame);
         Assert.Equal(new[] { "BriefPanel" }, VisiblePanels(h));
         Assert.Equal("0/4", h.Mission._t_availableAndShootBullets!.Text);
+    }
+
+    [Fact]
+    public void A_mission_left_alone_fails_when_the_clock_runs_out_and_the_card_says_so()
+    {
+        var h = new MissionHost().Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        h.RunUntil(() => h.Visible("FailedPanel"), 95f, "the failed panel");
+        Assert.True(h.Mission.RemainingTime <= 0f);
+        h.Engine.Step(MissionHost.Frame);
+        Assert.Equal(MissionHudFailedHint.TimeUp, h.Widget<Label>("FailedHint").Text);
+        Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
     }
 
     [Fact]

@@ -14,9 +14,11 @@ public static class HumanSkins
     {
         Rgb(30, 24, 20), Rgb(70, 46, 28), Rgb(120, 84, 46), Rgb(200, 170, 110), Rgb(140, 140, 140), Rgb(90, 36, 20),
     };
+    // No red among them: the briefings single the criminal out by his red vest, so a passer-by in
+    // red would be a civilian the player is told to shoot.
     private static readonly Vector4[] Shirts =
     {
-        Rgb(230, 230, 230), Rgb(60, 110, 190), Rgb(200, 60, 60), Rgb(60, 150, 90), Rgb(230, 190, 60), Rgb(150, 90, 170),
+        Rgb(230, 230, 230), Rgb(60, 110, 190), Rgb(150, 112, 74), Rgb(60, 150, 90), Rgb(230, 190, 60), Rgb(150, 90, 170),
         Rgb(240, 140, 60), Rgb(80, 180, 200), Rgb(120, 120, 120), Rgb(240, 170, 190),
     };
     private static readonly Vector4[] TrouserColours =
