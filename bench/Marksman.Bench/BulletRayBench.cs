@@ -62,7 +62,7 @@ public class BulletRayBench
     }
 
     /// <summary>The hit ray and the look-ahead of one step (time per step).</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int BulletStepRays()
     {
         var p = _at[_next];

@@ -1,33 +1,39 @@
 using BenchmarkDotNet.Attributes;
-using Marksman.Content;
+using Marksman.Bench.Harness;
 using Marksman.Engine;
 
 namespace Marksman.Bench;
 
 /// <summary>
-/// One headless frame of a staged mission in play: its criminals, civilians on the node paths,
-/// traffic with its turnarounds and the level script all running.
+/// One headless frame of a mission in play with its criminals, civilians on the node paths, traffic
+/// and level script all running: level 8, the busiest by the harness's sweep, and level 1. Each
+/// iteration starts the mission afresh and measures the 1,800 frames from 5 s to 35 s after the
+/// briefing's OK, so no frame measured belongs to the briefing, the first turns of the scripts or
+/// the mission's end (the countdown, the sniper's health): every one is steady play.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class LevelFrameBench
 {
+    private const int Warmup = 300;
+    private const int Frames = 1800;
     private GameEngine _engine = null!;
 
     [Params(1, 8)]
     public int Level;
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void StartPlay()
     {
-        _engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
-        GameContent.StartMission(_engine, Level);
-        for (int i = 0; i < 120; i++) _engine.Step(1f / 60f);
-        _engine.Find("BriefOkButton")?.GetComponent<Button>()?.Click();
-        // Past the first turns of every script, so the frames measured are steady play.
-        for (int i = 0; i < 900; i++) _engine.Step(1f / 60f);
+        _engine = HeadlessFigures.StartLevel(Level, out _);
+        for (int i = 0; i < Warmup; i++) _engine.Step(HeadlessFigures.Frame);
+        HeadlessFigures.Settle(); // the levels built before are garbage: not collected inside the frames
     }
 
-    [Benchmark]
-    public void Frame() => _engine.Step(1f / 60f);
+    /// <summary>Time per frame.</summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        for (int i = 0; i < Frames; i++) _engine.Step(HeadlessFigures.Frame);
+    }
 }

@@ -4,9 +4,14 @@ using Marksman.Engine;
 
 namespace Marksman.Bench;
 
-/// <summary>Ray casts through a city block and one physics step of a busy mission.</summary>
+/// <summary>
+/// Ray casts through a city block (every hit, against the nearest hit as the baseline) and one
+/// physics step of a busy mission.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 public class PhysicsBench
 {
     private const int Rays = 256;
@@ -20,7 +25,7 @@ public class PhysicsBench
     private readonly List<Transform> _bones = new();
     private int _frame;
 
-    [GlobalSetup(Target = nameof(RaycastAll40m))]
+    [GlobalSetup(Targets = new[] { nameof(Raycast40m), nameof(RaycastAll40m) })]
     public void SetupCity()
     {
         _city = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
@@ -70,8 +75,20 @@ public class PhysicsBench
         return b;
     }
 
+    /// <summary>The nearest hit of a 40 m ray (time per ray).</summary>
+    [Benchmark(Baseline = true, OperationsPerInvoke = Rays)]
+    [BenchmarkCategory("Ray")]
+    public int Raycast40m()
+    {
+        int hits = 0;
+        var physics = _city.Physics;
+        for (int i = 0; i < Rays; i++) if (physics.Raycast(_origins[i], _directions[i], out _, 40f)) hits++;
+        return hits;
+    }
+
     /// <summary>Every hit of a 40 m ray (time per ray).</summary>
     [Benchmark(OperationsPerInvoke = Rays)]
+    [BenchmarkCategory("Ray")]
     public int RaycastAll40m()
     {
         int hits = 0;
@@ -134,7 +151,8 @@ public class PhysicsBench
     }
 
     /// <summary>One physics step: hit zones follow their animated bones, the world steps, triggers are found and sent.</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)] // alone in its category: its ratio reads 1
+    [BenchmarkCategory("Step")]
     public void StepMission()
     {
         _frame++;

@@ -69,6 +69,7 @@ public static class CommandLine
           --dev                developer keys on
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian or idle
+                               (with --headless as fast as it can, else in the window)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text

@@ -33,7 +33,7 @@ public sealed class DesktopHost
         using var storage = GameStorage.Open(_options.DataDir);
         var log = storage.Log;
         log.Info("Rooftop Marksman starting.");
-        if (_options.Headless || _options.Autopilot != null) return RunHeadless(storage);
+        if (_options.Headless) return RunHeadless(storage);
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
@@ -77,6 +77,13 @@ public sealed class DesktopHost
         LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
+        // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
+        var pilot = _options.Autopilot != null
+            ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
+            {
+                MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
+            }
+            : null;
         var scene = new SceneRenderer(log);
         var post = new PostEffects();
         var text = new TextDrawer(log);
@@ -100,6 +107,7 @@ public sealed class DesktopHost
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
             // While a full-screen ad is up it takes the pointer and the game is held.
             input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            pilot?.BeforeStep();
             AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -188,6 +196,10 @@ public sealed class DesktopHost
     {
         if (options.Level is int level)
         {
+            // As if the level were chosen in the menu: the menu's ad manager comes along, started
+            // with the consent answer the menu stored, and survives the load.
+            var ads = AdsContent.CreateManager(engine);
+            ads.Initialize(engine.Prefs.GetInt(Marksman.Game.ConsentScript.SetConsentKey, 0) == 1);
             GameContent.StartMission(engine, level);
             if (options.Zoom is int zoom) PlayStart.Zoomed(engine, zoom);
             return;

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+
 namespace Marksman.Desktop.Tests;
 
 public class CommandLineTests
@@ -61,5 +64,28 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--help"]).Options.Help);
         foreach (var name in new[] { "--width", "--height", "--fullscreen", "--mute", "--data-dir", "--screenshot", "--frames", "--bench-frames", "--help" })
             Assert.Contains(name, CommandLine.Usage);
+    }
+
+    // The harness's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
+    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs" };
+
+    [Fact]
+    public void The_README_names_every_option_of_the_command_line_and_no_other()
+    {
+        string path = typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "Readme").Value!;
+        string readme = File.ReadAllText(path);
+        var usage = Regex.Matches(CommandLine.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        var named = Regex.Matches(readme, @"(?<![\w-])--[a-z][a-z-]+").Select(m => m.Value).ToHashSet();
+
+        Assert.True(usage.Count >= 20, $"only {usage.Count} options found in the usage text");
+        foreach (var option in usage)
+        {
+            Assert.DoesNotContain($"unknown option '{option}'", CommandLine.Parse([option, "1"]).Error ?? "");
+            Assert.True(named.Contains(option), $"the README does not mention {option}");
+        }
+        foreach (var option in named.Except(NotTheGames))
+            Assert.True(usage.Contains(option), $"the README names {option}, which the game does not take");
     }
 }

@@ -30,6 +30,22 @@ public class FirstSceneTests
     }
 
     [Fact]
+    public void ALevelStartedFromTheCommandLineHasTheMenusAdManagerWithItsNetworksStarted()
+    {
+        var e = Engine();
+        DesktopHost.LoadFirstScene(e, new DesktopOptions { Level = 4 });
+        Assert.Equal(1, e.ActiveSceneBuildIndex);
+        e.Step(1f / 60f);
+        var ads = e.FindObjectOfType<Marksman.Game.AdsManager>();
+        Assert.NotNull(ads);
+        Assert.Same(ads, Marksman.Game.AdsManager.Instance);
+        Assert.True(e.Ads.NetworkA.IsInitialized);
+        Assert.Equal(0, e.ExceptionCount);
+        Assert.Equal(0, e.Log.ErrorCount);
+        Assert.Equal(4, e.Prefs.GetInt(Marksman.Game.ConstantsCustom.CURRENTSELECTEDLEVEL, 0));
+    }
+
+    [Fact]
     public void TheTestRangeHasAMainCameraAndAWeaponCameraForTheRifle()
     {
         var e = Engine();

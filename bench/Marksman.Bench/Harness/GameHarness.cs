@@ -17,6 +17,7 @@ namespace Marksman.Bench.Harness;
 public static class GameHarness
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private const int SweepWarmup = 300, SweepFrames = 600;
     private static int _missed;
 
     public static int Run(string[] args)
@@ -39,26 +40,35 @@ public static class GameHarness
 
         Console.WriteLine($"Rooftop Marksman frame harness, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {LoadAverage()}");
 
-        // 1. Every level's headless frame; the busiest is the one measured everywhere else.
+        // 1. Every level's headless frame; the busiest is the one measured everywhere else. A first
+        //    pass over the levels warms the JIT, so the level measured first is not the slowest.
         int busiest = level ?? 1;
+        for (int l = level ?? 1; l <= (level ?? LevelTable.Count); l++) HeadlessFigures.Frames(HeadlessFigures.StartLevel(l, out _), SweepWarmup, SweepFrames);
+        Thread.Sleep(500); // the last methods promoted are compiled in the background
         if (level == null)
         {
             double worst = -1;
-            Console.WriteLine("headless frame per level (median ms, bytes per frame, 300 frames after 120):");
+            Console.WriteLine($"headless frame per level (median ms, bytes per frame; {SweepFrames} frames after {SweepWarmup}, after a warm-up pass):");
             for (int l = 1; l <= LevelTable.Count; l++)
             {
                 var e = HeadlessFigures.StartLevel(l, out _);
-                var (med, bytes, _) = HeadlessFigures.Frames(e, 120, 300);
-                Console.WriteLine(string.Format(Inv, "  level {0,2}: {1,6:F3} ms  {2,8:F0} B  {3,5} renderers  {4,5} objects", l, med, bytes, e.Rendering.Renderers.Count, e.Objects.Count));
-                if (med > worst) { worst = med; busiest = l; }
+                HeadlessFigures.Settle();
+                var f = HeadlessFigures.Frames(e, SweepWarmup, SweepFrames);
+                Console.WriteLine(string.Format(Inv, "  level {0,2}: {1,6:F3} ms  {2,8:F2} B  {3,5} renderers  {4,5} objects  {5,4} colliders",
+                    l, f.MedianMs, f.BytesPerFrame, e.Rendering.Renderers.Count, e.Objects.Count, e.Physics.ColliderCount));
+                if (f.MedianMs > worst) { worst = f.MedianMs; busiest = l; }
             }
         }
 
         var engine = HeadlessFigures.StartLevel(busiest, out int noBrief);
+        HeadlessFigures.Settle();
         var frame = HeadlessFigures.Frames(engine, 300, frames);
         Line($"headless frame, busiest level {busiest}{(noBrief != 0 ? " (no briefing button)" : "")}",
-            string.Format(Inv, "median {0:F3} ms, p95 {1:F3} ms, {2:F1} bytes allocated per frame over {3} frames", frame.MedianMs, frame.P95Ms, frame.BytesPerFrame, frames),
-            "0 bytes per frame", frame.BytesPerFrame == 0);
+            string.Format(Inv, "median {0:F3} ms, p95 {1:F3} ms over {2} frames", frame.MedianMs, frame.P95Ms, frames),
+            "median <= 1 ms", frame.MedianMs <= 1.0);
+        Line($"headless frame allocations, busiest level {busiest}",
+            string.Format(Inv, "{0:F2} bytes per frame: {1} B in {2} of {3} frames, none in the other {4}", frame.BytesPerFrame, frame.Bytes, frame.AllocatingFrames, frames, frames - frame.AllocatingFrames),
+            "0 bytes per frame", frame.Bytes == 0);
 
         // 2. The mission scene load.
         var load = HeadlessFigures.SceneLoad(busiest, 9);
@@ -66,11 +76,15 @@ public static class GameHarness
             string.Format(Inv, "median {0:F1} ms over 9 loads; {1} level roots built, {2} switched on", load.MedianMs, load.Roots, load.Active),
             "<= 200 ms, 15 roots, 1 on", load.MedianMs <= 200 && load.Roots == HeadlessFigures.MissionRoots && load.Active == 1);
 
-        // 3. A whole mission, headless.
+        // 3. A whole mission, headless, from its scene load to its outcome. The first run in this
+        //    process still compiles the mission's last minutes (the outcome screens); the second is
+        //    the steady figure.
+        var first = HeadlessFigures.WholeMission(busiest, 900f);
         var mission = HeadlessFigures.WholeMission(busiest, 900f);
         double speed = mission.GameSeconds / mission.WallSeconds;
         Line("whole mission headless",
-            string.Format(Inv, "level {0}, {1:F0} s of play to outcome '{2}' in {3:F2} s = {4:F0}x real time", busiest, mission.GameSeconds, mission.Outcome, mission.WallSeconds, speed),
+            string.Format(Inv, "level {0}, {1:F0} s of play to outcome '{2}' in {3:F3} s = {4:F0}x real time (the first run in this process: {5:F3} s = {6:F0}x)",
+                busiest, mission.GameSeconds, mission.Outcome, mission.WallSeconds, speed, first.WallSeconds, first.GameSeconds / first.WallSeconds),
             ">= 200x", speed >= 200);
 
         if (headlessOnly) return Finish(strict);
@@ -81,6 +95,12 @@ public static class GameHarness
         {
             Console.Error.WriteLine($"harness: the game was not built where expected ('{game}'); build bench/Marksman.Bench first.");
             return 1;
+        }
+        if (!WindowFigures.HasDisplay && !WindowFigures.OnPath("xvfb-run"))
+        {
+            Console.Error.WriteLine("harness: no display and no xvfb-run (apt-get install xvfb xauth); the window figures are left out.");
+            _missed++;
+            return Finish(strict);
         }
         string dataDir = Path.Combine(Path.GetTempPath(), "marksman-harness-" + Environment.ProcessId.ToString(Inv));
         try
@@ -93,22 +113,33 @@ public static class GameHarness
 
             string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
             // The level as it opens (the briefing over the city), then in play; the bare loop draws
-            // the in-play view, so the ratio compares the same picture.
+            // the in-play view, so the ratio compares the same picture. Software GL on a shared
+            // machine is noisy: the game and the bare loop take turns, and each figure is the
+            // median of the runs.
             var brief = window.Frames("--level", lv, "--bench-frames", n);
             Line($"window frame, level {busiest} as it opens",
                 string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", brief.P50, brief.P95, brief.P99, brief.Gc, brief.Header),
                 "p95 <= 16.7 ms, 0 GC", brief.Valid && brief.P95 <= 16.7 && brief.Gc == 0);
-            var full = window.Frames("--level", lv, "--zoom", "0", "--bench-frames", n);
+            var games = new List<WindowFigures.FrameReport>();
+            var bares = new List<WindowFigures.FrameReport>();
+            for (int run = 0; run < WindowRuns; run++)
+            {
+                games.Add(window.Frames("--level", lv, "--zoom", "0", "--bench-frames", n));
+                bares.Add(window.Frames("--level", lv, "--zoom", "0", "--bench-bare", n));
+            }
+            var full = WindowFigures.FrameReport.Median(games);
+            var bare = WindowFigures.FrameReport.Median(bares);
             Line($"window frame, level {busiest} in play",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up", full.P50, full.P95, full.P99, full.Gc),
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up (medians of {4} runs; p95 of each run: {5})  [{6}]",
+                    full.P50, full.P95, full.P99, full.Gc, WindowRuns, Each(games, r => r.P95), full.Header),
                 "p95 <= 16.7 ms, 0 GC", full.Valid && full.P95 <= 16.7 && full.Gc == 0);
-            var bare = window.Frames("--level", lv, "--zoom", "0", "--bench-bare", n);
             Line($"bare Raylib frame, level {busiest} in play",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms  [{3}]", bare.P50, bare.P95, bare.P99, bare.Header),
-                "reference", true);
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms (medians of {3} runs; p95 of each run: {4})  [{5}]",
+                    bare.P50, bare.P95, bare.P99, WindowRuns, Each(bares, r => r.P95), bare.Header),
+                "reference", bare.Valid);
             double ratio = full.P50 / bare.P50;
             Line("engine and renderer overhead",
-                string.Format(Inv, "game p50 / bare p50 = {0:F2}", ratio),
+                string.Format(Inv, "game p50 / bare p50 = {0:F2} (run by run: {1})", ratio, Ratios(games, bares)),
                 "<= 1.3", ratio <= 1.3);
         }
         finally
@@ -117,6 +148,14 @@ public static class GameHarness
         }
         return Finish(strict);
     }
+
+    private const int WindowRuns = 5;
+
+    private static string Each(List<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
+        => string.Join(", ", runs.Select(r => pick(r).ToString("F2", Inv)));
+
+    private static string Ratios(List<WindowFigures.FrameReport> games, List<WindowFigures.FrameReport> bares)
+        => string.Join(", ", games.Zip(bares, (g, b) => (g.P50 / b.P50).ToString("F2", Inv)));
 
     // Figures from a shared machine mean little without its load beside them.
     private static string LoadAverage()

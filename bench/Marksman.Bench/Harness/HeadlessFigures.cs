@@ -32,22 +32,42 @@ internal static class HeadlessFigures
         return engine;
     }
 
-    /// <summary>Median frame time (ms) and bytes allocated per frame on this thread, after a warm-up.</summary>
-    public static (double MedianMs, double BytesPerFrame, double P95Ms) Frames(GameEngine engine, int warmup, int frames)
+    /// <summary>The figures of a run of frames: median and p95 time, and what was allocated on this thread.</summary>
+    public readonly record struct FrameFigures(double MedianMs, double P95Ms, long Bytes, int AllocatingFrames, int Frames)
+    {
+        public double BytesPerFrame => Bytes / (double)Frames;
+    }
+
+    /// <summary>
+    /// The levels built before this one are garbage: collect it now, so the collector does not
+    /// run inside the frames measured next.
+    /// </summary>
+    public static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    /// <summary>Frame times and the bytes allocated on this thread, frame by frame, after a warm-up.</summary>
+    public static FrameFigures Frames(GameEngine engine, int warmup, int frames)
     {
         for (int i = 0; i < warmup; i++) engine.Step(Frame);
         var ms = new double[frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long total = 0;
+        int allocating = 0;
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             long now = Stopwatch.GetTimestamp();
             ms[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
+            if (bytes > 0) { total += bytes; allocating++; }
         }
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        return (Stats.Median(ms), perFrame, Stats.Percentile(ms, 95));
+        return new FrameFigures(Stats.Median(ms), Stats.Percentile(ms, 95), total, allocating, frames);
     }
 
     /// <summary>

@@ -70,6 +70,24 @@ internal sealed partial class WindowFigures(string gameDll, string dataDir, int 
     public readonly record struct FrameReport(double P50, double P95, double P99, int Gc, string Header)
     {
         public bool Valid => !double.IsNaN(P50);
+
+        /// <summary>Each figure's median over the valid runs; the most collections any run saw.</summary>
+        public static FrameReport Median(IReadOnlyList<FrameReport> runs)
+        {
+            var ok = runs.Where(r => r.Valid).ToList();
+            if (ok.Count == 0) return new FrameReport(double.NaN, double.NaN, double.NaN, -1, "");
+            if (ok.Count < runs.Count) return new FrameReport(double.NaN, double.NaN, double.NaN, -1, ok[0].Header); // a failed run spoils the figure
+            return new FrameReport(Stats.Median(ok.Select(r => r.P50).ToList()), Stats.Median(ok.Select(r => r.P95).ToList()),
+                Stats.Median(ok.Select(r => r.P99).ToList()), ok.Max(r => r.Gc), ok[0].Header);
+        }
+    }
+
+    /// <summary>True when the program is found on PATH.</summary>
+    public static bool OnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, program))) return true;
+        return false;
     }
 
     public FrameReport Frames(params string[] options)

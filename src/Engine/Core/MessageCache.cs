@@ -78,9 +78,29 @@ internal static class MessageCache
         c.Engine.Log.Error($"Delayed call '{name}' not found on {c.GetType().Name} of '{c.SceneObject.Name}'.");
     }
 
+    private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator>?> ZeroArgumentRoutine = new();
+
+    /// <summary>A parameterless routine method of this name as a delegate, resolved once per (type, name).</summary>
+    private static Func<Component, IEnumerator>? ZeroArgumentRoutineMethod(Type type, string name) => ZeroArgumentRoutine.GetOrAdd((type, name), static key =>
+    {
+        foreach (var m in Lookup(key.Item1, key.Item2))
+        {
+            if (m.GetParameters().Length != 0 || m.DeclaringType == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+            if (m.ReturnType != typeof(IEnumerator)) return c => (IEnumerator)Call(m, c, null)!;
+            var open = m.CreateDelegate(typeof(Func<,>).MakeGenericType(m.DeclaringType, typeof(IEnumerator)));
+            return (Func<Component, IEnumerator>)typeof(MessageCache).GetMethod(nameof(WrapRoutine), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(m.DeclaringType).Invoke(null, new object[] { open })!;
+        }
+        return null;
+    });
+
+    private static Func<Component, IEnumerator> WrapRoutine<T>(Func<T, IEnumerator> call) where T : class => c => call((T)(object)c);
+
     /// <summary>Calls a routine method by name with the given arguments.</summary>
     public static IEnumerator InvokeRoutine(Component c, string name, object?[] args)
     {
+        // Without arguments (routines started at waypoints and the like): a cached delegate, no reflection call.
+        if (args.Length == 0 && ZeroArgumentRoutineMethod(c.GetType(), name) is { } zero) return zero(c);
         foreach (var m in Lookup(c.GetType(), name))
         {
             if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;

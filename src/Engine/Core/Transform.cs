@@ -219,18 +219,19 @@ public sealed class Transform
         return false;
     }
 
-    // Counts pose changes of every transform, so physics can skip its sync pass when nothing moved.
-    private static int s_changes;
+    /// <summary>Live colliders on this object; while there are any, a pose change tells physics.</summary>
+    internal int ColliderCount;
 
-    /// <summary>Changes to any transform so far (any engine); physics compares it to skip work.</summary>
-    internal static int ChangeCount => Volatile.Read(ref s_changes);
+    /// <summary>Queued in the physics world's list of moved collider transforms.</summary>
+    internal bool InMovedList;
 
     private void MarkDirty()
     {
-        Interlocked.Increment(ref s_changes);
-        if (_worldDirty) { _version++; return; }
-        _worldDirty = true;
         _version++;
+        // Physics syncs only the colliders whose transforms moved, not every collider in the scene.
+        if (ColliderCount > 0 && !InMovedList) SceneObject.Engine.Physics.NoteMoved(this);
+        if (_worldDirty) return; // the children are dirty already
+        _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -68,6 +68,11 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape shape, 
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
-    public float Margin { get => 0f; set { } } // parts of simulated bodies: Jitter2 manages their leaves
-    public void TightBounds(out JBoundingBox box) => CalculateBoundingBox(RigidBody.Data.Orientation, RigidBody.Data.Position, out box);
+    public float Margin { get; set; } // parts of dynamic bodies keep 0: Jitter2 manages their leaves
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ShapeMargin.Grow(ref box, Margin);
+    }
+    public void TightBounds(out JBoundingBox box) => base.CalculateBoundingBox(RigidBody.Data.Orientation, RigidBody.Data.Position, out box);
 }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private bool _simulatedOrderDirty;
     private bool _jointsDirty;
     private float _lastStep = -1f;
-    private int _syncedChanges = int.MinValue;
+    private readonly List<Transform> _moved = new(256); // transforms with colliders whose pose changed since the last sync
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     internal PhysicsWorld(GameEngine engine)
@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        c.Transform.ColliderCount++;
         c.Owner = null;
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
@@ -85,6 +86,7 @@ public sealed partial class PhysicsWorld
         if (c.TriggerIndex >= 0) RemoveTrigger(c);
         SwapRemove(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
         c.ListIndex = -1;
+        c.Transform.ColliderCount--;
         if (c.Owner != null)
         {
             c.Owner.Members.Remove(c);
@@ -296,17 +298,26 @@ public sealed partial class PhysicsWorld
         c.Moving = false;
     }
 
-    /// <summary>Standalone colliders whose transforms moved take their new poses (skipped when no transform changed).</summary>
+    /// <summary>A transform with colliders changed its pose (called by the transform).</summary>
+    internal void NoteMoved(Transform t)
+    {
+        t.InMovedList = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>Standalone colliders whose transforms moved take their new poses (nothing to do when nothing moved).</summary>
     internal void SyncMovedColliders()
     {
-        int changes = Transform.ChangeCount;
-        if (changes == _syncedChanges) return;
-        _syncedChanges = changes;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Owner == null) SyncStandalone(c);
+            var t = _moved[i];
+            t.InMovedList = false;
+            _ = t.Version; // world pose up to date, so the next change is noted again
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider c && c.World == this && c.Owner == null) SyncStandalone(c);
         }
+        _moved.Clear();
     }
 
     /// <summary>Moves a standalone collider's body to its transform when the transform changed.</summary>
@@ -390,6 +401,8 @@ public sealed partial class PhysicsWorld
             RigidBodyShape shape = raw;
             bool centred = local.LengthSquared() < 1e-10f && MathF.Abs(localRot.W) > 0.999999f;
             if (!centred) shape = new ColliderOffsetShape(c, raw, local.ToJ(), JMatrix.CreateFromQuaternion(localRot.ToJ()));
+            // Kinematic bodies are moved by us, step by step: a loose leaf spares most refits.
+            if (rb.IsKinematic) ((IColliderShape)shape).Margin = KinematicMargin;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
         }
@@ -435,18 +448,24 @@ public sealed partial class PhysicsWorld
             _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         }
 
-        PullTransforms(dt);
+        bool anyDynamic = PullTransforms(dt);
         if (_jointsDirty) RebuildJoints();
-        if (_simulated.Count > 0) _world.Step(dt, false);
+        // Jitter2 makes contacts only where a dynamic body takes part; with none (kinematic traffic
+        // alone) a step would change nothing but still walk its whole pair table.
+        if (anyDynamic) _world.Step(dt, false);
         IntegrateFreeBodies(dt);
         PushTransforms();
         FindTriggerOverlaps();
     }
 
-    /// <summary>Standalone colliders and kinematic or teleported bodies take their transforms' poses.</summary>
-    private void PullTransforms(float dt)
+    /// <summary>
+    /// Standalone colliders and kinematic or teleported bodies take their transforms' poses; true
+    /// when any simulated body is dynamic.
+    /// </summary>
+    private bool PullTransforms(float dt)
     {
         SyncMovedColliders();
+        bool anyDynamic = false;
         for (int i = 0; i < _simulated.Count; i++)
         {
             var rb = _simulated[i];
@@ -457,15 +476,17 @@ public sealed partial class PhysicsWorld
                 rb.TransformVersion = v;
                 var rot = rb.Transform.Rotation;
                 var pos = rb.Transform.Position + Vector3.Transform(rb.ComOffset, rot);
-                body.Position = pos.ToJ();
-                body.Orientation = rot.ToJ();
-                if (!rb.IsKinematic)
+                if (rb.IsKinematic) MoveKinematic(body, pos, rot);
+                else
                 {
+                    body.Position = pos.ToJ();
+                    body.Orientation = rot.ToJ();
                     rb.Teleported = true;
                     _jointsDirty = true;
                 }
             }
             if (rb.IsKinematic) continue;
+            anyDynamic = true;
             // Drag per second, turned into Jitter2's per-step damping factor.
             float lin = Math.Clamp(rb.Drag * dt / (1f + rb.Drag * dt), 0f, 1f);
             float ang = Math.Clamp(rb.AngularDrag * dt / (1f + rb.AngularDrag * dt), 0f, 1f);
@@ -476,6 +497,38 @@ public sealed partial class PhysicsWorld
                 body.Damping = (lin, ang);
             }
             if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
+        }
+        return anyDynamic;
+    }
+
+    /// <summary>Room a kinematic body's shapes have in their broad-phase leaves before a refit, metres.</summary>
+    private const float KinematicMargin = 0.5f;
+
+    /// <summary>
+    /// A kinematic body follows its transform: the pose goes straight into the body's data (the
+    /// position and orientation setters each redo every leaf of the body in the broad phase), the
+    /// body stays awake, and a leaf is redone only when its shape left the room it was given.
+    /// </summary>
+    private void MoveKinematic(JBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position.ToJ();
+        data.Orientation = rotation.ToJ();
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        var tree = _world.DynamicTree;
+        var shapes = body.Shapes;
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            var shape = shapes[k];
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (shape is IColliderShape owned)
+            {
+                owned.TightBounds(out var tight);
+                if (node >= 0 && node < tree.Nodes.Length && tree.Nodes[node].ExpandedBox.Contains(in tight)) { RefitSkipped++; continue; }
+            }
+            shape.UpdateWorldBoundingBox(0f);
+            tree.Update(shape);
         }
     }
 

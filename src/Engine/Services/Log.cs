@@ -79,15 +79,20 @@ public sealed class Log : IDisposable
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
         if (ToConsole && level >= ConsoleLevel)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(prefix + text);
-            else Console.Out.WriteLine(prefix + text);
+            var console = level == LogLevel.Error ? Console.Error : Console.Out;
+            console.Write(prefix);
+            console.WriteLine(text);
         }
         if (_file != null)
         {
             try
             {
-                _file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff "));
-                _file.WriteLine(prefix + text);
+                // Written in pieces: a line logged during play (a guard reaching a waypoint) allocates nothing.
+                Span<char> stamp = stackalloc char[24];
+                if (DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture))
+                    _file.Write(stamp[..n]);
+                _file.Write(prefix);
+                _file.WriteLine(text);
                 if (level != LogLevel.Info) _file.Flush();
             }
             catch (IOException) { /* a full disk must not take the game down */ }

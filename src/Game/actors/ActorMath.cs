@@ -35,4 +35,14 @@ internal static class ActorMath
     }
 
     public static bool IsWayPoint(Collider other) => other.SceneObject.Tag == WayPointsTag;
+
+    /// <summary>From running, standing or looking round into the aimed shooting pose.</summary>
+    public static void TakeAimPose(Animator? animator)
+    {
+        if (animator == null) return;
+        animator.SetBool("forwardRun", false);
+        animator.SetBool("idle", false);
+        animator.SetBool("lookingAround", false);
+        animator.SetBool("idleshooting", true);
+    }
 }

@@ -115,14 +115,7 @@ public class Enemy : Component
         else Engine.Log.Warning($"Enemy '{Name}': no mission controller to drain health.");
     }
 
-    public void startShooting()
-    {
-        if (_animator == null) return;
-        _animator.SetBool("forwardRun", false);
-        _animator.SetBool("idle", false);
-        _animator.SetBool("lookingAround", false);
-        _animator.SetBool("idleshooting", true);
-    }
+    public void startShooting() => ActorMath.TakeAimPose(_animator);
 
     public void SetSpeedsOfAnimations()
     {
@@ -149,8 +142,7 @@ public class Enemy : Component
     {
         if (_b_InAnyCollider || Tag != ActorMath.EnemyTag || !ActorMath.IsWayPoint(other)) return;
         currentIndex++;
-        Engine.Log.Info(Name + " this obj name");
-        Engine.Log.Info(currentIndex + " its currenr index");
+        RouteStep.Log(this, currentIndex);
         if (currentIndex >= waypoint.Length) currentIndex = 0;
         _b_InAnyCollider = true;
         StartCoroutine(nameof(waypointStay));

@@ -102,14 +102,7 @@ public class EnemyPedestrain : Component
         else Engine.Log.Warning($"EnemyPedestrain '{Name}': no mission controller to drain health.");
     }
 
-    public void startShooting()
-    {
-        if (_animator == null) return;
-        _animator.SetBool("forwardRun", false);
-        _animator.SetBool("idle", false);
-        _animator.SetBool("lookingAround", false);
-        _animator.SetBool("idleshooting", true);
-    }
+    public void startShooting() => ActorMath.TakeAimPose(_animator);
 
     public bool GroundChecking() => GroundProbe.Check(this, characterController, DistanceToGround);
 }

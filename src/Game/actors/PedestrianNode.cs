@@ -17,6 +17,12 @@ public class PedestrianNode : Component
 
     private int[] _order = Array.Empty<int>();
 
+    // The shuffle's scratch is made before play, so a walker's first pass here allocates nothing.
+    protected override void Start()
+    {
+        if (_order.Length != m_nextNodes.Length) _order = new int[m_nextNodes.Length];
+    }
+
     /// <summary>The node's world position.</summary>
     public Vector3 Position => Transform.Position;
 

@@ -7,14 +7,8 @@ namespace Marksman.Game;
 /// The bomber of level 7 and each criminal of level 9: turns along his route while walking; in
 /// level 9 the survivor of the first kill runs for the meeting point.
 /// </summary>
-public class SucideBomberManager : Component
+public class SucideBomberManager : RouteTurner
 {
-    public Transform?[] waypoint = Array.Empty<Transform?>();
-    public bool _b_meatingDone;
-    public Quaternion lookPos = Quaternion.Identity;
-    public int currentIndex;
-    private float _f_rotationSpeed = 1.1f;
-    private bool _b_InAnyCollider;
     private LevelManager? _levelManager;
     private Animator? _animator;
     public float _f_AnimationSpeed;
@@ -34,21 +28,6 @@ public class SucideBomberManager : Component
         if (_animator != null) _animator.Speed = _f_AnimationSpeed;
     }
 
-    protected override void Update()
-    {
-        if (_b_meatingDone)
-            lookPos = ActorMath.TurnToWaypoint(Transform, waypoint, currentIndex, _f_rotationSpeed, Time.DeltaTime, lookPos);
-    }
-
-    protected override void TriggerEnter(Collider other)
-    {
-        if (!_b_meatingDone || _b_InAnyCollider || Tag != ActorMath.EnemyTag || !ActorMath.IsWayPoint(other)) return;
-        currentIndex = RouteStep.Advance(this, currentIndex, waypoint.Length);
-        _b_InAnyCollider = true;
-        Invoke(nameof(SetTriggersSomeLate), RouteStep.ReArmDelay);
-    }
-
-    public void SetTriggersSomeLate() => _b_InAnyCollider = false;
 
     /// <summary>The other criminal was killed (level 9 only): run for it.</summary>
     public void FriendKilledRunNow()

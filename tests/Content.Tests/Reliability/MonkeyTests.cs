@@ -31,6 +31,7 @@ public class MonkeyTests
             Span<Touch> touches = stackalloc Touch[2];
             var buttons = new List<Selectable>();
             int maxObjects = 0, scenesSeen = 0, lastLoads = host.Engine.SceneLoadCount, inPlay = 0;
+            var afterLoad = new Dictionary<int, List<int>>(); // objects in the first frame of each load, by scene
             bool fingerDown = false;
             Vector2 finger = default;
             int fingerFrames = 0;
@@ -70,7 +71,14 @@ public class MonkeyTests
 
                 host.Engine.Step(rng.NextDouble() < 0.002 ? 0.5f : MenuHost.Frame);
 
-                if (host.Engine.SceneLoadCount != lastLoads) { scenesSeen++; lastLoads = host.Engine.SceneLoadCount; }
+                if (host.Engine.SceneLoadCount != lastLoads)
+                {
+                    scenesSeen++;
+                    lastLoads = host.Engine.SceneLoadCount;
+                    int scene = host.Engine.ActiveSceneBuildIndex;
+                    if (!afterLoad.TryGetValue(scene, out var counts)) afterLoad[scene] = counts = new List<int>();
+                    counts.Add(host.Engine.Objects.Count);
+                }
                 maxObjects = Math.Max(maxObjects, host.Engine.Objects.Count);
                 if (frame % 10 == 0 && host.Engine.Find("InGamePanel") != null) inPlay++;
                 // Leave a stuck screen now and then, as a bored player would.
@@ -81,6 +89,9 @@ public class MonkeyTests
             Assert.Equal(0, host.Engine.ExceptionCount);
             Assert.True(scenesSeen >= 4, $"the monkey only saw {scenesSeen} scene loads");
             Assert.True(maxObjects < 30_000, $"the scene grew to {maxObjects} objects");
+            // A scene loaded again starts as big as it did the first time: nothing is left over from earlier loads.
+            foreach (var (scene, counts) in afterLoad)
+                Assert.True(counts.Max() <= counts[0] + counts[0] / 20, $"scene {scene} started with {string.Join(", ", counts)} objects over its loads");
             // The monkey must also have played: a mission's in-game panel (aiming, zoom, fire) was up a while.
             Assert.True(inPlay * 10 >= 2_000, $"the mission's in-game panel was up for only about {inPlay * 10} frames");
             AssertPrefsPlausible(host.Engine.Prefs);

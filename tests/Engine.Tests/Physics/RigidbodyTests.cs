@@ -90,4 +90,42 @@ public class RigidbodyTests
         PhysicsScene.Run(e, 1f);
         Assert.InRange(o.Transform.Position.Y, -2.55f, -2.45f);
     }
+
+    [Fact]
+    public void A_kinematic_car_driven_by_code_is_hit_where_it_is_with_or_without_dynamic_bodies_about()
+    {
+        var e = PhysicsScene.NewEngine();
+        var ground = PhysicsScene.Ground(e);
+        var car = e.CreateObject("Car", new Vector3(-10f, 0f, 0f));
+        car.AddComponent<Rigidbody>().IsKinematic = true;
+        var shell = car.CreateChild("Shell", new Vector3(0f, 0.75f, 0f)); // off the body's origin: a compound part
+        var box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 1.5f, 2f);
+
+        // 10 m/s, 0.2 m a step; the ray down at x finds the car only when x is under it.
+        void Drive(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                car.Transform.Position += new Vector3(0.2f, 0f, 0f);
+                e.Step(0.02f);
+            }
+        }
+        Collider? Below(float x) => e.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f) ? hit.Collider : null;
+
+        Drive(25); // alone with the static world: centre at x = -5
+        Assert.Same(box, Below(-3.1f));
+        Assert.Same(ground, Below(-2.9f));
+        Assert.Same(ground, Below(-7.5f));
+
+        // A crate falling elsewhere: the world steps again, and the car is still found where it is.
+        var crate = e.CreateObject("Crate", new Vector3(20f, 2f, 0f));
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        crate.AddComponent<Rigidbody>().Mass = 10f;
+        Drive(50); // centre at x = 5
+        Assert.InRange(crate.Transform.Position.Y, 0.27f, 0.33f);
+        Assert.Same(box, Below(6.9f));
+        Assert.Same(box, Below(3.1f));
+        Assert.Same(ground, Below(2.9f));
+    }
 }
