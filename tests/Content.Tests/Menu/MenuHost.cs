@@ -7,20 +7,28 @@ namespace Marksman.Content.Tests.Menu;
 /// Runs the real game from the menu scene, headless, over a data directory of its own, and finds
 /// widgets by name. Every host starts a fresh process as far as the game's statics go.
 /// </summary>
-internal sealed class MenuHost : IDisposable
+internal sealed class MenuHost : SceneHost, IDisposable
 {
-    public const float Frame = 1f / 60f;
-    public readonly GameEngine Engine;
     public readonly GameStorage Storage;
-    public readonly NullPlatform Platform = new();
+    public readonly NullPlatform Platform;
 
     public MenuHost(string dataDir, FrontEndSettings? settings = null)
+        : this(OpenFresh(dataDir), new NullPlatform(), settings) { }
+
+    private MenuHost(GameStorage storage, NullPlatform platform, FrontEndSettings? settings)
+        : base(new GameEngine(new EngineServices { Log = storage.Log, Prefs = storage.Prefs, Platform = platform, RandomSeed = 5 }))
     {
-        ResetStatics();
-        Storage = GameStorage.Open(dataDir, new Log { ToConsole = false });
-        Engine = new GameEngine(new EngineServices { Log = Storage.Log, Prefs = Storage.Prefs, Platform = Platform, RandomSeed = 5 });
+        Storage = storage;
+        Platform = platform;
         Engine.RethrowExceptions = true;
         GameContent.Register(Engine, settings ?? FrontEndSettings.Default);
+    }
+
+    // The statics go back before the store opens and the engine is made.
+    private static GameStorage OpenFresh(string dataDir)
+    {
+        ResetStatics();
+        return GameStorage.Open(dataDir, new Log { ToConsole = false });
     }
 
     /// <summary>A new process: statics back to their values at program start.</summary>
@@ -43,33 +51,8 @@ internal sealed class MenuHost : IDisposable
 
     public void Step() => Engine.Step(Frame);
 
-    public void Run(float seconds)
-    {
-        int n = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < n; i++) Engine.Step(Frame);
-    }
 
-    /// <summary>Steps until the condition holds; fails after <paramref name="limit"/> seconds of frames.</summary>
-    public void RunUntil(Func<bool> condition, float limit, string what)
-    {
-        for (float t = 0; t < limit; t += Frame)
-        {
-            if (condition()) return;
-            Engine.Step(Frame);
-        }
-        Assert.Fail($"{what} did not happen within {limit} s.");
-    }
 
-    public bool Visible(string name) => Engine.Find(name) != null;
-
-    public T Widget<T>(string name) where T : class
-    {
-        var o = Engine.Find(name);
-        Assert.True(o != null, $"no visible widget '{name}'");
-        var w = o!.GetComponent<T>();
-        Assert.True(w != null, $"'{name}' has no {typeof(T).Name}");
-        return w!;
-    }
 
     /// <summary>
     /// Taps a visible, interactable button by its object name through the real pointer path (a
