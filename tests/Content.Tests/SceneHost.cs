@@ -40,4 +40,33 @@ internal abstract class SceneHost
         Assert.True(w != null, $"'{name}' has no {typeof(T).Name}");
         return w!;
     }
+
+    /// <summary>The widget's rect in reference pixels.</summary>
+    public UiRect RectOf(string name) => Widget<RectTransform>(name).Rect;
+
+    public static readonly UiRect Screen = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    public static bool Inside(UiRect inner, UiRect outer)
+        => inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Bottom <= outer.Bottom + 0.01f;
+
+    private static bool Overlap(UiRect a, UiRect b)
+        => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>
+    /// The container (or the screen, for "") lies on the reference screen; every part has a size,
+    /// lies inside it and overlaps none of the parts named before it.
+    /// </summary>
+    public void AssertLaidOut(string container, params string[] parts)
+    {
+        var outer = container == "" ? Screen : RectOf(container);
+        Assert.True(Inside(outer, Screen), $"{container} leaves the screen: {outer}");
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var r = RectOf(parts[i]);
+            Assert.True(r.Width > 0 && r.Height > 0, $"{parts[i]} has no size");
+            Assert.True(Inside(r, outer), $"{parts[i]} {r} sticks out of {container} {outer}");
+            for (int j = 0; j < i; j++)
+                Assert.False(Overlap(r, RectOf(parts[j])), $"{parts[i]} overlaps {parts[j]}");
+        }
+    }
 }

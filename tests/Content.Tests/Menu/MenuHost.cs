@@ -73,8 +73,6 @@ internal sealed class MenuHost : SceneHost, IDisposable
         Assert.True(clicks == 1, $"a tap on '{name}' did not reach it (something covers it)");
     }
 
-    /// <summary>The widget's rect in reference pixels.</summary>
-    public UiRect RectOf(string name) => Widget<RectTransform>(name).Rect;
 
     private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
     {

@@ -6,7 +6,6 @@ namespace Marksman.Content.Tests.Menu;
 /// <summary>The menu screens at the 1280×720 reference: every part on screen, inside its card, and apart from the others.</summary>
 public sealed class MenuLayoutTests : IDisposable
 {
-    private static readonly UiRect Screen = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "marksman-layout-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -14,26 +13,6 @@ public sealed class MenuLayoutTests : IDisposable
         MenuHost.ResetStatics();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    private static bool Inside(UiRect inner, UiRect outer)
-        => inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Bottom <= outer.Bottom + 0.01f;
-
-    private static bool Overlap(UiRect a, UiRect b)
-        => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-
-    private static void AssertLaidOut(MenuHost h, string container, params string[] parts)
-    {
-        var outer = container == "" ? Screen : h.RectOf(container);
-        Assert.True(Inside(outer, Screen), $"{container} leaves the screen: {outer}");
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var r = h.RectOf(parts[i]);
-            Assert.True(r.Width > 0 && r.Height > 0, $"{parts[i]} has no size");
-            Assert.True(Inside(r, outer), $"{parts[i]} {r} sticks out of {container} {outer}");
-            for (int j = 0; j < i; j++)
-                Assert.False(Overlap(r, h.RectOf(parts[j])), $"{parts[i]} overlaps {parts[j]}");
-        }
     }
 
     private MenuHost Open(string panel)
@@ -49,12 +28,12 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_main_menu_and_the_loading_screen_keep_their_parts_apart()
     {
         using (var h = Open("main"))
-            AssertLaidOut(h, "", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "MoreGamesButton",
+            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "MoreGamesButton",
                 "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
-            AssertLaidOut(h, "", "LoadingEmblem", "LoadingTitle", "LoadingCard");
-            AssertLaidOut(h, "LoadingCard", "LoadingLabel", "LoadingBarTrack", "LoadingTip");
+            h.AssertLaidOut("", "LoadingEmblem", "LoadingTitle", "LoadingCard");
+            h.AssertLaidOut("LoadingCard", "LoadingLabel", "LoadingBarTrack", "LoadingTip");
         }
     }
 
@@ -63,14 +42,14 @@ public sealed class MenuLayoutTests : IDisposable
     {
         using var h = Open("gunshop:2");
         h.Step();
-        AssertLaidOut(h, "", "GunShopBackButton", "GunShopTitle", "GunShopCoins", "GunNameLabel", "GunIndexLabel", "GunLeftButton",
+        h.AssertLaidOut("", "GunShopBackButton", "GunShopTitle", "GunShopCoins", "GunNameLabel", "GunIndexLabel", "GunLeftButton",
             "GunRightButton", "GunStatsCard", "GunActionGroup", "GunShopPlayButton");
-        AssertLaidOut(h, "GunStatsCard", "GunZoomCaption", "GunZoomBarTrack", "GunVelocityCaption", "GunVelocityBarTrack", "GunDamageCaption", "GunDamageBarTrack");
-        AssertLaidOut(h, "GunActionGroup", "GunStatusBadge", "EquipButton");
+        h.AssertLaidOut("GunStatsCard", "GunZoomCaption", "GunZoomBarTrack", "GunVelocityCaption", "GunVelocityBarTrack", "GunDamageCaption", "GunDamageBarTrack");
+        h.AssertLaidOut("GunActionGroup", "GunStatusBadge", "EquipButton");
         h.Click("GunRightButton");
         h.Step();
-        AssertLaidOut(h, "GunActionGroup", "GunPriceGroup", "BuyButton");
-        AssertLaidOut(h, "GunPriceGroup", "GunPriceCaption", "GunPriceCoin", "GunPriceLabel");
+        h.AssertLaidOut("GunActionGroup", "GunPriceGroup", "BuyButton");
+        h.AssertLaidOut("GunPriceGroup", "GunPriceCaption", "GunPriceCoin", "GunPriceLabel");
     }
 
     [Fact]
@@ -78,11 +57,11 @@ public sealed class MenuLayoutTests : IDisposable
     {
         using var h = Open("levels");
         h.Step();
-        AssertLaidOut(h, "", "LevelScreenBackButton", "LevelScreenTitle", "LevelScreenCoins", "LevelGridCard", "LevelDetailCard");
+        h.AssertLaidOut("", "LevelScreenBackButton", "LevelScreenTitle", "LevelScreenCoins", "LevelGridCard", "LevelDetailCard");
         var grid = new List<string> { "LevelGridTitle", "LevelGridHint", "CampaignCaption", "CampaignLabel", "CampaignBarTrack", "RifleCaption", "RifleLabel" };
         for (int i = 1; i <= 10; i++) grid.Add("LevelButton" + i);
-        AssertLaidOut(h, "LevelGridCard", grid.ToArray());
-        AssertLaidOut(h, "LevelDetailCard", "LevelMissionTitle", "LevelPlaceLabel", "LevelPicture4", "LevelDescription", "LevelPlayButton");
+        h.AssertLaidOut("LevelGridCard", grid.ToArray());
+        h.AssertLaidOut("LevelDetailCard", "LevelMissionTitle", "LevelPlaceLabel", "LevelPicture4", "LevelDescription", "LevelPlayButton");
         Assert.Equal("MISSION 4", h.Text("LevelMissionTitle"));
         Assert.Equal("4 / 10 OPEN", h.Text("CampaignLabel"));
         Assert.Equal("RANGER", h.Text("RifleLabel"));
@@ -92,10 +71,10 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_dialogs_hold_their_text_and_buttons()
     {
         using (var h = Open("consent"))
-            AssertLaidOut(h, "ConsentCard", "ConsentCardTitle", "ConsentText", "ConsentYesButton", "ConsentNoButton", "ConsentDeclineButton", "ConsentPrivacyButton");
+            h.AssertLaidOut("ConsentCard", "ConsentCardTitle", "ConsentText", "ConsentYesButton", "ConsentNoButton", "ConsentDeclineButton", "ConsentPrivacyButton");
         using (var h = Open("rating"))
-            AssertLaidOut(h, "RatingCard", "RatingCardTitle", "RatingText", "Star1", "Star2", "Star3", "Star4", "Star5", "RatingLaterButton");
+            h.AssertLaidOut("RatingCard", "RatingCardTitle", "RatingText", "Star1", "Star2", "Star3", "Star4", "Star5", "RatingLaterButton");
         using (var h = Open("exit"))
-            AssertLaidOut(h, "ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
+            h.AssertLaidOut("ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
     }
 }

@@ -35,8 +35,6 @@ internal sealed class MissionHost : SceneHost
 
     public void Click(string name) => Widget<Button>(name).Click();
 
-    /// <summary>The widget's rect in reference pixels.</summary>
-    public UiRect RectOf(string name) => Widget<RectTransform>(name).Rect;
 
     /// <summary>A finger lands on the widget's centre and lifts a frame later, through the real pointer path.</summary>
     public void Tap(string name)

@@ -5,27 +5,6 @@ namespace Marksman.Content.Tests.Mission;
 /// <summary>The mission screens at the 1280×720 reference: everything on screen, nothing on top of anything else.</summary>
 public class MissionLayoutTests
 {
-    private static readonly UiRect Screen = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-
-    private static bool Inside(UiRect inner, UiRect outer)
-        => inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Bottom <= outer.Bottom + 0.01f;
-
-    private static bool Overlap(UiRect a, UiRect b)
-        => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-
-    private static void AssertLaidOut(MissionHost h, string container, params string[] parts)
-    {
-        var outer = container == "" ? Screen : h.RectOf(container);
-        Assert.True(Inside(outer, Screen), $"{container} leaves the screen: {outer}");
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var r = h.RectOf(parts[i]);
-            Assert.True(r.Width > 0 && r.Height > 0, $"{parts[i]} has no size");
-            Assert.True(Inside(r, outer), $"{parts[i]} {r} sticks out of {container} {outer}");
-            for (int j = 0; j < i; j++)
-                Assert.False(Overlap(r, h.RectOf(parts[j])), $"{parts[i]} overlaps {parts[j]}");
-        }
-    }
 
     private static MissionHost InPlay()
     {
@@ -38,7 +17,7 @@ public class MissionLayoutTests
     public void The_briefing_card_holds_its_text_and_button()
     {
         var h = InPlay();
-        AssertLaidOut(h, "BriefCard", "BriefCardTitle", "BriefText", "BriefOkButton");
+        h.AssertLaidOut("BriefCard", "BriefCardTitle", "BriefText", "BriefOkButton");
     }
 
     [Fact]
@@ -47,10 +26,10 @@ public class MissionLayoutTests
         var h = InPlay();
         h.Tap("BriefOkButton");
         Assert.True(h.Visible("InGamePanel"));
-        AssertLaidOut(h, "", "HealthGroup", "CountdownGroup", "PauseButton", "AmmoGroup", "ZoomGroup", "HoldBreathButton", "FireButton");
-        AssertLaidOut(h, "AmmoGroup", "AmmoCaption", "BulletsLabel");
-        Assert.True(Inside(h.RectOf("BulletStrip"), h.RectOf("AmmoGroup")));
-        Assert.Equal(Screen.Center, h.RectOf("Crosshair").Center);
+        h.AssertLaidOut("", "HealthGroup", "CountdownGroup", "PauseButton", "AmmoGroup", "ZoomGroup", "HoldBreathButton", "FireButton");
+        h.AssertLaidOut("AmmoGroup", "AmmoCaption", "BulletsLabel");
+        Assert.True(SceneHost.Inside(h.RectOf("BulletStrip"), h.RectOf("AmmoGroup")));
+        Assert.Equal(SceneHost.Screen.Center, h.RectOf("Crosshair").Center);
     }
 
     [Fact]
@@ -59,15 +38,15 @@ public class MissionLayoutTests
         var h = InPlay();
         var m = h.Mission;
         m.Paused_Btn();
-        AssertLaidOut(h, "PauseCard", "PauseCardTitle", "ResumeButton", "PauseRestartButton", "PauseLevelsButton", "PauseMainMenuButton");
+        h.AssertLaidOut("PauseCard", "PauseCardTitle", "ResumeButton", "PauseRestartButton", "PauseLevelsButton", "PauseMainMenuButton");
         m.OpenLevelSelection_btn();
         var levels = new List<string> { "LevelScreenCardTitle", "LevelPlayButton", "LevelBackButton" };
         for (int i = 1; i <= 10; i++) levels.Add("LevelButton" + i);
-        AssertLaidOut(h, "LevelScreenCard", levels.ToArray());
+        h.AssertLaidOut("LevelScreenCard", levels.ToArray());
         m.LevelFailed(false);
-        AssertLaidOut(h, "FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");
+        h.AssertLaidOut("FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");
         m.OpenLevelCompletedScreen();
-        AssertLaidOut(h, "CompletedCard", "CompletedCardTitle", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton");
+        h.AssertLaidOut("CompletedCard", "CompletedCardTitle", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton");
     }
 
     [Fact]
