@@ -4,22 +4,8 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 /// <summary>A short, brisk look at the target from behind it as the bullet arrives.</summary>
-public class AP_FastHit : AS_ActionPreset
+public class AP_FastHit : AP_FromBulletPreset
 {
-    public override void Shoot(SceneObject bullet)
-    {
-        if (Cam is not { } cam) return;
-        cam.FOVTarget = 20f;
-        cam.SetPosition(bullet.Transform.Position, false);
-    }
-
-    public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
-    {
-        if (Cam is not { } cam) return;
-        if (!cam.InAction) cam.Slowmotion(0.5f, 0.3f);
-        base.FirstDetected(bullet, target, point);
-    }
-
     public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
     {
         if (Cam is not { } cam) return;

@@ -4,26 +4,12 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 /// <summary>Freezes on the point of impact just before and after the hit, seen from a distance.</summary>
-public class AP_HitSlowPreset : AS_ActionPreset
+public class AP_HitSlowPreset : AP_FromBulletPreset
 {
     /// <summary>Time scale set at the impact.</summary>
     protected virtual float HitTimeScale => 0.03f;
     /// <summary>Real seconds the impact's time scale is held.</summary>
     protected virtual float HitHold => 2f;
-
-    public override void Shoot(SceneObject bullet)
-    {
-        if (Cam is not { } cam) return;
-        cam.FOVTarget = 20f;
-        cam.SetPosition(bullet.Transform.Position, false);
-    }
-
-    public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
-    {
-        if (Cam is not { } cam) return;
-        if (!cam.InAction) cam.Slowmotion(0.5f, 0.3f);
-        base.FirstDetected(bullet, target, point);
-    }
 
     public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
     {
