@@ -24,6 +24,8 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
 
     // The rig this preset took the view with; it is detached from its bullet, so it is cleaned up here.
     private SceneObject? _rig;
+    // The bullet that took the view, so the return can wait on it without searching the scene each frame.
+    private AS_Bullet? _bullet;
 
     public override void Shoot(SceneObject bullet)
     {
@@ -38,6 +40,7 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
         {
             cam.SlowmotionNow(0.05f, 15f);
 
+            _bullet = bullet;
             var rig = bullet.CustomCamAnim;
             if (rig != null)
             {
@@ -148,8 +151,9 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
         // A long shot can still be closing in on its target after the ten seconds: cutting it off
         // there would take away a kill the player has made. Wait for it, within a bound.
         float giveUpAt = Time.RealtimeSinceStartup + MaxFlightWait;
-        while (Time.RealtimeSinceStartup < giveUpAt && Find(FinalBulletName)?.GetComponent<AS_Bullet>() is { targetdetected: true, hited: false })
+        while (Time.RealtimeSinceStartup < giveUpAt && _bullet is { IsDestroyed: false, targetdetected: true, hited: false })
             yield return null;
+        _bullet = null;
         var bullet = Find(FinalBulletName);
         if (bullet != null) Destroy(bullet);
         if (_rig != null && !_rig.IsDestroyed) Destroy(_rig);
