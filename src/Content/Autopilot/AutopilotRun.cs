@@ -41,6 +41,8 @@ public static class AutopilotRun
         });
         int coinsBefore = playerUtilityStore.GetTotalCoinsYouHave();
         int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
+        // As when a mission is picked in the menu: the ad manager comes along with the stored consent.
+        AdsContent.CreateManager(engine).Initialize(engine.Prefs.GetInt(ConsentScript.SetConsentKey, 0) == 1);
         GameContent.StartMission(engine, o.Level);
         var row = LevelTable.Of(o.Level);
         var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()) };
@@ -61,6 +63,8 @@ public static class AutopilotRun
         var events = ReadEvents(sink);
         var lines = new List<string>();
         for (int i = eventsBefore; i < events.Count; i++) lines.Add(events[i].ToString());
+        var ads = new List<AutopilotAd>();
+        foreach (var a in engine.Ads.History) ads.Add(new AutopilotAd(AutopilotAd.KindOf(a.Format), a.Network, a.Placement));
         return new AutopilotReport
         {
             Level = row.Level,
@@ -75,6 +79,7 @@ public static class AutopilotRun
             UnlockedAfter = playerUtilityStore.GetUnlockedLevelNo(),
             GameSeconds = Math.Round(engine.Time.GameTime, 2),
             Events = lines,
+            Ads = ads,
         };
     }
 
