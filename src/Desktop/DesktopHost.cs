@@ -116,7 +116,7 @@ public sealed class DesktopHost
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
-            scope.Draw(engine.Rendering.Overlays.Scope, w, h);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe);
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);

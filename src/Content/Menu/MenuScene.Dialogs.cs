@@ -37,7 +37,8 @@ public static partial class MenuScene
             fill.SceneObject.SetActive(false);
             stars[i] = fill.SceneObject;
         }
-        UiBuilder.Button(card, "RatingLaterButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 0, -28, 220, 56), rating.RemovePopUopsofRating, ButtonLook.Ghost);
+        UiBuilder.Button(card, "RatingLaterButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 0, -28, 220, 56), rating.RemovePopUopsofRating, ButtonLook.Ghost)
+            .IsCancel = true;
 
         // The store invitation and the thank-you note lie exactly over the rating card.
         var invite = UiBuilder.Panel(p, "StoreInvitePanel");
@@ -89,11 +90,13 @@ public static partial class MenuScene
         UiBuilder.Label(card, "ExitText", "Your coins, rifles and missions are saved.", UiPlace.At(UiAnchor.Top, 0, 116, 520, 60),
             24f, TextAlign.Center, UiStyle.TextMuted);
         UiBuilder.Button(card, "ExitQuitButton", "QUIT", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), dialog.Quit, ButtonLook.Danger);
-        UiBuilder.Button(card, "ExitCancelButton", "CANCEL", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), () =>
+        var cancel = UiBuilder.Button(card, "ExitCancelButton", "CANCEL", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), () =>
         {
             p.SetActive(false);
             dialog.exitclose();
         }, ButtonLook.Secondary);
+        // Keys and the pad land on staying, not on leaving. Escape closes the dialog by itself.
+        cancel.IsDefaultFocus = true;
         dialog.ExitPanel = p;
         return dialog;
     }

@@ -21,7 +21,8 @@ public static class MissionHud
     {
         var canvas = UiBuilder.Canvas(engine, "MissionCanvas", sortOrder: 0);
         m._panelInGame = BuildInGame(canvas, m, input);
-        m._panelPaused = BuildPause(canvas, m);
+        var settings = MenuScene.BuildSettings(engine);
+        m._panelPaused = BuildPause(canvas, m, settings);
         m._panelbrief = BuildBrief(canvas, m, level);
         m._panellevelcomplete = BuildCompleted(canvas, m);
         m._panellevelfailed = BuildFailed(canvas, m);
@@ -86,6 +87,8 @@ public static class MissionHud
             input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
         var fireBg = m._btn_shootButton.GetComponent<UiImage>();
         if (fireBg != null) fireBg.CornerRadius = 78f;
+        // In play the keys and the pad aim and shoot; the focus has no business on these controls.
+        foreach (var control in p.GetComponentsInChildren<Selectable>(includeInactive: true)) control.Navigable = false;
         return p;
     }
 
@@ -157,10 +160,10 @@ public static class MissionHud
         return p;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, gunCustom m)
+    private static SceneObject BuildPause(SceneObject canvas, gunCustom m, SettingsMenu settings)
     {
         var p = UiBuilder.Panel(canvas, "PausePanel", UiStyle.Dim);
-        var size = new Vector2(440f, 470f);
+        var size = new Vector2(440f, 558f);
         var card = UiBuilder.Card(p, "PauseCard", size, "PAUSED", UiStyle.Text);
         float y = 110f;
         void Row(string name, string caption, Action action, ButtonLook look)
@@ -171,6 +174,7 @@ public static class MissionHud
         Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
         Row("PauseRestartButton", "RESTART", m.Restart_Btn, ButtonLook.Secondary);
         Row("PauseLevelsButton", "MISSIONS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
+        Row("PauseSettingsButton", "SETTINGS", settings.Open, ButtonLook.Secondary);
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
@@ -208,7 +212,7 @@ public static class MissionHud
         levelScreen._go_levelsButton = buttons;
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);
         UiBuilder.Button(card, "LevelBackButton", "BACK", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
-            m.ClosedbuttonInLevelScreen, ButtonLook.Secondary);
+            m.ClosedbuttonInLevelScreen, ButtonLook.Secondary).IsCancel = true;
         return p;
     }
 
