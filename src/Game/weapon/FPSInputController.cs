@@ -38,7 +38,7 @@ public class FPSInputController : Component
     public const float StickDeadZone = 0.15f;
 
     /// <summary>Drag pixels per second the left stick stands for at full tilt (before the look sensitivity).</summary>
-    public float StickPixelsPerSecond = 900f;
+    public float StickPixelsPerSecond = 300f;
 
     // The zoom step the right mouse button brings the scope back to.
     private int _lastZoomStep = 1;

@@ -29,7 +29,7 @@ public sealed class MenuLayoutTests : IDisposable
     {
         using (var h = Open("main"))
             h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "MoreGamesButton",
-                "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
+                "SettingsButton", "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
             h.AssertLaidOut("", "LoadingEmblem", "LoadingTitle", "LoadingCard");
@@ -76,5 +76,19 @@ public sealed class MenuLayoutTests : IDisposable
             h.AssertLaidOut("RatingCard", "RatingCardTitle", "RatingText", "Star1", "Star2", "Star3", "Star4", "Star5", "RatingLaterButton");
         using (var h = Open("exit"))
             h.AssertLaidOut("ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
+        }
+
+    [Fact]
+    public void The_settings_screen_keeps_its_rows_inside_its_card()
+    {
+        using var h = Open("settings");
+        string[] rows = ["Sensitivity", "InvertY", "Music", "Effects", "TextSize", "Fullscreen", "Markers", "Ads", "Palette", "Reset"];
+        var parts = new List<string> { "SettingsCardTitle", "SettingsBackButton" };
+        foreach (var r in rows) parts.Add("Settings" + r + "Caption");
+        foreach (var r in new[] { "Sensitivity", "Music", "Effects", "TextSize" }) { parts.Add("Settings" + r + "Slider"); parts.Add("Settings" + r + "Value"); }
+        foreach (var r in new[] { "InvertY", "Fullscreen", "Markers", "Ads", "Palette", "Reset" }) parts.Add("Settings" + r + "Button");
+        h.AssertLaidOut("SettingsCard", [.. parts]);
+        h.Click("SettingsResetButton");
+        h.AssertLaidOut("ResetConfirmCard", "ResetConfirmCardTitle", "ResetConfirmText", "ResetConfirmYesButton", "ResetConfirmNoButton");
     }
 }
