@@ -58,6 +58,11 @@ public static class AutopilotRun
             if (engine.Find("CompletedPanel") != null) { outcome = "completed"; break; }
             if (engine.Find("FailedPanel") != null) { outcome = "failed"; break; }
         }
+        double gameSeconds = Math.Round(engine.Time.GameTime, 2);
+        // The result card's banner loads after it opens: stay on the card as long as a load takes,
+        // so the report lists the ads a player there would see.
+        if (outcome != "timeout")
+            for (float waited = 0f; waited <= engine.Ads.LoadDelaySeconds + 0.1f; waited += Step) engine.Step(Step);
         var mission = engine.Find("zanthCustomManager")?.GetComponent<gunCustom>();
         bool civilian = outcome == "failed" && mission?._t_YouKilledCivilian is { Enabled: true };
         var events = ReadEvents(sink);
@@ -77,7 +82,7 @@ public static class AutopilotRun
             CoinsAfter = playerUtilityStore.GetTotalCoinsYouHave(),
             UnlockedBefore = unlockedBefore,
             UnlockedAfter = playerUtilityStore.GetUnlockedLevelNo(),
-            GameSeconds = Math.Round(engine.Time.GameTime, 2),
+            GameSeconds = gameSeconds,
             Events = lines,
             Ads = ads,
         };

@@ -82,7 +82,7 @@ public class AutopilotTests
         var r = new AutopilotReport { Level = 3, Mode = "win", Outcome = "completed", Kills = 2, Shots = 3, Events = { "a", "b" } };
         var json = r.ToJson();
         foreach (var key in new[] { "level", "mode", "outcome", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
-                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events" })
+                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events", "ads" })
             Assert.Contains("\"" + key + "\"", json);
         var back = AutopilotReport.FromJson(json)!;
         Assert.Equal(r.Outcome, back.Outcome);
