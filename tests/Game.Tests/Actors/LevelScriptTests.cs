@@ -197,6 +197,32 @@ public class LevelScriptTests
         Assert.Contains(paint.Color, ColorChanger.Colours);
     }
 
+    [Theory]
+    [InlineData(false, true, "WayPoints", 2)]
+    [InlineData(true, true, "WayPoints", 2)]
+    [InlineData(false, false, "WayPoints", 0)]
+    [InlineData(true, false, "WayPoints", 0)]
+    [InlineData(false, true, "Untagged", 0)]
+    [InlineData(true, true, "Untagged", 0)]
+    public void A_dealer_or_bomber_takes_waypoints_only_after_the_meeting_and_ignores_one_within_half_a_second(
+        bool bomber, bool met, string tag, int index)
+    {
+        var s = new ActorStage(7);
+        var o = s.Person("Walker", new Vector3(0f, 0f, -1f));
+        o.AddComponent<JustLerpForward>()._f_CarSpeed = 2f; // stands in for the walking animation
+        RouteTurner route = bomber ? o.AddComponent<SucideBomberManager>() : o.AddComponent<DrugPlayer>();
+        // A stray zone comes 0.35 s after the first point, the second point well after the re-arm.
+        route.waypoint = new Transform?[]
+        {
+            s.Zone("P0", new(0f, 0.9f, 1f), tag).Transform, s.Zone("P1", new(0f, 0.9f, 4f), tag).Transform,
+            s.Zone("P2", new(0f, 0.9f, 40f), tag).Transform, s.Zone("P3", new(0f, 0.9f, 80f), tag).Transform,
+        };
+        s.Zone("Stray", new(0f, 0.9f, 1.7f), tag);
+        route._b_meatingDone = met;
+        s.Run(2.6f);
+        Assert.Equal(index, route.currentIndex);
+    }
+
     [Fact]
     public void Drug_deal_swaps_the_briefcase_once_and_the_dealers_walk_on()
     {
