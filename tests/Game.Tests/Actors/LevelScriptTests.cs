@@ -90,10 +90,17 @@ public class LevelScriptTests
     {
         var s = new ActorStage(9);
         s.Zone("Meeting", new Vector3(0f, 0.9f, 2f), size: 2f).AddComponent<lvl9>();
+        // Each criminal has his route script; the friend comes first in the scene.
+        var friend = s.Person("Friend", new Vector3(20f, 0f, 0f));
+        friend.AddComponent<SucideBomberManager>();
+        var friendHealth = friend.AddComponent<DamageManager>();
+        friendHealth.deadbody = new List<Template?> { Weapon.WeaponWorld.DeadBody("body") };
         var a = WalkInto(s, "A", 0f);
         var bomberA = a.AddComponent<SucideBomberManager>();
         s.Run(0.05f);
-        bomberA.FriendKilledRunNow();
+        Assert.False(bomberA._b_imtheonlyoneleft);
+        friendHealth.ApplyDamage(100, Vector3.Zero, 40f, 0);
+        Assert.True(bomberA._b_imtheonlyoneleft);
         Assert.True(ActorStage.Anim(a).GetBool("RunNow"));
         s.Run(1.2f);
         Assert.True(s.Engine.Log.Contains("zzzzzzzz"));
@@ -187,6 +194,8 @@ public class LevelScriptTests
         paint.Color = new Vector4(0.3f, 0.3f, 0.3f, 0.5f);
         var changer = part.AddComponent<ColorChanger>();
         Assert.False(changer.Enabled); // coloured once when enabled
+        Assert.Contains(paint.Color, ColorChanger.Colours);
+        paint.Color = new Vector4(0.3f, 0.3f, 0.3f, 0.5f); // so only the road end can colour it again
         var end = s.Zone("RoadEnd", new Vector3(0f, 0.9f, 0f), size: 3f).AddComponent<TrafficCollider>();
         end._b_ChangeSpeedAndItWillRandomly = true;
         end._f_MinSpeed = 8f;
