@@ -69,17 +69,20 @@ public class BulletFlightTests
     {
         var e = NewEngine();
         // Far end first in creation order, so the physics' own order is not the answer.
-        var far = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25.6f), out _, out _);
+        var far = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25.6f), out var farZone, out _);
         far.SceneObject.Name = "Far";
-        var near = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out _, out _);
+        farZone.SceneObject.Name = "FarBody";
+        var near = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out var nearZone, out _);
         near.SceneObject.Name = "Near";
+        nearZone.SceneObject.Name = "NearBody";
         Fire(e, Muzzle, Vector3.UnitZ, b => { b.Damage = 40; b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
         Run(e, 0.2f);
         Assert.Equal(960, near.hp);
         Assert.Equal(960, far.hp);
         var hits = e.Log.Recent().FindAll(l => l.Text.StartsWith("is per laga hai : "));
         Assert.Equal(2, hits.Count);
-        Assert.Equal("is per laga hai : HitBody", hits[0].Text);
+        Assert.Equal("is per laga hai : NearBody", hits[0].Text);
+        Assert.Equal("is per laga hai : FarBody", hits[1].Text);
         // The nearer zone was renamed by its hit before the farther one was processed.
         Assert.Equal("MujheGoliLagi", near.GetComponentInChildren<Hit_Body>(true)!.Name);
     }
