@@ -43,8 +43,12 @@ public class AutopilotTests
                 Assert.Equal(0, r.Shots);
                 Assert.False(r.CivilianMessage);
                 Assert.Equal(r.CoinsBefore, r.CoinsAfter);
-                // Left alone, a mission is lost to the clock, the enemies' fire or its own script.
-                Assert.Contains(r.FailReason, new[] { "time", "health", "escaped", "script" });
+                // Left alone, a level with a script of its own loses to it before the clock runs
+                // out (level 3's runners escape, level 7's bomber and level 9's meeting go ahead);
+                // every other level loses to the clock.
+                string idleLoss = level switch { 3 => "escaped", 7 or 9 => "script", _ => "time" };
+                Assert.Equal(idleLoss, r.FailReason);
+                if (idleLoss != "time") Assert.True(r.GameSeconds < row.Seconds, $"level {level} failed only after {r.GameSeconds} s");
                 Assert.Single(r.Events, e => e.Contains("GamePlay=LevelFailed"));
                 break;
             case "miss":
