@@ -39,6 +39,7 @@ public partial class gunCustom
         _soundManager?.S_StopGamePlayBG();
         if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
         playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + _i_WinAmount);
+        WriteWinRecords(Preferences.SetInt);
         if (!AdsAndEventsOff)
         {
             GamePlayEvent("LevelCompleteStart");
@@ -58,6 +59,7 @@ public partial class gunCustom
     public void LevelFailed()
     {
         if (IsVisible(_panellevelcomplete)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = false;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
@@ -72,6 +74,7 @@ public partial class gunCustom
     public void LevelFailed(bool _b_civilianKilled)
     {
         if (IsVisible(_panellevelcomplete)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = true;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();

@@ -34,6 +34,7 @@ public class AutopilotTests
         var r = run.Report!;
         var row = LevelTable.Of(level);
         Assert.Equal(level, r.Level);
+        if (r.Outcome != "completed") Assert.Equal(0, r.Stars);
         Assert.Equal(mode, r.Mode);
         switch (mode)
         {
@@ -51,6 +52,13 @@ public class AutopilotTests
                 // A first win unlocks the next level; the last level has none to unlock.
                 Assert.Equal(level < r.UnlockedBefore || level == LevelTable.Count ? r.UnlockedBefore : level + 1, r.UnlockedAfter);
                 Assert.Contains(r.Events, e => e.Contains("Completed"));
+                // Stars: one for the win, two within one spare bullet, three when every kill is also a head shot.
+                Assert.Equal(r.Shots, r.Stats.Shots);
+                Assert.InRange(r.Stats.Hits, r.Kills, r.Stats.Shots);
+                if (r.Stats.Shots > row.KillTarget + 1) Assert.Equal(1, r.Stars);
+                else if (r.Stats.Headshots < r.Kills) Assert.Equal(2, r.Stars);
+                else Assert.InRange(r.Stars, 2, 3);
+                Assert.True(r.Stats.LongestShotMeters > 0 && r.Stats.Seconds > 0, $"level {level}: no longest shot or time in a win");
                 break;
             case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:
                 Assert.Equal("failed", r.Outcome);
@@ -82,7 +90,8 @@ public class AutopilotTests
         var r = new AutopilotReport { Level = 3, Mode = "win", Outcome = "completed", Kills = 2, Shots = 3, Events = { "a", "b" } };
         var json = r.ToJson();
         foreach (var key in new[] { "level", "mode", "outcome", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
-                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events" })
+                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events", "stats", "shots", "hits", "headshots", "longestShotMeters",
+                     "seconds", "stars" })
             Assert.Contains("\"" + key + "\"", json);
         var back = AutopilotReport.FromJson(json)!;
         Assert.Equal(r.Outcome, back.Outcome);
