@@ -34,11 +34,18 @@ public partial class gunCustom
     {
         if (_levelCompletedOnce) return;
         _levelCompletedOnce = true;
+        // Coins, the unlock and whatever else the win stores reach the disk in one commit when this
+        // method returns: a crash never leaves the coins paid and the next mission still locked.
+        using var reward = playerUtilityStore.BeginCommit();
         _f_remainingTime += 1000f;
         ShowOnly(_panellevelcomplete);
         _soundManager?.S_StopGamePlayBG();
         if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
-        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + _i_WinAmount);
+        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsYouHave(), _i_WinAmount));
+        // The kill total was stored at each kill; it goes again with the reward so that a kill whose
+        // own write failed (a full disk) is saved with the coins it earned.
+        playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
+        // The mission's bests and the career counters join the same commit.
         WriteWinRecords(Preferences.SetInt);
         if (!AdsAndEventsOff)
         {

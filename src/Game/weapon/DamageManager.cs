@@ -108,7 +108,7 @@ public class DamageManager : Component
             _b_imAlive = false;
             Engine.Log.Info("Character died from this function");
             _OnEnemyDeath.Invoke();
-            playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled() + 1);
+            playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalNoOfEnimiesKilled(), 1));
             var mission = Mission();
             // Counted before the kill total so the decisive kill is in the figures the win reads.
             mission?.Stats.CountKill(suffix, distancedamage);

@@ -53,6 +53,25 @@ public class LevelScriptTests
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void Holding_the_explosion_key_spawns_a_blast_each_frame_only_in_developer_mode(bool dev, int blasts)
+    {
+        var f = new Mission.MissionFixture(x => { x.Level = 7; x.DevMode = dev; }).Open();
+        f.Mission.OpenInGamePanel();
+        var spawner = f.Engine.CreateObject("Explosions").AddComponent<Explosions>();
+        spawner.Explosion = new Template?[Explosions.ExplosionIndex + 1];
+        int made = 0;
+        spawner.Explosion[Explosions.ExplosionIndex] = new Template("Blast", _ => made++);
+        f.Engine.Step(Mission.MissionFixture.Frame);
+        f.Engine.Input.SetKey(Key.F, true);
+        for (int i = 0; i < 3; i++) f.Engine.Step(Mission.MissionFixture.Frame);
+        f.Engine.Input.SetKey(Key.F, false);
+        f.Engine.Step(Mission.MissionFixture.Frame);
+        Assert.Equal(blasts, made);
+    }
+
+    [Theory]
     [InlineData("CH FILE 2 Bobmer", "Enemy", true)]
     [InlineData("Another Thug", "Enemy", false)]
     [InlineData("CH FILE 2 Bobmer", "pedestrian", false)]
