@@ -46,7 +46,9 @@ public class MissionLayoutTests
         h.AssertLaidOut("LevelScreenCard", levels.ToArray());
         m.LevelFailed(false);
         h.AssertLaidOut("FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");
-        m.OpenLevelCompletedScreen();
+        // A failure decides the mission for good, so the completed card is looked at in a mission of its own.
+        h = InPlay();
+        h.Mission.OpenLevelCompletedScreen();
         h.Run(SceneHost.Frame);
         var completed = new List<string> { "CompletedCardTitle", "CompletedStars", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton" };
         foreach (var f in MissionHudCompleted.FigureNames) completed.Add(f + "Chip");
