@@ -12,7 +12,7 @@ public static partial class MenuScene
     private static readonly Vector2 SettingsCardSize = new(1120f, 620f);
     private const float SettingsRowTop = 112f, SettingsRowStep = 82f, SettingsColumn = 270f;
 
-    /// <summary>Sort order of the settings canvas: over the menu's screens and the mission's panels, under the dialogs.</summary>
+    /// <summary>Sort order of the settings canvas: over the menu's screens, the mission's panels and the banners, under the dialogs.</summary>
     public const int SettingsSortOrder = 5;
 
     /// <summary>
@@ -22,7 +22,7 @@ public static partial class MenuScene
     /// </summary>
     public static SettingsMenu BuildSettings(GameEngine engine)
     {
-        var canvas = UiBuilder.Canvas(engine, "SettingsCanvas", SettingsSortOrder);
+        var canvas = UiBuilder.Canvas(engine, "SettingsCanvas", SettingsSortOrder, modal: true);
         var menu = canvas.AddComponent<SettingsMenu>();
         var p = UiBuilder.Panel(canvas, "SettingsPanel", UiStyle.Dim);
         var card = DialogCard(p, "SettingsCard", SettingsCardSize, "SETTINGS", UiStyle.Accent);

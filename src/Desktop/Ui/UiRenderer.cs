@@ -18,7 +18,11 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextDrawer text) => _text = text;
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <summary>
+    /// Draws one layer: the screens (every canvas that is not modal, then the immediate labels), or
+    /// the dialogs (the modal canvases), which the host draws after the ad banners.
+    /// </summary>
+    public void Draw(GameEngine engine, int width, int height, bool dialogs = false)
     {
         var size = new Vector2(width, height);
         _scale = UiSystem.ScaleFor(size);
@@ -28,7 +32,7 @@ internal sealed class UiRenderer
         for (int c = 0; c < canvases.Length; c++)
         {
             var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || canvas.Modal != dialogs) continue;
             var nodes = canvas.DrawList;
             Slider? decorated = null;
             for (int i = 0; i < nodes.Length; i++)
@@ -50,13 +54,17 @@ internal sealed class UiRenderer
             }
         }
 
-        // Where the keys and the pad act: a bright ring around the focused widget.
-        if (ui.FocusVisible && ui.Focused is { IsLive: true } focused && focused.SceneObject.ActiveInHierarchy)
+        if (dialogs)
         {
-            var r = ToScreen(focused.Rect);
-            float pad = 4f * _scale;
-            var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
-            Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 6, MathF.Max(2f, 3f * _scale), ToColor(FocusRing));
+            // Where the keys and the pad act: a bright ring around the focused widget.
+            if (ui.FocusVisible && ui.Focused is { IsLive: true } focused && focused.SceneObject.ActiveInHierarchy)
+            {
+                var r = ToScreen(focused.Rect);
+                float pad = 4f * _scale;
+                var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+                Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 6, MathF.Max(2f, 3f * _scale), ToColor(FocusRing));
+            }
+            return;
         }
 
         // Immediate labels are in window pixels already.
