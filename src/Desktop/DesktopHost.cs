@@ -36,12 +36,15 @@ public sealed class DesktopHost
         if (_options.Headless) return RunHeadless(storage);
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
+        var settings = GameSettings.Load(storage.Prefs, log);
+        // --fullscreen starts so this time; the stored switch starts the window borderless over the screen.
+        if (_options.Fullscreen) settings.Fullscreen = true;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
-        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
+        var (width, height) = WindowControls.StartSize(_options, settings);
+        Raylib.InitWindow(width, height, "Rooftop Marksman");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no display?).");
@@ -77,6 +80,7 @@ public sealed class DesktopHost
         LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
+        var window = new WindowControls(settings, storage.DataDir, log);
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
         var pilot = _options.Autopilot != null
             ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
@@ -107,6 +111,7 @@ public sealed class DesktopHost
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
             // While a full-screen ad is up it takes the pointer and the game is held.
             input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            window.BeforeStep(engine);
             pilot?.BeforeStep();
             AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
@@ -128,6 +133,7 @@ public sealed class DesktopHost
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
 
@@ -139,6 +145,7 @@ public sealed class DesktopHost
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
+        window.Close();
 
         text.Dispose();
         post.Dispose();
@@ -234,7 +241,8 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 
-    private static bool SaveScreenshot(string file, Log log)
+    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
+    internal static bool SaveScreenshot(string file, Log log)
     {
         string path = Path.GetFullPath(file);
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }

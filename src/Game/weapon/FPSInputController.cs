@@ -296,6 +296,13 @@ public class FPSInputController : Component
         else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
     }
 
+    /// <summary>The window lost the focus: a mission in play pauses (a paused or finished one stays as it is).</summary>
+    public void PauseForFocusLoss()
+    {
+        var m = _gunCustom;
+        if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
+    }
+
     /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>
     public bool TakesBackKey
     {
