@@ -71,7 +71,7 @@ public static partial class MenuScene
         Action<float> onChanged, out Label value)
     {
         UiBuilder.Label(card, "Settings" + name + "Caption", caption, RowPlace(column, row, -130f, 220f), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        var slider = UiBuilder.Slider(card, "Settings" + name + "Slider", RowPlace(column, row, 95f, 190f, 36f), min, max, true, onChanged);
+        var slider = UiBuilder.Slider(card, "Settings" + name + "Slider", RowPlace(column, row, 85f, 170f, 36f), min, max, true, onChanged);
         value = UiBuilder.Label(card, "Settings" + name + "Value", "", RowPlace(column, row, 225f, 70f), UiStyle.SmallSize, TextAlign.Right, UiStyle.Text);
         return slider;
     }
