@@ -9,16 +9,19 @@ public enum AutopilotMode
     Civilian,
     /// <summary>Fire nothing and wait for the mission to end.</summary>
     Idle,
+    /// <summary>Play to win with a newcomer's limits: slow reactions, slow drags, an unsteady aim.</summary>
+    Novice,
 }
 
 public static class AutopilotModes
 {
-    /// <summary>Parses "win", "civilian" or "idle"; null for anything else.</summary>
+    /// <summary>Parses "win", "civilian", "idle" or "novice"; null for anything else.</summary>
     public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "win" => AutopilotMode.Win,
         "civilian" => AutopilotMode.Civilian,
         "idle" => AutopilotMode.Idle,
+        "novice" => AutopilotMode.Novice,
         _ => null,
     };
 
@@ -26,6 +29,7 @@ public static class AutopilotModes
     {
         AutopilotMode.Win => "win",
         AutopilotMode.Civilian => "civilian",
+        AutopilotMode.Novice => "novice",
         _ => "idle",
     };
 }
