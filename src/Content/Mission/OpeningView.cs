@@ -7,8 +7,8 @@ namespace Marksman.Content.Mission;
 
 /// <summary>
 /// A mission opens with the scope's view on the scene of the briefing: once the mission has put the
-/// player on the level's roof, the look is turned down (and across, if need be) onto the level's
-/// target spot, so a player starts looking at the street he was told about, not at the sky line.
+/// player on the level's roof, the look is turned down (and across, if need be) onto the targets'
+/// starting places, so a player starts with them by the reticle, not behind the rifle model.
 /// </summary>
 public sealed class OpeningView : Component
 {
@@ -23,7 +23,7 @@ public sealed class OpeningView : Component
         {
             var marker = CityLayout.Marker(mission.CurrentLevelNo);
             var eye = View.Transform.Position;
-            var to = marker.Target - eye;
+            var to = TargetsCentre(marker.Target) - eye;
             float horizontal = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
             if (horizontal > 1f)
             {
@@ -35,5 +35,16 @@ public sealed class OpeningView : Component
             }
         }
         Destroy(this);
+    }
+
+    // The middle of the targets at their starting places (chest high), so the first look has them
+    // by the reticle, clear of the rifle in the corner; the level's spot when it has none.
+    private Vector3 TargetsCentre(Vector3 fallback)
+    {
+        var targets = FindGameObjectsWithTag(Levels.Cast.EnemyTag);
+        if (targets.Length == 0) return fallback;
+        var sum = Vector3.Zero;
+        foreach (var t in targets) sum += t.Transform.Position;
+        return sum / targets.Length + new Vector3(0f, 1.3f, 0f);
     }
 }
