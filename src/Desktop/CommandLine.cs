@@ -68,7 +68,8 @@ public static class CommandLine
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer keys on
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle or novice
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+                               (miss: one shot about 3 m beside the first target; novice: a newcomer's hand)
                                (with --headless as fast as it can, else in the window)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
@@ -112,7 +113,7 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle or novice, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
             if (o.Level is not (>= 1 and <= 15))
                 return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }

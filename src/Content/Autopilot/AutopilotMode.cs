@@ -9,18 +9,21 @@ public enum AutopilotMode
     Civilian,
     /// <summary>Fire nothing and wait for the mission to end.</summary>
     Idle,
+    /// <summary>Fire one shot about 3 m beside the first target, then wait for the outcome.</summary>
+    Miss,
     /// <summary>Play to win with a newcomer's limits: slow reactions, slow drags, an unsteady aim.</summary>
     Novice,
 }
 
 public static class AutopilotModes
 {
-    /// <summary>Parses "win", "civilian", "idle" or "novice"; null for anything else.</summary>
+    /// <summary>Parses "win", "civilian", "idle", "miss" or "novice"; null for anything else.</summary>
     public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "win" => AutopilotMode.Win,
         "civilian" => AutopilotMode.Civilian,
         "idle" => AutopilotMode.Idle,
+        "miss" => AutopilotMode.Miss,
         "novice" => AutopilotMode.Novice,
         _ => null,
     };
@@ -29,6 +32,7 @@ public static class AutopilotModes
     {
         AutopilotMode.Win => "win",
         AutopilotMode.Civilian => "civilian",
+        AutopilotMode.Miss => "miss",
         AutopilotMode.Novice => "novice",
         _ => "idle",
     };

@@ -10,6 +10,8 @@ public sealed record AutopilotReport
     [JsonPropertyName("mode")] public string Mode { get; init; } = "";
     /// <summary>"completed", "failed" or "timeout".</summary>
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "timeout";
+    /// <summary>Why the mission failed, as the failed card names it: "time", "health", "bullets", "civilian", "escaped" or "script"; null otherwise.</summary>
+    [JsonPropertyName("failReason")] public string? FailReason { get; init; }
     [JsonPropertyName("civilianMessage")] public bool CivilianMessage { get; init; }
     [JsonPropertyName("kills")] public int Kills { get; init; }
     [JsonPropertyName("shots")] public int Shots { get; init; }

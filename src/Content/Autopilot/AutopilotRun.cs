@@ -66,6 +66,7 @@ public static class AutopilotRun
             Level = row.Level,
             Mode = o.Mode.Name(),
             Outcome = outcome,
+            FailReason = outcome == "failed" ? mission?.failReason.Name() : null,
             CivilianMessage = civilian,
             Kills = mission?.EnimiesKilledThisLevel ?? 0,
             Shots = pilot.Shots,

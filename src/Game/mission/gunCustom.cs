@@ -75,6 +75,23 @@ public partial class gunCustom : Component
     // Set when the countdown first runs, so reopening the in-game panel never starts a second one.
     private bool _countdownStarted;
 
+    // The first outcome decides the mission: the kill target reached, or the first failure. Later
+    // failures (an escapee looping through the zone again, the clock running out after an escape)
+    // must not reopen the failed card, ask for another ad or send the failure events again.
+    private bool _decided;
+
+    /// <summary>Why the mission was lost; <see cref="FailReason.None"/> while undecided or won. The failed card and the report read it.</summary>
+    public FailReason failReason { get; private set; }
+
+    /// <summary>True once the kill target was reached or a failure decided the mission.</summary>
+    public bool MissionDecided => _decided;
+
+    /// <summary>True once the kill target was reached first: the completed screen is on its way.</summary>
+    public bool MissionWon => _decided && failReason == FailReason.None;
+
+    /// <summary>Shots fired so far (the spec's counter runs one ahead of them).</summary>
+    public int ShotsFired => Math.Max(0, _i_ShootedBullets - 1);
+
     /// <summary>Seconds left on the countdown.</summary>
     public float RemainingTime => _f_remainingTime;
 
@@ -268,7 +285,10 @@ public partial class gunCustom : Component
     private IEnumerator waitTillResultOfBullet()
     {
         yield return BulletResultWait;
-        if (!IsVisible(_panellevelcomplete)) LevelFailed();
+        // A long last shot may still be on its way to a kill: wait for it to land or run out of
+        // lifetime before calling the mission lost.
+        while (!_decided && _gun != null && _gun.ShotInFlight) yield return null;
+        if (!IsVisible(_panellevelcomplete)) LevelFailed(FailReason.Bullets);
     }
 
     // ---- kills ----
@@ -277,8 +297,10 @@ public partial class gunCustom : Component
     public void SetNoOfEnimiesKilledThisLevel(int no)
     {
         EnimiesKilledThisLevel = no;
+        if (failReason != FailReason.None) return; // lost first: a late kill wins nothing
         if (_f_NoOfEnimiesToKillThisLevel <= no)
         {
+            _decided = true;
             Engine.Log.Info("Level completed");
             _b_stopDecreaseHealthRoutine = true;
             StopCoroutine(nameof(DecreaseHealth));
@@ -302,12 +324,12 @@ public partial class gunCustom : Component
             _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
         if (_f_currentHealth <= 0f)
         {
-            LevelFailed();
+            LevelFailed(FailReason.Health);
             StopCoroutine(nameof(DecreaseHealth));
             yield break;
         }
         yield return HealthStepWait;
-        if (!_b_stopDecreaseHealthRoutine) StartCoroutine(nameof(DecreaseHealth));
+        if (!_b_stopDecreaseHealthRoutine && !_decided) StartCoroutine(nameof(DecreaseHealth));
     }
 
     // ---- countdown ----
@@ -319,10 +341,10 @@ public partial class gunCustom : Component
             if (IsVisible(_panellevelfailed)) yield break;
             yield return CountdownWait;
             _f_remainingTime -= 1f;
-            if (_f_remainingTime <= 0f)
+            if (_f_remainingTime <= 0f && !_decided)
             {
                 Engine.Log.Info("finished the game");
-                LevelFailed();
+                LevelFailed(FailReason.Time);
             }
             if (_t_Timmer != null) _t_Timmer.Text = FormatTime(_f_remainingTime);
         }

@@ -116,7 +116,7 @@ public class DamageManager : Component
             _b_imAlive = false;
             Engine.Log.Info("Character died from this function");
             _OnEnemyDeath.Invoke();
-            playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled() + 1);
+            playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalNoOfEnimiesKilled(), 1));
             var mission = Mission();
             if (mission != null) mission.SetNoOfEnimiesKilledThisLevel(mission.GetNoOfEnimiesKilledThisLevel() + 1);
             else Engine.Log.Warning("DamageManager: no mission controller; the kill is not counted for the mission.");

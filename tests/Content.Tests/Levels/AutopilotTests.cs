@@ -22,6 +22,7 @@ public class AutopilotTests
         var d = new TheoryData<int, string>();
         for (int l = 1; l <= 15; l++)
             foreach (var m in new[] { "win", "civilian", "idle" }) d.Add(l, m);
+        d.Add(1, "miss"); // a near miss sends level 1's criminal to his escape zone
         return d;
     }
 
@@ -42,6 +43,14 @@ public class AutopilotTests
                 Assert.Equal(0, r.Shots);
                 Assert.False(r.CivilianMessage);
                 Assert.Equal(r.CoinsBefore, r.CoinsAfter);
+                // Left alone, a mission is lost to the clock, the enemies' fire or its own script.
+                Assert.Contains(r.FailReason, new[] { "time", "health", "escaped", "script" });
+                Assert.Single(r.Events, e => e.Contains("GamePlay=LevelFailed"));
+                break;
+            case "miss":
+                Assert.Equal("failed", r.Outcome);
+                Assert.Equal(1, r.Shots);
+                Assert.Equal("escaped", r.FailReason);
                 break;
             case "win" when WeaponLive():
                 Assert.True(r.Outcome == "completed", $"level {level}: {r.Outcome} after {r.GameSeconds} s, {r.Kills} kills with {r.Shots} shots");
@@ -51,10 +60,13 @@ public class AutopilotTests
                 // A first win unlocks the next level; the last level has none to unlock.
                 Assert.Equal(level < r.UnlockedBefore || level == LevelTable.Count ? r.UnlockedBefore : level + 1, r.UnlockedAfter);
                 Assert.Contains(r.Events, e => e.Contains("Completed"));
+                Assert.Null(r.FailReason);
+                Assert.DoesNotContain(r.Events, e => e.Contains("LevelFailed"));
                 break;
             case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:
                 Assert.Equal("failed", r.Outcome);
                 Assert.True(r.CivilianMessage, $"level {level}: failed without the civilian message");
+                Assert.Equal("civilian", r.FailReason);
                 break;
             default:
                 // Without the bullets (or without civilians) the autopilot still aims and fires
@@ -79,13 +91,15 @@ public class AutopilotTests
     [Fact]
     public void The_report_round_trips_as_json_with_the_fields_the_tools_read()
     {
-        var r = new AutopilotReport { Level = 3, Mode = "win", Outcome = "completed", Kills = 2, Shots = 3, Events = { "a", "b" } };
+        var r = new AutopilotReport { Level = 3, Mode = "miss", Outcome = "failed", FailReason = "escaped", Kills = 2, Shots = 3, Events = { "a", "b" } };
         var json = r.ToJson();
-        foreach (var key in new[] { "level", "mode", "outcome", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
+        foreach (var key in new[] { "level", "mode", "outcome", "failReason", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
                      "unlockedBefore", "unlockedAfter", "gameSeconds", "events" })
             Assert.Contains("\"" + key + "\"", json);
         var back = AutopilotReport.FromJson(json)!;
         Assert.Equal(r.Outcome, back.Outcome);
+        Assert.Equal("escaped", back.FailReason);
+        Assert.Contains("\"failReason\": null", new AutopilotReport().ToJson());
         Assert.Equal(r.Events, back.Events);
     }
 }

@@ -45,7 +45,9 @@ public class MissionLayoutTests
         h.AssertLaidOut("LevelScreenCard", levels.ToArray());
         m.LevelFailed(false);
         h.AssertLaidOut("FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");
-        m.OpenLevelCompletedScreen();
+        // A failure decides the mission for good, so the completed card is looked at in a mission of its own.
+        h = InPlay();
+        h.Mission.OpenLevelCompletedScreen();
         h.AssertLaidOut("CompletedCard", "CompletedCardTitle", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton");
     }
 
