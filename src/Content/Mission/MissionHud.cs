@@ -144,19 +144,22 @@ public static class MissionHud
     {
         var layer = UiBuilder.Group(parent, "TargetMarkers", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var tags = new RectTransform?[4];
+        var parts = new Graphic?[tags.Length][];
         for (int i = 0; i < tags.Length; i++)
         {
             var tag = UiBuilder.Group(layer, "TargetMarker" + i, UiPlace.Centered(0, 0, 110, 44));
-            UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.At(UiAnchor.Top, 0, 0, 110, 24), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
+            var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.At(UiAnchor.Top, 0, 0, 110, 24), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
             // A small pointer under the word, just above the head.
-            UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.At(UiAnchor.Bottom, 0, -4, 12, 12), UiStyle.Accent, 2f);
+            var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.At(UiAnchor.Bottom, 0, -4, 12, 12), UiStyle.Accent, 2f);
+            word.Enabled = pointer.Enabled = false;
             tags[i] = tag.GetComponent<RectTransform>();
-            tag.SetActive(false);
+            parts[i] = new Graphic?[] { word, pointer };
         }
         var markers = layer.AddComponent<MissionHudMarkers>();
         markers.Mission = m;
         markers.View = view;
         markers.Tags = tags;
+        markers.TagParts = parts;
     }
 
     // The hit marker round the reticle, the kill banner above it and the warning that a miss was heard.
@@ -164,12 +167,14 @@ public static class MissionHud
     {
         var layer = UiBuilder.Group(parent, "ShotFeedback", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var marker = UiBuilder.Group(layer, "HitMarker", UiPlace.Centered(0, 0, 48, 48));
+        var ticks = new Graphic?[4];
+        int t = 0;
         foreach (var (name, x, y) in new[] { ("HitMarkerTL", -16f, -16f), ("HitMarkerTR", 16f, -16f), ("HitMarkerBL", -16f, 16f), ("HitMarkerBR", 16f, 16f) })
-            UiBuilder.Image(marker, name, UiPlace.Centered(x, y, 8, 8), UiStyle.Text, 1f);
+            ticks[t++] = UiBuilder.Image(marker, name, UiPlace.Centered(x, y, 8, 8), UiStyle.Text, 1f);
         var feedback = layer.AddComponent<MissionHudFeedback>();
         feedback.Mission = m;
         feedback.Hits = hits;
-        feedback.HitMarker = marker;
+        feedback.HitMarker = ticks;
         feedback.Banner = UiBuilder.Label(layer, "KillBanner", "", UiPlace.Centered(0, -150, 600, 56), UiStyle.TitleSize, TextAlign.Center, UiStyle.Accent);
         feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
     }

@@ -14,7 +14,8 @@ public sealed class MissionHudFeedback : Component
 {
     public gunCustom? Mission;
     public ShotFeedback? Hits;
-    public SceneObject? HitMarker;
+    /// <summary>The hit marker's ticks, switched on and off.</summary>
+    public Graphic?[] HitMarker = Array.Empty<Graphic?>();
     public Label? Banner;
     public Label? Heard;
 
@@ -74,7 +75,7 @@ public sealed class MissionHudFeedback : Component
         {
             _seenHits = Hits.Hits;
             _markerUntil = now + HitMarkerSeconds;
-            HitMarker?.SetActive(true);
+            ShowMarker(true);
             if (Hits.LastKilled && Hits.LastWasTarget && Banner != null)
             {
                 Banner.Text = KillText(Hits.LastWasHead, Hits.LastDistance);
@@ -97,14 +98,23 @@ public sealed class MissionHudFeedback : Component
             _alarmed[i] = alarmed;
         }
 
-        if (now >= _markerUntil && HitMarker != null && HitMarker.ActiveSelf) HitMarker.SetActive(false);
+        if (now >= _markerUntil) ShowMarker(false);
         if (now >= _bannerUntil && Banner != null && Banner.Enabled) Banner.Enabled = false;
         if (now >= _heardUntil && Heard != null && Heard.Enabled) Heard.Enabled = false;
     }
 
+    /// <summary>True while the hit marker is drawn.</summary>
+    public bool MarkerShowing => HitMarker.Length > 0 && HitMarker[0] is { Enabled: true };
+
+    private void ShowMarker(bool on)
+    {
+        foreach (var tick in HitMarker)
+            if (tick != null && tick.Enabled != on) tick.Enabled = on;
+    }
+
     private void Hide()
     {
-        HitMarker?.SetActive(false);
+        ShowMarker(false);
         if (Banner != null) Banner.Enabled = false;
         if (Heard != null) Heard.Enabled = false;
     }

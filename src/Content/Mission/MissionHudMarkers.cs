@@ -16,6 +16,8 @@ public sealed class MissionHudMarkers : Component
     public Camera? View;
     /// <summary>Tag widgets, one per target at most (extra targets go unmarked).</summary>
     public RectTransform?[] Tags = Array.Empty<RectTransform?>();
+    /// <summary>The drawn parts of each tag, switched on and off (cheaper than switching the object).</summary>
+    public Graphic?[][] TagParts = Array.Empty<Graphic?[]>();
 
     /// <summary>Seconds of play the opening tags stay up.</summary>
     public const float IntroSeconds = 6f;
@@ -24,6 +26,9 @@ public sealed class MissionHudMarkers : Component
 
     /// <summary>Show target tags at all (a player setting may turn them off).</summary>
     public bool MarkersOn { get; set; } = true;
+
+    /// <summary>True when tag <paramref name="i"/> is drawn.</summary>
+    public bool Showing(int i) => i < TagParts.Length && TagParts[i].Length > 0 && TagParts[i][0] is { Enabled: true };
 
     /// <summary>True while the opening tags are up.</summary>
     public bool Introducing => _played < IntroSeconds && !_scoped;
@@ -63,7 +68,9 @@ public sealed class MissionHudMarkers : Component
             Vector2 at = default;
             if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
             if (show) tag.AnchoredPosition = at - new Vector2(0f, tag.SizeDelta.Y * 0.5f);
-            if (tag.SceneObject.ActiveSelf != show) tag.SceneObject.SetActive(show);
+            if (i >= TagParts.Length) continue;
+            foreach (var part in TagParts[i])
+                if (part != null && part.Enabled != show) part.Enabled = show;
         }
     }
 

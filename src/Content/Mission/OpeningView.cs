@@ -15,6 +15,9 @@ public sealed class OpeningView : Component
     public FPSController? Look;
     public Camera? View;
 
+    /// <summary>Where the targets show at the start, pixels left of and above the screen's centre.</summary>
+    public static readonly Vector2 TargetsOffset = new(120f, 60f);
+
     // The first frame runs after every Start, so the mission has placed the player by then.
     protected override void Update()
     {
@@ -30,8 +33,13 @@ public sealed class OpeningView : Component
                 float pitch = MathF.Atan2(to.Y, horizontal) * Rot.Rad2Deg;
                 float bearing = MathF.Atan2(to.X, to.Z) * Rot.Rad2Deg;
                 float across = Rot.Wrap180(bearing - gunCustom.YawOfLevel(mission.CurrentLevelNo));
-                Look.rotationY = Look.rotationYtemp = Math.Clamp(pitch, Look.minimumY, Look.maximumY);
-                Look.rotationX = Look.rotationXtemp = Math.Clamp(across, Look.minimumX, Look.maximumX);
+                // The targets sit up and left of the reticle: in plain sight with their tags, clear of the
+                // rifle in the lower right, and still a deliberate aim away from the first shot.
+                float focal = Canvas.ReferenceHeight * 0.5f / MathF.Tan(View.FieldOfView * 0.5f * Rot.Deg2Rad);
+                float right = MathF.Atan(TargetsOffset.X / focal) * Rot.Rad2Deg;
+                float down = MathF.Atan(TargetsOffset.Y / focal) * Rot.Rad2Deg;
+                Look.rotationY = Look.rotationYtemp = Math.Clamp(pitch - down, Look.minimumY, Look.maximumY);
+                Look.rotationX = Look.rotationXtemp = Math.Clamp(across + right, Look.minimumX, Look.maximumX);
             }
         }
         Destroy(this);
