@@ -236,6 +236,10 @@ public static class MissionHud
         var hintText = hint.SceneObject.AddComponent<MissionHudFailedHint>();
         hintText.Mission = m;
         hintText.Hint = hint;
+        var cause = card.AddComponent<MissionHudFailedCause>();
+        cause.Mission = m;
+        cause.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;

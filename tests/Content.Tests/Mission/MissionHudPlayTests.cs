@@ -118,4 +118,25 @@ public class MissionHudPlayTests
         h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
         Assert.False(banner.Enabled);
     }
+
+    [Fact]
+    public void A_near_miss_in_mission_1_is_heard_and_his_escape_heads_the_failed_card()
+    {
+        var h = InPlay(1);
+        var pilot = new Pilot(h.Engine, AutopilotMode.Miss, 1) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
+        var heardLabel = h.Widget<Label>("HeardLabel");
+        bool heard = false;
+        for (int i = 0; i < 60 * 90 && !h.Visible("FailedPanel"); i++)
+        {
+            pilot.BeforeStep();
+            h.Engine.Step(MissionHost.Frame);
+            heard |= heardLabel.Enabled && heardLabel.SceneObject.ActiveInHierarchy;
+        }
+        Assert.True(heard, "the near miss was not called out");
+        Assert.True(h.Visible("FailedPanel"));
+        h.Run(0.1f);
+        Assert.Equal(FailReason.Escaped, h.Mission.failReason);
+        Assert.Equal("He got away", h.Widget<Label>("FailedCause").Text);
+        Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
+    }
 }
