@@ -66,7 +66,7 @@ public static class CommandLine
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
-          --dev                developer keys on
+          --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
                                (miss: one shot about 3 m beside the first target; novice: a newcomer's hand)
