@@ -26,12 +26,13 @@ public static class RifleTable
     // ---- how the aim answers the hand ----
     //
     // A drag of one pixel turns the view by 0.25 degrees times the rifle's look multiplier; zoomed,
-    // that multiplier is the look sensitivity times 0.016 times the step's field of view. At 0.35 a
+    // that multiplier is the look sensitivity times 0.016 times the step's field of view. At 0.36 a
     // pixel of drag moves the picture by about one pixel on a 720-pixel-high screen at every zoom
-    // step (0.95 unzoomed, 1.0 through the scope), so what is under the finger stays under it.
+    // step (0.98 unzoomed, 1.03 through the scope; a little less sideways while looking down, as a
+    // turn about the vertical sweeps less across the picture), so what is aimed at moves as the hand does.
 
     /// <summary>Look sensitivity of every rifle (its unzoomed multiplier; the zoomed one follows the field of view).</summary>
-    public const float LookSensitivity = 0.35f;
+    public const float LookSensitivity = 0.36f;
 
     /// <summary>
     /// Smoothing divisor of the look: the view closes half the gap to the aim each frame, so it has
