@@ -45,6 +45,8 @@ public partial class gunCustom
         // The kill total was stored at each kill; it goes again with the reward so that a kill whose
         // own write failed (a full disk) is saved with the coins it earned.
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
+        // The mission's bests and the career counters join the same commit.
+        WriteWinRecords(Preferences.SetInt);
         if (!AdsAndEventsOff)
         {
             GamePlayEvent("LevelCompleteStart");
@@ -67,6 +69,7 @@ public partial class gunCustom
     public void LevelFailed(FailReason reason)
     {
         if (!DecideFailure(reason)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = false;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
@@ -81,6 +84,7 @@ public partial class gunCustom
     public void LevelFailed(bool _b_civilianKilled)
     {
         if (!DecideFailure(FailReason.Civilian)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = true;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();

@@ -72,6 +72,15 @@ public partial class gunCustom : Component
     private float fillamountTime = 1f;
     private SceneObject[] Enemies = Array.Empty<SceneObject>();
 
+    /// <summary>This mission's shot figures and clock.</summary>
+    public readonly MissionStats Stats = new();
+
+    /// <summary>Seconds of play so far, or up to the decisive kill once the kill target is reached.</summary>
+    public float PlaySeconds => Stats.SecondsAt(Time.GameTime);
+
+    /// <summary>The stars this mission has earned (0 until it is won).</summary>
+    public int StarsEarned => Stats.Stars(_levelCompletedOnce, (int)_f_NoOfEnimiesToKillThisLevel);
+
     // Set when the countdown first runs, so reopening the in-game panel never starts a second one.
     private bool _countdownStarted;
 
@@ -183,6 +192,7 @@ public partial class gunCustom : Component
     {
         if (_countdownStarted) return;
         _countdownStarted = true;
+        Stats.StartClock(Time.GameTime);
         StartCoroutine(nameof(ShowRemainingTime));
     }
 
@@ -302,6 +312,7 @@ public partial class gunCustom : Component
         {
             _decided = true;
             Engine.Log.Info("Level completed");
+            Stats.StopClock(Time.GameTime);
             _b_stopDecreaseHealthRoutine = true;
             StopCoroutine(nameof(DecreaseHealth));
             Invoke(nameof(OpenLevelCompletedScreen), SecondsBeforeCompletedScreen);

@@ -201,6 +201,7 @@ public partial class Gun : Component
     private void SpawnBullet()
     {
         _gunCustom?.ShowRemainingBullets();
+        _gunCustom?.Stats.CountShot();
         var cam = NormalCamera;
         if (cam == null || Bullets == null) return;
         // The centre of the screen on the near plane of a perspective camera is the camera itself.

@@ -35,6 +35,7 @@ public class AutopilotTests
         var r = run.Report!;
         var row = LevelTable.Of(level);
         Assert.Equal(level, r.Level);
+        if (r.Outcome != "completed") Assert.Equal(0, r.Stars);
         Assert.Equal(mode, r.Mode);
         switch (mode)
         {
@@ -43,8 +44,12 @@ public class AutopilotTests
                 Assert.Equal(0, r.Shots);
                 Assert.False(r.CivilianMessage);
                 Assert.Equal(r.CoinsBefore, r.CoinsAfter);
-                // Left alone, a mission is lost to the clock, the enemies' fire or its own script.
-                Assert.Contains(r.FailReason, new[] { "time", "health", "escaped", "script" });
+                // Left alone, a level with a script of its own loses to it before the clock runs
+                // out (level 3's runners escape, level 7's bomber and level 9's meeting go ahead);
+                // every other level loses to the clock.
+                string idleLoss = level switch { 3 => "escaped", 7 or 9 => "script", _ => "time" };
+                Assert.Equal(idleLoss, r.FailReason);
+                if (idleLoss != "time") Assert.True(r.GameSeconds < row.Seconds, $"level {level} failed only after {r.GameSeconds} s");
                 Assert.Single(r.Events, e => e.Contains("GamePlay=LevelFailed"));
                 break;
             case "miss":
@@ -62,6 +67,13 @@ public class AutopilotTests
                 Assert.Contains(r.Events, e => e.Contains("Completed"));
                 Assert.Null(r.FailReason);
                 Assert.DoesNotContain(r.Events, e => e.Contains("LevelFailed"));
+                // Stars: one for the win, two within one spare bullet, three when every kill is also a head shot.
+                Assert.Equal(r.Shots, r.Stats.Shots);
+                Assert.InRange(r.Stats.Hits, r.Kills, r.Stats.Shots);
+                if (r.Stats.Shots > row.KillTarget + 1) Assert.Equal(1, r.Stars);
+                else if (r.Stats.Headshots < r.Kills) Assert.Equal(2, r.Stars);
+                else Assert.InRange(r.Stars, 2, 3);
+                Assert.True(r.Stats.LongestShotMeters > 0 && r.Stats.Seconds > 0, $"level {level}: no longest shot or time in a win");
                 break;
             case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:
                 Assert.Equal("failed", r.Outcome);
@@ -94,7 +106,8 @@ public class AutopilotTests
         var r = new AutopilotReport { Level = 3, Mode = "miss", Outcome = "failed", FailReason = "escaped", Kills = 2, Shots = 3, Events = { "a", "b" } };
         var json = r.ToJson();
         foreach (var key in new[] { "level", "mode", "outcome", "failReason", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
-                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events" })
+                     "unlockedBefore", "unlockedAfter", "gameSeconds", "events", "stats", "hits", "headshots", "longestShotMeters",
+                     "seconds", "stars" })
             Assert.Contains("\"" + key + "\"", json);
         var back = AutopilotReport.FromJson(json)!;
         Assert.Equal(r.Outcome, back.Outcome);

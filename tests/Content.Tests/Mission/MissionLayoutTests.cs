@@ -1,3 +1,4 @@
+using Marksman.Content.Mission;
 using Marksman.Engine;
 
 namespace Marksman.Content.Tests.Mission;
@@ -48,7 +49,11 @@ public class MissionLayoutTests
         // A failure decides the mission for good, so the completed card is looked at in a mission of its own.
         h = InPlay();
         h.Mission.OpenLevelCompletedScreen();
-        h.AssertLaidOut("CompletedCard", "CompletedCardTitle", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton");
+        h.Run(SceneHost.Frame);
+        var completed = new List<string> { "CompletedCardTitle", "CompletedStars", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton" };
+        foreach (var f in MissionHudCompleted.FigureNames) completed.Add(f + "Chip");
+        h.AssertLaidOut("CompletedCard", completed.ToArray());
+        foreach (var f in MissionHudCompleted.FigureNames) h.AssertLaidOut(f + "Chip", f + "Caption", f + "Label");
     }
 
     [Fact]
