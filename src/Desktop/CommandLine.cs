@@ -66,11 +66,12 @@ public static class CommandLine
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
-          --dev                developer keys on
+          --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
                                (miss: one shot about 3 m beside the first target)
-                               (with --headless as fast as it can, else in the window)
+                               (with --headless as fast as it can, else in the window,
+                               where the pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text
