@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
+    public int? Quality { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -56,6 +58,8 @@ public static class CommandLine
           --height N           window height in pixels (default 720)
           --fullscreen         start in fullscreen
           --mute               no sound
+          --quality N          shadows: 0 off (contact shadows only), 1 on, 2 full
+                               (default: 0 on software GL, 2 on a graphics card)
           --data-dir DIR       where preferences and the log live
           --screenshot FILE    save the last drawn frame as PNG (with --frames)
           --frames N           draw N frames, then exit (default 120 with --screenshot)
@@ -97,6 +101,7 @@ public static class CommandLine
                 case "--bench-startup": o = o with { BenchStartup = true }; break;
                 case "--bench-bare": err = Int(args, ref i, 1, int.MaxValue, out var bb); o = o with { BenchBare = bb }; break;
                 case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--quality": err = Int(args, ref i, 0, 2, out var q); o = o with { Quality = q }; break;
                 case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
                 case "--data-dir": err = Text(args, ref i, out var d); o = o with { DataDir = d }; break;

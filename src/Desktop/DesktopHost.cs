@@ -84,7 +84,7 @@ public sealed class DesktopHost
                 MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
             }
             : null;
-        var scene = new SceneRenderer(log);
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
         var post = new PostEffects();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
@@ -113,6 +113,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
+            scene.DrawShadows(engine, w, h);
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
@@ -211,6 +212,16 @@ public sealed class DesktopHost
             if (engine.ActiveSceneBuildIndex >= 0) return;
         }
         engine.LoadSceneImmediate(0);
+    }
+
+    /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>
+    internal static int ChooseQuality(DesktopOptions options, Log log)
+    {
+        if (options.Quality is int q) return RenderQuality.Clamp(q);
+        string? renderer = GlNative.Renderer();
+        int level = RenderQuality.DefaultFor(renderer);
+        log.Info($"GL renderer '{renderer ?? "unknown"}': shadow quality {level}.");
+        return level;
     }
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
