@@ -295,15 +295,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var c = shadows[i];
             if (!c.IsActiveAndEnabled) continue;
-            var t = c.Transform;
-            var at = c.Follow != null ? c.Follow.Position : t.Position;
-            var fwd = t.Forward;
-            float yaw = MathF.Atan2(fwd.X, fwd.Z);
-            // A few centimetres up keeps the patch off the ground's depth.
-            var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(yaw)
-                * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
             if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
-            _blobs[n++] = Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
+            _blobs[n++] = ContactPatch(c);
         }
         if (n == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -316,6 +309,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
         DrawCalls++;
+    }
+
+    /// <summary>The instance of a contact patch: flat at the object's height, under what it follows, turned with its yaw; the strength rides in the colour.</summary>
+    internal static Matrix4x4 ContactPatch(ContactShadow c)
+    {
+        var t = c.Transform;
+        var at = c.Follow != null ? c.Follow.Position : t.Position;
+        var fwd = t.Forward;
+        // A few centimetres up keeps the patch off the ground's depth.
+        var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
+            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+        return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
     }
 
     private static Vector3 SunDirection(RenderWorld world, out Vector3 sunColor)
