@@ -2,11 +2,14 @@ using Marksman.Engine;
 
 // write DIR: opens DIR/prefs.db, then stores i under "k{i % KeyCount}" for i = 1, 2, ... and prints
 //            i once SetInt has returned, until killed.
+// batch DIR: opens DIR/prefs.db, then for i = 1, 2, ... stores coins = 10 i, unlocked = i and
+//            kills = 3 i in one batch; prints "commit i" inside the transaction, just before its
+//            COMMIT (and dawdles 2 ms there), and i once the batch has returned, until killed.
 // hold DIR:  opens DIR/prefs.db, stores "owner" = 42, prints "ready" and keeps the store open until
 //            a line (or end of input) arrives on stdin.
-if (args.Length != 2 || args[0] is not ("write" or "hold"))
+if (args.Length != 2 || args[0] is not ("write" or "hold" or "batch"))
 {
-    Console.Error.WriteLine("usage: PrefsCrashChild write|hold DIR");
+    Console.Error.WriteLine("usage: PrefsCrashChild write|hold|batch DIR");
     return 2;
 }
 
@@ -26,6 +29,27 @@ if (args[0] == "hold")
     Console.In.ReadLine();
     store.Dispose();
     return 0;
+}
+
+if (args[0] == "batch")
+{
+    int current = 0;
+    store.BeforeBatchCommit = () =>
+    {
+        Console.Out.WriteLine("commit " + current);
+        Thread.Sleep(2);
+    };
+    Console.Out.WriteLine("ready");
+    for (current = 1; ; current++)
+    {
+        using (store.BeginBatch())
+        {
+            store.SetInt("totalcoins", 10 * current);
+            store.SetInt("unlockedlevelsno", current);
+            store.SetInt("totalnoofenimieskilled", 3 * current);
+        }
+        Console.Out.WriteLine(current);
+    }
 }
 
 Console.Out.WriteLine("ready");

@@ -17,6 +17,27 @@ public interface IPreferences
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Holds back this store's writes until the returned scope is disposed, then commits them all
+    /// at once: after a crash the disk has every one of them or none. Reads see the new values at
+    /// once. Scopes nest; the outermost one commits. Stores that keep nothing on disk need nothing.
+    /// </summary>
+    PreferenceBatch BeginBatch() => default;
+}
+
+/// <summary>
+/// One group of preference writes that reach the disk together (see <see cref="IPreferences.BeginBatch"/>).
+/// Use with <c>using</c>; every SetInt or DeleteKey made before it ends joins the same commit.
+/// </summary>
+public readonly struct PreferenceBatch : IDisposable
+{
+    private readonly SqlitePreferences? _store;
+
+    internal PreferenceBatch(SqlitePreferences store) => _store = store;
+
+    /// <summary>Commits the writes made since the scope began (the outermost scope only).</summary>
+    public void Dispose() => _store?.EndBatch();
 }
 
 /// <summary>Preferences held in memory only (tests, and the fallback when the disk is not writable).</summary>
@@ -60,4 +81,7 @@ public static class Preferences
 
     /// <summary>True when the key was written.</summary>
     public static bool HasKey(string key) => Current.HasKey(key);
+
+    /// <summary>Groups the writes made until the scope ends into one commit: all of them or none survive a crash.</summary>
+    public static PreferenceBatch BeginBatch() => Current.BeginBatch();
 }

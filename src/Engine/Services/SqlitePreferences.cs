@@ -4,7 +4,8 @@ namespace Marksman.Engine;
 
 /// <summary>
 /// Preferences in one SQLite file: a table of (key, 32-bit value), every write its own committed
-/// statement. All values are loaded into a dictionary at open, so reads never touch the disk;
+/// statement unless it is made inside a <see cref="BeginBatch"/> scope, whose writes share one
+/// transaction. All values are loaded into a dictionary at open, so reads never touch the disk;
 /// writes go to the file first and to the dictionary. Main thread only, like the rest of the game.
 /// Open it through <see cref="PreferenceStore.Open"/>, which handles bad and unwritable files.
 /// </summary>
@@ -36,6 +37,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly SqliteParameter _deleteKey;
     private readonly Dictionary<string, int> _cache;
     private readonly Log _log;
+    // Writes held back by an open batch scope: the value, or null for a deleted key.
+    private readonly Dictionary<string, int?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingDeleteAll;
+    private int _batchDepth;
     private bool _writesFailing;
     private bool _disposed;
 
@@ -64,6 +69,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>Number of stored keys.</summary>
     public int Count => _cache.Count;
+
+    /// <summary>Called inside a batch's transaction once its rows are written, just before COMMIT (crash tests stop the process here).</summary>
+    internal Action? BeforeBatchCommit { get; set; }
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. Throws <see cref="SqliteException"/>
@@ -159,6 +167,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         // The session keeps the value even when the disk refuses it, so the game stays consistent.
         _cache[key] = value;
+        if (_batchDepth > 0) { _pending[key] = value; return; }
         if (!CanWrite(key)) return;
         _upsertKey.Value = key;
         _upsertValue.Value = value;
@@ -169,7 +178,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_cache.Remove(key) || !CanWrite(key)) return;
+        if (!_cache.Remove(key)) return;
+        if (_batchDepth > 0) { _pending[key] = null; return; }
+        if (!CanWrite(key)) return;
         _deleteKey.Value = key;
         Run(_delete, key);
     }
@@ -178,7 +189,83 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public void DeleteAll()
     {
         _cache.Clear();
+        if (_batchDepth > 0)
+        {
+            _pending.Clear();
+            _pendingDeleteAll = true;
+            return;
+        }
         if (CanWrite("(all)")) Run(_deleteAll, "(all)");
+    }
+
+    /// <inheritdoc/>
+    public PreferenceBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    // The outermost scope ends: every held-back write goes into one transaction. A failed commit
+    // rolls back whole, so the file keeps the state before the batch; the session keeps the new values.
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0) return; // a scope disposed twice
+        if (--_batchDepth > 0) return;
+        if (_pending.Count == 0 && !_pendingDeleteAll) return;
+        string first = "(all)";
+        foreach (var key in _pending.Keys) { first = key; break; }
+        try
+        {
+            if (!CanWrite(first)) return;
+            using var tx = _db.BeginTransaction(deferred: false);
+            _upsert.Transaction = tx;
+            _delete.Transaction = tx;
+            _deleteAll.Transaction = tx;
+            try
+            {
+                if (_pendingDeleteAll) _deleteAll.ExecuteNonQuery();
+                foreach (var (key, value) in _pending)
+                {
+                    if (value is int v)
+                    {
+                        _upsertKey.Value = key;
+                        _upsertValue.Value = v;
+                        _upsert.ExecuteNonQuery();
+                    }
+                    else
+                    {
+                        _deleteKey.Value = key;
+                        _delete.ExecuteNonQuery();
+                    }
+                }
+                BeforeBatchCommit?.Invoke();
+                tx.Commit();
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                _delete.Transaction = null;
+                _deleteAll.Transaction = null;
+            }
+            if (_writesFailing)
+            {
+                _writesFailing = false;
+                _log.Info($"Preferences '{FilePath}' are being saved again.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            if (!_writesFailing)
+            {
+                _writesFailing = true;
+                _log.Warning($"Preferences '{FilePath}': saving {_pending.Count} values together ('{first}' first) failed ({e.Message}); none of them reached the file, they are kept for this session only.");
+            }
+        }
+        finally
+        {
+            _pending.Clear();
+            _pendingDeleteAll = false;
+        }
     }
 
     /// <summary>Closes the file (checkpointing the WAL into it). Later writes stay in memory.</summary>

@@ -101,11 +101,10 @@ public class Enemy : Component
         _guncustom ??= FindObjectOfType<gunCustom>();
         _playerMe ??= Engine.FindWithTag("Player");
         _animator ??= GetComponent<Animator>();
+        // Turned about the vertical axis only: a rooftop enemy looking at the sniper's feet at
+        // street level would lean forward off his roof.
         if (_playerMe != null)
-        {
-            var p = _playerMe.Transform.Position;
-            Transform.LookAt(new Vector3(p.X, 0f, p.Z));
-        }
+            Transform.Rotation = ActorMath.FlatLook(Transform.Position, _playerMe.Transform.Position, Transform.Rotation);
         else Engine.Log.Warning($"Enemy '{Name}': no sniper to look at.");
         _animator?.SetBool("forwardRun", false);
         _animator?.SetBool("idle", false);

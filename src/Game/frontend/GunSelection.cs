@@ -78,10 +78,12 @@ public class GunSelection : Component
             else Engine.Log.Warning("GunSelection: no out-of-money panel is set.");
             return;
         }
-        // The rifle is stored before the coins: a crash between the two writes then leaves a rifle
-        // not yet paid for, never coins spent on a rifle the player does not have.
-        if (slot >= 1 && slot <= 7) SetOwned(slot);
-        playerUtilityStore.SetTotalCoinsYouHave(coins - price);
+        // The rifle and the coins are one commit: after a crash the player has both or neither.
+        using (playerUtilityStore.BeginCommit())
+        {
+            if (slot >= 1 && slot <= 7) SetOwned(slot);
+            playerUtilityStore.SetTotalCoinsYouHave(coins - price);
+        }
         _bm ??= FindObjectOfType<buttonManager>();
         if (_bm != null) _bm.UpdateTotalCoins();
         else Engine.Log.Warning("GunSelection: no buttonManager; the coin labels were not refreshed.");

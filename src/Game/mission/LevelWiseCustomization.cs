@@ -57,9 +57,11 @@ public class LevelWiseCustomization : Component
             if (wheel != null) wheel.Enabled = false;
     }
 
+    // Only the enemies still in play: the kill that raises the alarm switches its victim off at once
+    // and destroys it a second later, and a dead man's health drain would go on shooting the sniper.
     private static void Alert(Enemy?[] enemies)
     {
         foreach (var enemy in enemies)
-            if (enemy != null && !enemy.IsDestroyed) enemy.LookAtTheSniperAndShoot();
+            if (enemy != null && !enemy.IsDestroyed && enemy.IsActiveAndEnabled) enemy.LookAtTheSniperAndShoot();
     }
 }

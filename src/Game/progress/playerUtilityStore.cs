@@ -9,6 +9,15 @@ namespace Marksman.Game;
 /// </summary>
 public static class playerUtilityStore
 {
+    /// <summary>
+    /// Opens one commit for a reward or a purchase: every write until the scope is disposed (any
+    /// key, these accessors or <see cref="Preferences.SetInt"/>) reaches the disk together or not at all.
+    /// </summary>
+    public static PreferenceBatch BeginCommit() => Preferences.BeginBatch();
+
+    /// <summary><paramref name="total"/> + <paramref name="amount"/>, held at the ends of the int range instead of wrapping round.</summary>
+    public static int AddSaturated(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
+
     /// <summary>Stores the career total of enemies killed.</summary>
     public static void SetTotalNoOfEnimiesKilled(int noofenimies) => Preferences.SetInt(ConstantsCustom.TotalNoOfEnimiesKilled, noofenimies);
 

@@ -3,7 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-/// <summary>Spawns the explosion of the suicide-bomber script (F spawns one on the desktop, for testing).</summary>
+/// <summary>Spawns the explosion of the suicide-bomber script (in developer mode F spawns one, for testing).</summary>
 public class Explosions : Component
 {
     public Template?[] Explosion = Array.Empty<Template?>();
@@ -27,6 +27,7 @@ public class Explosions : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKey(Key.F)) CreateExplosion();
+        // The authors' test key, held down it spawns one every frame: only with --dev.
+        if (Engine.DevMode && Engine.Input.GetKey(Key.F)) CreateExplosion();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Marksman.Engine;
+using Marksman.Content.Mission.Levels;
 using Marksman.Game;
 using Xunit.Abstractions;
 
@@ -10,7 +11,7 @@ namespace Marksman.Content.Tests.Reliability;
 /// The game plays headless in a helper process (GameCrashChild: wins missions, buys rifles) over a
 /// data folder of its own and is killed with SIGKILL at random moments, also while it starts and
 /// creates its files. After every kill the game's storage must open without a warning and hold
-/// every unlock and purchase the helper had reported complete.
+/// every unlock and purchase the helper had reported complete, with coins that match them.
 /// </summary>
 public sealed class SaveCrashTests(ITestOutputHelper output)
 {
@@ -81,6 +82,18 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
             foreach (int slot in bought)
                 if (p.GetInt("gun_" + slot) != 1) return new RunResult($"run {run}: rifle {slot} was bought, the save does not own it", 0, 0, ready);
             if (p.GetInt(ConstantsCustom.TOTALCOINS) < 0) return new RunResult($"run {run}: the save holds {p.GetInt(ConstantsCustom.TOTALCOINS)} coins", 0, 0, ready);
+            // Each reward and purchase is one commit, so the coins always match the levels won and
+            // the rifles owned (until level 15, whose replays pay without unlocking).
+            if (stored < LevelTable.Count)
+            {
+                int earned = 0, spent = 0;
+                for (int level = 1; level < stored; level++) earned += LevelTable.Of(level).WinAmount;
+                for (int slot = 1; slot <= 7; slot++)
+                    if (p.GetInt("gun_" + slot) == 1) spent += FrontEndSettings.Default.GunPrices[slot];
+                int coins = p.GetInt(ConstantsCustom.TOTALCOINS);
+                if (coins != earned - spent)
+                    return new RunResult($"run {run}: the save holds {coins} coins with level {stored} unlocked and {spent} spent; {earned - spent} expected", 0, 0, ready);
+            }
             return new RunResult(null, unlocked > 0 ? 1 : 0, bought.Count, ready);
         }
         finally

@@ -52,6 +52,20 @@ internal sealed class ChildProcess : IDisposable
         return false;
     }
 
+    /// <summary>Waits until a line past the first <paramref name="skip"/> ones starts with <paramref name="prefix"/>.</summary>
+    public bool WaitLineStarting(string prefix, int skip, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            lock (_lines)
+                for (int i = skip; i < _lines.Count; i++)
+                    if (_lines[i].StartsWith(prefix, StringComparison.Ordinal)) return true;
+            Thread.Sleep(0);
+        }
+        return false;
+    }
+
     /// <summary>SIGKILL on Unix (TerminateProcess on Windows): no handler, no flush, no clean close.</summary>
     public void Kill()
     {

@@ -72,4 +72,50 @@ public sealed class PrefsCrashTests(ITestOutputHelper output)
         total.Stop();
         output.WriteLine($"{Runs} kills ({killedBeforeReady} before the store was open), {confirmed} confirmed writes checked, {total.Elapsed.TotalSeconds:0.0} s");
     }
+
+    /// <summary>
+    /// A batch of three keys (coins, unlock, kills) is killed inside its transaction, right before
+    /// COMMIT, or a moment later while the commit runs: the file holds all three of one batch, never a mix.
+    /// </summary>
+    [Fact]
+    public void A_kill_at_a_batch_commit_leaves_all_of_it_or_none()
+    {
+        const int BatchRuns = 24;
+        var rng = new Random(20261225);
+        int atCommit = 0;
+        for (int run = 0; run < BatchRuns; run++)
+        {
+            using var dir = new TempDir();
+            List<string> lines;
+            using (var child = new ChildProcess("batch", dir.Path))
+            {
+                Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), $"run {run}: helper did not start: " + string.Join(" | ", child.Errors));
+                int before = rng.Next(1, 12);
+                Assert.True(child.WaitLines(2 * before, TimeSpan.FromSeconds(20)), $"run {run}: helper stopped writing: " + string.Join(" | ", child.Errors));
+                // The next "commit" line: the rows are written, COMMIT is about to run.
+                Assert.True(child.WaitLineStarting("commit", 1 + 2 * before, TimeSpan.FromSeconds(20)), $"run {run}: no commit seen");
+                if (run % 2 == 1) Thread.Sleep(rng.Next(1, 4)); // into the commit and the fsync
+                child.Kill();
+                lines = child.WaitExit();
+                Assert.True(child.Errors.Count == 0, $"run {run}: helper reported: " + string.Join(" | ", child.Errors));
+            }
+
+            int lastReturned = 0, lastCommitting = 0;
+            foreach (string line in lines)
+            {
+                if (line.StartsWith("commit ", StringComparison.Ordinal)) lastCommitting = int.Parse(line[7..]);
+                else if (line != "ready") lastReturned = int.Parse(line);
+            }
+
+            using var log = new Log { ToConsole = false };
+            using var prefs = Assert.IsType<SqlitePreferences>(PreferenceStore.Open(dir.Path, log));
+            Assert.True(log.WarningCount == 0, $"run {run}: " + string.Join(" | ", log.Recent()));
+            int unlocked = prefs.GetInt("unlockedlevelsno");
+            Assert.True(unlocked == lastReturned || unlocked == lastCommitting, $"run {run}: the save holds batch {unlocked}; {lastReturned} had returned, {lastCommitting} was committing");
+            Assert.Equal(10 * unlocked, prefs.GetInt("totalcoins"));
+            Assert.Equal(3 * unlocked, prefs.GetInt("totalnoofenimieskilled"));
+            if (unlocked != lastCommitting) atCommit++;
+        }
+        output.WriteLine($"{BatchRuns} kills at a commit, {atCommit} of them before the commit reached the file");
+    }
 }

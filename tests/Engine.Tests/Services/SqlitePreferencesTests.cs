@@ -220,6 +220,44 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_commits_once_at_its_outermost_end_and_a_failed_commit_writes_none_of_it()
+    {
+        using (var prefs = OpenStore())
+        {
+            prefs.SetInt("coins", 5);
+            prefs.SetInt("gone", 1);
+            int commits = 0;
+            prefs.BeforeBatchCommit = () => commits++;
+            using (prefs.BeginBatch())
+            {
+                prefs.SetInt("coins", 105);
+                using (prefs.BeginBatch()) prefs.SetInt("unlocked", 2); // an inner scope joins the outer one
+                Assert.Equal(0, commits);
+                prefs.DeleteKey("gone");
+                Assert.Equal(105, prefs.GetInt("coins")); // reads see the batch at once
+            }
+            Assert.Equal(1, commits);
+
+            // A commit the disk refuses (a full disk): the file keeps the state before the batch.
+            prefs.BeforeBatchCommit = () => throw new SqliteException("database or disk is full", 13);
+            using (prefs.BeginBatch())
+            {
+                prefs.SetInt("coins", 999);
+                prefs.SetInt("unlocked", 3);
+            }
+            Assert.Equal(999, prefs.GetInt("coins")); // the session plays on with its values
+            Assert.Equal(1, _log.WarningCount);
+        }
+
+        using (var prefs = OpenStore())
+        {
+            Assert.Equal(105, prefs.GetInt("coins"));
+            Assert.Equal(2, prefs.GetInt("unlocked"));
+            Assert.False(prefs.HasKey("gone"));
+        }
+    }
+
+    [Fact]
     public void CachedReadsDoNotAllocate()
     {
         using var prefs = OpenStore();

@@ -8,6 +8,8 @@ namespace Marksman.Content.Mission.Levels;
 /// <summary>
 /// Level 3, "Shoot the running criminals": two criminals run west along the main road to an escape
 /// zone at its far end. One escape is tolerated, the second fails the mission.
+/// The zone covers the last stretch up to and over the road's end waypoint: a runner turns back the
+/// moment he touches that waypoint, so a zone beyond it would never be reached.
 /// </summary>
 public static class Level03
 {
@@ -24,7 +26,7 @@ public static class Level03
             runner._b_FollowWayPoint = true;
             runner.speed = i == 0 ? 4.2f : 4.4f;
         }
-        Cast.Zone(s, "EscapeZone", CityLayout.MainRoadRunEnd + new Vector3(-3f, 0f, 0f), new Vector3(3f, 3f, 8f)).AddComponent<lvlOneFailScript>();
+        Cast.Zone(s, "EscapeZone", CityLayout.MainRoadRunEnd + new Vector3(3f, 0f, 0f), new Vector3(8f, 3f, 8f)).AddComponent<lvlOneFailScript>();
 
         var south = Crowd.Path(s, "SouthPavement", false, CityLayout.MainRoadSouthPavement);
         Crowd.Walkers(s, "Frightened", south, 5, 1.8f, 2.6f);
