@@ -13,6 +13,9 @@ public static class DataDirectory
     /// <summary>The preferences file in the data directory.</summary>
     public const string PreferencesFileName = "prefs.db";
 
+    /// <summary>The analytics file in the data directory.</summary>
+    public const string AnalyticsFileName = "analytics.db";
+
     /// <summary>The log file in the data directory.</summary>
     public const string LogFileName = "game.log";
 
@@ -75,6 +78,40 @@ public static class DataDirectory
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// What the game keeps under <paramref name="path"/> when that names a file of its own in
+    /// <paramref name="dataDir"/> (the save, its journal and set-aside copies, the analytics, the
+    /// log), also through a symbolic link; null for any other path.
+    /// </summary>
+    public static string? OwnedFileAt(string path, string dataDir)
+    {
+        string full = Path.GetFullPath(path);
+        string? target = File.Exists(full) ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName : null;
+        return OwnedName(full, dataDir) ?? (target == null ? null : OwnedName(target, dataDir));
+    }
+
+    private static string? OwnedName(string full, string dataDir)
+    {
+        string? dir = Path.GetDirectoryName(full);
+        if (dir == null || !SameFolder(dir, dataDir)) return null;
+        string name = Path.GetFileName(full);
+        if (name.StartsWith(PreferencesFileName, StringComparison.Ordinal)) return "save";
+        if (name.StartsWith(AnalyticsFileName, StringComparison.Ordinal)) return "analytics file";
+        if (name.StartsWith(LogFileName, StringComparison.Ordinal)) return "log";
+        return null;
+    }
+
+    private static bool SameFolder(string a, string b)
+    {
+        string fa = Path.TrimEndingDirectorySeparator(Path.GetFullPath(a));
+        string fb = Path.TrimEndingDirectorySeparator(Path.GetFullPath(b));
+        if (string.Equals(fa, fb, StringComparison.Ordinal)) return true;
+        // The same folder reached through a link.
+        string? la = Directory.Exists(fa) ? Directory.ResolveLinkTarget(fa, true)?.FullName : null;
+        string? lb = Directory.Exists(fb) ? Directory.ResolveLinkTarget(fb, true)?.FullName : null;
+        return string.Equals(Path.TrimEndingDirectorySeparator(la ?? fa), Path.TrimEndingDirectorySeparator(lb ?? fb), StringComparison.Ordinal);
     }
 
     /// <summary>Creates the folder when missing; false (with one warning) when it cannot be created.</summary>
