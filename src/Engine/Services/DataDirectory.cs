@@ -114,6 +114,44 @@ public static class DataDirectory
         return string.Equals(Path.TrimEndingDirectorySeparator(la ?? fa), Path.TrimEndingDirectorySeparator(lb ?? fb), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// What kind of thing stands at <paramref name="path"/> when it is there but is not a regular
+    /// file (a named pipe, a device, a socket, a folder), following links; null for a regular file,
+    /// for nothing at all, and where the system cannot tell. Opening a named pipe blocks until
+    /// someone writes to it, so the game's files are checked before they are opened.
+    /// </summary>
+    public static unsafe string? NotARegularFile(string path)
+    {
+        if (Directory.Exists(path)) return "a folder";
+        if (!OperatingSystem.IsLinux()) return null;
+        // statx, unlike stat, has one layout on every architecture: the mode is the u16 at byte 28.
+        byte* buffer = stackalloc byte[256];
+        int result;
+        try
+        {
+            result = statx(-100 /* AT_FDCWD */, path, 0, 1 /* STATX_TYPE */, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if (result != 0) return null; // absent, or unreadable: the open that follows reports it
+        int type = *(ushort*)(buffer + 28) & 0xF000;
+        return type switch
+        {
+            0x8000 => null,
+            0x1000 => "a named pipe (FIFO)",
+            0x2000 => "a character device",
+            0x6000 => "a block device",
+            0xC000 => "a socket",
+            0x4000 => "a folder",
+            _ => "not a regular file",
+        };
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern unsafe int statx(int dirfd, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+
     /// <summary>Creates the folder when missing; false (with one warning) when it cannot be created.</summary>
     public static bool Ensure(string dataDir, Log log)
     {

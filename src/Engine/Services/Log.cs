@@ -53,6 +53,12 @@ public sealed class Log : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file?.Dispose();
                 _file = null;
+                _filePath = null;
+                if (DataDirectory.NotARegularFile(path) is string kind)
+                {
+                    WriteUnlocked(LogLevel.Warning, $"Log file '{path}' is {kind}, not a file; it is left alone and the log goes to the console only.");
+                    return;
+                }
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _fileBytes = stream.Length;
                 _filePath = path;
