@@ -51,10 +51,11 @@ internal static class AdOverlayRenderer
         => ads.Click(ToReference(windowPoint, width, height));
 
     /// <summary>
-    /// Draws every shown ad; call after the UI so the ads cover it. Banners go first so a
-    /// full-screen ad covers them. Without a text drawer the window's built-in font is used.
+    /// Draws the shown banners (<paramref name="fullScreen"/> false) or the shown full-screen ads.
+    /// The host draws the banners over the game's screens but under its dialogs, and the full-screen
+    /// ads over everything. Without a text drawer the window's built-in font is used.
     /// </summary>
-    public static void Draw(GameEngine engine, TextDrawer? text = null)
+    public static void Draw(GameEngine engine, bool fullScreen, TextDrawer? text = null)
     {
         var shown = engine.Ads.Shown;
         if (shown.Count == 0) return;
@@ -62,9 +63,11 @@ internal static class AdOverlayRenderer
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float s = Scale(w, h);
         for (int i = 0; i < shown.Count; i++)
-            if (!shown[i].IsFullScreen) DrawBanner(shown[i], w, h, s);
-        for (int i = 0; i < shown.Count; i++)
-            if (shown[i].IsFullScreen) DrawCard(shown[i], w, h, s);
+        {
+            if (shown[i].IsFullScreen != fullScreen) continue;
+            if (fullScreen) DrawCard(shown[i], w, h, s);
+            else DrawBanner(shown[i], w, h, s);
+        }
         _text = null;
     }
 

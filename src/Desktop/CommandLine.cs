@@ -67,9 +67,10 @@ public static class CommandLine
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
-          --dev                developer keys on
+          --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian or idle
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
+                               (miss: one shot about 3 m beside the first target)
                                (with --headless as fast as it can, else in the window)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
@@ -113,7 +114,7 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian or idle, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle or miss, got '{o.Autopilot}' (see --help)");
             if (o.Level is not (>= 1 and <= 15))
                 return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }

@@ -130,8 +130,11 @@ public sealed class DesktopHost
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h);
+            // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
-            AdOverlayRenderer.Draw(engine, text);
+            AdOverlayRenderer.Draw(engine, fullScreen: false, text);
+            ui.Draw(engine, w, h, dialogs: true);
+            AdOverlayRenderer.Draw(engine, fullScreen: true, text);
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
             instanceSum += scene.InstancesDrawn;
             culledSum += scene.Culled;

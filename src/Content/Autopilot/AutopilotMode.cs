@@ -9,16 +9,19 @@ public enum AutopilotMode
     Civilian,
     /// <summary>Fire nothing and wait for the mission to end.</summary>
     Idle,
+    /// <summary>Fire one shot about 3 m beside the first target, then wait for the outcome.</summary>
+    Miss,
 }
 
 public static class AutopilotModes
 {
-    /// <summary>Parses "win", "civilian" or "idle"; null for anything else.</summary>
+    /// <summary>Parses "win", "civilian", "idle" or "miss"; null for anything else.</summary>
     public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "win" => AutopilotMode.Win,
         "civilian" => AutopilotMode.Civilian,
         "idle" => AutopilotMode.Idle,
+        "miss" => AutopilotMode.Miss,
         _ => null,
     };
 
@@ -26,6 +29,7 @@ public static class AutopilotModes
     {
         AutopilotMode.Win => "win",
         AutopilotMode.Civilian => "civilian",
+        AutopilotMode.Miss => "miss",
         _ => "idle",
     };
 }

@@ -10,6 +10,8 @@ public sealed record AutopilotReport
     [JsonPropertyName("mode")] public string Mode { get; init; } = "";
     /// <summary>"completed", "failed" or "timeout".</summary>
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "timeout";
+    /// <summary>Why the mission failed, as the failed card names it: "time", "health", "bullets", "civilian", "escaped" or "script"; null otherwise.</summary>
+    [JsonPropertyName("failReason")] public string? FailReason { get; init; }
     [JsonPropertyName("civilianMessage")] public bool CivilianMessage { get; init; }
     [JsonPropertyName("kills")] public int Kills { get; init; }
     [JsonPropertyName("shots")] public int Shots { get; init; }
@@ -18,8 +20,22 @@ public sealed record AutopilotReport
     [JsonPropertyName("unlockedBefore")] public int UnlockedBefore { get; init; }
     [JsonPropertyName("unlockedAfter")] public int UnlockedAfter { get; init; }
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
+    /// <summary>The mission's shot figures.</summary>
+    [JsonPropertyName("stats")] public ShotStats Stats { get; init; } = new();
+    /// <summary>Stars earned: 0 unless the mission was won.</summary>
+    [JsonPropertyName("stars")] public int Stars { get; init; }
     /// <summary>The analytics events of the run, in order ("name parameter value").</summary>
     [JsonPropertyName("events")] public List<string> Events { get; init; } = new();
+
+    /// <summary>Bullets fired, people hit, head hits, the longest kill and the seconds of play.</summary>
+    public sealed record ShotStats
+    {
+        [JsonPropertyName("shots")] public int Shots { get; init; }
+        [JsonPropertyName("hits")] public int Hits { get; init; }
+        [JsonPropertyName("headshots")] public int Headshots { get; init; }
+        [JsonPropertyName("longestShotMeters")] public double LongestShotMeters { get; init; }
+        [JsonPropertyName("seconds")] public double Seconds { get; init; }
+    }
 
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 

@@ -66,6 +66,7 @@ public static class AutopilotRun
             Level = row.Level,
             Mode = o.Mode.Name(),
             Outcome = outcome,
+            FailReason = outcome == "failed" ? mission?.failReason.Name() : null,
             CivilianMessage = civilian,
             Kills = mission?.EnimiesKilledThisLevel ?? 0,
             Shots = pilot.Shots,
@@ -74,6 +75,15 @@ public static class AutopilotRun
             UnlockedBefore = unlockedBefore,
             UnlockedAfter = playerUtilityStore.GetUnlockedLevelNo(),
             GameSeconds = Math.Round(engine.Time.GameTime, 2),
+            Stats = mission == null ? new() : new AutopilotReport.ShotStats
+            {
+                Shots = mission.Stats.Shots,
+                Hits = mission.Stats.Hits,
+                Headshots = mission.Stats.Headshots,
+                LongestShotMeters = Math.Round(mission.Stats.LongestKillMeters, 1),
+                Seconds = Math.Round(mission.PlaySeconds, 2),
+            },
+            Stars = outcome == "completed" ? mission?.StarsEarned ?? 0 : 0,
             Events = lines,
         };
     }

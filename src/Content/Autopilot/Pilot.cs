@@ -45,6 +45,10 @@ public sealed class Pilot
     private Vector3 _targetVelocity;
     private float _lastSample = -1f;
     private int _steadyFrames;
+    private float _missSide = 1f;
+
+    /// <summary>How far beside the target's feet the miss mode puts its one shot, metres.</summary>
+    public const float MissOffset = 3f;
 
     /// <summary>Angle between the view and the aim solution at the last step, degrees.</summary>
     public float LastError { get; private set; }
@@ -83,6 +87,8 @@ public sealed class Pilot
         }
         if (!Visible("InGamePanel")) { ReleaseAll(); Send(); return; }
         if (_mode == AutopilotMode.Idle) { Send(); return; }
+        // The miss mode's one shot is fired: from here on it only watches, like the idle mode.
+        if (_mode == AutopilotMode.Miss && Shots >= 1) { ReleaseAll(); Send(); return; }
 
         var slider = _mission!._sli_zoominglsider;
         if (slider != null && slider.Value < slider.MaxValue)
@@ -101,7 +107,7 @@ public sealed class Pilot
         }
         if (_target == null) { Steer(Vector2.Zero); Send(); return; }
 
-        var aimPoint = AimPoint(_target);
+        var aimPoint = ShotPoint(_target);
         TrackVelocity(aimPoint, now);
         var origin = _camera!.Transform.Position;
         // Levels 11, 14 and 15 stop their movers for the shot that can end the mission: no lead then.
@@ -147,16 +153,18 @@ public sealed class Pilot
     {
         if (_mission == null) return;
         // The counter runs one ahead of the shots fired.
-        Shots = Math.Max(0, _mission._i_ShootedBullets - 1);
+        Shots = _mission.ShotsFired;
     }
 
     private bool Visible(string name) => _e.Find(name) != null;
 
     private static bool Alive(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
 
+    private string TargetTag => _mode == AutopilotMode.Civilian ? Cast.CivilianTag : Cast.EnemyTag;
+
     private SceneObject? PickTarget()
     {
-        string tag = _mode == AutopilotMode.Win ? Cast.EnemyTag : Cast.CivilianTag;
+        string tag = TargetTag;
         var origin = _camera!.Transform.Position;
         var have = _camera.Transform.Forward;
         SceneObject? best = null;
@@ -167,6 +175,7 @@ public sealed class Pilot
             var p = AimPoint(o);
             if (!Visible(origin, p, o)) continue;
             if (_mode == AutopilotMode.Win && !LineOfFireClear(origin, p, o)) continue;
+            if (_mode == AutopilotMode.Miss && !PickMissSide(origin, o)) continue;
             float angle = Mathx.Angle(have, p - origin);
             if (angle < bestScore) { bestScore = angle; best = o; }
         }
@@ -178,7 +187,7 @@ public sealed class Pilot
     {
         var lines = new List<string>();
         if (!Resolve()) return lines;
-        string tag = _mode == AutopilotMode.Win ? Cast.EnemyTag : Cast.CivilianTag;
+        string tag = TargetTag;
         var origin = _camera!.Transform.Position;
         foreach (var o in _e.FindGameObjectsWithTag(tag))
         {
@@ -197,15 +206,46 @@ public sealed class Pilot
         return bearing > _row.MinYaw + 1f && bearing < _row.MaxYaw - 1f;
     }
 
+    private bool HeadAim => _mode != AutopilotMode.Civilian;
+
     private Vector3 AimPoint(SceneObject o)
     {
         if (!_aimBones.TryGetValue(o, out var bone))
         {
-            bone = Parts.FindDeep(o.Transform, _mode == AutopilotMode.Win ? HumanBones.Head : HumanBones.Chest);
+            bone = Parts.FindDeep(o.Transform, HeadAim ? HumanBones.Head : HumanBones.Chest);
             _aimBones[o] = bone;
         }
         if (bone == null) return o.Transform.Position + new Vector3(0f, 1.3f, 0f);
-        return _mode == AutopilotMode.Win ? bone.TransformPoint(HumanoidRig.HeadCenter) : bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        return HeadAim ? bone.TransformPoint(HumanoidRig.HeadCenter) : bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+    }
+
+    private Vector3 ShotPoint(SceneObject o) => _mode == AutopilotMode.Miss ? MissPoint(o, _missSide) : AimPoint(o);
+
+    // A spot on the ground beside the target's feet, across the line of sight, so the bullet lands
+    // near him (close enough for a near-miss reaction) without touching him.
+    private Vector3 MissPoint(SceneObject o, float side)
+    {
+        var feet = o.Transform.Position;
+        var across = feet - _camera!.Transform.Position;
+        across = new Vector3(across.Z, 0f, -across.X);
+        across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) : Vector3.UnitX;
+        return feet + across * (side * MissOffset) + new Vector3(0f, 0.2f, 0f);
+    }
+
+    // Picks the side whose spot the bullet reaches unobstructed and with no civilian on the way.
+    private bool PickMissSide(Vector3 origin, SceneObject o)
+    {
+        for (float side = 1f; side >= -1f; side -= 2f)
+        {
+            var p = MissPoint(o, side);
+            var d = p - origin;
+            float dist = d.Length();
+            if (_e.Physics.Raycast(origin, d / dist, out _, dist - 0.5f)) continue;
+            if (!LineOfFireClear(origin, p, o)) continue;
+            _missSide = side;
+            return true;
+        }
+        return false;
     }
 
     private bool Visible(Vector3 origin, Vector3 point, SceneObject target)
@@ -219,7 +259,7 @@ public sealed class Pilot
     // No civilian near the bullet's path up to just past the target.
     private bool LineOfFireClear(Vector3 origin, Vector3 point, SceneObject target)
     {
-        if (_mode != AutopilotMode.Win) return true;
+        if (_mode == AutopilotMode.Civilian) return true;
         var d = point - origin;
         float dist = d.Length();
         var dir = d / dist;

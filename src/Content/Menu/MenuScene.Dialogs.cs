@@ -82,7 +82,7 @@ public static partial class MenuScene
     /// <summary>The exit dialog on its own canvas root, which survives scene loads (a later copy removes itself).</summary>
     private static exit BuildExit(GameEngine engine)
     {
-        var root = UiBuilder.Canvas(engine, "ExitCanvas", sortOrder: 30);
+        var root = UiBuilder.Canvas(engine, "ExitCanvas", sortOrder: 30, modal: true);
         var dialog = root.AddComponent<exit>();
         var p = UiBuilder.Panel(root, "ExitPanel", UiStyle.Dim);
         var card = DialogCard(p, "ExitCard", new Vector2(580, 320), "QUIT GAME?", UiStyle.Text);

@@ -67,10 +67,10 @@ public static partial class MenuScene
         panels._go_panel_levelScreen.AddComponent<CoversBackdrop>().Backdrop = backdrop;
         buttons._go_fadepanel = BuildFade(canvas);
 
-        var popups = UiBuilder.Canvas(engine, "MenuPopupCanvas", sortOrder: 10);
+        var popups = UiBuilder.Canvas(engine, "MenuPopupCanvas", sortOrder: 10, modal: true);
         var rating = BuildRating(popups, parts);
         panels._go_panel_AreyouEnjouying = rating._RatePanel;
-        var consentCanvas = UiBuilder.Canvas(engine, "ConsentCanvas", sortOrder: 20);
+        var consentCanvas = UiBuilder.Canvas(engine, "ConsentCanvas", sortOrder: 20, modal: true);
         consent.dialog = BuildConsent(consentCanvas, consent);
         var exitDialog = BuildExit(engine);
 

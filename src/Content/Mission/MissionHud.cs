@@ -122,16 +122,43 @@ public static class MissionHud
         return p;
     }
 
+    // Taller than the other cards: the stars and the shot figures sit between the reward and the buttons.
+    private static readonly Vector2 CompletedCardSize = new(640f, 500f);
+
     private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "CompletedCard", CardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
-        UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, 0, 110, 400, 30), UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
+        var card = UiBuilder.Card(p, "CompletedCard", CompletedCardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
+        var figures = p.AddComponent<MissionHudCompleted>();
+        figures.Mission = m;
+        figures.Stars = UiBuilder.Label(card, "CompletedStars", MissionHudCompleted.StarTexts[0], UiPlace.At(UiAnchor.Top, 0, 92, 260, 64),
+            UiStyle.TitleSize, TextAlign.Center, UiStyle.Brass);
+        figures.NewBest = UiBuilder.Label(card, "CompletedNewBest", "NEW BEST!", UiPlace.At(UiAnchor.TopRight, -36, 108, 150, 32),
+            UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
+        figures.NewBest.SceneObject.SetActive(false);
+
+        UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, -160, 182, 160, 30), UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
         // Sized for the three- and four-digit rewards, so coin and amount sit near the card's middle.
-        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 0, 146, 240, 80));
-        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 14, 0, 44, 44), UiStyle.Brass, 22f);
-        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 70, 0, 170, 80),
-            UiStyle.TitleSize, TextAlign.Left, UiStyle.Brass);
+        var coins = UiBuilder.Group(card, "RewardGroup", UiPlace.At(UiAnchor.Top, 40, 164, 240, 66));
+        UiBuilder.Image(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 14, 0, 40, 40), UiStyle.Brass, 20f);
+        m._txtWinAmountText = UiBuilder.Label(coins, "WinAmountLabel", "0", UiPlace.At(UiAnchor.Left, 66, 0, 170, 66),
+            UiStyle.HeadingSize, TextAlign.Left, UiStyle.Brass);
+
+        // The shot figures: five chips in a row.
+        const float chipW = 104f, chipGap = 8f;
+        var names = MissionHudCompleted.FigureNames;
+        var captions = MissionHudCompleted.FigureCaptions;
+        figures.Figures = new Label?[names.Length];
+        float left = -(names.Length * chipW + (names.Length - 1) * chipGap) / 2f + chipW / 2f;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var chip = UiBuilder.Group(card, names[i] + "Chip", UiPlace.At(UiAnchor.Top, left + i * (chipW + chipGap), 250, chipW, 84));
+            UiBuilder.Image(chip, names[i] + "Back", UiPlace.At(UiAnchor.TopLeft, 0, 0, chipW, 84), UiStyle.Chip, UiStyle.CornerRadius);
+            UiBuilder.Label(chip, names[i] + "Caption", captions[i], UiPlace.At(UiAnchor.Top, 0, 8, chipW - 8, 22), 16f, TextAlign.Center, UiStyle.TextMuted);
+            figures.Figures[i] = UiBuilder.Label(chip, names[i] + "Label", "0", UiPlace.At(UiAnchor.Top, 0, 36, chipW - 8, 40),
+                UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
+        }
+
         UiBuilder.Button(card, "NextButton", "NEXT", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.NextBtn);
         UiBuilder.Button(card, "CompletedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
             m.MainMenu_Btn, ButtonLook.Secondary);

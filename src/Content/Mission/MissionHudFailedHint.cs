@@ -4,8 +4,9 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// The failed card's hint names what went wrong: the clock, the player's health or the last bullet,
-/// and otherwise (a civilian, a level's own rule) the general advice. Changes the label only on a change.
+/// The failed card's hint names what went wrong, from the one cause the mission controller
+/// recorded when the mission was decided: the clock, the player's health, the last bullet, a
+/// civilian, a target that got away, or the level's own event. Changes the label only on a change.
 /// </summary>
 public sealed class MissionHudFailedHint : Component
 {
@@ -13,6 +14,14 @@ public sealed class MissionHudFailedHint : Component
     public const string TimeUp = "Time ran out. Find the target sooner.";
     public const string Shot = "You were shot. Take out the gunmen first.";
     public const string NoBullets = "Out of bullets. Hold your breath to aim.";
+    public const string Civilian = "A civilian died. Wait for a clear shot.";
+    public const string Escaped = "The target got away. Stop him before he escapes.";
+    public const string Blast = "The bomb went off. Stop the bomber before he reaches it.";
+    public const string Meeting = "The criminals met. Stop them before they meet.";
+
+    // The levels whose scripted failure is a blast or a meeting (LEVELS.md).
+    private const int BlastLevel = 7;
+    private const int MeetingLevel = 9;
 
     public gunCustom? Mission;
     public Label? Hint;
@@ -34,10 +43,16 @@ public sealed class MissionHudFailedHint : Component
     public static string HintFor(gunCustom? m)
     {
         if (m == null) return General;
-        if (m._t_YouKilledCivilian != null && m._t_YouKilledCivilian.Enabled) return General;
-        if (m.CurrentHealth <= 0f) return Shot;
-        if (m.RemainingTime <= 0f) return TimeUp;
-        if (m._i_availableBullets > 0 && m._i_ShootedBullets >= m._i_availableBullets) return NoBullets;
-        return General;
+        return m.failReason switch
+        {
+            FailReason.Time => TimeUp,
+            FailReason.Health => Shot,
+            FailReason.Bullets => NoBullets,
+            FailReason.Civilian => Civilian,
+            FailReason.Escaped => Escaped,
+            FailReason.Script when m.CurrentLevelNo == BlastLevel => Blast,
+            FailReason.Script when m.CurrentLevelNo == MeetingLevel => Meeting,
+            _ => General,
+        };
     }
 }

@@ -21,11 +21,13 @@ public enum ButtonLook { Primary, Secondary, Danger, Ghost }
 /// </summary>
 public static class UiBuilder
 {
-    /// <summary>A canvas covering the window; higher sort orders draw on top.</summary>
-    public static SceneObject Canvas(GameEngine engine, string name, int sortOrder = 0)
+    /// <summary>A canvas covering the window; higher sort orders draw on top, a modal one over the ad banners too.</summary>
+    public static SceneObject Canvas(GameEngine engine, string name, int sortOrder = 0, bool modal = false)
     {
         var o = engine.CreateObject(name);
-        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Modal = modal;
         o.AddComponent<RectTransform>().Stretch();
         return o;
     }

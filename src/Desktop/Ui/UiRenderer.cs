@@ -18,7 +18,11 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextDrawer text) => _text = text;
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <summary>
+    /// Draws one layer: the screens (every canvas that is not modal, then the immediate labels), or
+    /// the dialogs (the modal canvases), which the host draws after the ad banners.
+    /// </summary>
+    public void Draw(GameEngine engine, int width, int height, bool dialogs = false)
     {
         var size = new Vector2(width, height);
         _scale = UiSystem.ScaleFor(size);
@@ -28,7 +32,7 @@ internal sealed class UiRenderer
         for (int c = 0; c < canvases.Length; c++)
         {
             var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || canvas.Modal != dialogs) continue;
             var nodes = canvas.DrawList;
             Slider? decorated = null;
             for (int i = 0; i < nodes.Length; i++)
@@ -49,6 +53,7 @@ internal sealed class UiRenderer
             }
         }
 
+        if (dialogs) return;
         // Immediate labels are in window pixels already.
         var labels = ui.GuiLabels;
         for (int i = 0; i < labels.Length; i++)

@@ -27,6 +27,12 @@ public class Canvas : Component, IEngineSystemMember
     private int _sortOrder;
     internal readonly List<UiNode> Nodes = new(64);
 
+    /// <summary>
+    /// A dialog's canvas (a question the player must answer): the window draws it over the ads'
+    /// banners as well as over every other canvas, so nothing covers the buttons it asks about.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Drawing and pointer order among canvases.</summary>
     public int SortOrder
     {

@@ -26,5 +26,5 @@ public class bombBlaster : Component
         Invoke(nameof(failLevelSomeLate), FailDelay);
     }
 
-    public void failLevelSomeLate() => _guncustom?.LevelFailed();
+    public void failLevelSomeLate() => _guncustom?.LevelFailed(FailReason.Script);
 }

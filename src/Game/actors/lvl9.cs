@@ -32,13 +32,13 @@ public class lvl9 : Component
             Engine.Log.Warning($"lvl9: criminal '{obj.Name}' reached the meeting point without a SucideBomberManager.");
             return;
         }
-        if (_SucideBomberManager._b_imtheonlyoneleft) _guncustom?.LevelFailed();
+        if (_SucideBomberManager._b_imtheonlyoneleft) _guncustom?.LevelFailed(FailReason.Script);
     }
 
     /// <summary>Adds <paramref name="no"/> arrivals; exactly two fail the mission.</summary>
     public void CheckIfBothReached(int no)
     {
         _i_noOfEnemiesReached += no;
-        if (_i_noOfEnemiesReached == 2) _guncustom?.LevelFailed();
+        if (_i_noOfEnemiesReached == 2) _guncustom?.LevelFailed(FailReason.Script);
     }
 }

@@ -28,12 +28,12 @@ public class lvlOneFailScript : Component
         var obj = other.SceneObject;
         if (obj.Tag != ActorMath.EnemyTag) return;
         int level = _levelManager != null ? _levelManager._i_CurrentLevelNo : 0;
-        if (level == 1) _gunCustom?.LevelFailed();
+        if (level == 1) _gunCustom?.LevelFailed(FailReason.Escaped);
         else if (level == 3)
         {
             Destroy(obj);
             _i_enimiesKilledThisLevel++;
-            if (_i_enimiesKilledThisLevel == 2) _gunCustom?.LevelFailed();
+            if (_i_enimiesKilledThisLevel == 2) _gunCustom?.LevelFailed(FailReason.Escaped);
         }
     }
 }

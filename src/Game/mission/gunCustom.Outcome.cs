@@ -32,7 +32,7 @@ public partial class gunCustom
     /// <summary>The kill target was reached two seconds ago: pay, unlock and show the completed screen.</summary>
     public void OpenLevelCompletedScreen()
     {
-        if (_levelCompletedOnce) return;
+        if (_levelCompletedOnce || failReason != FailReason.None) return;
         _levelCompletedOnce = true;
         // Coins, the unlock and whatever else the win stores reach the disk in one commit when this
         // method returns: a crash never leaves the coins paid and the next mission still locked.
@@ -45,6 +45,8 @@ public partial class gunCustom
         // The kill total was stored at each kill; it goes again with the reward so that a kill whose
         // own write failed (a full disk) is saved with the coins it earned.
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
+        // The mission's bests and the career counters join the same commit.
+        WriteWinRecords(Preferences.SetInt);
         if (!AdsAndEventsOff)
         {
             GamePlayEvent("LevelCompleteStart");
@@ -60,10 +62,14 @@ public partial class gunCustom
         else Engine.Log.Warning("gunCustom: no buttonManager; the level screen's locks were not recomputed.");
     }
 
-    /// <summary>The mission is lost (health, countdown, last bullet, a level script).</summary>
-    public void LevelFailed()
+    /// <summary>A level script's failure condition went ahead (a blast, a meeting).</summary>
+    public void LevelFailed() => LevelFailed(FailReason.Script);
+
+    /// <summary>The mission is lost for this reason, unless it was already decided.</summary>
+    public void LevelFailed(FailReason reason)
     {
-        if (IsVisible(_panellevelcomplete)) return;
+        if (!DecideFailure(reason)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = false;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
@@ -77,11 +83,22 @@ public partial class gunCustom
     /// <summary>A civilian died: the failed screen with the civilian message, no ads or events.</summary>
     public void LevelFailed(bool _b_civilianKilled)
     {
-        if (IsVisible(_panellevelcomplete)) return;
+        if (!DecideFailure(FailReason.Civilian)) return;
+        Stats.StopClock(Time.GameTime);
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = true;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
         SomeLateFalseUI();
+    }
+
+    // The first outcome holds: a failure after the kill target or after another failure is ignored.
+    private bool DecideFailure(FailReason reason)
+    {
+        if (_decided || IsVisible(_panellevelcomplete)) return false;
+        _decided = true;
+        failReason = reason == FailReason.None ? FailReason.Script : reason;
+        Engine.Log.Info("Mission failed: " + failReason.Name());
+        return true;
     }
 
     public void Paused_Btn()

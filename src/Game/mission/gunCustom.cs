@@ -72,8 +72,34 @@ public partial class gunCustom : Component
     private float fillamountTime = 1f;
     private SceneObject[] Enemies = Array.Empty<SceneObject>();
 
+    /// <summary>This mission's shot figures and clock.</summary>
+    public readonly MissionStats Stats = new();
+
+    /// <summary>Seconds of play so far, or up to the decisive kill once the kill target is reached.</summary>
+    public float PlaySeconds => Stats.SecondsAt(Time.GameTime);
+
+    /// <summary>The stars this mission has earned (0 until it is won).</summary>
+    public int StarsEarned => Stats.Stars(_levelCompletedOnce, (int)_f_NoOfEnimiesToKillThisLevel);
+
     // Set when the countdown first runs, so reopening the in-game panel never starts a second one.
     private bool _countdownStarted;
+
+    // The first outcome decides the mission: the kill target reached, or the first failure. Later
+    // failures (an escapee looping through the zone again, the clock running out after an escape)
+    // must not reopen the failed card, ask for another ad or send the failure events again.
+    private bool _decided;
+
+    /// <summary>Why the mission was lost; <see cref="FailReason.None"/> while undecided or won. The failed card and the report read it.</summary>
+    public FailReason failReason { get; private set; }
+
+    /// <summary>True once the kill target was reached or a failure decided the mission.</summary>
+    public bool MissionDecided => _decided;
+
+    /// <summary>True once the kill target was reached first: the completed screen is on its way.</summary>
+    public bool MissionWon => _decided && failReason == FailReason.None;
+
+    /// <summary>Shots fired so far (the spec's counter runs one ahead of them).</summary>
+    public int ShotsFired => Math.Max(0, _i_ShootedBullets - 1);
 
     /// <summary>Seconds left on the countdown.</summary>
     public float RemainingTime => _f_remainingTime;
@@ -166,6 +192,7 @@ public partial class gunCustom : Component
     {
         if (_countdownStarted) return;
         _countdownStarted = true;
+        Stats.StartClock(Time.GameTime);
         StartCoroutine(nameof(ShowRemainingTime));
     }
 
@@ -268,7 +295,10 @@ public partial class gunCustom : Component
     private IEnumerator waitTillResultOfBullet()
     {
         yield return BulletResultWait;
-        if (!IsVisible(_panellevelcomplete)) LevelFailed();
+        // A long last shot may still be on its way to a kill: wait for it to land or run out of
+        // lifetime before calling the mission lost.
+        while (!_decided && _gun != null && _gun.ShotInFlight) yield return null;
+        if (!IsVisible(_panellevelcomplete)) LevelFailed(FailReason.Bullets);
     }
 
     // ---- kills ----
@@ -277,9 +307,12 @@ public partial class gunCustom : Component
     public void SetNoOfEnimiesKilledThisLevel(int no)
     {
         EnimiesKilledThisLevel = no;
+        if (failReason != FailReason.None) return; // lost first: a late kill wins nothing
         if (_f_NoOfEnimiesToKillThisLevel <= no)
         {
+            _decided = true;
             Engine.Log.Info("Level completed");
+            Stats.StopClock(Time.GameTime);
             _b_stopDecreaseHealthRoutine = true;
             StopCoroutine(nameof(DecreaseHealth));
             Invoke(nameof(OpenLevelCompletedScreen), SecondsBeforeCompletedScreen);
@@ -302,12 +335,12 @@ public partial class gunCustom : Component
             _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
         if (_f_currentHealth <= 0f)
         {
-            LevelFailed();
+            LevelFailed(FailReason.Health);
             StopCoroutine(nameof(DecreaseHealth));
             yield break;
         }
         yield return HealthStepWait;
-        if (!_b_stopDecreaseHealthRoutine) StartCoroutine(nameof(DecreaseHealth));
+        if (!_b_stopDecreaseHealthRoutine && !_decided) StartCoroutine(nameof(DecreaseHealth));
     }
 
     // ---- countdown ----
@@ -319,10 +352,10 @@ public partial class gunCustom : Component
             if (IsVisible(_panellevelfailed)) yield break;
             yield return CountdownWait;
             _f_remainingTime -= 1f;
-            if (_f_remainingTime <= 0f)
+            if (_f_remainingTime <= 0f && !_decided)
             {
                 Engine.Log.Info("finished the game");
-                LevelFailed();
+                LevelFailed(FailReason.Time);
             }
             if (_t_Timmer != null) _t_Timmer.Text = FormatTime(_f_remainingTime);
         }

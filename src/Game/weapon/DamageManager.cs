@@ -82,12 +82,12 @@ public class DamageManager : Component
             if (template == null)
                 Engine.Log.Warning($"DamageManager on '{Name}': dead body {suffix} is not set; the character stays.");
             else
-                SwapForDeadBody(template);
+                SwapForDeadBody(template, suffix);
         }
         AfterDead(suffix);
     }
 
-    private void SwapForDeadBody(Template template)
+    private void SwapForDeadBody(Template template, int suffix)
     {
         var t = Transform;
         var body = Instantiate(template, t.Position, t.Rotation);
@@ -110,6 +110,8 @@ public class DamageManager : Component
             _OnEnemyDeath.Invoke();
             playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalNoOfEnimiesKilled(), 1));
             var mission = Mission();
+            // Counted before the kill total so the decisive kill is in the figures the win reads.
+            mission?.Stats.CountKill(suffix, distancedamage);
             if (mission != null) mission.SetNoOfEnimiesKilledThisLevel(mission.GetNoOfEnimiesKilledThisLevel() + 1);
             else Engine.Log.Warning("DamageManager: no mission controller; the kill is not counted for the mission.");
             if (CurrentLevel() == 9 && !_b_levelNiveOnceRun)
@@ -160,6 +162,9 @@ public class DamageManager : Component
             if (parent.GetChild(i).SceneObject.Name == name) return parent.GetChild(i);
         return null;
     }
+
+    /// <summary>The mission this character belongs to (found once, again after a scene change).</summary>
+    internal gunCustom? MissionController => Mission();
 
     private gunCustom? Mission()
     {

@@ -106,6 +106,23 @@ public partial class Gun : Component
     /// <summary>The bullet created by the last shot (null before the first, or without a bullet template).</summary>
     public SceneObject? LastBullet { get; private set; }
 
+    // The flying bullets of the last shot, so the mission can wait for a long shot to land.
+    private readonly List<AS_Bullet> _shotBullets = new(4);
+
+    /// <summary>True while a bullet of the last shot is still flying: not yet struck anything, within its lifetime.</summary>
+    public bool ShotInFlight
+    {
+        get
+        {
+            for (int i = 0; i < _shotBullets.Count; i++)
+            {
+                var b = _shotBullets[i];
+                if (!b.IsDestroyed && !b.SceneObject.IsDestroyed && !b.destroyed) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>World direction the next bullet leaves in, before spread: the view's forward plus the aiming offset.</summary>
     public Vector3 AimDirection
     {
@@ -150,6 +167,7 @@ public partial class Gun : Component
         {
             FPSmotor?.Stun(KickPower);
             PlayOnce(SoundGunFire);
+            _shotBullets.Clear();
             if (Bullets != null)
                 for (int i = 0; i < BulletNum; i++) SpawnBullet();
 
@@ -183,6 +201,7 @@ public partial class Gun : Component
     private void SpawnBullet()
     {
         _gunCustom?.ShowRemainingBullets();
+        _gunCustom?.Stats.CountShot();
         var cam = NormalCamera;
         if (cam == null || Bullets == null) return;
         // The centre of the screen on the near plane of a perspective camera is the camera itself.
@@ -193,6 +212,8 @@ public partial class Gun : Component
         bullet.Transform.Forward = cam.Transform.Forward + new Vector3(Offset.X + r1, Offset.Y + r2, r3) * BulletDirectionScale;
         Destroy(bullet, LifeTimeBullet);
         LastBullet = bullet;
+        var flight = bullet.GetComponent<AS_Bullet>();
+        if (flight != null) _shotBullets.Add(flight);
 
         if (MuzzleFX != null && MuzzlePoint != null)
         {

@@ -11,6 +11,7 @@ internal static class HitZone
         float distance = Vector3.Distance(bullet.pointShoot, hit.Point);
         if (damage != null && !damage.IsDestroyed)
         {
+            if (damage.hp > 0) damage.MissionController?.Stats.CountHit(bullet, damage, suffix == MissionStats.HeadZone);
             var velocity = bullet.Forward * bullet.HitForce;
             // Where and how hard the dead body (if this kills) is pushed.
             damage.SetHitImpulse(velocity, hit.Point);

@@ -64,6 +64,7 @@ public class LevelScriptSceneTests
         }
 
         h.RunUntil(() => h.Visible("FailedPanel"), LevelTable.Of(level).Seconds, $"level {level}'s {reason} failure ({play})");
+        Assert.Equal(reason, m.failReason.Name());
         Assert.True(m.RemainingTime > 0f, $"level {level} failed only on the clock");
         Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
         Assert.Equal(0, h.Engine.Log.ErrorCount);

@@ -77,4 +77,21 @@ public sealed class MenuLayoutTests : IDisposable
         using (var h = Open("exit"))
             h.AssertLaidOut("ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
     }
+
+    // The window draws the ad banners over the screens and under the modal canvases: a dialog on a
+    // screen canvas would sit under the big banner, and a modal screen would hide the banners' placements.
+    [Theory]
+    [InlineData("consent", "ConsentCard", true)]
+    [InlineData("rating", "RatingCard", true)]
+    [InlineData("exit", "ExitCard", true)]
+    [InlineData("main", "MainMenuPanel", false)]
+    [InlineData("levels", "LevelScreenPanel", false)]
+    [InlineData("gunshop", "GunShopPanel", false)]
+    public void Dialogs_and_only_dialogs_are_drawn_over_the_ad_banners(string panel, string part, bool modal)
+    {
+        using var h = Open(panel);
+        var canvas = h.Widget<RectTransform>(part).GetComponentInParent<Canvas>();
+        Assert.True(canvas != null, $"{part} is on no canvas");
+        Assert.Equal(modal, canvas!.Modal);
+    }
 }

@@ -1,3 +1,4 @@
+using Marksman.Content.Mission;
 using Marksman.Engine;
 
 namespace Marksman.Content.Tests.Mission;
@@ -45,8 +46,14 @@ public class MissionLayoutTests
         h.AssertLaidOut("LevelScreenCard", levels.ToArray());
         m.LevelFailed(false);
         h.AssertLaidOut("FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");
-        m.OpenLevelCompletedScreen();
-        h.AssertLaidOut("CompletedCard", "CompletedCardTitle", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton");
+        // A failure decides the mission for good, so the completed card is looked at in a mission of its own.
+        h = InPlay();
+        h.Mission.OpenLevelCompletedScreen();
+        h.Run(SceneHost.Frame);
+        var completed = new List<string> { "CompletedCardTitle", "CompletedStars", "RewardCaption", "RewardGroup", "NextButton", "CompletedMainMenuButton" };
+        foreach (var f in MissionHudCompleted.FigureNames) completed.Add(f + "Chip");
+        h.AssertLaidOut("CompletedCard", completed.ToArray());
+        foreach (var f in MissionHudCompleted.FigureNames) h.AssertLaidOut(f + "Chip", f + "Caption", f + "Label");
     }
 
     [Fact]

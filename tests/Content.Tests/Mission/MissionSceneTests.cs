@@ -124,6 +124,25 @@ public class MissionSceneTests
         Assert.Equal("0/4", h.Mission._t_availableAndShootBullets!.Text);
     }
 
+    [Theory]
+    [InlineData(1, FailReason.Escaped, 3, MissionHudFailedHint.Escaped)]   // three of four bullets gone is not "out of bullets"
+    [InlineData(1, FailReason.Civilian, 4, MissionHudFailedHint.Civilian)] // a civilian shot with the last bullet
+    [InlineData(2, FailReason.Health, 0, MissionHudFailedHint.Shot)]
+    [InlineData(7, FailReason.Script, 0, MissionHudFailedHint.Blast)]
+    [InlineData(9, FailReason.Script, 2, MissionHudFailedHint.Meeting)]
+    [InlineData(4, FailReason.Bullets, 3, MissionHudFailedHint.NoBullets)]
+    public void The_failed_card_names_the_cause_that_decided_the_mission(int level, FailReason reason, int shots, string hint)
+    {
+        var h = new MissionHost().Start(level);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        for (int i = 0; i < shots; i++) h.Mission.ShowRemainingBullets();
+        if (reason == FailReason.Civilian) h.Mission.LevelFailed(false); else h.Mission.LevelFailed(reason);
+        h.Run(3f); // the last bullet's own check comes round without changing the cause
+        Assert.Equal(reason, h.Mission.failReason);
+        Assert.Equal(hint, h.Widget<Label>("FailedHint").Text);
+    }
+
     [Fact]
     public void A_mission_left_alone_fails_when_the_clock_runs_out_and_the_card_says_so()
     {

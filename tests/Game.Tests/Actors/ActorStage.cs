@@ -50,6 +50,23 @@ internal sealed class ActorStage
 
     public static Animator Anim(SceneObject o) => o.GetComponent<Animator>()!;
 
+    /// <summary>The sniper the gunmen turn to on an alert; it must exist before their first frame.</summary>
+    public SceneObject Sniper(Vector3 at)
+    {
+        var o = Engine.CreateObject("Sniper", at);
+        o.Tag = "Player";
+        return o;
+    }
+
+    /// <summary>Asserts that <paramref name="t"/> faces <paramref name="target"/> on the ground plane (heights ignored).</summary>
+    public static void AssertFacesFlat(Transform t, Vector3 target)
+    {
+        var want = Vector3.Normalize(new Vector3(target.X - t.Position.X, 0f, target.Z - t.Position.Z));
+        var f = t.Forward;
+        var have = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+        Assert.True(Vector3.Dot(want, have) > 0.999f, $"faces {have}, the target lies along {want}");
+    }
+
     private static AnimatorController BuildController()
     {
         var p = new Dictionary<string, float>();

@@ -38,11 +38,18 @@ public class EnemyTests
         var w = new[] { s.Zone("W0", new(0f, 0.9f, 1f), "WayPoints"), s.Zone("W1", new(0f, 0.9f, 9f), "WayPoints"), s.Zone("W2", new(0f, 0.9f, 17f), "WayPoints") };
         s.Zone("Close", new(0f, 0.9f, 2.6f), "WayPoints");
         enemy.waypoint = Array.ConvertAll(w, x => (Transform?)x.Transform);
+        // Beside it, one on the same kind of route whose first zone is the escape zone, not a waypoint.
+        var other = s.Person("Escapee", new Vector3(6f, 0f, -1f)).AddComponent<Enemy>();
+        other.GravityMult = 0f;
+        other.speed = 2f;
+        s.Zone("Escape", new(6f, 0.9f, 1f), "Untagged");
+        other.waypoint = new Transform?[] { s.Zone("X1", new(6f, 0.9f, 30f), "WayPoints").Transform, s.Zone("X2", new(6f, 0.9f, 40f), "WayPoints").Transform };
         s.Run(0.1f);
         Assert.Equal(0, enemy.currentIndex);
 
         s.Run(1.2f); // through W0 and into the close one
         Assert.Equal(1, enemy.currentIndex);
+        Assert.Equal(0, other.currentIndex);
         Assert.Equal(1, s.F.Engine.Log.Count("1 its currenr index"));
         s.Run(4.2f); // W1
         Assert.Equal(2, enemy.currentIndex);
@@ -78,14 +85,18 @@ public class EnemyTests
     public void Every_alert_starts_one_drain_and_the_enemy_fires_two_and_a_half_seconds_later()
     {
         var s = new ActorStage();
+        // Both face away from the sniper, who stands high on a roof behind them.
+        var sniper = s.Sniper(new Vector3(0f, 20f, 0f));
         var a = s.Person("A", new Vector3(0f, 0f, 30f)).AddComponent<Enemy>();
-        var b = s.Person("B", new Vector3(5f, 0f, 30f)).AddComponent<Enemy>();
+        var b = s.Person("B", new Vector3(5f, 0f, 30f), yaw: 60f).AddComponent<Enemy>();
         a.speed = b.speed = 0f;
         a.GravityMult = b.GravityMult = 0f;
         s.Run(0.05f);
         a.LookAtTheSniperAndShoot();
         b.LookAtTheSniperAndShoot();
         a.LookAtTheSniperAndShoot();
+        ActorStage.AssertFacesFlat(a.Transform, sniper.Transform.Position);
+        ActorStage.AssertFacesFlat(b.Transform, sniper.Transform.Position);
         Assert.Equal(97f, s.F.Mission.CurrentHealth);
         var anim = ActorStage.Anim(a.SceneObject);
         Assert.True(anim.GetBool("lookingAround"));
@@ -102,6 +113,7 @@ public class EnemyTests
     public void Pedestrian_enemy_pauses_at_waypoints_unless_named_human_and_a_civilian_one_ignores_everything()
     {
         var s = new ActorStage();
+        var sniper = s.Sniper(new Vector3(-15f, 20f, -40f));
         var thug = s.Person("Thug", new Vector3(0f, 0f, -1f)).AddComponent<EnemyPedestrain>();
         var human = s.Person("Human", new Vector3(10f, 0f, -1f)).AddComponent<EnemyPedestrain>();
         var civ = s.Person("Civ", new Vector3(20f, 0f, -1f), tag: "pedestrian").AddComponent<EnemyPedestrain>();
@@ -122,9 +134,12 @@ public class EnemyTests
         Assert.False(ActorStage.Anim(thug.SceneObject).GetBool("idle"));
         Assert.True(ActorStage.Anim(thug.SceneObject).GetBool("forwardRun"));
 
+        var civFacing = civ.Transform.Rotation;
         civ.LookAtTheSniperAndShoot();
+        Assert.Equal(civFacing, civ.Transform.Rotation);
         Assert.Equal(100f, s.F.Mission.CurrentHealth);
         thug.LookAtTheSniperAndShoot();
+        ActorStage.AssertFacesFlat(thug.Transform, sniper.Transform.Position);
         Assert.Equal(99f, s.F.Mission.CurrentHealth);
         Assert.True(s.Engine.Log.Contains("now i'm looking at sniper"));
     }

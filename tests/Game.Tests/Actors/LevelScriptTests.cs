@@ -109,10 +109,17 @@ public class LevelScriptTests
     {
         var s = new ActorStage(9);
         s.Zone("Meeting", new Vector3(0f, 0.9f, 2f), size: 2f).AddComponent<lvl9>();
+        // Each criminal has his route script; the friend comes first in the scene.
+        var friend = s.Person("Friend", new Vector3(20f, 0f, 0f));
+        friend.AddComponent<SucideBomberManager>();
+        var friendHealth = friend.AddComponent<DamageManager>();
+        friendHealth.deadbody = new List<Template?> { Weapon.WeaponWorld.DeadBody("body") };
         var a = WalkInto(s, "A", 0f);
         var bomberA = a.AddComponent<SucideBomberManager>();
         s.Run(0.05f);
-        bomberA.FriendKilledRunNow();
+        Assert.False(bomberA._b_imtheonlyoneleft);
+        friendHealth.ApplyDamage(100, Vector3.Zero, 40f, 0);
+        Assert.True(bomberA._b_imtheonlyoneleft);
         Assert.True(ActorStage.Anim(a).GetBool("RunNow"));
         s.Run(1.2f);
         Assert.True(s.Engine.Log.Contains("zzzzzzzz"));
@@ -206,6 +213,8 @@ public class LevelScriptTests
         paint.Color = new Vector4(0.3f, 0.3f, 0.3f, 0.5f);
         var changer = part.AddComponent<ColorChanger>();
         Assert.False(changer.Enabled); // coloured once when enabled
+        Assert.Contains(paint.Color, ColorChanger.Colours);
+        paint.Color = new Vector4(0.3f, 0.3f, 0.3f, 0.5f); // so only the road end can colour it again
         var end = s.Zone("RoadEnd", new Vector3(0f, 0.9f, 0f), size: 3f).AddComponent<TrafficCollider>();
         end._b_ChangeSpeedAndItWillRandomly = true;
         end._f_MinSpeed = 8f;
@@ -214,6 +223,32 @@ public class LevelScriptTests
         Assert.Equal(turned, car.Transform.LocalEulerAngles.Y, 2);
         Assert.InRange(motor._f_CarSpeed, 8f, 12f);
         Assert.Contains(paint.Color, ColorChanger.Colours);
+    }
+
+    [Theory]
+    [InlineData(false, true, "WayPoints", 2)]
+    [InlineData(true, true, "WayPoints", 2)]
+    [InlineData(false, false, "WayPoints", 0)]
+    [InlineData(true, false, "WayPoints", 0)]
+    [InlineData(false, true, "Untagged", 0)]
+    [InlineData(true, true, "Untagged", 0)]
+    public void A_dealer_or_bomber_takes_waypoints_only_after_the_meeting_and_ignores_one_within_half_a_second(
+        bool bomber, bool met, string tag, int index)
+    {
+        var s = new ActorStage(7);
+        var o = s.Person("Walker", new Vector3(0f, 0f, -1f));
+        o.AddComponent<JustLerpForward>()._f_CarSpeed = 2f; // stands in for the walking animation
+        RouteTurner route = bomber ? o.AddComponent<SucideBomberManager>() : o.AddComponent<DrugPlayer>();
+        // A stray zone comes 0.35 s after the first point, the second point well after the re-arm.
+        route.waypoint = new Transform?[]
+        {
+            s.Zone("P0", new(0f, 0.9f, 1f), tag).Transform, s.Zone("P1", new(0f, 0.9f, 4f), tag).Transform,
+            s.Zone("P2", new(0f, 0.9f, 40f), tag).Transform, s.Zone("P3", new(0f, 0.9f, 80f), tag).Transform,
+        };
+        s.Zone("Stray", new(0f, 0.9f, 1.7f), tag);
+        route._b_meatingDone = met;
+        s.Run(2.6f);
+        Assert.Equal(index, route.currentIndex);
     }
 
     [Fact]

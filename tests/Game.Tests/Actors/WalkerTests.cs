@@ -79,4 +79,60 @@ public class WalkerTests
         foreach (var p in new[] { "walk", "terrified_ped", "kneeling", "hostageVictim", "Running_ped" })
             Assert.Equal(p == parameter, anim.GetBool(p));
     }
+
+    [Theory]
+    [InlineData(0f, "idle")]
+    [InlineData(0.2f, "walk")]
+    [InlineData(0.35f, "walk")]
+    [InlineData(0.36f, "run")]
+    [InlineData(1f, "run")]
+    public void A_walker_of_the_pedestrian_system_walks_or_runs_by_its_share_of_top_speed(float share, string clip)
+    {
+        var s = new ActorStage();
+        var system = s.Engine.CreateObject("Pedestrians").AddComponent<PedestrianSystem>();
+        system.m_globalSpeedVariation = 1f;
+        var a = Node(s, "A", new(0f, 0f, 0f));
+        var b = Node(s, "B", new(0f, 0f, 60f));
+        a.Link(b);
+        var o = s.Engine.CreateObject("Walker", new(0f, 0f, -0.05f));
+        var player = o.AddComponent<ClipPlayer>();
+        foreach (var name in new[] { "idle", "walk", "run" })
+            player.AddClip(new KeyframedTransformClip { Name = name, Length = 1f, Loop = true }.Move(0f, "None", Vector3.Zero));
+        var w = o.AddComponent<PedestrianObject>();
+        w.m_minSpeed = w.m_maxSpeed = 2f;
+        w.m_percentageOfSpeedToUse = share;
+        w.m_animation = player;
+        w.m_currentNode = a;
+        s.Run(0.2f);
+        Assert.True(w.m_speedVariation > 0f);
+        // The system's variation adds to the base speed before the share is taken.
+        Assert.Equal((2f + w.m_speedVariation) * share, w.m_currentSpeed, 4);
+        float z = w.Transform.Position.Z;
+        s.Run(1f);
+        Assert.Equal(w.m_currentSpeed, w.Transform.Position.Z - z, 1);
+        foreach (var name in new[] { "idle", "walk", "run" })
+            Assert.Equal(name == clip, player.IsPlaying(name));
+    }
+
+    [Fact]
+    public void A_plain_walker_turns_gradually_toward_its_waypoint_and_any_trigger_moves_it_on()
+    {
+        var s = new ActorStage();
+        var o = s.Engine.CreateObject("Passer-by", Vector3.Zero);
+        var cc = o.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 0.9f, 0f);
+        var w = o.AddComponent<WalkingAI>();
+        w.speed = 0f;
+        w.waypoint = new Transform?[] { s.Engine.CreateObject("Right", new(10f, 0f, 0f)).Transform, s.Engine.CreateObject("Back", new(0f, 0f, -10f)).Transform };
+        s.Run(0.5f);
+        // About 2 % of the remaining angle a frame: some 38° of the 90° after half a second.
+        Assert.InRange(Rot.ToEuler(w.Transform.Rotation).Y, 30f, 46f);
+        s.Run(4f);
+        Assert.InRange(Rot.ToEuler(w.Transform.Rotation).Y, 85f, 90f);
+
+        Assert.Equal(0, w.currentIndex);
+        s.Zone("Anything", new(0f, 0.9f, 0f));
+        s.Run(0.1f);
+        Assert.Equal(1, w.currentIndex);
+    }
 }

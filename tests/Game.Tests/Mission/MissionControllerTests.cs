@@ -149,7 +149,7 @@ public class MissionControllerTests
         => Assert.Equal(text, gunCustom.FormatTime(remaining));
 
     [Fact]
-    public void A_civilian_kill_shows_its_message_and_the_last_bullet_check_then_fails_again_without_it()
+    public void A_civilian_killed_by_the_last_bullet_stays_the_cause_when_the_bullet_check_comes_round()
     {
         var f = new MissionFixture(x => x.Bullets = 1).Open();
         f.WithAds();
@@ -166,10 +166,12 @@ public class MissionControllerTests
         f.Mission.PanelIngameTRUEWhileShooting();
         Assert.Equal(new[] { "Failed" }, f.VisiblePanels());
 
+        // The civilian decided the mission: the bullet check finds it decided and changes nothing.
         f.Run(2.1f);
-        Assert.False(f.CivilianMessage.Enabled);
-        Assert.Equal(new[] { "bigbanner 5", "interstitial 5" }, AdsManager.Requests);
-        Assert.Equal(new[] { "CustomEvent GamePlay LevelFailed", "LevelProgression Failed Level1" }, Analytics.Sent);
+        Assert.True(f.CivilianMessage.Enabled);
+        Assert.Equal(FailReason.Civilian, f.Mission.failReason);
+        Assert.Empty(AdsManager.Requests);
+        Assert.Empty(Analytics.Sent);
     }
 
     [Fact]

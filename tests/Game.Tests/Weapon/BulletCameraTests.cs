@@ -21,8 +21,8 @@ public class BulletCameraTests
             new Vector3(0f, 1f, 0f), Vector3.UnitZ);
     }
 
-    /// <summary>The mission with the rig's two cameras, the action camera with both presets, and an enemy 150 m out.</summary>
-    private static Shot Scene(int kills, int level = 1)
+    /// <summary>The mission with the rig's two cameras, the action camera with both presets, and an enemy (150 m out by default).</summary>
+    private static Shot Scene(int kills, int level = 1, float distance = 150f)
     {
         var f = new MissionFixture(x => { x.Kills = kills; x.Level = level; }).Open();
         var e = f.Engine;
@@ -35,7 +35,7 @@ public class BulletCameraTests
         var presets = e.CreateObject("Presets");
         f.ActionCamera.ActionPresets.Add(presets.AddComponent<AP_BulletFollowPreset8>());
         f.ActionCamera.ActionPresets.Add(presets.AddComponent<AP_BulletFollowPreset>());
-        var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, 150f), out _, out _);
+        var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, distance), out _, out _);
         e.Step(Frame);
         f.Mission.OpenInGamePanel();
         return new Shot { F = f, Fps = fps, GunView = gunView, Action = action, Enemy = enemy };
@@ -137,6 +137,28 @@ public class BulletCameraTests
         Assert.True(s.F.Shown("InGame"));
         Assert.Contains(s.E.Log.Recent(), l => l.Text == "chalega chalega befikar hoon chalega");
         Assert.True(bullet.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_target_within_the_start_ray_is_hit_at_once_with_no_bullet_camera(int kills)
+    {
+        // Close up there is nothing to watch: the hit lands before the camera could take over.
+        var s = Scene(kills, distance: 12f);
+        var behind = Character(s.E, "Enemy", 100, new Vector3(0f, 0f, 150f), out _, out _); // the next one in line stays out of it
+        var bullet = s.Fire();
+        s.E.Step(Frame);
+        Assert.True(bullet.firsthited);
+        Assert.Equal(0, s.Enemy.hp);
+        Run(s.E, 0.5f);
+        Assert.Equal(1f, s.Scale);
+        Assert.False(bullet.CustomCamAnim!.ActiveSelf);
+        Assert.False(s.Action.Enabled);
+        Assert.True(s.Fps.Enabled);
+        Assert.True(s.GunView.Enabled);
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        Assert.Equal(100, behind.hp);
     }
 
     [Fact]

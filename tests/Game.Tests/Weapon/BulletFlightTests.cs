@@ -69,19 +69,74 @@ public class BulletFlightTests
     {
         var e = NewEngine();
         // Far end first in creation order, so the physics' own order is not the answer.
-        var far = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25.6f), out _, out _);
+        var far = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25.6f), out var farZone, out _);
         far.SceneObject.Name = "Far";
-        var near = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out _, out _);
+        farZone.SceneObject.Name = "FarBody";
+        var near = Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out var nearZone, out _);
         near.SceneObject.Name = "Near";
+        nearZone.SceneObject.Name = "NearBody";
         Fire(e, Muzzle, Vector3.UnitZ, b => { b.Damage = 40; b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
         Run(e, 0.2f);
         Assert.Equal(960, near.hp);
         Assert.Equal(960, far.hp);
         var hits = e.Log.Recent().FindAll(l => l.Text.StartsWith("is per laga hai : "));
         Assert.Equal(2, hits.Count);
-        Assert.Equal("is per laga hai : HitBody", hits[0].Text);
+        Assert.Equal("is per laga hai : NearBody", hits[0].Text);
+        Assert.Equal("is per laga hai : FarBody", hits[1].Text);
         // The nearer zone was renamed by its hit before the farther one was processed.
         Assert.Equal("MujheGoliLagi", near.GetComponentInChildren<Hit_Body>(true)!.Name);
+    }
+
+    [Theory]
+    [InlineData("normal", 1f)]
+    [InlineData("normal", 0.25f)]
+    [InlineData("body", 1f)]
+    [InlineData("head", 0.5f)]
+    [InlineData("plain", 1f)]
+    public void A_receiver_leaves_a_decal_facing_the_shot_and_all_but_the_plain_kind_an_impact_sound_pitched_with_time(string kind, float scale)
+    {
+        var e = NewEngine();
+        var (bang, decal) = (new AudioClip("ricochet", new short[100]), new Template("Decal", _ => { }));
+        var wall = Box(e, "Wall", new Vector3(0f, 20f, 30f), new Vector3(4f, 4f, 1f));
+        AS_BulletHiter receiver = kind switch
+        {
+            "normal" => wall.AddComponent<Hit_Normal>(),
+            "body" => wall.AddComponent<Hit_Body>(),
+            "head" => wall.AddComponent<Hit_Head>(),
+            _ => wall.AddComponent<AS_BulletHiter>(),
+        };
+        receiver.Sounds = new List<AudioClip> { bang };
+        receiver.DecayFX = decal;
+        e.Time.TimeScale = scale;
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
+        RunUntil(e, () => bullet.hited, 5f, "the hit");
+
+        var mark = e.Find("Decal(Clone)");
+        Assert.NotNull(mark);
+        Assert.Equal(29.5f, mark.Transform.Position.Z, 0.01f);
+        Assert.True(Vector3.Dot(mark.Transform.Forward, Vector3.Normalize(new Vector3(0f, -0.2f, 1f))) > 0.999f);
+        var sound = e.Find("SoundHit");
+        var audio = (NullAudioBackend)e.Audio.Backend;
+        if (kind == "plain")
+        {
+            Assert.Null(sound);
+            Assert.DoesNotContain("oneshot ricochet", audio.Events);
+            return;
+        }
+        Assert.NotNull(sound);
+        Assert.Equal(29.5f, sound.Transform.Position.Z, 0.01f);
+        Assert.Single(audio.Events, x => x == "oneshot ricochet");
+        e.Step(Frame);
+        Assert.Equal(scale, sound.GetComponent<AudioSource>()!.Pitch, 4);
+        // Going back to full speed takes the sound's pitch with it.
+        e.Time.TimeScale = 1f;
+        e.Step(Frame);
+        Assert.Equal(1f, sound.GetComponent<AudioSource>()!.Pitch, 4);
+        Run(e, 3.1f);
+        Assert.True(sound.IsDestroyed);
+        Assert.False(mark.IsDestroyed);
+        Run(e, 7f);
+        Assert.True(mark.IsDestroyed);
     }
 
     [Fact]

@@ -227,6 +227,17 @@ public class RifleTests
         Assert.True(Rot.Angle(f.Rifle.Transform.LocalRotation, f.Rifle.rotationTemp) > 0.5f);
         f.Run(3f);
         Assert.True(Rot.Angle(f.Rifle.Transform.LocalRotation, f.Rifle.rotationTemp) < 0.1f);
+
+        // A slow turn across north (0°) is a small turn like any other: the rifle barely lags.
+        f.Look.rotationXtemp = -2f;
+        f.Run(2f);
+        for (int i = 0; i < 40; i++)
+        {
+            f.Look.rotationXtemp += 0.1f;
+            f.Step();
+            Assert.InRange(f.Look.rotationDif.Y, -0.5f, 0.5f);
+            Assert.True(Rot.Angle(f.Rifle.Transform.LocalRotation, f.Rifle.rotationTemp) < 2f);
+        }
     }
 
     [Fact]

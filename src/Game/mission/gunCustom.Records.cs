@@ -1,0 +1,38 @@
+using Marksman.Engine;
+
+namespace Marksman.Game;
+
+// The mission's records: a win writes the mission's bests and the career counters with its
+// reward; any other end of the mission adds its shots to the career when the scene goes.
+public partial class gunCustom
+{
+    private bool _careerCounted;
+
+    /// <summary>What the win did to the mission's records; null until the mission is won.</summary>
+    public MissionRecords.WinResult? LastWin { get; private set; }
+
+    // Called with the reward's writes, so coins, unlock and records land together.
+    private void WriteWinRecords(Action<string, int> write)
+    {
+        _careerCounted = true;
+        int level = CurrentLevelNo;
+        int stars = Stats.Stars(true, (int)_f_NoOfEnimiesToKillThisLevel);
+        LastWin = MissionRecords.WriteWin(write, level, Stats, stars, PlaySeconds, playerUtilityStore.GetCurrentEquipedGunID());
+        var w = LastWin.Value;
+        Engine.Log.Info($"Mission {level} won: {w.Stars} stars (best {w.BestStars}), {w.Seconds} s, longest kill {w.LongestShot} m"
+            + (w.NewBest ? ", a new best." : "."));
+    }
+
+    protected override void OnDestroy() => CountCareerOnce();
+
+    protected override void OnQuit() => CountCareerOnce();
+
+    // A mission that was not won still counts its shots, hits and time towards the career.
+    private void CountCareerOnce()
+    {
+        if (_careerCounted) return;
+        _careerCounted = true;
+        if (Stats.Shots == 0 && PlaySeconds <= 0f) return;
+        MissionRecords.WriteCareer(Preferences.SetInt, Stats, PlaySeconds, playerUtilityStore.GetCurrentEquipedGunID());
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Marksman.Engine;
+
+namespace Marksman.Game;
+
+/// <summary>
+/// The player's bests per mission ("stars_N", "besttime_N" in whole seconds, "longestshot_N" in
+/// whole metres, N = 1 to 15) and the lifetime counters of the career page ("career_*"), all in
+/// the preferences store beside the progress keys. A record only ever improves; 0 means none yet.
+/// </summary>
+public static class MissionRecords
+{
+    /// <summary>Missions that keep records.</summary>
+    public const int Missions = 15;
+
+    /// <summary>Rifles whose carried time is counted (gun identifiers 0 to 7).</summary>
+    public const int Rifles = 8;
+
+    public const string CareerShotsKey = "career_shots";
+    public const string CareerHitsKey = "career_hits";
+    public const string CareerHeadshotsKey = "career_headshots";
+    public const string CareerLongestKillKey = "career_longestkill";
+    public const string CareerWinsKey = "career_wins";
+
+    private static readonly string[] StarsKeys = Keys("stars_", Missions);
+    private static readonly string[] BestTimeKeys = Keys("besttime_", Missions);
+    private static readonly string[] LongestShotKeys = Keys("longestshot_", Missions);
+    private static readonly string[] RifleSecondsKeys = Keys("career_rifleseconds_", Rifles, from: 0);
+
+    private static string[] Keys(string prefix, int count, int from = 1)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++) keys[i] = prefix + (i + from).ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
+
+    private static bool IsMission(int level) => level >= 1 && level <= Missions;
+
+    public static string StarsKey(int level) => StarsKeys[Math.Clamp(level, 1, Missions) - 1];
+    public static string BestTimeKey(int level) => BestTimeKeys[Math.Clamp(level, 1, Missions) - 1];
+    public static string LongestShotKey(int level) => LongestShotKeys[Math.Clamp(level, 1, Missions) - 1];
+    public static string RifleSecondsKey(int gun) => RifleSecondsKeys[Math.Clamp(gun, 0, Rifles - 1)];
+
+    // A damaged or hand-edited save may hold anything; the screens show only sensible values.
+    private static int Read(string key, int max) => Math.Clamp(Preferences.GetInt(key, 0), 0, max);
+
+    /// <summary>Best stars of a mission, 0 to 3 (0 when never won or outside 1..15).</summary>
+    public static int Stars(int level) => IsMission(level) ? Read(StarsKey(level), 3) : 0;
+
+    /// <summary>Best winning time of a mission in whole seconds (0 when never won).</summary>
+    public static int BestTime(int level) => IsMission(level) ? Read(BestTimeKey(level), int.MaxValue) : 0;
+
+    /// <summary>Longest kill in a win of a mission in whole metres (0 when never won).</summary>
+    public static int LongestShot(int level) => IsMission(level) ? Read(LongestShotKey(level), int.MaxValue) : 0;
+
+    public static int CareerShots => Read(CareerShotsKey, int.MaxValue);
+    public static int CareerHits => Read(CareerHitsKey, int.MaxValue);
+    public static int CareerHeadshots => Read(CareerHeadshotsKey, int.MaxValue);
+    public static int CareerLongestKill => Read(CareerLongestKillKey, int.MaxValue);
+    public static int CareerWins => Read(CareerWinsKey, int.MaxValue);
+
+    /// <summary>Seconds of play with rifle <paramref name="gun"/> equipped.</summary>
+    public static int RifleSeconds(int gun) => Read(RifleSecondsKey(gun), int.MaxValue);
+
+    /// <summary>Missions won at least once.</summary>
+    public static int MissionsWon()
+    {
+        int n = 0;
+        for (int l = 1; l <= Missions; l++) if (Stars(l) > 0) n++;
+        return n;
+    }
+
+    /// <summary>Stars over all missions (at most 45).</summary>
+    public static int TotalStars()
+    {
+        int n = 0;
+        for (int l = 1; l <= Missions; l++) n += Stars(l);
+        return n;
+    }
+
+    /// <summary>The rifle carried longest in play, or −1 before any play was counted.</summary>
+    public static int RifleCarriedLongest()
+    {
+        int best = -1, seconds = 0;
+        for (int g = 0; g < Rifles; g++)
+        {
+            int s = RifleSeconds(g);
+            if (s > seconds) { seconds = s; best = g; }
+        }
+        return best;
+    }
+
+    /// <summary>What a win did to the mission's records.</summary>
+    public readonly record struct WinResult(int Stars, int BestStars, int Seconds, int LongestShot, bool NewStars, bool NewTime, bool NewLongest)
+    {
+        /// <summary>True when any record of the mission improved.</summary>
+        public bool NewBest => NewStars || NewTime || NewLongest;
+    }
+
+    /// <summary>
+    /// The values a won mission writes: its records where they improve, and the career counters.
+    /// The caller stores them with the reward, in one transaction.
+    /// </summary>
+    public static WinResult WriteWin(Action<string, int> write, int level, MissionStats stats, int stars, float seconds, int gun)
+    {
+        int wholeSeconds = MissionStats.WholeSeconds(seconds);
+        int meters = MissionStats.WholeMeters(stats.LongestKillMeters);
+        bool newStars = false, newTime = false, newLongest = false;
+        int bestStars = Stars(level);
+        if (IsMission(level))
+        {
+            if (stars > bestStars) { write(StarsKey(level), stars); bestStars = stars; newStars = true; }
+            int bestTime = BestTime(level);
+            if (wholeSeconds > 0 && (bestTime == 0 || wholeSeconds < bestTime)) { write(BestTimeKey(level), wholeSeconds); newTime = true; }
+            if (meters > LongestShot(level)) { write(LongestShotKey(level), meters); newLongest = true; }
+        }
+        write(CareerWinsKey, Add(CareerWins, 1));
+        WriteCareer(write, stats, seconds, gun);
+        return new WinResult(stars, bestStars, wholeSeconds, meters, newStars, newTime, newLongest);
+    }
+
+    /// <summary>The career counters a mission adds, won or not.</summary>
+    public static void WriteCareer(Action<string, int> write, MissionStats stats, float seconds, int gun)
+    {
+        if (stats.Shots > 0) write(CareerShotsKey, Add(CareerShots, stats.Shots));
+        if (stats.Hits > 0) write(CareerHitsKey, Add(CareerHits, stats.Hits));
+        if (stats.Headshots > 0) write(CareerHeadshotsKey, Add(CareerHeadshots, stats.Headshots));
+        int meters = MissionStats.WholeMeters(stats.LongestKillMeters);
+        if (meters > CareerLongestKill) write(CareerLongestKillKey, meters);
+        int whole = MissionStats.WholeSeconds(seconds);
+        if (whole > 0 && gun >= 0 && gun < Rifles) write(RifleSecondsKey(gun), Add(RifleSeconds(gun), whole));
+    }
+
+    // Lifetime counters stop at the top of the range rather than wrap negative.
+    private static int Add(int a, int b) => (int)Math.Min((long)a + b, int.MaxValue);
+}
