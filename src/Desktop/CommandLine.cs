@@ -71,7 +71,8 @@ public static class CommandLine
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
                                (miss: one shot about 3 m beside the first target)
-                               (with --headless as fast as it can, else in the window)
+                               (with --headless as fast as it can, else in the window,
+                               where the pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text
