@@ -64,6 +64,13 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
+        string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
+        if (File.Exists(iconFile))
+        {
+            var icon = Raylib.LoadImage(iconFile);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_options.BenchFrames == 0)
         {
@@ -89,7 +96,7 @@ public sealed class DesktopHost
             Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        GameContent.Register(engine, FrontEnd(log));
         LoadFirstScene(engine, _options);
 
         var input = new RaylibInput();
@@ -102,7 +109,10 @@ public sealed class DesktopHost
                 Seed = _options.Seed ?? 1,
             }
             : null;
-        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log, settings));
+        // The settings screen shows and changes the level through the engine; the loop follows it.
+        engine.Rendering.QualityLevels = RenderQuality.Max + 1;
+        engine.Rendering.Quality = scene.Quality;
         var post = new PostEffects();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
@@ -126,6 +136,7 @@ public sealed class DesktopHost
             // While a full-screen ad is up it takes the pointer and the game is held.
             input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
             window.BeforeStep(engine);
+            if (engine.Rendering.Quality != scene.Quality) engine.Rendering.Quality = scene.Quality = engine.Rendering.Quality;
             pilot?.BeforeStep();
             AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
@@ -172,6 +183,9 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private FrontEndSettings FrontEnd(Log log)
+        => GameLinks.Apply(FrontEndSettings.Default with { OpenPanel = _options.MenuPanel }, AppContext.BaseDirectory, log);
+
     private int RunHeadless(GameStorage storage)
     {
         if (_options.Autopilot != null) return RunAutopilot(storage);
@@ -180,7 +194,7 @@ public sealed class DesktopHost
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        GameContent.Register(engine, FrontEnd(storage.Log));
         LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
@@ -239,10 +253,14 @@ public sealed class DesktopHost
         engine.LoadSceneImmediate(0);
     }
 
-    /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>
-    internal static int ChooseQuality(DesktopOptions options, Log log)
+    /// <summary>
+    /// The shadow quality to start at: the command line's, else the one chosen on the settings
+    /// screen, else the cheap one on software GL and the full one on a graphics card.
+    /// </summary>
+    internal static int ChooseQuality(DesktopOptions options, Log log, GameSettings? settings = null)
     {
         if (options.Quality is int q) return RenderQuality.Clamp(q);
+        if (settings is { HasQuality: true }) return RenderQuality.Clamp(settings.Quality);
         string? renderer = GlNative.Renderer();
         int level = RenderQuality.DefaultFor(renderer);
         log.Info($"GL renderer '{renderer ?? "unknown"}': shadow quality {level}.");

@@ -24,7 +24,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Zoom = 2, Dev = true,
-            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1,
+            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1, SizeGiven = true,
         }, r.Options);
     }
 

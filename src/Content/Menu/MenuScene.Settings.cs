@@ -6,7 +6,7 @@ using Marksman.Game;
 namespace Marksman.Content.Menu;
 
 // The settings screen, shared by the main menu and the mission's pause panel: two columns of rows
-// (a caption, then a slider with its value or a switch), reset progress with its question, BACK.
+// (a caption, then a slider with its value or a switch), then reset progress with its question and BACK.
 public static partial class MenuScene
 {
     private static readonly Vector2 SettingsCardSize = new(1120f, 620f);
@@ -36,17 +36,20 @@ public static partial class MenuScene
         menu._sli_textSize = SliderRow(card, 0, 4, "TextSize", "TEXT SIZE", 100, 150, menu.SetTextSize, out menu._t_textSize);
 
         menu._t_fullscreen = SwitchRow(card, 1, 0, "Fullscreen", "FULLSCREEN", menu.ToggleFullscreen);
-        menu._t_markers = SwitchRow(card, 1, 1, "Markers", "TARGET MARKERS", menu.ToggleMarkers);
-        menu._t_ads = SwitchRow(card, 1, 2, "Ads", "SHOW ADS", menu.ToggleShowAds);
-        menu._t_palette = SwitchRow(card, 1, 3, "Palette", "COLOURS", menu.TogglePalette);
-        UiBuilder.Label(card, "SettingsResetCaption", "PROGRESS", RowPlace(1, 4, -130f, 220f), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        UiBuilder.Button(card, "SettingsResetButton", "RESET", RowPlace(1, 4, 130f, 200f), menu.AskResetProgress, ButtonLook.Danger);
-        var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, SettingsColumn, -94, 440, 30),
+        // Shown when the window's renderer has levels to choose from (not in a run without a window).
+        var quality = UiBuilder.Group(card, "SettingsQualityRow", UiPlace.At(UiAnchor.TopLeft, 0, 0, SettingsCardSize));
+        menu._t_quality = SwitchRow(quality, 1, 1, "Quality", "GRAPHICS", menu.NextQuality);
+        menu._go_qualityRow = quality;
+        menu._t_markers = SwitchRow(card, 1, 2, "Markers", "TARGET MARKERS", menu.ToggleMarkers);
+        menu._t_ads = SwitchRow(card, 1, 3, "Ads", "SHOW ADS", menu.ToggleShowAds);
+        menu._t_palette = SwitchRow(card, 1, 4, "Palette", "COLOURS", menu.TogglePalette);
+
+        var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -94, 440, 30),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
         done.Enabled = false;
         menu._t_resetDone = done;
-
-        UiBuilder.Button(card, "SettingsBackButton", "BACK", UiPlace.At(UiAnchor.Bottom, 0, -28, UiStyle.ButtonSize), menu.Back, ButtonLook.Secondary)
+        UiBuilder.Button(card, "SettingsResetButton", "RESET PROGRESS", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -28, 300, 64), menu.AskResetProgress, ButtonLook.Danger);
+        UiBuilder.Button(card, "SettingsBackButton", "BACK", UiPlace.At(UiAnchor.Bottom, SettingsColumn, -28, UiStyle.ButtonSize), menu.Back, ButtonLook.Secondary)
             .IsCancel = true;
 
         // The question lies over the whole screen, so the focus stays in it until it is answered.
@@ -77,11 +80,11 @@ public static partial class MenuScene
     }
 
     // A switch is a button whose caption says its state; returns the caption.
-    private static Label SwitchRow(SceneObject card, int column, int row, string name, string caption, Action onClick)
+    private static Label SwitchRow(SceneObject parent, int column, int row, string name, string caption, Action onClick)
     {
-        UiBuilder.Label(card, "Settings" + name + "Caption", caption, RowPlace(column, row, -130f, 220f), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(parent, "Settings" + name + "Caption", caption, RowPlace(column, row, -130f, 220f), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         string buttonName = "Settings" + name + "Button";
-        var button = UiBuilder.Button(card, buttonName, "OFF", RowPlace(column, row, 130f, 200f), onClick, ButtonLook.Secondary);
+        var button = UiBuilder.Button(parent, buttonName, "OFF", RowPlace(column, row, 130f, 200f), onClick, ButtonLook.Secondary);
         return button.SceneObject.Transform.Find(buttonName + "Caption")!.SceneObject.GetComponent<Label>()!;
     }
 }

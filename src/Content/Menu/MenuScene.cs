@@ -55,6 +55,9 @@ public static partial class MenuScene
         panels._go_loadingScreen = BuildLoading(canvas, panels);
         var privacy = engine.CreateObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();
         privacy.PrivacyPageUrl = settings.PrivacyPageUrl;
+        privacy.PrivacyPageFile = settings.PrivacyPageFile;
+        privacy._go_inGamePage = BuildPrivacyPage(engine, privacy);
+        buttons._linkNotice = BuildLinkNotice(engine);
         var consent = engine.CreateObject("Consent").AddComponent<ConsentScript>();
         consent.PrivacyPolicy = settings.PrivacyPageUrl;
         panels._go_panel_MainMenu = BuildMainMenu(canvas, parts, privacy, consent);

@@ -4,6 +4,7 @@ namespace Marksman.Engine;
 
 public sealed partial class UiSystem
 {
+    private const float OutOfLine = 100_000f;
     private Selectable? _focused;
     private bool _backTakenThisFrame;
 
@@ -123,10 +124,13 @@ public sealed partial class UiSystem
         return cancel ? null : first;
     }
 
-    // The reachable widget nearest the focused one in a direction, weighing sideways distance double.
+    // The reachable widget nearest the focused one in a direction. Widgets in line with it (their
+    // rects overlap across the direction: the next row down, the next button along) come first;
+    // others only when none is in line, sideways distance weighing double.
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
-        var origin = from.Rect.Center;
+        var fromRect = from.Rect;
+        var origin = fromRect.Center;
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int ci = 0; ci < _canvases.Count; ci++)
@@ -140,7 +144,11 @@ public sealed partial class UiSystem
                 float along = d.X * direction.X + d.Y * direction.Y;
                 if (along <= 1f) continue;
                 float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-                float score = along + 2f * across;
+                var r = s.Rect;
+                bool inLine = direction.X != 0f
+                    ? r.Y < fromRect.Y + fromRect.Height && fromRect.Y < r.Y + r.Height
+                    : r.X < fromRect.X + fromRect.Width && fromRect.X < r.X + r.Width;
+                float score = inLine ? along : along + 2f * across + OutOfLine;
                 if (score >= bestScore || !Reachable(s)) continue;
                 best = s;
                 bestScore = score;

@@ -34,7 +34,7 @@ public sealed class GameSettings
         new(EffectsVolumeKey, 0, 100, 100),
         new(FullscreenKey, 0, 1, 0),
         new(MarkersKey, 0, 1, 1),
-        new(QualityKey, 0, 9, 1),
+        new(QualityKey, 0, 9, 0),
         new(UiScaleKey, 100, 150, 100),
         new(PaletteKey, 0, 1, 0),
         new(WindowWidthKey, 0, 16384, 0),
@@ -84,8 +84,11 @@ public sealed class GameSettings
     /// <summary>Target markers shown over the criminals.</summary>
     public bool Markers { get => Get(5) != 0; set => Set(5, value ? 1 : 0); }
 
-    /// <summary>Graphics quality level of the renderer (0 = lowest).</summary>
+    /// <summary>Graphics quality level of the renderer (0 = lowest); only meaningful once chosen (<see cref="HasQuality"/>).</summary>
     public int Quality { get => Get(6); set => Set(6, value); }
+
+    /// <summary>The player chose a graphics quality; until then the renderer picks one for the machine.</summary>
+    public bool HasQuality => _prefs.HasKey(QualityKey);
 
     /// <summary>UI text size in percent (100–150).</summary>
     public int UiScale { get => Get(7); set => Set(7, value); }

@@ -26,6 +26,9 @@ public class SettingsMenu : Component
     public Label? _t_markers;
     public Label? _t_ads;
     public Label? _t_palette;
+    public Label? _t_quality;
+    /// <summary>The graphics row, shown only when the renderer has more than one level.</summary>
+    public SceneObject? _go_qualityRow;
     public Label? _t_resetDone;
 
     /// <summary>Where BACK goes: the main menu or the pause panel.</summary>
@@ -73,6 +76,19 @@ public class SettingsMenu : Component
     public void ToggleMarkers() => Change(s => s.Markers = !s.Markers);
     public void ToggleShowAds() => Change(s => s.ShowAds = !s.ShowAds);
     public void TogglePalette() => Change(s => s.ColourBlindPalette = !s.ColourBlindPalette);
+
+    /// <summary>The next graphics level, round to the lowest after the highest.</summary>
+    public void NextQuality()
+    {
+        var r = Engine.Rendering;
+        if (r.QualityLevels < 2) return;
+        int next = (Math.Max(0, r.Quality) + 1) % r.QualityLevels;
+        r.Quality = next;
+        Change(s => s.Quality = next);
+    }
+
+    /// <summary>Names of the graphics levels, lowest first.</summary>
+    public static readonly string[] QualityNames = ["LOW", "MEDIUM", "HIGH"];
 
     /// <summary>RESET PROGRESS: asks first.</summary>
     public void AskResetProgress() => _go_resetConfirm?.SetActive(true);
@@ -126,6 +142,9 @@ public class SettingsMenu : Component
         SetText(_t_markers, OnOff(s.Markers));
         SetText(_t_ads, OnOff(s.ShowAds));
         SetText(_t_palette, s.ColourBlindPalette ? "SAFE" : "STANDARD");
+        var render = Engine.Rendering;
+        _go_qualityRow?.SetActive(render.QualityLevels > 1);
+        if (render.QualityLevels > 1) SetText(_t_quality, QualityNames[Math.Clamp(render.Quality, 0, QualityNames.Length - 1)]);
     }
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
