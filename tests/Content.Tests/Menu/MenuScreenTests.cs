@@ -202,6 +202,19 @@ public sealed class MenuScreenTests : IDisposable
         if (panel == "gunshop:5") Assert.Equal("DESERT HAWK", h.Text("GunNameLabel"));
     }
 
+    // Each step of the index presses the shop's arrow: a huge one must not press it two billion times.
+    [Theory]
+    [InlineData("gunshop:2147483647", 7)]
+    [InlineData("gunshop:8", 7)]
+    [InlineData("gunshop:-5", 0)]
+    public void The_shop_index_of_the_developer_option_is_held_to_the_rifles_there_are(string panel, int shown)
+    {
+        using var h = AtMainMenu(openPanel: panel);
+        Assert.True(h.Visible("GunShopPanel"));
+        Assert.Equal(Marksman.Content.Menu.RifleCatalogue.Rifles[shown].Name, h.Text("GunNameLabel"));
+        Assert.Equal(1, h.Storage.Log.Count("there is no rifle"));
+    }
+
     [Fact]
     public void The_menu_allocates_nothing_per_frame_on_the_main_menu_and_in_the_shop()
     {
