@@ -94,6 +94,58 @@ public sealed class MenuScreenTests : IDisposable
         Assert.False(h.Visible("RifleModel_0"));
     }
 
+    // Main menu, gun shop, then the level screen, as a player gets there.
+    private static void ToLevelScreen(MenuHost h)
+    {
+        h.Click("PlayButton");
+        h.Click("GunShopPlayButton");
+        h.Step();
+    }
+
+    private static int PlayShownMission(MenuHost h)
+    {
+        h.Click("LevelPlayButton");
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+        return h.Engine.FindObjectOfType<LevelManager>()!._i_CurrentLevelNo;
+    }
+
+    [Fact]
+    public void With_ten_missions_won_the_screen_shows_mission_eleven_and_play_starts_it()
+    {
+        using var h = AtMainMenu(unlocked: 11);
+        ToLevelScreen(h);
+        Assert.Equal("MISSION 11", h.Text("LevelMissionTitle"));
+        Assert.Equal("TWIN TOWERS", h.Text("LevelPlaceLabel"));
+        Assert.True(h.Visible("LevelPicture11"));
+        Assert.False(h.Visible("LevelPicture1"));
+        Assert.StartsWith("A gun man is firing from the", h.Text("LevelDescription"));
+        Assert.True(h.Widget<Button>("LevelButton11").Interactable);
+        Assert.False(h.Widget<Button>("LevelButton12").Interactable);
+        Assert.Equal(11, PlayShownMission(h));
+        h.RunUntil(() => h.Visible("BriefCardTitle"), 3f, "the briefing");
+        Assert.Equal("MISSION 11", h.Text("BriefCardTitle"));
+    }
+
+    [Fact]
+    public void With_every_mission_won_each_of_the_fifteen_can_be_chosen_and_played()
+    {
+        using var h = AtMainMenu(unlocked: 16);
+        ToLevelScreen(h);
+        Assert.Equal("MISSION 15", h.Text("LevelMissionTitle"));
+        Assert.Equal("15 / 15 OPEN", h.Text("CampaignLabel"));
+        for (int level = 1; level <= 15; level++)
+        {
+            h.Click("LevelButton" + level);
+            h.Step();
+            Assert.Equal("MISSION " + level, h.Text("LevelMissionTitle"));
+            Assert.Equal(level, PlayShownMission(h));
+            h.Engine.LoadSceneImmediate(0);
+            h.Step();
+            ToLevelScreen(h);
+        }
+    }
+
     [Fact]
     public void Quit_opens_the_exit_dialog_cancel_closes_it_and_quit_ends_the_game()
     {
