@@ -1,3 +1,4 @@
+using Marksman.Content.Menu;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -31,7 +32,7 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_main_menu_and_the_loading_screen_keep_their_parts_apart()
     {
         using (var h = Open("main"))
-            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "MoreGamesButton",
+            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
                 "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
@@ -84,6 +85,17 @@ public sealed class MenuLayoutTests : IDisposable
         h.Step();
         Assert.Equal("0:41   88 m", h.Text("LevelBestLabel"));
         Assert.Equal("\u2605\u2605\u2606", h.Text("LevelBestStars"));
+    }
+
+    [Fact]
+    public void The_career_page_holds_its_eight_tiles_and_the_privacy_note()
+    {
+        using var h = Open("career");
+        h.AssertLaidOut("", "CareerBackButton", "CareerTitle", "CareerCoins", "CareerCard");
+        var parts = new List<string> { "CareerHeading", "CareerPrivacyNote" };
+        foreach (var t in CareerPage.TileNames) parts.Add(t + "Tile");
+        h.AssertLaidOut("CareerCard", parts.ToArray());
+        foreach (var t in CareerPage.TileNames) h.AssertLaidOut(t + "Tile", t + "Caption", t + "Value", t + "Note");
     }
 
     [Fact]

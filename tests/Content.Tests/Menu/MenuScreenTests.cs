@@ -1,3 +1,4 @@
+using Marksman.Content.Menu;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -147,6 +148,43 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_career_page_reads_the_save_and_back_returns_to_the_main_menu()
+    {
+        using var h = AtMainMenu(coins: 750);
+        var prefs = h.Engine.Prefs;
+        prefs.SetInt(MissionRecords.StarsKey(1), 3);
+        prefs.SetInt(MissionRecords.StarsKey(2), 2);
+        prefs.SetInt(ConstantsCustom.TotalNoOfEnimiesKilled, 5);
+        prefs.SetInt(MissionRecords.CareerShotsKey, 8);
+        prefs.SetInt(MissionRecords.CareerHitsKey, 6);
+        prefs.SetInt(MissionRecords.CareerHeadshotsKey, 3);
+        prefs.SetInt(MissionRecords.CareerLongestKillKey, 143);
+        prefs.SetInt(MissionRecords.RifleSecondsKey(0), 40);
+        prefs.SetInt(MissionRecords.RifleSecondsKey(2), 95);
+        h.Click("CareerButton");
+        Assert.True(h.Visible("CareerPanel"));
+        Assert.False(h.Visible("MainMenuPanel"));
+        Assert.Equal("750", h.Text("CoinsLabel4"));
+        Assert.Equal(new[] { "2", "5", "5", "3", "75%", "143 m", RifleCatalogue.Rifles[2].Name, "8" },
+            Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        Assert.Equal("of 15 missions", h.Text("CareerMissionsNote"));
+        Assert.Equal("6 hits from 8 shots", h.Text("CareerAccuracyNote"));
+        Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
+        h.Click("CareerBackButton");
+        Assert.True(h.Visible("MainMenuPanel"));
+        Assert.False(h.Visible("CareerPanel"));
+    }
+
+    [Fact]
+    public void A_fresh_career_shows_dashes_not_nonsense()
+    {
+        using var h = AtMainMenu();
+        h.Click("CareerButton");
+        Assert.Equal(new[] { "0", "0", "0", "0", "-", "-", "-", "0" }, Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        Assert.Equal("no hits yet", h.Text("CareerHeadshotsNote"));
+    }
+
+    [Fact]
     public void Quit_opens_the_exit_dialog_cancel_closes_it_and_quit_ends_the_game()
     {
         using var h = AtMainMenu();
@@ -221,6 +259,7 @@ public sealed class MenuScreenTests : IDisposable
 
     [Theory]
     [InlineData("levels", "LevelScreenPanel")]
+    [InlineData("career", "CareerPanel")]
     [InlineData("gunshop:5", "GunShopPanel")]
     [InlineData("rating", "RatingPanel")]
     [InlineData("exit", "ExitPanel")]
