@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Engine;
 
 namespace Marksman.Desktop;
 
@@ -66,11 +67,12 @@ public static class CommandLine
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, career, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
-          --dev                developer keys on
+          --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
                                (miss: one shot about 3 m beside the first target)
-                               (with --headless as fast as it can, else in the window)
+                               (with --headless as fast as it can, else in the window,
+                               where the pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text
@@ -117,10 +119,39 @@ public static class CommandLine
             if (o.Level is not (>= 1 and <= 15))
                 return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }
+        if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)
             return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
         return new ParseResult(o, null);
+    }
+
+    // An empty folder would quietly mean the player's own folder; an output file inside the data
+    // folder could overwrite the save, the analytics or the log.
+    private static string? CheckFiles(DesktopOptions o)
+    {
+        if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder path, got an empty one";
+        string dataDir;
+        try { dataDir = DataDirectory.Resolve(o.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
+        }
+        return OutputFile("--report", o.ReportFile, dataDir) ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir);
+    }
+
+    private static string? OutputFile(string option, string? file, string dataDir)
+    {
+        if (file == null) return null;
+        if (string.IsNullOrWhiteSpace(file)) return $"{option} needs a file name, got an empty one";
+        string? owned;
+        try { owned = DataDirectory.OwnedFileAt(file, dataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
+        {
+            return $"{option} '{file}' is not a usable file path ({e.Message})";
+        }
+        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 
     private static string? Int(IReadOnlyList<string> args, ref int i, int min, int max, out int value)

@@ -32,8 +32,20 @@ public sealed class DesktopHost
     {
         using var storage = GameStorage.Open(_options.DataDir);
         var log = storage.Log;
+        // Whatever ends the process, the lines that explain it reach the log file.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            log.Error("The game stopped on an unexpected error: " + e.ExceptionObject);
+            log.Flush();
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless) return RunHeadless(storage);
+        if (NativeChecks.WhyNoDisplay() is string noDisplay)
+        {
+            log.Error($"The game cannot start: no window could be opened (no display): {noDisplay}. Use --headless to run without a window.");
+            return 1;
+        }
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
         var flags = ConfigFlags.ResizableWindow;
@@ -62,6 +74,7 @@ public sealed class DesktopHost
         if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
         else
         {
+            NativeChecks.QuietAlsa();
             device = new RaylibAudioBackend(log);
             // Without a device the recording null backend stands in, so sources behave as in headless runs.
             if (device.IsAvailable) audio = device;

@@ -69,16 +69,29 @@ public sealed class Pilot
     /// <summary>Fire taps that the rifle counted as shots.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>
+    /// True once the mission's outcome is up and the pilot has lifted its fingers: from then on it
+    /// leaves the input alone, so in the window the pointer is the player's again.
+    /// </summary>
+    public bool Finished { get; private set; }
+
     /// <summary>Decides this frame's touches from the state the last step left.</summary>
     public void BeforeStep()
     {
+        if (Finished) return;
         if (!Resolve()) { Send(); return; }
         float now = _e.Time.GameTime;
         CountShots();
 
         if (_tapName != null) { ContinueTap(); Send(); return; }
 
-        if (Visible("CompletedPanel") || Visible("FailedPanel")) { ReleaseAll(); Send(); return; }
+        if (Visible("CompletedPanel") || Visible("FailedPanel"))
+        {
+            ReleaseAll();
+            Send();
+            Finished = true;
+            return;
+        }
         if (Visible("BriefOkButton"))
         {
             if (!_okTapped) { BeginTap("BriefOkButton"); _okTapped = true; }

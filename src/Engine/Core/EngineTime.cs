@@ -10,9 +10,11 @@ public sealed class EngineTime
     public const float MaximumDeltaTime = 0.333f;
     /// <summary>Shortest physics step; smaller settings count as this.</summary>
     public const float MinimumFixedDeltaTime = 0.0001f;
+    /// <summary>The physics step every scene starts with, in seconds.</summary>
+    public const float DefaultFixedDeltaTime = 0.02f;
 
     private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     /// <summary>Game time in seconds since start (scaled).</summary>
     public float GameTime { get; internal set; }
@@ -52,7 +54,7 @@ public sealed class EngineTime
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set => _fixedDeltaTime = float.IsFinite(value) ? MathF.Max(MinimumFixedDeltaTime, value) : 0.02f;
+        set => _fixedDeltaTime = float.IsFinite(value) ? MathF.Max(MinimumFixedDeltaTime, value) : DefaultFixedDeltaTime;
     }
 
     internal float Accumulator;

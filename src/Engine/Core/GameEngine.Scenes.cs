@@ -74,6 +74,9 @@ public sealed partial class GameEngine
 
         ActiveSceneName = scene.Name;
         ActiveSceneBuildIndex = scene.BuildIndex;
+        // A scene left during slow motion leaves its shortened physics step behind; the next one
+        // must start on the normal step (the time scale is the game's to keep, as a paused restart does).
+        Time.FixedDeltaTime = EngineTime.DefaultFixedDeltaTime;
         int first = Objects.All.Count;
         Objects.BeginBuild();
         try { scene.Build(this); }

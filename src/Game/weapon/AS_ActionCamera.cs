@@ -191,6 +191,20 @@ public partial class AS_ActionCamera : Component
         Time.TimeScale = timescale;
     }
 
+    /// <summary>
+    /// Ends any slow motion at once: time scale 1 and the normal physics step, unless the pause
+    /// holds the time (then the resume brings 1 back).
+    /// </summary>
+    public void EndSlowmotion()
+    {
+        timeScaleTarget = 1f;
+        timeSetByASK = false;
+        slowtimeTemp = Now - SlowTimeDuration;
+        if (HaveAnotherTimeSytem) return;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = initialFixedTimeStep;
+    }
+
     public void SlowmotionOnce(float timescale, float slowduration)
     {
         if (timeScaleTarget != timescale) Slowmotion(timescale, slowduration);

@@ -6,7 +6,15 @@ public class LevelSelectionTests
 {
     [Theory]
     [InlineData(1, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 3, 3)]
     [InlineData(4, 4, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(6, 6, 6)]
+    [InlineData(7, 7, 7)]
+    [InlineData(8, 8, 8)]
+    [InlineData(9, 9, 9)]
+    [InlineData(10, 10, 10)]
     [InlineData(11, 11, 11)]
     [InlineData(15, 15, 15)]
     [InlineData(16, 15, 15)] // every mission won (or a reward unlock past the last): all open, the last shown

@@ -42,7 +42,7 @@ public class BulletCameraTests
     }
 
     [Fact]
-    public void Final_bullet_slows_to_005_then_003_holds_01_for_a_real_second_at_impact_then_eases_to_1()
+    public void Final_bullet_slows_to_005_then_003_and_holds_01_on_the_falling_target_before_the_completed_card()
     {
         var s = Scene(kills: 1);
         var bullet = s.Fire();
@@ -67,9 +67,12 @@ public class BulletCameraTests
         Assert.Equal(0.1f, s.Scale, 4);
         Assert.Equal(0, s.Enemy.hp);
         Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
-        RunUntil(s.E, () => s.Now >= impact + 0.95f, 2f, "most of the hold");
+        // At least two and a half real seconds of slowed fall on the target, and no card over it yet.
+        RunUntil(s.E, () => s.Now >= impact + AP_BulletFollowPreset8.KillHold - 0.05f, 4f, "most of the hold");
         Assert.Equal(0.1f, s.Scale, 3);
-        RunUntil(s.E, () => s.Now >= impact + 1.6f, 2f, "the hold's end");
+        Assert.False(s.F.Shown("Completed"));
+        Assert.False(s.Fps.Enabled);
+        RunUntil(s.E, () => s.Now >= impact + AP_BulletFollowPreset8.KillHold + 0.6f, 2f, "the hold's end");
         Assert.Equal(1f, s.Scale, 3);
 
         // The kill completed the mission: the rifle's cameras come back, the in-game panel does not.
@@ -122,21 +125,68 @@ public class BulletCameraTests
         Assert.True(bullet.IsDestroyed);
     }
 
-    [Fact]
-    public void Final_bullet_that_misses_gives_the_view_and_the_panel_back_after_ten_real_seconds()
+    public enum Strand { VanishesAfterPrediction, VanishesAfterLookAhead, StrikesCover }
+
+    [Theory]
+    [InlineData(Strand.VanishesAfterPrediction)]
+    [InlineData(Strand.VanishesAfterLookAhead)]
+    [InlineData(Strand.StrikesCover)] // the prediction sees the target through the wall
+    public void A_final_shot_that_comes_to_nothing_gives_view_panel_and_time_back_within_a_second_and_a_half(Strand how)
     {
         var s = Scene(kills: 1);
+        if (how == Strand.StrikesCover) Box(s.E, "Wall", new Vector3(0f, 1f, 100f), new Vector3(6f, 4f, 0.3f));
         var bullet = s.Fire();
         s.E.Step(Frame);
-        s.Enemy.SceneObject.SetActive(false); // the target steps away after the prediction
-        Run(s.E, 9.5f);
-        Assert.False(s.Fps.Enabled);
-        Run(s.E, 1f);
-        Assert.True(s.Fps.Enabled);
+        Assert.False(s.Fps.Enabled); // the prediction handed the view to the bullet
+        if (how == Strand.VanishesAfterLookAhead) RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        if (how == Strand.StrikesCover) RunUntil(s.E, () => bullet.hited, 30f, "the wall");
+        else s.Enemy.SceneObject.SetActive(false);
+        float at = s.Now;
+
+        RunUntil(s.E, () => s.Fps.Enabled, 1.5f, "the rifle's view");
+        Run(s.E, 0.1f);
+        Assert.True(s.Now - at < 1.6f);
         Assert.True(s.GunView.Enabled);
         Assert.True(s.F.Shown("InGame"));
-        Assert.Contains(s.E.Log.Recent(), l => l.Text == "chalega chalega befikar hoon chalega");
-        Assert.True(bullet.IsDestroyed);
+        Assert.Equal(1f, s.Scale);
+        Assert.Equal(EngineTime.DefaultFixedDeltaTime, s.E.Time.FixedDeltaTime, 5);
+        Assert.True(bullet.CustomCamAnim!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_final_shot_led_ahead_of_a_runner_takes_the_view_when_the_look_ahead_finds_him()
+    {
+        // Off the line at the launch, so the prediction misses him; he runs into it before the bullet arrives.
+        var s = Scene(kills: 1);
+        var runner = s.Enemy.Transform;
+        runner.Position = new Vector3(4f, 0f, 150f);
+        var bullet = s.Fire();
+        s.E.Step(Frame);
+        Assert.True(s.Fps.Enabled);
+        runner.Position = new Vector3(0f, 0f, 150f);
+        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        Assert.True(bullet.CustomCamAnim!.ActiveInHierarchy);
+        Assert.False(s.Fps.Enabled);
+        Assert.False(s.GunView.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+    }
+
+    [Fact]
+    public void A_restart_during_slow_motion_plays_the_next_mission_on_the_normal_physics_step()
+    {
+        var s = Scene(kills: 1);
+        s.Cam.SlowmotionNow(0.05f, 15f);
+        Run(s.E, 0.5f);
+        Assert.True(s.E.Time.FixedDeltaTime < 0.002f);
+        s.F.Mission.Restart_Btn();
+        s.E.Step(Frame);
+        Assert.Equal(EngineTime.DefaultFixedDeltaTime, s.E.Time.FixedDeltaTime, 5);
+        Run(s.E, 0.5f); // the new camera eases the kept time scale back to 1
+        long before = s.E.Time.PhysicsStepCount;
+        Run(s.E, 10f);
+        Assert.InRange(s.E.Time.PhysicsStepCount - before, 495, 505);
     }
 
     [Theory]
