@@ -32,6 +32,26 @@ internal abstract class SceneHost
 
     public bool Visible(string name) => Engine.Find(name) != null;
 
+    /// <summary>
+    /// A finger lands on the widget's centre and lifts a frame later, through the real pointer
+    /// path; no finger is down afterwards.
+    /// </summary>
+    protected void TouchAndLift(string name)
+    {
+        var at = Engine.Ui.ReferenceToScreen(RectOf(name).Center);
+        Touch(at, TouchPhase.Began);
+        Touch(at, TouchPhase.Ended);
+        Engine.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+    }
+
+    private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
+    {
+        Span<Touch> t = stackalloc Touch[1];
+        t[0] = new Touch { FingerId = 1, Phase = phase, Position = at };
+        Engine.Input.SetTouches(t);
+        Engine.Step(Frame);
+    }
+
     public T Widget<T>(string name) where T : class
     {
         var o = Engine.Find(name);

@@ -19,12 +19,12 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var r = CommandLine.Parse(["--width", "800", "--height", "600", "--fullscreen", "--mute", "--data-dir", "/tmp/x y",
-            "--level", "7", "--zoom", "2", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600"]);
+            "--level", "7", "--zoom", "2", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600", "--quality", "1"]);
         Assert.True(r.Ok, r.Error);
         Assert.Equal(new DesktopOptions
         {
             Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Zoom = 2, Dev = true,
-            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600,
+            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1,
         }, r.Options);
     }
 
@@ -48,6 +48,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-1" }, "--frames must be between")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--zoom", "-1" }, "--zoom must be between")]
+    [InlineData(new[] { "--quality", "3" }, "--quality must be between 0 and 2")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
     public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)
@@ -56,6 +57,47 @@ public class CommandLineTests
         Assert.False(r.Ok);
         Assert.Contains(message, r.Error);
         Assert.Equal(2, ParseResult.UsageExitCode);
+    }
+
+    // Options whose value would lose the player's files or quietly pick another folder.
+    [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder path")]
+    [InlineData(new[] { "--data-dir", "   " }, "--data-dir needs a folder path")]
+    [InlineData(new[] { "--report", "" }, "--report needs a file name")]
+    [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--data-dir", "/tmp/rm-save", "--report", "/tmp/rm-save/prefs.db" }, "would overwrite the game's own save")]
+    [InlineData(new[] { "--data-dir", "/tmp/rm-save/", "--report", "/tmp/rm-save/../rm-save/analytics.db" }, "own analytics file")]
+    [InlineData(new[] { "--data-dir", "/tmp/rm-save", "--screenshot", "/tmp/rm-save/game.log" }, "own log")]
+    [InlineData(new[] { "--report", "/tmp/rm-save/prefs.db-wal", "--data-dir", "/tmp/rm-save" }, "own save")]
+    [InlineData(new[] { "--data-dir", "/tmp", "--report", "/tmp" }, "is a folder")]
+    public void Options_that_would_harm_the_save_are_refused(string[] args, string message)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok, "accepted: " + string.Join(' ', args));
+        Assert.Contains(message, r.Error);
+    }
+
+    [Fact]
+    public void A_report_reaching_the_save_through_a_link_or_a_relative_path_is_refused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rm-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.db"), "");
+            string link = Path.Combine(Path.GetTempPath(), "rm-cli-link-" + Guid.NewGuid().ToString("N") + ".json");
+            File.CreateSymbolicLink(link, Path.Combine(dir, "prefs.db"));
+            try
+            {
+                Assert.Contains("own save", CommandLine.Parse(["--data-dir", dir, "--report", link]).Error);
+                string relative = Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(dir, "prefs.db"));
+                Assert.Contains("own save", CommandLine.Parse(["--data-dir", dir, "--report", relative]).Error);
+                // A report beside the save under a name of its own is fine.
+                Assert.True(CommandLine.Parse(["--data-dir", dir, "--report", Path.Combine(dir, "run.json")]).Ok);
+            }
+            finally { File.Delete(link); }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

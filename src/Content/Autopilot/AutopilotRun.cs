@@ -30,7 +30,7 @@ public static class AutopilotRun
     public static AutopilotReport Play(AutopilotOptions o)
     {
         var sink = o.Analytics ?? new MemoryAnalyticsSink();
-        int eventsBefore = ReadEvents(sink).Count;
+        long mark = MarkOf(sink);
         var engine = new GameEngine(new EngineServices
         {
             Log = o.Log ?? new Log { ToConsole = false },
@@ -43,7 +43,7 @@ public static class AutopilotRun
         int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
         GameContent.StartMission(engine, o.Level);
         var row = LevelTable.Of(o.Level);
-        var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()) };
+        var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()), Seed = o.Seed };
 
         float limit = row.Seconds + o.Slack;
         // Slow motion stretches game time; a frame budget keeps a run from going on for ever.
@@ -58,9 +58,9 @@ public static class AutopilotRun
         }
         var mission = engine.Find("zanthCustomManager")?.GetComponent<gunCustom>();
         bool civilian = outcome == "failed" && mission?._t_YouKilledCivilian is { Enabled: true };
-        var events = ReadEvents(sink);
-        var lines = new List<string>();
-        for (int i = eventsBefore; i < events.Count; i++) lines.Add(events[i].ToString());
+        var events = EventsSince(sink, mark);
+        var lines = new List<string>(events.Count);
+        foreach (var e in events) lines.Add(e.ToString());
         return new AutopilotReport
         {
             Level = row.Level,
@@ -94,10 +94,19 @@ public static class AutopilotRun
         0 => 600f, 1 => 650f, 2 => 700f, 3 => 750f, 4 => 790f, 5 => 840f, 6 => 890f, _ => 950f,
     };
 
-    private static List<AnalyticsEvent> ReadEvents(IAnalyticsSink sink) => sink switch
+    // The run's own events are the ones after a mark taken at its start: a position that old rows
+    // trimmed from a full file do not shift.
+    private static long MarkOf(IAnalyticsSink sink) => sink switch
     {
-        MemoryAnalyticsSink m => m.Snapshot(),
-        SqliteAnalyticsSink s => s.ReadAll(),
+        MemoryAnalyticsSink m => m.Mark(),
+        SqliteAnalyticsSink s => s.Mark(),
+        _ => 0,
+    };
+
+    private static List<AnalyticsEvent> EventsSince(IAnalyticsSink sink, long mark) => sink switch
+    {
+        MemoryAnalyticsSink m => m.ReadSince(mark),
+        SqliteAnalyticsSink s => s.ReadSince(mark),
         _ => new List<AnalyticsEvent>(),
     };
 }

@@ -44,6 +44,13 @@ public sealed class MenuIntro : Component
         {
             name = panel[..colon];
             int.TryParse(panel[(colon + 1)..], out slot);
+            // Each step presses the shop's arrow once: a huge number would press it for ever.
+            int last = RifleCatalogue.Rifles.Length - 1;
+            if (slot < 0 || slot > last)
+            {
+                Engine.Log.Warning($"Menu: there is no rifle {slot} in the shop (0..{last}); showing rifle {Math.Clamp(slot, 0, last)}.");
+                slot = Math.Clamp(slot, 0, last);
+            }
         }
         switch (name)
         {

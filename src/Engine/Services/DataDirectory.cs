@@ -13,6 +13,9 @@ public static class DataDirectory
     /// <summary>The preferences file in the data directory.</summary>
     public const string PreferencesFileName = "prefs.db";
 
+    /// <summary>The analytics file in the data directory.</summary>
+    public const string AnalyticsFileName = "analytics.db";
+
     /// <summary>The log file in the data directory.</summary>
     public const string LogFileName = "game.log";
 
@@ -76,6 +79,78 @@ public static class DataDirectory
         }
         return found;
     }
+
+    /// <summary>
+    /// What the game keeps under <paramref name="path"/> when that names a file of its own in
+    /// <paramref name="dataDir"/> (the save, its journal and set-aside copies, the analytics, the
+    /// log), also through a symbolic link; null for any other path.
+    /// </summary>
+    public static string? OwnedFileAt(string path, string dataDir)
+    {
+        string full = Path.GetFullPath(path);
+        string? target = File.Exists(full) ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName : null;
+        return OwnedName(full, dataDir) ?? (target == null ? null : OwnedName(target, dataDir));
+    }
+
+    private static string? OwnedName(string full, string dataDir)
+    {
+        string? dir = Path.GetDirectoryName(full);
+        if (dir == null || !SameFolder(dir, dataDir)) return null;
+        string name = Path.GetFileName(full);
+        if (name.StartsWith(PreferencesFileName, StringComparison.Ordinal)) return "save";
+        if (name.StartsWith(AnalyticsFileName, StringComparison.Ordinal)) return "analytics file";
+        if (name.StartsWith(LogFileName, StringComparison.Ordinal)) return "log";
+        return null;
+    }
+
+    private static bool SameFolder(string a, string b)
+    {
+        string fa = Path.TrimEndingDirectorySeparator(Path.GetFullPath(a));
+        string fb = Path.TrimEndingDirectorySeparator(Path.GetFullPath(b));
+        if (string.Equals(fa, fb, StringComparison.Ordinal)) return true;
+        // The same folder reached through a link.
+        string? la = Directory.Exists(fa) ? Directory.ResolveLinkTarget(fa, true)?.FullName : null;
+        string? lb = Directory.Exists(fb) ? Directory.ResolveLinkTarget(fb, true)?.FullName : null;
+        return string.Equals(Path.TrimEndingDirectorySeparator(la ?? fa), Path.TrimEndingDirectorySeparator(lb ?? fb), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// What kind of thing stands at <paramref name="path"/> when it is there but is not a regular
+    /// file (a named pipe, a device, a socket, a folder), following links; null for a regular file,
+    /// for nothing at all, and where the system cannot tell. Opening a named pipe blocks until
+    /// someone writes to it, so the game's files are checked before they are opened.
+    /// </summary>
+    public static unsafe string? NotARegularFile(string path)
+    {
+        if (Directory.Exists(path)) return "a folder";
+        if (!OperatingSystem.IsLinux()) return null;
+        // statx, unlike stat, has one layout on every architecture: the mode is the u16 at byte 28.
+        byte* buffer = stackalloc byte[256];
+        int result;
+        try
+        {
+            result = statx(-100 /* AT_FDCWD */, path, 0, 1 /* STATX_TYPE */, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if (result != 0) return null; // absent, or unreadable: the open that follows reports it
+        int type = *(ushort*)(buffer + 28) & 0xF000;
+        return type switch
+        {
+            0x8000 => null,
+            0x1000 => "a named pipe (FIFO)",
+            0x2000 => "a character device",
+            0x6000 => "a block device",
+            0xC000 => "a socket",
+            0x4000 => "a folder",
+            _ => "not a regular file",
+        };
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern unsafe int statx(int dirfd, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
 
     /// <summary>Creates the folder when missing; false (with one warning) when it cannot be created.</summary>
     public static bool Ensure(string dataDir, Log log)

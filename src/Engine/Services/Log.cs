@@ -14,11 +14,19 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private readonly Queue<(LogLevel level, string text)> _recent = new();
     private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
     private int _errors;
     private int _warnings;
 
     /// <summary>How many recent lines are kept in memory.</summary>
     public int RecentCapacity { get; set; } = 2000;
+
+    /// <summary>
+    /// Past this many bytes the log file is kept as <c>.1</c> (replacing an older one) and a new
+    /// one begun, so a session that logs without end cannot fill the disk.
+    /// </summary>
+    public long FileRollBytes { get; set; } = 4L << 20;
 
     /// <summary>Write lines to standard output / error.</summary>
     public bool ToConsole { get; set; } = true;
@@ -44,11 +52,22 @@ public sealed class Log : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = false };
+                _file = null;
+                _filePath = null;
+                if (DataDirectory.NotARegularFile(path) is string kind)
+                {
+                    WriteUnlocked(LogLevel.Warning, $"Log file '{path}' is {kind}, not a file; it is left alone and the log goes to the console only.");
+                    return;
+                }
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _fileBytes = stream.Length;
+                _filePath = path;
+                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
             }
             catch (Exception e)
             {
                 _file = null;
+                _filePath = null;
                 WriteUnlocked(LogLevel.Warning, $"Log file '{path}' could not be opened ({e.Message}); logging to the console only.");
             }
         }
@@ -94,8 +113,30 @@ public sealed class Log : IDisposable
                 _file.Write(prefix);
                 _file.WriteLine(text);
                 if (level != LogLevel.Info) _file.Flush();
+                _fileBytes += n + prefix.Length + text.Length + 1;
+                if (_fileBytes > FileRollBytes) RollFileUnlocked();
             }
             catch (IOException) { /* a full disk must not take the game down */ }
+        }
+    }
+
+    private void RollFileUnlocked()
+    {
+        string path = _filePath!;
+        _file!.Dispose();
+        _file = null;
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* appended to below, as before */ }
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+            _file.WriteLine("(the log went past " + (FileRollBytes >> 20) + " MiB; the earlier lines are in " + Path.GetFileName(path) + ".1)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _filePath = null; // console only from here
         }
     }
 

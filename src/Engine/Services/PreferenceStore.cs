@@ -33,6 +33,10 @@ public static class PreferenceStore
             return InMemory(log, $"Preferences folder '{dataDir}' cannot be created ({e.Message}); progress is kept in memory only and will not be saved.", null);
         }
 
+        foreach (string file in new[] { path, path + "-wal" })
+            if (DataDirectory.NotARegularFile(file) is string kind)
+                return InMemory(log, $"Preferences file '{file}' is {kind}, not a file; it is left alone, the session starts from defaults and its progress will not be saved.", null);
+
         try
         {
             return SqlitePreferences.Open(path, log, timeout);

@@ -17,6 +17,16 @@ public sealed class MenuFlowTests : IDisposable
 
     private static string[] VisibleScreens(MenuHost h) => Array.FindAll(Screens, h.Visible);
 
+    /// <summary>Which of the scene's music loops is playing: "menu", "mission", both or neither.</summary>
+    private static string Music(MenuHost h)
+    {
+        bool Playing(string name) => h.Engine.Find(name)?.GetComponent<AudioSource>()?.IsPlaying == true;
+        return (Playing("MainMenuMusic"), Playing("GamePlayMusic")) switch
+        {
+            (true, false) => "menu", (false, true) => "mission", (true, true) => "both", _ => "none",
+        };
+    }
+
     [Fact]
     public void A_fresh_install_is_asked_for_consent_then_plays_level_one_and_comes_back_by_main_menu_and_by_next()
     {
@@ -41,6 +51,7 @@ public sealed class MenuFlowTests : IDisposable
             h.RunUntil(() => h.Visible("MainMenuPanel"), 2f, "the main menu");
             Assert.Equal(new[] { "MainMenuPanel" }, VisibleScreens(h));
             Assert.Equal("0", h.Text("CoinsLabel1"));
+            Assert.Equal("menu", Music(h));
 
             // Main menu -> gun shop: the free rifle is owned and equipped, so neither buy nor equip shows.
             h.Click("PlayButton");
@@ -73,6 +84,7 @@ public sealed class MenuFlowTests : IDisposable
             h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing's OK button");
             h.Click("BriefOkButton");
             Assert.True(h.Visible("InGamePanel"));
+            Assert.Equal("mission", Music(h));
 
             // Leave by the main-menu button: the main menu, at once, without the splash.
             h.Click("PauseButton");
@@ -82,6 +94,7 @@ public sealed class MenuFlowTests : IDisposable
             Assert.Equal("splash", h.Engine.ActiveSceneName);
             Assert.Equal(new[] { "MainMenuPanel" }, VisibleScreens(h));
             Assert.False(h.Visible("ConsentDialog"));
+            Assert.Equal("menu", Music(h));
             Assert.Single(h.Engine.FindObjectsOfType<exit>());
 
             // Play level 1 again and win it; next lands on the gun shop with the coins paid.
@@ -100,6 +113,7 @@ public sealed class MenuFlowTests : IDisposable
             Assert.Equal("splash", h.Engine.ActiveSceneName);
             Assert.Equal(new[] { "GunShopPanel" }, VisibleScreens(h));
             Assert.Equal("500", h.Text("CoinsLabel2"));
+            Assert.Equal("menu", Music(h));
             Assert.Equal("", gunCustom._st_previousDestination);
             h.Click("GunShopPlayButton");
             Assert.True(h.Widget<Button>("LevelButton2").Interactable);

@@ -51,13 +51,7 @@ internal sealed class MenuHost : SceneHost, IDisposable
 
     public void Step() => Engine.Step(Frame);
 
-
-
-
-    /// <summary>
-    /// Taps a visible, interactable button by its object name through the real pointer path (a
-    /// finger lands on its centre and lifts a frame later), and checks the tap reached that button.
-    /// </summary>
+    /// <summary>Taps a visible, interactable button by its object name and checks the tap reached that button.</summary>
     public void Click(string name)
     {
         var b = Widget<Button>(name);
@@ -65,21 +59,9 @@ internal sealed class MenuHost : SceneHost, IDisposable
         int clicks = 0;
         Action count = () => clicks++;
         b.OnClick.AddListener(count);
-        var at = Engine.Ui.ReferenceToScreen(RectOf(name).Center);
-        Touch(at, TouchPhase.Began);
-        Touch(at, TouchPhase.Ended);
-        Engine.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        TouchAndLift(name);
         b.OnClick.RemoveListener(count);
         Assert.True(clicks == 1, $"a tap on '{name}' did not reach it (something covers it)");
-    }
-
-
-    private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
-    {
-        Span<Touch> t = stackalloc Touch[1];
-        t[0] = new Touch { FingerId = 1, Phase = phase, Position = at };
-        Engine.Input.SetTouches(t);
-        Engine.Step(Frame);
     }
 
     public string Text(string name) => Widget<Label>(name).Text;

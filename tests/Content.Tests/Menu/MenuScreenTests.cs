@@ -95,6 +95,28 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_level_button_shows_its_own_picture_story_and_title_and_stores_its_level()
+    {
+        using var h = AtMainMenu(unlocked: 10);
+        h.Click("PlayButton");
+        h.Click("GunShopPlayButton");
+        var b = h.Engine.FindObjectOfType<buttonManager>()!;
+        string[] stories = { b.L_1_description, b.L_2_description, b.L_3_description, b.L_4_description, b.L_5_description,
+            b.L_6_description, b.L_7_description, b.L_8_description, b.L_9_description, b.L_10_description };
+        Assert.Equal(10, new HashSet<string>(stories).Count);
+        // The screen opens on level 10; from 9 down, then 10, no level is already shown when its button is pressed.
+        foreach (int level in new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 10 })
+        {
+            h.Click("LevelButton" + level);
+            h.Step();
+            Assert.Equal(level, h.Engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
+            Assert.Equal(stories[level - 1], h.Text("LevelDescription"));
+            Assert.Equal("MISSION " + level, h.Text("LevelMissionTitle"));
+            for (int n = 1; n <= 10; n++) Assert.Equal(n == level, h.Visible("LevelPicture" + n));
+        }
+    }
+
+    [Fact]
     public void Quit_opens_the_exit_dialog_cancel_closes_it_and_quit_ends_the_game()
     {
         using var h = AtMainMenu();
@@ -178,6 +200,19 @@ public sealed class MenuScreenTests : IDisposable
         Assert.True(h.Visible(visible));
         Assert.False(h.Visible("SplashPanel"));
         if (panel == "gunshop:5") Assert.Equal("DESERT HAWK", h.Text("GunNameLabel"));
+    }
+
+    // Each step of the index presses the shop's arrow: a huge one must not press it two billion times.
+    [Theory]
+    [InlineData("gunshop:2147483647", 7)]
+    [InlineData("gunshop:8", 7)]
+    [InlineData("gunshop:-5", 0)]
+    public void The_shop_index_of_the_developer_option_is_held_to_the_rifles_there_are(string panel, int shown)
+    {
+        using var h = AtMainMenu(openPanel: panel);
+        Assert.True(h.Visible("GunShopPanel"));
+        Assert.Equal(Marksman.Content.Menu.RifleCatalogue.Rifles[shown].Name, h.Text("GunNameLabel"));
+        Assert.Equal(1, h.Storage.Log.Count("there is no rifle"));
     }
 
     [Fact]

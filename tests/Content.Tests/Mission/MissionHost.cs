@@ -30,27 +30,12 @@ internal sealed class MissionHost : SceneHost
         return this;
     }
 
-
-
-
     public void Click(string name) => Widget<Button>(name).Click();
 
-
-    /// <summary>A finger lands on the widget's centre and lifts a frame later, through the real pointer path.</summary>
+    /// <summary>A finger taps the widget through the real pointer path; one more frame lets its effect show.</summary>
     public void Tap(string name)
     {
-        var at = Engine.Ui.ReferenceToScreen(RectOf(name).Center);
-        Touch(at, TouchPhase.Began);
-        Touch(at, TouchPhase.Ended);
-        Engine.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
-        Engine.Step(Frame);
-    }
-
-    private void Touch(System.Numerics.Vector2 at, TouchPhase phase)
-    {
-        Span<Touch> t = stackalloc Touch[1];
-        t[0] = new Touch { FingerId = 1, Phase = phase, Position = at };
-        Engine.Input.SetTouches(t);
+        TouchAndLift(name);
         Engine.Step(Frame);
     }
 }

@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Marksman.Desktop.Tests.Reliability;
 
-/// <summary>The real window with sound on and no audio device to open: the game runs silent and says so in one line.</summary>
+/// <summary>The real window with sound on and no audio device to open: the game runs silent and says so in one line, and only that line.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class NoSoundCardTests(ITestOutputHelper output)
 {
@@ -26,6 +26,8 @@ public class NoSoundCardTests(ITestOutputHelper output)
 
         Assert.False(run.TimedOut, "the game hung: " + run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}");
+        // The sound library's own complaints stay off the terminal; the game's one line says it all.
+        Assert.DoesNotContain("ALSA lib", run.Output);
         string log = File.ReadAllText(dir.File("game.log"));
         Assert.Contains("Closed.", log);
         var warnings = GameProcess.Warnings(log);

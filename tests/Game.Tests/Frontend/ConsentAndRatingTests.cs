@@ -52,6 +52,8 @@ public class ConsentAndRatingTests
     {
         var prefs = new MemoryPreferences();
         var l = new Launch(prefs);
+        Assert.False(l.AdsStarted);
+        AdsManager.userConsent = !consent; // so only the answer can leave the expected consent
         switch (answer)
         {
             case "yes": l.Consent.Yes(); break;
@@ -63,6 +65,8 @@ public class ConsentAndRatingTests
         Assert.Equal(show, prefs.GetInt("showConsent"));
         Assert.Equal(set, prefs.GetInt("setConsent"));
         Assert.Equal(consent, AdsManager.userConsent);
+        // Every answer starts the ads at once, with the consent given.
+        Assert.True(l.Engine.Log.Contains(consent ? "FromAdsTrue" : "FromAdsFalse"));
         Assert.True(l.Engine.Log.Contains("Consent Given " + set));
 
         var next = new Launch(prefs);

@@ -117,6 +117,18 @@ public class GunShopTests
         Assert.Equal(7, s.ShownRifle());
         Assert.Equal("14000", s.Gun._txt_currentGunPrice.Text);
         Assert.Equal(2, s.Fixture.Engine.Log.Count("On Left : 7"));
+
+        // One step back from the end brings the right arrow back, so browsing right works again.
+        s.Gun.LeftBtnGunSelect();
+        Assert.Equal(6, s.ShownRifle());
+        Assert.True(s.On(s.Gun._go_RightBtn));
+        Assert.True(s.On(s.Gun._go_leftBtn));
+        s.Gun.RighttBtnGunSelect();
+        Assert.Equal(7, s.ShownRifle());
+        while (s.Gun.i_CurrentGunID > 0) s.Gun.LeftBtnGunSelect();
+        Assert.Equal(0, s.ShownRifle());
+        Assert.False(s.On(s.Gun._go_leftBtn));
+        Assert.True(s.On(s.Gun._go_RightBtn));
     }
 
     [Fact]

@@ -6,7 +6,15 @@ public class LevelSelectionTests
 {
     [Theory]
     [InlineData(1, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 3, 3)]
     [InlineData(4, 4, 4)]
+    [InlineData(5, 5, 5)]
+    [InlineData(6, 6, 6)]
+    [InlineData(7, 7, 7)]
+    [InlineData(8, 8, 8)]
+    [InlineData(9, 9, 9)]
+    [InlineData(10, 10, 10)]
     [InlineData(11, 10, 1)]
     [InlineData(0, 0, 1)]
     public void The_lock_rule_opens_the_unlocked_levels_and_the_menu_picks_the_highest(int unlocked, int open, int shownLevel)

@@ -34,6 +34,27 @@ public class SoundManagerTests
     }
 
     [Theory]
+    [InlineData("main menu")]
+    [InlineData("next")]
+    [InlineData("level screen")]
+    public void Leaving_the_mission_for_the_menus_hands_the_music_over(string way)
+    {
+        var f = new MissionFixture().Open();
+        f.Mission.OpenInGamePanel();
+        f.Run(0.5f);
+        Assert.True(f.GameMusic.IsPlaying);
+        Assert.False(f.MenuMusic.IsPlaying);
+        switch (way)
+        {
+            case "main menu": f.Mission.MainMenu_Btn(); break;
+            case "next": f.Mission.NextBtn(); break;
+            default: f.Mission.LevelSelection_btn(); break;
+        }
+        Assert.False(f.GameMusic.IsPlaying);
+        Assert.True(f.MenuMusic.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_debug_keys_work_only_in_developer_mode(bool dev)

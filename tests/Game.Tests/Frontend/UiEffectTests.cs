@@ -64,13 +64,20 @@ public class UiEffectTests
         o.SetActive(true);
 
         var changes = new List<(float t, float d)>();
-        float last = tween.Duration;
+        var plays = new List<float>();
+        float last = tween.Duration, lastProgress = 0f;
+        bool wasRunning = false;
         RunTo(e, 7f, t =>
         {
             if (tween.Duration != last) { changes.Add((t, tween.Duration)); last = tween.Duration; }
+            // A flash is the tween played from the start: it begins to run or falls back to 0.
+            if (tween.IsRunning && (!wasRunning || tween.Progress < lastProgress)) plays.Add(t);
+            (wasRunning, lastProgress) = (tween.IsRunning, tween.Progress);
         });
         // 0.55 at 1.8 s and 0.35 at 2.0 s, then again at 4.8 and 5.0.
         Assert.Equal(4, changes.Count);
+        Assert.Equal(4, plays.Count);
+        for (int i = 0; i < plays.Count; i++) Assert.Equal(changes[i].t, plays[i], 3);
         // Gaps between changes: 1.8 s lead-in, 0.2 s, then 1 s rest plus the next 1.8 s lead-in.
         (float gap, float d)[] expected = { (1.8f, 0.55f), (0.2f, 0.35f), (2.8f, 0.55f), (0.2f, 0.35f) };
         for (int i = 0; i < expected.Length; i++)
@@ -109,6 +116,9 @@ public class UiEffectTests
         Assert.Equal(4, changes);
     }
 
+    private static KeyframedTransformClip PanelClip(string name)
+        => new KeyframedTransformClip { Name = name, Length = 1f }.Move(0f, "Frame", System.Numerics.Vector3.Zero);
+
     [Fact]
     public void Play_on_enable_prefers_the_animation_controller_and_a_default_tooltip_hides_at_start()
     {
@@ -116,20 +126,36 @@ public class UiEffectTests
         var both = e.CreateObject("Both");
         both.SetActive(false);
         var animator = both.AddComponent<Animator>();
-        both.AddComponent<ClipPlayer>();
+        animator.Controller = new AnimatorController
+        {
+            Name = "Panel", DefaultState = "Closed",
+            States = { new AnimatorState { Name = "Closed" }, new AnimatorState { Name = "Open" } },
+        };
+        both.AddComponent<ClipPlayer>().AddClip(PanelClip("Open"));
         var play = both.AddComponent<PlayAnimationScript>();
         play.stateName = "Open";
         both.SetActive(true);
         Assert.Same(animator, play.animator);
         Assert.Null(play.animation);
+        Assert.Equal("Open", animator.CurrentStateName);
+        Assert.False(both.GetComponent<ClipPlayer>()!.IsPlaying("Open"));
 
         var legacy = e.CreateObject("Legacy");
         legacy.SetActive(false);
         var clips = legacy.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(PanelClip("Slide"));
         var play2 = legacy.AddComponent<PlayAnimationScript>();
+        play2.stateName = "Slide";
         legacy.SetActive(true);
         Assert.Same(clips, play2.animation);
         Assert.Null(play2.animator);
+        Assert.True(clips.IsPlaying("Slide"));
+        // Each time the object is shown again the state starts over.
+        clips.Stop();
+        legacy.SetActive(false);
+        legacy.SetActive(true);
+        Assert.True(clips.IsPlaying("Slide"));
 
         var tip = e.CreateObject("Tip");
         tip.AddComponent<ToolTip>();

@@ -48,7 +48,30 @@ public sealed class MemoryAnalyticsSink : IAnalyticsSink
         lock (_gate)
         {
             _events.Enqueue(e);
+            _written++;
             while (_events.Count > Capacity) _events.Dequeue();
+        }
+    }
+
+    private long _written;
+
+    /// <summary>A position in the stream of events: <see cref="ReadSince"/> returns what came after it, however many were dropped since.</summary>
+    public long Mark()
+    {
+        lock (_gate) return _written;
+    }
+
+    /// <summary>The events written after <paramref name="mark"/> that are still kept, oldest first.</summary>
+    public List<AnalyticsEvent> ReadSince(long mark)
+    {
+        lock (_gate)
+        {
+            long newer = Math.Min(_written - mark, _events.Count);
+            var list = new List<AnalyticsEvent>((int)Math.Max(0, newer));
+            long skip = _events.Count - newer;
+            foreach (var e in _events)
+                if (skip-- <= 0) list.Add(e);
+            return list;
         }
     }
 

@@ -7,7 +7,8 @@ namespace Marksman.Engine;
 /// timestamp, kind, name, parameter and value. Bounded: at most <see cref="MaxRows"/> rows (each
 /// insert deletes the rows older than the newest <see cref="MaxRows"/>) and every text cut to
 /// <see cref="MaxTextLength"/> characters, so the file stays under a few megabytes. Writes are
-/// parameterised; a failing write logs one warning and the sink stops writing, it never throws.
+/// parameterised; a write that fails for lack of space logs one warning and the next one tries
+/// again; any other failing write logs one warning and the sink stops writing. It never throws.
 /// </summary>
 public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
     private SqliteConnection? _db;
     private SqliteCommand? _insert;
     private SqliteCommand? _trim;
+    private bool _full;
 
     /// <summary>Opens (or creates) the file; throws when it is not a usable database.</summary>
     public SqliteAnalyticsSink(string path, int maxRows = DefaultMaxRows, Log? log = null)
@@ -32,10 +34,11 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         _log = log;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 2 }.ToString());
         try
         {
             db.Open();
+            CheckColumns(db); // before anything is changed: another program's file stays byte for byte
             Exec(db, "PRAGMA journal_mode=WAL;");
             Exec(db, "PRAGMA synchronous=NORMAL;");
             Exec(db, "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, timestamp TEXT NOT NULL, kind TEXT NOT NULL, name TEXT NOT NULL, parameter TEXT, value TEXT);");
@@ -47,7 +50,8 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
             _insert.Parameters.Add("$param", SqliteType.Text);
             _insert.Parameters.Add("$value", SqliteType.Text);
             _trim = db.CreateCommand();
-            _trim.CommandText = "DELETE FROM events WHERE id <= last_insert_rowid() - $max;";
+            // By rowid, which every table has and which only grows: the newest rows are the highest.
+            _trim.CommandText = "DELETE FROM events WHERE rowid <= last_insert_rowid() - $max;";
             _trim.Parameters.AddWithValue("$max", (long)MaxRows);
             _db = db;
         }
@@ -58,28 +62,57 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         }
     }
 
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_FULL = 13;
+    private const int SQLITE_NOTADB = 26;
+
     /// <summary>
-    /// The sink for a data directory: the file there, a file moved aside and started anew when it
-    /// is not a valid database, or memory with a warning when the directory is not writable.
+    /// The sink for a data directory: the file there; a file that is not a valid database moved
+    /// aside and started anew; memory with one warning when the file cannot be used as it stands
+    /// (a full disk, an I/O error, a folder it cannot write in, another program's events table),
+    /// in which case the file is left exactly as it is.
     /// </summary>
     public static IAnalyticsSink Open(string dataDirectory, Log log, int maxRows = DefaultMaxRows)
     {
         string path = System.IO.Path.Combine(dataDirectory, FileName);
+        foreach (string file in new[] { path, path + "-wal" })
+            if (DataDirectory.NotARegularFile(file) is string kind)
+            {
+                log.Warning($"Analytics file '{file}' is {kind}, not a file; it is left alone and events are kept in memory only.");
+                return new MemoryAnalyticsSink();
+            }
+
         try { return new SqliteAnalyticsSink(path, maxRows, log); }
-        catch (Exception first)
+        catch (SqliteException first) when (first.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT && File.Exists(path))
         {
+            string aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try
             {
-                if (File.Exists(path))
-                {
-                    string aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-                    File.Move(path, aside);
-                    log.Warning($"Analytics file '{path}' could not be opened ({first.Message}); moved aside to '{aside}'.");
-                    return new SqliteAnalyticsSink(path, maxRows, log);
-                }
+                File.Move(path, aside);
+                MoveIfPresent(path + "-wal", aside + "-wal");
+                MoveIfPresent(path + "-shm", aside + "-shm");
             }
-            catch (Exception) { /* fall through to memory */ }
-            log.Warning($"Analytics file '{path}' could not be opened ({first.Message}); events are kept in memory only.");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Analytics file '{path}' is not a valid database ({first.Message}) and cannot be moved aside ({e.Message}); events are kept in memory only.");
+                return new MemoryAnalyticsSink();
+            }
+            try
+            {
+                var fresh = new SqliteAnalyticsSink(path, maxRows, log);
+                log.Warning($"Analytics file '{path}' is not a valid database ({first.Message}); moved aside to '{aside}' and started anew.");
+                return fresh;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Analytics file '{path}' is not a valid database ({first.Message}); moved aside to '{aside}', and a new one cannot be made ({e.Message}); events are kept in memory only.");
+                return new MemoryAnalyticsSink();
+            }
+        }
+        catch (Exception first) when (first is SqliteException or IOException or UnauthorizedAccessException or ForeignAnalyticsTableException)
+        {
+            // The file may be perfectly good: a full disk or an I/O error is no reason to set it aside.
+            log.Warning($"Analytics file '{path}' could not be opened ({first.Message}); it is left as it is and events are kept in memory only.");
             return new MemoryAnalyticsSink();
         }
     }
@@ -108,6 +141,19 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
                 _insert.Parameters[4].Value = (object?)Cut(e.Value) ?? DBNull.Value;
                 _insert.ExecuteNonQuery();
                 _trim.ExecuteNonQuery();
+                if (_full)
+                {
+                    _full = false;
+                    _log?.Info($"Analytics file '{Path}' takes events again.");
+                }
+            }
+            catch (SqliteException ex) when (ex.SqliteErrorCode == SQLITE_FULL)
+            {
+                // No room on the disk: the events are dropped, the file and the game go on, and the
+                // next event tries again (the space may come back).
+                if (_full) return;
+                _full = true;
+                _log?.Warning($"Analytics file '{Path}': the disk is full ({ex.Message}); events are dropped until there is room again.");
             }
             catch (Exception ex)
             {
@@ -129,25 +175,92 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         }
     }
 
+    /// <summary>
+    /// A position in the file: <see cref="ReadSince"/> returns the rows written after it. Row ids
+    /// only grow, so the mark holds however many old rows the bound has trimmed since.
+    /// </summary>
+    public long Mark()
+    {
+        lock (_gate)
+        {
+            if (_db == null) return 0;
+            using var c = _db.CreateCommand();
+            c.CommandText = "SELECT COALESCE(MAX(rowid), 0) FROM events;";
+            return Convert.ToInt64(c.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>Every row, oldest first (tests, tools).</summary>
-    public List<AnalyticsEvent> ReadAll()
+    public List<AnalyticsEvent> ReadAll() => ReadSince(long.MinValue);
+
+    /// <summary>
+    /// The rows after <paramref name="mark"/>, oldest first. Rows that cannot be events (written by
+    /// something else: no name or kind, a timestamp that is not one) are skipped.
+    /// </summary>
+    public List<AnalyticsEvent> ReadSince(long mark)
     {
         var list = new List<AnalyticsEvent>();
         lock (_gate)
         {
             if (_db == null) return list;
-            using var c = _db.CreateCommand();
-            c.CommandText = "SELECT timestamp, kind, name, parameter, value FROM events ORDER BY id;";
-            using var r = c.ExecuteReader();
-            while (r.Read())
-                list.Add(new AnalyticsEvent(
-                    DateTime.Parse(r.GetString(0), null, System.Globalization.DateTimeStyles.RoundtripKind),
-                    r.GetString(1) == "sdk" ? AnalyticsKind.Sdk : AnalyticsKind.Custom,
-                    r.GetString(2),
-                    r.IsDBNull(3) ? null : r.GetString(3),
-                    r.IsDBNull(4) ? null : r.GetString(4)));
+            try
+            {
+                using var c = _db.CreateCommand();
+                c.CommandText = "SELECT timestamp, kind, name, parameter, value FROM events WHERE rowid > $mark ORDER BY rowid;";
+                c.Parameters.AddWithValue("$mark", mark);
+                using var r = c.ExecuteReader();
+                while (r.Read())
+                    if (TryRead(r, out var e)) list.Add(e);
+            }
+            catch (SqliteException ex)
+            {
+                _log?.Warning($"Analytics file '{Path}' could not be read ({ex.Message}); {list.Count} events were read.");
+            }
         }
         return list;
+    }
+
+    private static bool TryRead(SqliteDataReader r, out AnalyticsEvent e)
+    {
+        e = default;
+        string? stamp = Text(r, 0), kind = Text(r, 1), name = Text(r, 2);
+        if (stamp == null || name == null || kind is not ("sdk" or "custom")) return false;
+        if (!DateTime.TryParse(stamp, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out var when)) return false;
+        e = new AnalyticsEvent(when, kind == "sdk" ? AnalyticsKind.Sdk : AnalyticsKind.Custom, name, Text(r, 3), Text(r, 4));
+        return true;
+    }
+
+    // Any stored type as text (another program may have put numbers or blobs there); null for NULL.
+    private static string? Text(SqliteDataReader r, int column) =>
+        r.IsDBNull(column) ? null : Convert.ToString(r.GetValue(column), System.Globalization.CultureInfo.InvariantCulture);
+
+    // A table of the same name that another program made must have the columns the inserts fill.
+    private static void CheckColumns(SqliteConnection db)
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var c = db.CreateCommand())
+        {
+            c.CommandText = "SELECT name FROM pragma_table_info('events');";
+            using var r = c.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        if (columns.Count == 0) return; // no table yet: the game makes its own
+        foreach (string needed in new[] { "timestamp", "kind", "name", "parameter", "value" })
+            if (!columns.Contains(needed))
+                throw new ForeignAnalyticsTableException($"its events table is another program's (no '{needed}' column)");
+        try
+        {
+            Exec(db, "SELECT rowid FROM events LIMIT 0;");
+        }
+        catch (SqliteException)
+        {
+            throw new ForeignAnalyticsTableException("its events table is another program's (no row ids)");
+        }
+    }
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from)) File.Move(from, to);
     }
 
     /// <inheritdoc/>
@@ -179,3 +292,6 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         c.ExecuteNonQuery();
     }
 }
+
+/// <summary>analytics.db is a database, but its events table is not the game's.</summary>
+public sealed class ForeignAnalyticsTableException(string message) : Exception(message);

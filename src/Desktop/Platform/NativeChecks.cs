@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Marksman.Desktop.Platform;
+
+/// <summary>
+/// Small questions asked of the system libraries before raylib opens anything: whether there is a
+/// display to open a window on, and silencing ALSA's own error printing.
+/// </summary>
+internal static unsafe class NativeChecks
+{
+    /// <summary>
+    /// Why no window can be opened here, or null when one can (or when this system cannot tell).
+    /// Opening a window without an X server crashes inside the window library, so it is asked first.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display)) return "DISPLAY is not set";
+        try
+        {
+            nint connection = XOpenDisplay(null);
+            if (connection == 0) return $"the X display '{display}' cannot be reached";
+            XCloseDisplay(connection);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No X library to ask: let the window library try.
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// ALSA prints a screenful of lines to the terminal when there is no sound card; the game says
+    /// so itself in one line, so the library's own printing is switched off.
+    /// </summary>
+    public static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA: nothing will print.
+        }
+    }
+
+    // ALSA's handler is variadic; the fixed arguments are all it needs to ignore the call.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int err, byte* format) { }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(byte* name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
+}

@@ -1,0 +1,47 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The real game started in ways it cannot run: each time it leaves with one clear line and the
+/// right exit code, never a stack trace, and the save it found is still there, unchanged.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public class BadStartTests
+{
+    // {dir} is the test's data folder, seeded with a save.
+    public static TheoryData<string[], int, string> Cases => new()
+    {
+        { ["--headless", "--level", "1", "--frames", "5", "--data-dir", "{dir}", "--autopilot", "win", "--report", "{dir}/prefs.db"], 2, "would overwrite the game's own save" },
+        { ["--headless", "--level", "1", "--frames", "5", "--data-dir", "{dir}", "--autopilot", "win", "--report", "{dir}/analytics.db"], 2, "own analytics file" },
+        { ["--headless", "--frames", "5", "--data-dir", "{dir}", "--report", "{dir}/game.log"], 2, "own log" },
+        { ["--headless", "--frames", "5", "--data-dir", "{dir}", "--report", ""], 2, "--report needs a file name" },
+        { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", ""], 2, "--screenshot needs a file name" },
+        { ["--headless", "--frames", "5", "--data-dir", ""], 2, "--data-dir needs a folder path" },
+        { ["--headless", "--frames", "5", "--data-dir", "  "], 2, "--data-dir needs a folder path" },
+        { ["--frames", "5", "--data-dir", "{dir}"], 1, "no window could be opened (no display)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_game_refuses_with_one_line_and_keeps_the_save(string[] template, int exitCode, string line)
+    {
+        using var dir = new ScratchFolder();
+        using (var store = (SqlitePreferences)PreferenceStore.Open(dir.Path, new Log { ToConsole = false }))
+            store.SetInt(ConstantsCustom.TOTALCOINS, 777);
+        byte[] before = File.ReadAllBytes(dir.File("prefs.db"));
+        string[] args = template.Select(a => a.Replace("{dir}", dir.Path, StringComparison.Ordinal)).ToArray();
+
+        // No display at all for the windowed case; the others never get that far.
+        var run = GameProcess.Run(args, env: new Dictionary<string, string> { ["DISPLAY"] = "" }, timeoutMs: 60_000);
+
+        Assert.False(run.TimedOut, "the game hung: " + run.Output);
+        Assert.True(run.ExitCode == exitCode, $"exit code {run.ExitCode}: {run.Output}");
+        Assert.Contains(line, run.Output);
+        Assert.DoesNotContain("   at ", run.Output); // no stack trace
+        Assert.Equal(before, File.ReadAllBytes(dir.File("prefs.db")));
+        if (exitCode == 1)
+            Assert.Contains(line, File.ReadAllText(dir.File("game.log"))); // the log was flushed before the exit
+    }
+}
