@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Content.Player;
 using Marksman.Content.Tests.Mission;
+using Marksman.Content.Weapon;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -96,7 +97,7 @@ public class LookSettingsTests
         Press(PadButton.LeftShoulder);
         Assert.Equal(0f, zoom.Value);
         Press(PadButton.RightTrigger, trigger: 1f);
-        Assert.NotNull(h.Engine.Find(PlayerBullet.TemplateName + "(Clone)"));
+        Assert.NotNull(h.Engine.Find(BulletTemplates.Name + "(Clone)"));
 
         Press(PadButton.Start);
         Assert.True(h.Visible("PausePanel"));
