@@ -109,7 +109,7 @@ public class CommandLineTests
     }
 
     // The harness's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
-    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs" };
+    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--self-contained" }; // the last: dotnet publish, in Install
 
     [Fact]
     public void The_README_names_every_option_of_the_command_line_and_no_other()
