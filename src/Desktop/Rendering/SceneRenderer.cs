@@ -317,9 +317,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = c.Transform;
         var at = c.Follow != null ? c.Follow.Position : t.Position;
         var fwd = t.Forward;
-        // A few centimetres up keeps the patch off the ground's depth.
+        // A few centimetres up keeps the patch over the road and pavement tops.
         var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
-            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.07f, at.Z);
         return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
     }
 
