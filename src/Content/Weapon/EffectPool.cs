@@ -5,7 +5,8 @@ namespace Marksman.Content.Weapon;
 
 /// <summary>
 /// The shot effects' pieces (object pool pattern): a fixed set of primitives made once per scene,
-/// switched on when an effect needs one and off when its life is over, animated here in one loop.
+/// drawn when an effect needs one and hidden when its life is over (the renderer switched, not the
+/// object: switching objects costs the engine bookkeeping), animated here in one loop.
 /// A burst that finds every piece busy takes the oldest, so a fast volley never allocates.
 /// </summary>
 public sealed class EffectPool : Component
@@ -49,7 +50,7 @@ public sealed class EffectPool : Component
             {
                 var o = SceneObject.CreateChild("EffectPiece");
                 var r = o.AddComponent<MeshRenderer>().Set(Kinds[k], Vector4.One);
-                o.SetActive(false);
+                r.Enabled = false;
                 _pieces[k * PiecesPerKind + i] = new Piece { Transform = o.Transform, Renderer = r, Object = o };
             }
     }
@@ -102,7 +103,7 @@ public sealed class EffectPool : Component
         p.Transform.Rotation = s.Rotation;
         p.Transform.LocalScale = s.Size;
         p.Renderer.Color = s.Color;
-        if (!p.Object.ActiveSelf) p.Object.SetActive(true);
+        p.Renderer.Enabled = true;
         return true;
     }
 
@@ -119,7 +120,7 @@ public sealed class EffectPool : Component
             {
                 p.Live = false;
                 Live--;
-                p.Object.SetActive(false);
+                p.Renderer.Enabled = false;
                 continue;
             }
             p.Velocity += new Vector3(0f, -p.Gravity * dt, 0f);
