@@ -68,15 +68,15 @@ public static class CommandLine
           --bench-startup      print the time from process start to the first drawn frame, then exit
           --bench-bare N       draw the scene's meshes N frames with plain Raylib calls (no engine, no UI)
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
-          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, consent, rating, exit
+          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, career, consent, rating, exit
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
-                               (miss: one shot about 3 m beside the first target)
-                               (with --headless as fast as it can, else in the window,
-                               where the pointer is yours again once the mission ends)
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+                               (miss: one shot about 3 m beside the first target; novice: a newcomer's hand;
+                               with --headless as fast as it can, else in the window, where the
+                               pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text
@@ -120,7 +120,7 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle or miss, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
             if (o.Level is not (>= 1 and <= 15))
                 return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }

@@ -107,6 +107,7 @@ public sealed class DesktopHost
             ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
             {
                 MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
+                Seed = _options.Seed ?? 1,
             }
             : null;
 

@@ -154,6 +154,25 @@ public class BulletCameraTests
     }
 
     [Fact]
+    public void A_final_shot_that_comes_to_nothing_during_the_pause_leaves_the_pause_panel_up_until_resume()
+    {
+        var s = Scene(kills: 1);
+        s.Fire();
+        s.E.Step(Frame);
+        s.F.Mission.Paused_Btn();
+        s.Enemy.SceneObject.SetActive(false);
+        Run(s.E, 2f); // the return comes while paused
+        Assert.Equal(new[] { "Paused" }, s.F.VisiblePanels());
+        Assert.Equal(0f, s.Scale);
+        s.F.Mission.Resume_btn();
+        Assert.Equal(EngineTime.DefaultFixedDeltaTime, s.E.Time.FixedDeltaTime, 5);
+        Run(s.E, 0.2f);
+        Assert.Equal(new[] { "InGame" }, s.F.VisiblePanels());
+        Assert.True(s.Fps.Enabled);
+        Assert.Equal(1f, s.Scale, 3);
+    }
+
+    [Fact]
     public void A_final_shot_led_ahead_of_a_runner_takes_the_view_when_the_look_ahead_finds_him()
     {
         // Off the line at the launch, so the prediction misses him; he runs into it before the bullet arrives.
@@ -171,6 +190,24 @@ public class BulletCameraTests
         Assert.False(s.F.Shown("InGame"));
         RunUntil(s.E, () => bullet.hited, 30f, "the impact");
         Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+    }
+
+    [Fact]
+    public void A_final_shot_found_on_target_only_by_its_hit_still_shows_the_kill_from_the_bullet()
+    {
+        // A runner stepping into the line in the last stretch: neither the prediction nor the look-ahead sees him.
+        var s = Scene(kills: 1);
+        var bullet = WeaponWorld.Fire(s.E, BulletTemplate(rig: true, configure: b => { b.RunningRaylength = 0f; b.DetectorLength = 0f; b.Damage = 100; }),
+            new Vector3(0f, 1f, 0f), Vector3.UnitZ);
+        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        Assert.True(bullet.CustomCamAnim!.ActiveInHierarchy);
+        Assert.False(s.Fps.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+        Assert.Equal(0.1f, s.Scale, 3);
+        Run(s.E, AP_BulletFollowPreset8.KillHold - 0.1f);
+        Assert.False(s.Fps.Enabled);
+        Assert.Equal(0.1f, s.Scale, 3);
     }
 
     [Fact]
