@@ -37,7 +37,7 @@ public sealed class LevelScreenLook : Component
         Array.Fill(_shown, -1);
         _title = null;
         _open = -1;
-        if (ChooseStoredLevel && Buttons != null) Show(Buttons, playerUtilityStore.GetCurrentSelectedLevelNo());
+        if (ChooseStoredLevel && Buttons != null) Show(Buttons, playerUtilityStore.GetCurrentSelectedLevelNoInRange());
         if (RifleLabel != null)
         {
             int gun = Math.Clamp(playerUtilityStore.GetCurrentEquipedGunID(), 0, RifleCatalogue.Rifles.Length - 1);

@@ -16,13 +16,16 @@ public class LevelSelectionTests
     [InlineData(9, 9, 9)]
     [InlineData(10, 10, 10)]
     [InlineData(11, 10, 1)]
-    [InlineData(0, 0, 1)]
-    public void The_lock_rule_opens_the_unlocked_levels_and_the_menu_picks_the_highest(int unlocked, int open, int shownLevel)
+    [InlineData(0, 1, 1, 1)]   // a saved unlock below 1 makes no sense: read as 1
+    [InlineData(16, 10, 1, 15)] // above the last level: read as 15
+    public void The_lock_rule_opens_the_unlocked_levels_and_the_menu_picks_the_highest(int unlocked, int open, int shownLevel, int? chosen = null)
     {
         var f = new MenuFixture(p => p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked)).Open();
         for (int level = 1; level <= 10; level++) Assert.Equal(level <= open, f.Interactable(level));
         // The stored choice is the unlocked number itself, even where the screen falls back to level 1.
-        Assert.Equal(unlocked, f.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
+        Assert.Equal(chosen ?? unlocked, f.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
+        unlocked = chosen ?? unlocked;
+        Assert.Equal(chosen == null ? 0 : 1, f.Engine.Log.Count("makes no sense"));
         Assert.Equal(DescriptionOf(f.Buttons, shownLevel), f.Buttons._t_descriptions!.Text);
         Assert.Equal("l" + shownLevel, f.Buttons._str_CurrentLevelName);
         for (int level = 1; level <= 10; level++) Assert.Equal(level == shownLevel, f.On("Picture" + level));
