@@ -14,7 +14,8 @@ namespace Marksman.Desktop;
 /// stepped to play once, its render list is copied into instance arrays, and then N frames draw
 /// those arrays with plain Raylib calls, the same meshes, shader and textures, and nothing else: no
 /// engine step, no per-frame culling or sorting (both done once), no sky gradient, no effects, no
-/// scope, no UI. The game's own
+/// scope, no UI. It draws the shadow pass of the same quality as the game would (the sun's map from
+/// the casters found once, or the contact shadows), so the ratio compares like with like. The game's own
 /// <c>--bench-frames</c> figure divided by this one is the overhead of the engine and renderer.
 /// </summary>
 internal static unsafe class BareLoop
@@ -34,6 +35,7 @@ internal static unsafe class BareLoop
             return 1;
         }
 
+        int quality = DesktopHost.ChooseQuality(options, log);
         var engine = new GameEngine(new EngineServices
         {
             Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
@@ -51,8 +53,8 @@ internal static unsafe class BareLoop
         meshes[4] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var quadBase = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
         // The renderer's two programs: untextured groups, and groups with a surface texture.
-        var plain = LoadLit(Shaders.LitVertexPlain, Shaders.LitFragmentPlain);
-        var textured = LoadLit(Shaders.LitVertexTextured, Shaders.LitFragmentTextured);
+        var plain = LoadLit(Shaders.Vertex(false, quality), Shaders.Fragment(false, quality));
+        var textured = LoadLit(Shaders.Vertex(true, quality), Shaders.Fragment(true, quality));
         var s = engine.Rendering.Settings;
         Vector3 sunDir = s.SunDirection, sunColor = s.SunColor;
         var lights = engine.Rendering.Lights;
@@ -83,6 +85,38 @@ internal static unsafe class BareLoop
         }
 
         var passes = Snapshot(engine, Slots * textures, quadBase, options.Width / (float)options.Height);
+
+        // The shadow pass, as the game's chosen quality draws it: the sun's map over the casters the
+        // last full view needs (found once), or the contact patches under people and cars.
+        ShadowMap? shadow = quality > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(quality), log) : null;
+        if (shadow is { Ok: false }) { shadow.Dispose(); shadow = null; }
+        var casters = new GroupBuffers(Slots * textures);
+        Pass? picture = null;
+        foreach (var p in passes) if (!p.DepthOnly) picture = p;
+        if (shadow != null && picture != null)
+        {
+            int layers = 0;
+            foreach (var p in passes) layers |= p.Mask;
+            var set = new VisibleSet(textures);
+            set.Refresh(engine.Rendering);
+            shadow.Fit(sunDir, picture.Eye, picture.Rotation, picture.Fov, options.Width / (float)options.Height, picture.Near);
+            float half = shadow.Texel * 0.5f;
+            set.Gather(shadow.Volume, picture.Eye, layers, half * half, 0f, casters);
+            foreach (var shader in new[] { plain, textured })
+            {
+                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
+                Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "lightVP"), Matrix4x4.Transpose(shadow.LightViewProj));
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "normalOffset"), shadow.Texel * 1.5f, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowParams"), new Vector2(1f / shadow.Size, shadow.Bias), ShaderUniformDataType.Vec2);
+            }
+            for (int t = 0; t < textures; t++) materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Texture;
+        }
+        var blobs = shadow == null ? ContactPatches(engine) : [];
+        var blobShader = Raylib.LoadShaderFromMemory(Shaders.BlobVertex, Shaders.BlobFragment);
+        blobShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(blobShader, "mvp");
+        blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(blobShader, "instanceTransform");
+        var blobMaterial = Raylib.LoadMaterialDefault();
+        blobMaterial.Shader = blobShader;
         int objects = 0;
         foreach (var p in passes) foreach (var g in p.Groups) objects += g?.Length ?? 0;
 
@@ -97,6 +131,7 @@ internal static unsafe class BareLoop
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float aspect = w / (float)Math.Max(1, h);
             calls = 0;
+            if (shadow != null) { shadow.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); calls++; }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(sky);
             foreach (var p in passes)
@@ -125,6 +160,19 @@ internal static unsafe class BareLoop
                     fixed (Matrix4x4* ptr = m) Raylib.DrawMeshInstanced(meshes[g / textures], materials[t], ptr, m.Length);
                     calls++;
                 }
+                if (!p.DepthOnly && blobs.Length > 0)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    fixed (Matrix4x4* ptr = blobs) Raylib.DrawMeshInstanced(meshes[3], blobMaterial, ptr, blobs.Length);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableDepthMask();
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.DisableColorBlend();
+                    calls++;
+                }
                 Raylib.EndMode3D();
                 Rlgl.EnableColorBlend();
                 Rlgl.SetCullFace(1);
@@ -138,8 +186,8 @@ internal static unsafe class BareLoop
         int skip = frameMs.Length > DesktopHost.WarmupFrames * 2 ? DesktopHost.WarmupFrames : 0;
         var span = frameMs.AsSpan(skip);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bare frames {0} (first {1} left out), {2}x{3}, {4} instances in {5} passes, {6} draw calls",
-            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), objects, passes.Count, calls));
+        Console.WriteLine(string.Format(inv, "bare frames {0} (first {1} left out), {2}x{3}, {4} instances in {5} passes, {6} draw calls, shadow quality {7}, {8} shadow casters",
+            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), objects, passes.Count, calls, quality, casters.Total));
         Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
@@ -147,6 +195,8 @@ internal static unsafe class BareLoop
 
         foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        shadow?.Dispose();
+        Raylib.UnloadShader(blobShader);
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(textured);
         Raylib.CloseWindow();
@@ -158,6 +208,8 @@ internal static unsafe class BareLoop
     {
         public Matrix4x4 View;
         public Vector3 Eye;
+        public Quaternion Rotation;
+        public int Mask;
         public float Fov, Near, Far;
         public bool DepthOnly;
         public Matrix4x4[]?[] Groups = Array.Empty<Matrix4x4[]?>();
@@ -199,7 +251,7 @@ internal static unsafe class BareLoop
             }
             var p = new Pass
             {
-                View = view, Eye = cam.Transform.Position,
+                View = view, Eye = cam.Transform.Position, Rotation = cam.Transform.Rotation, Mask = cam.CullingMask,
                 Fov = cam.FieldOfView, Near = cam.Near, Far = cam.Far, DepthOnly = cam.ClearDepthOnly, Groups = new Matrix4x4[]?[groupCount],
             };
             for (int i = 0; i < groupCount; i++)
@@ -213,6 +265,18 @@ internal static unsafe class BareLoop
             passes.Add(p);
         }
         return passes;
+    }
+
+    // The contact patches where people and cars stand, as the renderer places them.
+    private static Matrix4x4[] ContactPatches(GameEngine engine)
+    {
+        var list = new List<Matrix4x4>();
+        foreach (var c in engine.Rendering.ContactShadows)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            list.Add(SceneRenderer.ContactPatch(c));
+        }
+        return list.ToArray();
     }
 
     private static Shader LoadLit(string vertex, string fragment)

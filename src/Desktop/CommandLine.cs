@@ -34,6 +34,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
+    public int? Quality { get; init; }
 }
 
 /// <summary>Result of parsing: the options, or a message and the exit code to leave with.</summary>
@@ -57,6 +59,8 @@ public static class CommandLine
           --height N           window height in pixels (default 720)
           --fullscreen         start in fullscreen
           --mute               no sound
+          --quality N          shadows: 0 off (contact shadows only), 1 on, 2 full
+                               (default: 0 on software GL, 2 on a graphics card)
           --data-dir DIR       where preferences and the log live
           --screenshot FILE    save the last drawn frame as PNG (with --frames)
           --frames N           draw N frames, then exit (default 120 with --screenshot)
@@ -69,8 +73,8 @@ public static class CommandLine
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle or miss
-                               (miss: one shot about 3 m beside the first target)
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+                               (miss: one shot about 3 m beside the first target; novice: a newcomer's hand)
                                (with --headless as fast as it can, else in the window,
                                where the pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
@@ -100,6 +104,7 @@ public static class CommandLine
                 case "--bench-startup": o = o with { BenchStartup = true }; break;
                 case "--bench-bare": err = Int(args, ref i, 1, int.MaxValue, out var bb); o = o with { BenchBare = bb }; break;
                 case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--quality": err = Int(args, ref i, 0, 2, out var q); o = o with { Quality = q }; break;
                 case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
                 case "--data-dir": err = Text(args, ref i, out var d); o = o with { DataDir = d }; break;
@@ -115,7 +120,7 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle or miss, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
             if (o.Level is not (>= 1 and <= 15))
                 return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
         }

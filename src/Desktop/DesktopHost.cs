@@ -95,9 +95,10 @@ public sealed class DesktopHost
             ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
             {
                 MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
+                Seed = _options.Seed ?? 1,
             }
             : null;
-        var scene = new SceneRenderer(log);
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
         var post = new PostEffects();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
@@ -105,7 +106,7 @@ public sealed class DesktopHost
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
-        long drawCallSum = 0, instanceSum = 0, culledSum = 0;
+        long drawCallSum = 0, instanceSum = 0, culledSum = 0, casterSum = 0;
         int gcAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -126,6 +127,7 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             bool effects = post.Gather(engine.Rendering);
+            scene.DrawShadows(engine, w, h);
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
@@ -138,6 +140,7 @@ public sealed class DesktopHost
             drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
             instanceSum += scene.InstancesDrawn;
             culledSum += scene.Culled;
+            casterSum += scene.CastersDrawn;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
@@ -149,7 +152,7 @@ public sealed class DesktopHost
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, gcAtWarmup, engine);
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
 
@@ -229,21 +232,32 @@ public sealed class DesktopHost
         engine.LoadSceneImmediate(0);
     }
 
+    /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>
+    internal static int ChooseQuality(DesktopOptions options, Log log)
+    {
+        if (options.Quality is int q) return RenderQuality.Clamp(q);
+        string? renderer = GlNative.Renderer();
+        int level = RenderQuality.DefaultFor(renderer);
+        log.Info($"GL renderer '{renderer ?? "unknown"}': shadow quality {level}.");
+        return level;
+    }
+
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, int gcAtWarmup, GameEngine engine)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, GameEngine engine, int quality)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
         var span = frameMs.AsSpan(skip, total - skip);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "frames {0} (first {1} left out), {2}x{3}, {4} renderers",
-            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Rendering.Renderers.Count));
+        Console.WriteLine(string.Format(inv, "frames {0} (first {1} left out), {2}x{3}, {4} renderers, shadow quality {5}",
+            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Rendering.Renderers.Count, quality));
         Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
         Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
-        Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}", instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}, shadow casters {2:F0}",
+            instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total), casterSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 

@@ -19,12 +19,12 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var r = CommandLine.Parse(["--width", "800", "--height", "600", "--fullscreen", "--mute", "--data-dir", "/tmp/x y",
-            "--level", "7", "--zoom", "2", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600"]);
+            "--level", "7", "--zoom", "2", "--dev", "--headless", "--autopilot", "win", "--report", "r.json", "--seed", "-5", "--bench-frames", "600", "--quality", "1"]);
         Assert.True(r.Ok, r.Error);
         Assert.Equal(new DesktopOptions
         {
             Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Zoom = 2, Dev = true,
-            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600,
+            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1,
         }, r.Options);
     }
 
@@ -48,6 +48,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-1" }, "--frames must be between")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--zoom", "-1" }, "--zoom must be between")]
+    [InlineData(new[] { "--quality", "3" }, "--quality must be between 0 and 2")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
     public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)

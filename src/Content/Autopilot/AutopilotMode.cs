@@ -11,17 +11,20 @@ public enum AutopilotMode
     Idle,
     /// <summary>Fire one shot about 3 m beside the first target, then wait for the outcome.</summary>
     Miss,
+    /// <summary>Play to win with a newcomer's limits: slow reactions, slow drags, an unsteady aim.</summary>
+    Novice,
 }
 
 public static class AutopilotModes
 {
-    /// <summary>Parses "win", "civilian", "idle" or "miss"; null for anything else.</summary>
+    /// <summary>Parses "win", "civilian", "idle", "miss" or "novice"; null for anything else.</summary>
     public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "win" => AutopilotMode.Win,
         "civilian" => AutopilotMode.Civilian,
         "idle" => AutopilotMode.Idle,
         "miss" => AutopilotMode.Miss,
+        "novice" => AutopilotMode.Novice,
         _ => null,
     };
 
@@ -30,6 +33,7 @@ public static class AutopilotModes
         AutopilotMode.Win => "win",
         AutopilotMode.Civilian => "civilian",
         AutopilotMode.Miss => "miss",
+        AutopilotMode.Novice => "novice",
         _ => "idle",
     };
 }

@@ -43,7 +43,7 @@ public static class AutopilotRun
         int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
         GameContent.StartMission(engine, o.Level);
         var row = LevelTable.Of(o.Level);
-        var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()) };
+        var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()), Seed = o.Seed };
 
         float limit = row.Seconds + o.Slack;
         // Slow motion stretches game time; a frame budget keeps a run from going on for ever.

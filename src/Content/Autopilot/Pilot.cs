@@ -11,7 +11,11 @@ namespace Marksman.Content.Autopilot;
 /// Plays a mission the way a player does, through the input path only: it taps the briefing's OK
 /// button, drags on the aiming area, sets the zoom slider, holds breath and taps the fire button.
 /// Call <see cref="BeforeStep"/> before each engine step; it reads the scene to decide and writes
-/// only touches into the engine's input.
+/// only touches into the engine's input. The novice plays to win with a newcomer's hands: it reacts
+/// <see cref="NoviceReaction"/> after a target enters the scope, drags no faster than
+/// <see cref="NoviceDragSpeed"/>, misaims every shot by a fresh normal error of
+/// <see cref="NoviceAimSigma"/> screen pixels, leads a mover by half what it needs, aims at the body
+/// where a body shot kills, and holds its breath only while it lines a shot up.
 /// </summary>
 public sealed class Pilot
 {
@@ -20,6 +24,15 @@ public sealed class Pilot
     private const float ShotRecovery = 1.6f;
     /// <summary>Game seconds from the fire tap to the bullet's launch: the tap lifts a frame later and the rifle fires on it.</summary>
     private const float FireLatency = 2f * AutopilotRun.Step;
+
+    /// <summary>Seconds the novice takes to react once a target is in the scope.</summary>
+    public const float NoviceReaction = 0.6f;
+    /// <summary>Fastest novice drag, pixels per second on a 1280×720 screen.</summary>
+    public const float NoviceDragSpeed = 600f;
+    /// <summary>Spread of the novice's aim error per shot, pixels on screen (each axis).</summary>
+    public const float NoviceAimSigma = 4f;
+    /// <summary>Share of the needed lead the novice gives a moving target.</summary>
+    public const float NoviceLead = 0.5f;
 
     private readonly GameEngine _e;
     private readonly AutopilotMode _mode;
@@ -45,6 +58,10 @@ public sealed class Pilot
     private Vector3 _targetVelocity;
     private float _lastSample = -1f;
     private int _steadyFrames;
+    private Random _hand = new(1);
+    private float _seenSince = -1f;
+    private Vector2 _shotErrorPx;
+    private bool _shotErrorDrawn;
     private float _missSide = 1f;
 
     /// <summary>How far beside the target's feet the miss mode puts its one shot, metres.</summary>
@@ -65,6 +82,14 @@ public sealed class Pilot
 
     /// <summary>Wind acceleration the aim solution assumes (the level's wind, x and z).</summary>
     public Vector3 Wind => new(_row.Wind.X, 0f, _row.Wind.Y);
+
+    /// <summary>Seeds the novice's aim errors, so each seed is one repeatable player.</summary>
+    public int Seed { set => _hand = new Random(value); }
+
+    private bool Novice => _mode == AutopilotMode.Novice;
+
+    // The win and novice modes hunt the level's criminals; the civilian mode hunts a bystander.
+    private bool Hunting => _mode is AutopilotMode.Win or AutopilotMode.Novice;
 
     /// <summary>Fire taps that the rifle counted as shots.</summary>
     public int Shots { get; private set; }
@@ -110,38 +135,56 @@ public sealed class Pilot
             Send();
             return;
         }
-        if (!_breathDown) PressBreath();
+        if (!_breathDown && !Novice) PressBreath();
 
         if (now >= _nextTargetPick || _target == null || !Alive(_target))
         {
             _nextTargetPick = now + TargetRefresh;
             var picked = PickTarget();
-            if (picked != _target) { _target = picked; _lastSample = -1f; _targetVelocity = Vector3.Zero; }
+            if (picked != _target) { _target = picked; _lastSample = -1f; _targetVelocity = Vector3.Zero; _seenSince = -1f; }
         }
-        if (_target == null) { Steer(Vector2.Zero); Send(); return; }
+        if (_target == null) { if (Novice) SetBreath(false); Steer(Vector2.Zero); Send(); return; }
 
         var aimPoint = ShotPoint(_target);
         TrackVelocity(aimPoint, now);
         var origin = _camera!.Transform.Position;
         // Levels 11, 14 and 15 stop their movers for the shot that can end the mission: no lead then.
-        bool final = _mode == AutopilotMode.Win && _mission!._f_NoOfEnimiesToKillThisLevel <= _mission.GetNoOfEnimiesKilledThisLevel() + 1;
-        var lead = final && _row.Level is 11 or 14 or 15 ? Vector3.Zero : _targetVelocity;
+        bool final = Hunting && _mission!._f_NoOfEnimiesToKillThisLevel <= _mission.GetNoOfEnimiesKilledThisLevel() + 1;
+        var lead = final && _row.Level is 11 or 14 or 15 ? Vector3.Zero : _targetVelocity * (Novice ? NoviceLead : 1f);
         var want = Solve(origin, aimPoint, lead, out float distance);
         // Where the solution will be one step on, so the view meets it rather than trailing it.
         var wantNext = Solve(origin, aimPoint + _targetVelocity * AutopilotRun.Step, lead, out _);
         var have = _camera.Transform.Forward;
         var error = new Vector2(Rot.Wrap180(YawOf(want) - YawOf(have)), PitchOf(want) - PitchOf(have));
         var drift = new Vector2(Rot.Wrap180(YawOf(wantNext) - YawOf(want)), PitchOf(wantNext) - PitchOf(want));
+        float tolerance = MathF.Atan2(0.04f, distance) * Rot.Rad2Deg;
+        if (Novice)
+        {
+            // A newcomer freezes for a moment on spotting the target, then lines up with the breath held.
+            if (!OnScreen(aimPoint)) _seenSince = -1f;
+            else if (_seenSince < 0f) _seenSince = now;
+            bool reacting = _seenSince >= 0f && now - _seenSince < NoviceReaction;
+            if (reacting) { SetBreath(false); Steer(Vector2.Zero); _steadyFrames = 0; Send(); return; }
+            SetBreath(now >= _busyUntil);
+            if (!_shotErrorDrawn)
+            {
+                _shotErrorPx = new Vector2(Gaussian(), Gaussian()) * NoviceAimSigma;
+                _shotErrorDrawn = true;
+            }
+            float perPixel = DegreesPerPixel();
+            error += _shotErrorPx * perPixel;
+            tolerance = perPixel;
+        }
         Steer(error, drift);
         LastError = error.Length();
 
         // Fire once the view has sat on the solution for a few steps and the line of fire is clear.
-        float tolerance = MathF.Atan2(0.04f, distance) * Rot.Rad2Deg;
         bool onTarget = MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance && _look!.breathHolderVal < 0.05f;
         _steadyFrames = onTarget ? _steadyFrames + 1 : 0;
         if (_steadyFrames >= 3 && now >= _busyUntil && LineOfFireClear(origin, aimPoint, _target))
         {
             _busyUntil = now + ShotRecovery;
+            _shotErrorDrawn = false;
             BeginTap("FireButton");
         }
         Send();
@@ -187,7 +230,7 @@ public sealed class Pilot
             if (!InLookWindow(o.Transform.Position)) continue;
             var p = AimPoint(o);
             if (!Visible(origin, p, o)) continue;
-            if (_mode == AutopilotMode.Win && !LineOfFireClear(origin, p, o)) continue;
+            if (Hunting && !LineOfFireClear(origin, p, o)) continue;
             if (_mode == AutopilotMode.Miss && !PickMissSide(origin, o)) continue;
             float angle = Mathx.Angle(have, p - origin);
             if (angle < bestScore) { bestScore = angle; best = o; }
@@ -225,11 +268,40 @@ public sealed class Pilot
     {
         if (!_aimBones.TryGetValue(o, out var bone))
         {
-            bone = Parts.FindDeep(o.Transform, HeadAim ? HumanBones.Head : HumanBones.Chest);
+            bone = Parts.FindDeep(o.Transform, AimsAtHead ? HumanBones.Head : HumanBones.Chest);
             _aimBones[o] = bone;
         }
         if (bone == null) return o.Transform.Position + new Vector3(0f, 1.3f, 0f);
-        return HeadAim ? bone.TransformPoint(HumanoidRig.HeadCenter) : bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        return AimsAtHead ? bone.TransformPoint(HumanoidRig.HeadCenter) : bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+    }
+
+    // The expert goes for the head; a novice aims at the body, except where only a head shot kills.
+    private bool AimsAtHead => _mode is AutopilotMode.Win or AutopilotMode.Miss || (Novice && _row.Level == 12);
+
+    // Inside the main camera's view, as the player would see it on screen.
+    private bool OnScreen(Vector3 point)
+    {
+        var cam = _camera!;
+        var local = Vector3.Transform(point - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+        if (local.Z <= 0f) return false;
+        var size = _e.Input.ScreenSize;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
+        float tanX = tanY * size.X / MathF.Max(1f, size.Y);
+        return MathF.Abs(local.X / local.Z) < tanX && MathF.Abs(local.Y / local.Z) < tanY;
+    }
+
+    // Degrees of view per screen pixel near the centre, at the camera's field of view now.
+    private float DegreesPerPixel()
+    {
+        float half = MathF.Max(1f, _e.Input.ScreenSize.Y) * 0.5f;
+        return MathF.Atan(MathF.Tan(_camera!.FieldOfView * 0.5f * Rot.Deg2Rad) / half) * Rot.Rad2Deg;
+    }
+
+    private float Gaussian()
+    {
+        // Box-Muller: two uniform draws make one standard normal one.
+        double u1 = 1.0 - _hand.NextDouble(), u2 = _hand.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
     }
 
     private Vector3 ShotPoint(SceneObject o) => _mode == AutopilotMode.Miss ? MissPoint(o, _missSide) : AimPoint(o);
@@ -336,6 +408,13 @@ public sealed class Pilot
         float needY = look.rotationY + k * (errorDegrees.Y + drift.Y) - look.rotationYtemp;
         var delta = new Vector2(gainX != 0f ? needX / gainX : 0f, gainY != 0f ? needY / gainY : 0f);
         delta = Vector2.Clamp(delta, new Vector2(-300f), new Vector2(300f));
+        if (Novice)
+        {
+            // The novice's hand moves no faster than its limit, scaled to this screen's size.
+            float most = NoviceDragSpeed * AutopilotRun.Step * _e.Input.ScreenSize.Y / 720f;
+            float length = delta.Length();
+            if (length > most) delta *= most / length;
+        }
         if (!_aimDown)
         {
             _aimDown = true;
@@ -354,6 +433,12 @@ public sealed class Pilot
         }
         _aimAt = next;
         Move(0, _aimAt, delta);
+    }
+
+    private void SetBreath(bool hold)
+    {
+        if (hold && !_breathDown) PressBreath();
+        else if (!hold && _breathDown) { Up(1); _breathDown = false; }
     }
 
     private void PressBreath()

@@ -13,6 +13,8 @@ namespace Marksman.Content.Mission;
 public static class MissionHud
 {
     private static readonly Vector2 CardSize = new(640f, 400f);
+    // The briefing's card is taller: the typed story, then the TARGET line, then OK.
+    private static readonly Vector2 BriefCardSize = new(680f, 460f);
     // The completed and failed screens ask for the big banner, which sits in the bottom-right
     // corner (360×300 from 8 px in); their cards stand a little left of centre to stay clear of it.
     private static readonly Vector2 OutcomeCardOffset = new(-72f, 0f);
@@ -20,7 +22,9 @@ public static class MissionHud
     public static void Build(GameEngine engine, gunCustom m, FPSInputController input, buttonManager levelScreen, int level)
     {
         var canvas = UiBuilder.Canvas(engine, "MissionCanvas", sortOrder: 0);
-        m._panelInGame = BuildInGame(canvas, m, input);
+        // Hits are told to the canvas (always there), so the final one during the bullet camera counts too.
+        var hits = canvas.AddComponent<ShotFeedback>();
+        m._panelInGame = BuildInGame(canvas, m, input, hits, level);
         m._panelPaused = BuildPause(canvas, m);
         m._panelbrief = BuildBrief(canvas, m, level);
         m._panellevelcomplete = BuildCompleted(canvas, m);
@@ -30,13 +34,17 @@ public static class MissionHud
         m._panelmainmenu = BuildLeaving(canvas);
     }
 
-    private static SceneObject BuildInGame(SceneObject canvas, gunCustom m, FPSInputController input)
+    private static SceneObject BuildInGame(SceneObject canvas, gunCustom m, FPSInputController input, ShotFeedback hits, int level)
     {
         var p = UiBuilder.Panel(canvas, "InGamePanel");
+        var row = Levels.LevelTable.Of(level);
+        var view = m._fpsController?.FPSCamera;
         // The aiming pad lies under everything else, so the controls above it take their own presses.
         UiBuilder.TouchArea(p, "LeftTouchPad", null, "LeftTouchPad");
-        m._go_Scope = BuildScope(p);
+        m._go_Scope = BuildScope(p, view, row.Wind);
         m._go_Crosshiar = BuildCrosshair(p);
+        BuildMarkers(p, m, view);
+        BuildFeedback(p, m, hits);
 
         // Top left: health.
         var health = UiBuilder.Group(p, "HealthGroup", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, UiStyle.Margin, 300, 64));
@@ -54,20 +62,37 @@ public static class MissionHud
         UiBuilder.Button(p, "PauseButton", "II", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, UiStyle.Margin, UiStyle.IconButtonSize),
             m.Paused_Btn, ButtonLook.Ghost, UiStyle.HeadingSize * 0.8f);
 
-        // Bottom left: bullets fired / available and the strip of the ones left (eight fill it).
-        var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 96));
-        UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 96), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS", UiPlace.At(UiAnchor.TopLeft, 16, 8, 110, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopRight, -16, 4, 110, 34),
-            UiStyle.BodySize, TextAlign.Right, UiStyle.Text);
-        // Eight cartridge slots: a faint track, the brass fill over it, and slot gaps on top.
+        // Bottom left: bullets left in big figures, a strip with one slot per bullet of this mission,
+        // and under it the controller's fired / available figure.
+        var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 118));
+        UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 118), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Label(ammo, "AmmoCaption", "BULLETS LEFT", UiPlace.At(UiAnchor.TopLeft, 16, 10, 170, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        var left = UiBuilder.Label(ammo, "BulletsLeftLabel", row.Bullets.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            UiPlace.At(UiAnchor.TopRight, -16, 2, 70, 40), UiStyle.HeadingSize, TextAlign.Right, UiStyle.Text);
+        UiBuilder.Label(ammo, "FiredCaption", "FIRED", UiPlace.At(UiAnchor.TopLeft, 16, 86, 80, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        m._t_availableAndShootBullets = UiBuilder.Label(ammo, "BulletsLabel", "0/0", UiPlace.At(UiAnchor.TopLeft, 92, 84, 100, 28),
+            UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        // A slot per bullet: a faint track, the brass fill over it (a cartridge's width per bullet
+        // left), and slot gaps on top.
         const float cartridge = 28f;
-        var slots = UiPlace.At(UiAnchor.TopLeft, 18, 50, cartridge * 8, 30);
-        UiBuilder.Image(ammo, "BulletSlots", slots, UiStyle.Track, 4f);
-        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", slots, UiStyle.Brass, 4f);
+        int bullets = Math.Clamp(row.Bullets, 1, 8);
+        UiBuilder.Image(ammo, "BulletSlots", UiPlace.At(UiAnchor.TopLeft, 18, 48, cartridge * bullets, 30), UiStyle.Track, 4f);
+        m._img_RemainingBullets = UiBuilder.Image(ammo, "BulletStrip", UiPlace.At(UiAnchor.TopLeft, 18, 48, cartridge * 8, 30), UiStyle.Brass, 4f);
         m._img_RemainingBullets.FillMethod = FillMethod.Horizontal;
-        for (int i = 1; i < 8; i++)
-            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 50, 4, 30), UiStyle.Separator);
+        for (int i = 1; i < bullets; i++)
+            UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 48, 4, 30), UiStyle.Separator);
+
+        // Top, right of the clock: targets down out of the mission's target.
+        var targets = UiBuilder.Group(p, "TargetsGroup", UiPlace.At(UiAnchor.Top, 215, UiStyle.Margin, 220, 64));
+        UiBuilder.Image(targets, "TargetsChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 220, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        var targetsLabel = UiBuilder.Label(targets, "TargetsLabel", "TARGETS 0/" + row.KillTarget, UiPlace.At(UiAnchor.Center, 0, 0, 220, 64),
+            UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
+        var counts = p.AddComponent<MissionHudCounts>();
+        counts.Mission = m;
+        counts.BulletsLeft = left;
+        counts.Targets = targetsLabel;
+
+        BuildCoach(p, m, input, level);
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
@@ -101,22 +126,85 @@ public static class MissionHud
     }
 
     // The scope view: while this object is shown the front end masks the view to the round sight
-    // and draws its reticle, so the object itself only carries the switch.
-    private static SceneObject BuildScope(SceneObject parent)
+    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's.
+    private static SceneObject BuildScope(SceneObject parent, Camera? view, Vector2 wind)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         s.AddComponent<ScopeOverlaySwitch>();
+        var info = s.AddComponent<MissionHudScopeInfo>();
+        info.View = view;
+        info.WindXZ = wind;
+        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-190, 205, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-190, 237, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
         return s;
+    }
+
+    // "TARGET" tags over the targets: up at the start of play, then while the reticle rests on one.
+    private static void BuildMarkers(SceneObject parent, gunCustom m, Camera? view)
+    {
+        var layer = UiBuilder.Group(parent, "TargetMarkers", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var tags = new RectTransform?[4];
+        var parts = new Graphic?[tags.Length][];
+        for (int i = 0; i < tags.Length; i++)
+        {
+            var tag = UiBuilder.Group(layer, "TargetMarker" + i, UiPlace.Centered(0, 0, 110, 44));
+            var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.At(UiAnchor.Top, 0, 0, 110, 24), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
+            // A small pointer under the word, just above the head.
+            var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.At(UiAnchor.Bottom, 0, -4, 12, 12), UiStyle.Accent, 2f);
+            word.Enabled = pointer.Enabled = false;
+            tags[i] = tag.GetComponent<RectTransform>();
+            parts[i] = new Graphic?[] { word, pointer };
+        }
+        var markers = layer.AddComponent<MissionHudMarkers>();
+        markers.Mission = m;
+        markers.View = view;
+        markers.Tags = tags;
+        markers.TagParts = parts;
+    }
+
+    // The hit marker round the reticle, the kill banner above it and the warning that a miss was heard.
+    private static void BuildFeedback(SceneObject parent, gunCustom m, ShotFeedback hits)
+    {
+        var layer = UiBuilder.Group(parent, "ShotFeedback", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var marker = UiBuilder.Group(layer, "HitMarker", UiPlace.Centered(0, 0, 48, 48));
+        var ticks = new Graphic?[4];
+        int t = 0;
+        foreach (var (name, x, y) in new[] { ("HitMarkerTL", -16f, -16f), ("HitMarkerTR", 16f, -16f), ("HitMarkerBL", -16f, 16f), ("HitMarkerBR", 16f, 16f) })
+            ticks[t++] = UiBuilder.Image(marker, name, UiPlace.Centered(x, y, 8, 8), UiStyle.Text, 1f);
+        var feedback = layer.AddComponent<MissionHudFeedback>();
+        feedback.Mission = m;
+        feedback.Hits = hits;
+        feedback.HitMarker = ticks;
+        feedback.Banner = UiBuilder.Label(layer, "KillBanner", "", UiPlace.Centered(0, -150, 600, 56), UiStyle.TitleSize, TextAlign.Center, UiStyle.Accent);
+        feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+    }
+
+    // First-play hints, in a chip under the clock.
+    private static void BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
+    {
+        var chip = UiBuilder.Group(parent, "CoachGroup", UiPlace.At(UiAnchor.Top, 0, 96, 640, 48));
+        UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
+        var hint = UiBuilder.Label(chip, "CoachHint", "", UiPlace.At(UiAnchor.Center, 0, 0, 620, 48), UiStyle.BodySize, TextAlign.Center, UiStyle.Accent);
+        var coach = parent.AddComponent<MissionHudCoach>();
+        coach.Mission = m;
+        coach.Input = input;
+        coach.Hint = hint;
+        coach.Chip = chip;
+        coach.Level = level;
     }
 
     private static SceneObject BuildBrief(SceneObject canvas, gunCustom m, int level)
     {
         var p = UiBuilder.Panel(canvas, "BriefPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "BriefCard", CardSize, "MISSION " + level, UiStyle.Accent);
-        var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, CardSize.X - 2 * 40, 170),
+        var size = BriefCardSize;
+        var card = UiBuilder.Card(p, "BriefCard", size, "MISSION " + level, UiStyle.Accent);
+        var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, size.X - 2 * 40, 150),
             UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
         var type = p.AddComponent<AutoType>();
         type._t_txt = text;
+        // What to look for, set apart from the story in the accent colour, readable from the first frame.
+        UiBuilder.Label(card, "BriefTarget", Levels.LevelTargets.Of(level), UiPlace.At(UiAnchor.Top, 0, 272, size.X - 2 * 40, 64),
+            UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Accent);
         m._btn_OkBriefButton = UiBuilder.Button(card, "BriefOkButton", "OK", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize),
             m.OpenInGamePanel);
         return p;
@@ -175,6 +263,10 @@ public static class MissionHud
         var hintText = hint.SceneObject.AddComponent<MissionHudFailedHint>();
         hintText.Mission = m;
         hintText.Hint = hint;
+        var cause = card.AddComponent<MissionHudFailedCause>();
+        cause.Mission = m;
+        cause.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian.Enabled = false;
@@ -187,12 +279,15 @@ public static class MissionHud
     private static SceneObject BuildPause(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "PausePanel", UiStyle.Dim);
-        var size = new Vector2(440f, 470f);
+        var size = new Vector2(860f, 470f);
         var card = UiBuilder.Card(p, "PauseCard", size, "PAUSED", UiStyle.Text);
         float y = 110f;
+        // The controls, on the card's right, beside the buttons.
+        UiBuilder.Label(card, "PauseControlsCaption", "CONTROLS", UiPlace.At(UiAnchor.TopLeft, 470, 108, 360, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        UiBuilder.Label(card, "PauseControls", ControlsText, UiPlace.At(UiAnchor.TopLeft, 470, 140, 360, 300), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
         void Row(string name, string caption, Action action, ButtonLook look)
         {
-            UiBuilder.Button(card, name, caption, UiPlace.At(UiAnchor.Top, 0, y, UiStyle.WideButtonSize), action, look);
+            UiBuilder.Button(card, name, caption, UiPlace.At(UiAnchor.TopLeft, 40, y, UiStyle.WideButtonSize), action, look);
             y += UiStyle.WideButtonSize.Y + UiStyle.Gap + 8;
         }
         Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
@@ -201,6 +296,15 @@ public static class MissionHud
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
+
+    /// <summary>Every control of play, as the pause card lists them.</summary>
+    public const string ControlsText =
+        "Aim: drag with the mouse or a finger\n" +
+        "Zoom: mouse wheel, right button or the ZOOM slider\n" +
+        "Steady: hold Shift or HOLD BREATH\n" +
+        "Shoot: Space or FIRE\n" +
+        "Reload: R\n" +
+        "Pause: Esc or II";
 
     private static SceneObject BuildLevelScreen(SceneObject canvas, gunCustom m, buttonManager levelScreen)
     {

@@ -106,6 +106,8 @@ public static class PlayerRig
         for (int id = 0; id < RifleTable.Count; id++)
             rifles[id] = BuildRifle(gunViewObject, RifleTable.Of(id), bulletOf(id));
         handler.Guns.Add(rifles[equippedGun]);
+        look.delayMouse = RifleTable.LookDelay;
+        look.noiseX = look.noiseY = RifleTable.Sway(RifleTable.Of(equippedGun));
 
         return new RigParts
         {
@@ -137,6 +139,7 @@ public static class PlayerRig
         gun.ShellSpawn = shellSpawn.Transform;
         gun.MuzzlePoint = model.Muzzle;
         gun.ZoomFOVLists = new List<float>(row.ZoomFov);
+        gun.MouseSensitive = RifleTable.LookSensitivity;
         // Heavier rifles kick less.
         gun.KickPower = 8f - 0.5f * row.Id;
         gun.Clip = gun.ClipSize = 10;

@@ -23,6 +23,34 @@ public static class RifleTable
         new(7, 14000, new[] { 60f, 30f, 20f, 14f, 10f, 7f, 5f, 3.5f, 2.5f }, 950f, 160),
     };
 
+    // ---- how the aim answers the hand ----
+    //
+    // A drag of one pixel turns the view by 0.25 degrees times the rifle's look multiplier; zoomed,
+    // that multiplier is the look sensitivity times 0.016 times the step's field of view. At 0.36 a
+    // pixel of drag moves the picture by about one pixel on a 720-pixel-high screen at every zoom
+    // step (0.98 unzoomed, 1.03 through the scope; a little less sideways while looking down, as a
+    // turn about the vertical sweeps less across the picture), so what is aimed at moves as the hand does.
+
+    /// <summary>Look sensitivity of every rifle (its unzoomed multiplier; the zoomed one follows the field of view).</summary>
+    public const float LookSensitivity = 0.36f;
+
+    /// <summary>
+    /// Smoothing divisor of the look: the view closes half the gap to the aim each frame, so it has
+    /// settled to a fraction of a pixel 0.15 s after the drag stops instead of gliding on.
+    /// </summary>
+    public const float LookDelay = 2f;
+
+    /// <summary>
+    /// Scope sway amplitude per degree of the rifle's narrowest field of view. The sway turns the view
+    /// by degrees, so a stronger scope magnifies it; scaling it with the narrowest glass keeps it a
+    /// slow drift of about 5 pixels a second at full zoom on every rifle, one a player can wait out,
+    /// and holding breath stills it.
+    /// </summary>
+    public const float SwayPerDegreeOfView = 0.0015f;
+
+    /// <summary>Sway amplitude of a rifle's look (the look controller's noise on both axes).</summary>
+    public static float Sway(RifleRow row) => SwayPerDegreeOfView * row.ZoomFov[^1];
+
     /// <summary>The row of gun <paramref name="id"/>, clamped into 0–7.</summary>
     public static RifleRow Of(int id) => Rows[Math.Clamp(id, 0, Count - 1)];
 }

@@ -3,13 +3,16 @@ using System.Runtime.InteropServices;
 namespace Marksman.Desktop.Rendering;
 
 /// <summary>
-/// The one OpenGL call rlgl does not expose: clearing only the depth buffer (the weapon camera draws
-/// over the view). Resolved from the system GL library the window already uses.
+/// The OpenGL calls rlgl does not expose: clearing only the depth buffer (the weapon camera draws
+/// over the view) and the renderer's name (software GL starts at the cheap quality). Resolved from
+/// the system GL library the window already uses.
 /// </summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint RendererName = 0x1F01;
     private static delegate* unmanaged<uint, void> _glClear;
+    private static delegate* unmanaged<uint, byte*> _glGetString;
     private static bool _resolved;
 
     /// <summary>False when no GL library could be found (the depth clear is skipped).</summary>
@@ -20,6 +23,15 @@ internal static unsafe class GlNative
     {
         Resolve();
         if (_glClear != null) _glClear(DepthBufferBit);
+    }
+
+    /// <summary>The GL_RENDERER string of the current context (needs an open window), or null.</summary>
+    public static string? Renderer()
+    {
+        Resolve();
+        if (_glGetString == null) return null;
+        byte* s = _glGetString(RendererName);
+        return s == null ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)s);
     }
 
     private static void Resolve()
@@ -33,6 +45,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
             {
                 _glClear = (delegate* unmanaged<uint, void>)fn;
+                if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) _glGetString = (delegate* unmanaged<uint, byte*>)gs;
                 return;
             }
     }

@@ -12,27 +12,29 @@ namespace Marksman.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int MeshSlots = 5; // box, cylinder, sphere, plane, quad (capsules are built from two of them)
-    private const int SlotBox = 0, SlotCylinder = 1, SlotSphere = 2, SlotPlane = 3, SlotQuad = 4;
+    private const int MeshSlots = VisibleSet.Slots;
+    private const int SlotCylinder = VisibleSet.SlotCylinder, SlotSphere = VisibleSet.SlotSphere, SlotPlane = VisibleSet.SlotPlane;
     private static readonly int TextureCount = Enum.GetValues<SurfaceTexture>().Length;
 
     private readonly Mesh[] _meshes = new Mesh[MeshSlots];
-    private readonly Matrix4x4[] _meshBase = new Matrix4x4[MeshSlots];
     private readonly Material[] _materials;
     private readonly Texture2D[] _textures;
-    private readonly LitProgram _plain, _textured;
+    // Lit programs per quality level, compiled when the level is first used (start-up pays for one pair).
+    private readonly LitProgram?[] _plainAt = new LitProgram?[RenderQuality.Max + 1];
+    private readonly LitProgram?[] _texturedAt = new LitProgram?[RenderQuality.Max + 1];
+    private LitProgram _plain, _textured;
+    private readonly Shader _blobShader;
+    private Material _blobMaterial;
+    private Matrix4x4[] _blobs = new Matrix4x4[64];
 
-    private readonly Matrix4x4[][] _instances;
-    private readonly float[][] _keys;
-    private readonly int[] _instanceCounts;
-    private readonly int[] _groupOrder;
+    private readonly VisibleSet _set;
+    private readonly GroupBuffers _groups, _casters;
+    private ShadowMap? _shadow;
+    private bool _shadowDrawn;
+    private int _quality = -1;
     private Camera[] _sorted = new Camera[8];
-    private readonly Matrix4x4 _capsuleTop = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
-    private readonly Matrix4x4 _capsuleBottom = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
     private readonly Log _log;
-    private Frustum _frustum;
-    private Vector3 _eye;
-    private float _pixelsPerRadian, _viewportHeight;
+    private float _viewportHeight;
     private bool _warnedNoDepthClear;
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -47,33 +49,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
 
+    /// <summary>Shadow casters drawn into the sun's map last frame.</summary>
+    public int CastersDrawn { get; private set; }
+
     /// <summary>View and projection of each camera drawn last frame, in drawing order (post effects use them).</summary>
     public Matrix4x4 LastView, LastProjection;
 
-    public SceneRenderer(Log log)
+    public SceneRenderer(Log log, int quality)
     {
         _log = log;
-        _meshes[SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[VisibleSet.SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
         _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshBase[SlotBox] = Matrix4x4.Identity;
-        _meshBase[SlotCylinder] = Matrix4x4.Identity;
-        _meshBase[SlotSphere] = Matrix4x4.Identity;
-        _meshBase[SlotPlane] = Matrix4x4.Identity;
-        _meshBase[SlotQuad] = Matrix4x4.CreateRotationX(-MathF.PI / 2f); // +y normal turned to −z
-
-        // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
-        _plain = new LitProgram(Shaders.LitVertexPlain, Shaders.LitFragmentPlain);
-        _textured = new LitProgram(Shaders.LitVertexTextured, Shaders.LitFragmentTextured);
+        _meshes[VisibleSet.SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
         _textures = new Texture2D[TextureCount];
         _materials = new Material[TextureCount];
         for (int t = 0; t < TextureCount; t++)
         {
             var m = Raylib.LoadMaterialDefault();
-            m.Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
             if (t != (int)SurfaceTexture.None)
             {
                 _textures[t] = SurfaceTextures.Load((SurfaceTexture)t);
@@ -81,18 +76,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             _materials[t] = m;
         }
+        _blobShader = Raylib.LoadShaderFromMemory(Shaders.BlobVertex, Shaders.BlobFragment);
+        _blobShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_blobShader, "mvp");
+        _blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_blobShader, "instanceTransform");
+        _blobMaterial = Raylib.LoadMaterialDefault();
+        _blobMaterial.Shader = _blobShader;
 
-        _instances = new Matrix4x4[MeshSlots * TextureCount][];
-        _instanceCounts = new int[MeshSlots * TextureCount];
-        _groupOrder = new int[MeshSlots * TextureCount];
-        _keys = new float[_instances.Length][];
-        for (int i = 0; i < _instances.Length; i++) { _instances[i] = new Matrix4x4[64]; _keys[i] = new float[64]; }
+        _set = new VisibleSet(TextureCount);
+        _groups = new GroupBuffers(_set.GroupCount);
+        _casters = new GroupBuffers(_set.GroupCount);
+        _plain = _textured = null!;
+        Quality = quality;
+    }
+
+    /// <summary>
+    /// The shadow quality (see <see cref="RenderQuality"/>); setting it while the game runs swaps the
+    /// programs and the map at the next frame's cost only.
+    /// </summary>
+    public int Quality
+    {
+        get => _quality;
+        set
+        {
+            int q = RenderQuality.Clamp(value);
+            if (q == _quality) return;
+            _quality = q;
+            _plain = _plainAt[q] ??= new LitProgram(Shaders.Vertex(false, q), Shaders.Fragment(false, q));
+            _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
+            _shadow?.Dispose();
+            _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
+            if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
+            for (int t = 0; t < TextureCount; t++)
+            {
+                // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
+                _materials[t].Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
+                _materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow?.Texture ?? default;
+            }
+            _log.Info(_shadow != null ? $"Shadows: quality {q}, a {_shadow.Size}x{_shadow.Size} sun map." : $"Shadows: quality {q}, contact shadows only.");
+        }
+    }
+
+    /// <summary>
+    /// Draws the sun's shadow map for this frame from the view the player sees (before anything is
+    /// drawn to the screen or an effect's target). Nothing at quality 0.
+    /// </summary>
+    public void DrawShadows(GameEngine engine, int width, int height)
+    {
+        _shadowDrawn = false;
+        CastersDrawn = 0;
+        if (_shadow == null) return;
+        var world = engine.Rendering;
+        int n = SortCameras(world.Cameras);
+        Camera? view = null;
+        int layers = 0;
+        for (int i = 0; i < n; i++)
+        {
+            layers |= _sorted[i].CullingMask;
+            if (!_sorted[i].ClearDepthOnly) view = _sorted[i]; // the last full camera is the picture
+        }
+        if (view == null) return;
+        _set.Refresh(world);
+        var t = view.Transform;
+        _shadow.Fit(SunDirection(world, out _), t.Position, t.Rotation, view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
+        _casters.Clear();
+        float half = _shadow.Texel * 0.5f;
+        _set.Gather(_shadow.Volume, t.Position, layers, half * half, 0f, _casters);
+        _shadow.Render(_casters, _meshes, TextureCount, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        CastersDrawn = _casters.Total;
+        DrawCalls += 1;
+        _shadowDrawn = true;
     }
 
     /// <summary>Draws every live camera into the current target (screen or render texture).</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
-        DrawCalls = 0;
+        DrawCalls = _shadowDrawn ? 1 : 0;
         ObjectsDrawn = 0;
         Culled = 0;
         InstancesDrawn = 0;
@@ -181,39 +239,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(GameEngine engine, Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector3 eye)
     {
         var world = engine.Rendering;
-        var renderers = world.Renderers;
-        Array.Clear(_instanceCounts);
-        _frustum = Frustum.From(view * proj);
-        _eye = eye;
-        _pixelsPerRadian = _viewportHeight * 0.5f * proj.M22;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!cam.DrawsLayer(r.SceneObject.Layer)) continue;
-            int tex = (int)r.Texture;
-            if ((uint)tex >= (uint)TextureCount) tex = 0;
-            var t = r.Transform;
-            if (r.Mesh == MeshKind.Capsule)
-            {
-                var w = t.LocalToWorld;
-                Add(SlotCylinder, tex, Instance(_meshBase[SlotCylinder] * w, r.Color));
-                Add(SlotSphere, tex, Instance(_capsuleTop * w, r.Color));
-                Add(SlotSphere, tex, Instance(_capsuleBottom * w, r.Color));
-            }
-            else
-            {
-                int slot = SlotOf(r.Mesh);
-                int version = t.Version;
-                if (version != r.CachedVersion || r.Color != r.CachedColor)
-                {
-                    r.CachedInstance = Instance(_meshBase[slot] * t.LocalToWorld, r.Color);
-                    r.CachedVersion = version;
-                    r.CachedColor = r.Color;
-                }
-                Add(slot, tex, r.CachedInstance);
-            }
-            ObjectsDrawn++;
-        }
+        _set.Refresh(world);
+        _groups.Clear();
+        // Far things smaller than a pixel cost vertex work and show nothing.
+        float pixelsPerRadian = _viewportHeight * 0.5f * proj.M22;
+        Culled += _set.Gather(Frustum.From(view * proj), eye, cam.CullingMask, 0f, 0.25f / (pixelsPerRadian * pixelsPerRadian), _groups);
+        InstancesDrawn += _groups.Total;
+        ObjectsDrawn += _groups.Total;
 
         // Begin a 3D pass with our own matrices (a left-handed view; see ViewMath).
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -225,61 +257,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend(); // opaque: blending would make the GL read back every pixel
 
         var s = world.Settings;
-        Vector3 sunDir = s.SunDirection, sunColor = s.SunColor;
-        var lights = world.Lights;
-        if (lights.Count > 0)
-        {
-            sunDir = lights[0].Transform.Forward;
-            sunColor = lights[0].Color * lights[0].Intensity;
-        }
-        sunDir = sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
+        var sunDir = SunDirection(world, out var sunColor);
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
         var clip = ViewMath.ClipRange(cam.Near, cam.Far);
         _plain.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
         _textured.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
-
-        // Near to far inside each group, and groups by their nearest instance, so the GL's early
-        // depth test skips shading hidden pixels (the roof underfoot hides much of the street).
-        int groups = 0;
-        for (int g = 0; g < _instanceCounts.Length; g++)
+        bool shadowed = _shadowDrawn && _shadow != null;
+        if (shadowed)
         {
-            int count = _instanceCounts[g];
-            if (count == 0) continue;
-            SortFrontToBack(_instances[g], _keys[g], count, eye);
-            float nearest = _keys[g][0];
-            int j = groups++;
-            while (j > 0 && _keys[_groupOrder[j - 1]][0] > nearest) { _groupOrder[j] = _groupOrder[j - 1]; j--; }
-            _groupOrder[j] = g;
+            _plain.SetShadow(_shadow!);
+            _textured.SetShadow(_shadow!);
         }
+
+        int groups = _groups.Order();
         for (int k = 0; k < groups; k++)
         {
-            int g = _groupOrder[k];
+            int g = _groups.GroupAt(k);
             int slot = g / TextureCount, tex = g % TextureCount;
             if (tex != (int)SurfaceTexture.None) _textured.SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
-            fixed (Matrix4x4* p = _instances[g])
-                Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _instanceCounts[g]);
+            fixed (Matrix4x4* p = _groups.Instances(g))
+                Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _groups.Count(g));
             DrawCalls++;
         }
+        // Without a sun map, people and cars still stand on the ground.
+        if (!shadowed && !cam.ClearDepthOnly) DrawContactShadows(world);
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
 
-    private void Add(int slot, int tex, in Matrix4x4 m)
+    private void DrawContactShadows(RenderWorld world)
     {
-        Frustum.Bounds(m, out var centre, out var extents);
-        if (!_frustum.Overlaps(centre, extents)) { Culled++; return; }
-        // Far things smaller than a pixel cost vertex work and show nothing.
-        float r2 = extents.LengthSquared() * _pixelsPerRadian * _pixelsPerRadian;
-        if (r2 < Vector3.DistanceSquared(centre, _eye) * 0.25f) { Culled++; return; }
-        int g = slot * TextureCount + tex;
-        InstancesDrawn++;
-        ref var buf = ref _instances[g];
-        int n = _instanceCounts[g];
-        if (n == buf.Length) { Array.Resize(ref buf, n * 2); Array.Resize(ref _keys[g], n * 2); }
-        buf[n] = m;
-        _instanceCounts[g] = n + 1;
+        var shadows = world.ContactShadows;
+        int n = 0;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var c = shadows[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
+            _blobs[n++] = ContactPatch(c);
+        }
+        if (n == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = _blobs) Raylib.DrawMeshInstanced(_meshes[SlotPlane], _blobMaterial, p, n);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        DrawCalls++;
+    }
+
+    /// <summary>The instance of a contact patch: flat at the object's height, under what it follows, turned with its yaw; the strength rides in the colour.</summary>
+    internal static Matrix4x4 ContactPatch(ContactShadow c)
+    {
+        var t = c.Transform;
+        var at = c.Follow != null ? c.Follow.Position : t.Position;
+        var fwd = t.Forward;
+        // A few centimetres up keeps the patch off the ground's depth.
+        var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
+            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+        return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
+    }
+
+    private static Vector3 SunDirection(RenderWorld world, out Vector3 sunColor)
+    {
+        var s = world.Settings;
+        Vector3 sunDir = s.SunDirection;
+        sunColor = s.SunColor;
+        var lights = world.Lights;
+        if (lights.Count > 0)
+        {
+            sunDir = lights[0].Transform.Forward;
+            sunColor = lights[0].Color * lights[0].Intensity;
+        }
+        return sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
     }
 
     /// <summary>
@@ -315,20 +370,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private static int SlotOf(MeshKind kind) => kind switch
-    {
-        MeshKind.Cylinder => SlotCylinder,
-        MeshKind.Sphere => SlotSphere,
-        MeshKind.Plane => SlotPlane,
-        MeshKind.Quad => SlotQuad,
-        _ => SlotBox,
-    };
-
     /// <summary>One compiled lit shader and its uniform locations.</summary>
     private sealed class LitProgram
     {
         public readonly Shader Shader;
         private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
+        private readonly int _lightVP, _normalOffset, _shadowParams;
 
         public LitProgram(string vertex, string fragment)
         {
@@ -343,6 +390,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
             _texScale = Raylib.GetShaderLocation(Shader, "texScale");
             _topPlain = Raylib.GetShaderLocation(Shader, "topPlain");
+            _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+            _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
+            _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+            // The sun's map rides in the material's second map slot.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        }
+
+        public void SetShadow(ShadowMap map)
+        {
+            if (_lightVP < 0) return;
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, Matrix4x4.Transpose(map.LightViewProj));
+            Raylib.SetShaderValue(Shader, _normalOffset, map.Texel * 1.5f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(1f / map.Size, map.Bias), ShaderUniformDataType.Vec2);
         }
 
         public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fog, Vector2 clip)
@@ -370,7 +430,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var t in _textures) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
-        _plain.Unload();
-        _textured.Unload();
+        foreach (var p in _plainAt) p?.Unload();
+        foreach (var p in _texturedAt) p?.Unload();
+        Raylib.UnloadShader(_blobShader);
+        _shadow?.Dispose();
     }
 }

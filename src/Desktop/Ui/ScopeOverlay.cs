@@ -27,6 +27,11 @@ internal sealed class ScopeOverlay
 
         var line = new Color(10, 10, 10, 235);
         float thick = MathF.Max(1f, height / 600f);
+        // A pale halo under the fine cross, so the dark lines still read over a dark coat or a shadow.
+        var halo = new Color(235, 235, 225, 120);
+        float inner = r * 0.3f;
+        Raylib.DrawLineEx(new Vector2(c.X - inner, c.Y), new Vector2(c.X + inner, c.Y), thick * 3f, halo);
+        Raylib.DrawLineEx(new Vector2(c.X, c.Y - inner), new Vector2(c.X, c.Y + inner), thick * 3f, halo);
         Raylib.DrawLineEx(new Vector2(c.X - r, c.Y), new Vector2(c.X + r, c.Y), thick, line);
         Raylib.DrawLineEx(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y + r), thick, line);
         // Heavier posts at the rim; mil dots on the fine cross between them and the centre, the
@@ -43,6 +48,7 @@ internal sealed class ScopeOverlay
             Raylib.DrawCircleV(new Vector2(c.X, c.Y - d), dot, line);
             Raylib.DrawCircleV(new Vector2(c.X, c.Y + d), dot, line);
         }
+        Raylib.DrawCircleV(c, thick * 2.5f, halo);
         Raylib.DrawCircleV(c, thick * 1.5f, new Color(200, 20, 20, 255));
 
         int n = FormatZoom(scope.Zoom, _readout);

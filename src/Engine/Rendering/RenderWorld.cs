@@ -9,6 +9,7 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new(4096);
     private readonly List<Light> _lights = new();
+    private readonly List<ContactShadow> _contactShadows = new();
 
     /// <summary>Sun, ambient, fog and sky.</summary>
     public RenderSettings Settings { get; } = new();
@@ -25,6 +26,9 @@ public sealed class RenderWorld
     /// <summary>Live lights.</summary>
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>Live contact shadows (people and cars).</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
+
     /// <summary>Goes up whenever a renderer comes or goes (batches rebuild on change).</summary>
     public int Version { get; private set; }
 
@@ -32,6 +36,8 @@ public sealed class RenderWorld
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(ContactShadow s) { if (!_contactShadows.Contains(s)) _contactShadows.Add(s); }
+    internal void Remove(ContactShadow s) => _contactShadows.Remove(s);
 
     internal void Add(MeshRenderer r)
     {

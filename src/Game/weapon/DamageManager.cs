@@ -31,8 +31,12 @@ public class DamageManager : Component
     /// <summary>The dead body this character became, once it died.</summary>
     public SceneObject? DeadBody { get; private set; }
 
+    // Where hits are told for the HUD's marker and banner; absent outside a mission.
+    private ShotFeedback? _feedback;
+
     protected override void Start()
     {
+        _feedback = FindObjectOfType<ShotFeedback>();
         _gunCustom ??= FindObjectOfType<gunCustom>();
         _levelManager ??= FindObjectOfType<LevelManager>();
         _b_imAlive = true;
@@ -65,6 +69,10 @@ public class DamageManager : Component
         hp -= damage;
         if (hp <= 0) Dead(suffix);
     }
+
+    /// <summary>Tells the HUD a bullet hit this character (in the head or not, killing it or not).</summary>
+    public void ReportHit(bool head, bool killed, float distance)
+        => _feedback?.Hit(head, killed, SceneObject.Tag == ActorMath.EnemyTag, distance);
 
     /// <summary>The bullet's push for the dead body, given just before the damage.</summary>
     public void SetHitImpulse(Vector3 impulse, Vector3 point)

@@ -15,7 +15,9 @@ internal static class HitZone
             var velocity = bullet.Forward * bullet.HitForce;
             // Where and how hard the dead body (if this kills) is pushed.
             damage.SetHitImpulse(velocity, hit.Point);
+            bool alive = damage.hp > 0;
             damage.ApplyDamage((int)(mult * bullet.Damage), velocity, distance, suffix);
+            if (alive) damage.ReportHit(zone is Hit_Head, damage.hp <= 0, distance);
         }
         zone.PlayImpactSound(hit.Point);
         zone.BaseOnHit(hit, bullet);

@@ -25,6 +25,11 @@ public static class HumanSkins
     {
         Rgb(40, 56, 96), Rgb(60, 60, 64), Rgb(110, 90, 64), Rgb(30, 30, 34), Rgb(150, 140, 110), Rgb(70, 90, 120),
     };
+    // A passer-by's jacket is never near-black: the thugs' all-black with a hood must stay theirs.
+    private static readonly Vector4[] CivilianJackets =
+    {
+        Rgb(40, 56, 96), Rgb(110, 90, 64), Rgb(150, 140, 110), Rgb(70, 90, 120),
+    };
     private static readonly Vector4[] ShoeColours = { Rgb(40, 30, 24), Rgb(230, 230, 230), Rgb(24, 24, 26), Rgb(110, 70, 40) };
 
     /// <summary>Red vest over a dark shirt, pistol: the criminal of the early levels.</summary>
@@ -71,7 +76,7 @@ public static class HumanSkins
     {
         var r = new Random(seed);
         var head = r.Next(5) switch { 0 => Headwear.Cap, _ => Headwear.None };
-        var jacket = r.Next(4) == 0 ? TrouserColours[r.Next(TrouserColours.Length)] : (Vector4?)null;
+        var jacket = r.Next(4) == 0 ? CivilianJackets[r.Next(CivilianJackets.Length)] : (Vector4?)null;
         return new HumanSkin("civilian_" + seed,
             SkinTones[r.Next(SkinTones.Length)],
             HairColours[r.Next(HairColours.Length)],

@@ -69,6 +69,11 @@ public static class HumanoidBuilder
             bones[bone] = Parts.Pivot(owner, bone, local).Transform;
         }
         HumanOutfit.Build(bones, skin);
+        // Where the renderer draws no sun shadows, a soft patch under the hips keeps the feet on the ground.
+        var contact = root.AddComponent<ContactShadow>();
+        contact.Follow = bones[HumanBones.Hips];
+        contact.Size = new Vector2(0.8f, 0.8f);
+        contact.Strength = 0.55f;
         SceneObject? held = null;
         Transform? muzzle = null;
         var kind = gun ?? skin.Gun;

@@ -52,6 +52,9 @@ public static class CarModels
             Parts.Add(root, side < 0 ? "TailLight_L" : "TailLight_R", MeshKind.Box, new(side * (wid * 0.5f - 0.22f), lightY, -len * 0.5f - 0.01f), new(0.3f, 0.14f, 0.04f), TailLight, isStatic: isStatic);
         }
         var wheels = BuildWheels(root, wid * 0.5f - 0.05f, len * 0.5f - 0.8f, 0.34f, 0.68f, 0.24f, isStatic);
+        var contact = root.AddComponent<ContactShadow>();
+        contact.Size = new Vector2(wid + 0.5f, len + 0.6f);
+        contact.Strength = 0.6f;
         return new CarModel(root, body, wheels);
     }
 

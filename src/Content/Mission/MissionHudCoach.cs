@@ -1,0 +1,92 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// First-play coaching: in mission 1 of a save that has not seen them, four short hints in turn —
+/// aim, zoom, steady, shoot. Each goes as soon as the player does it, and the save remembers which
+/// are done, so none shows again on that save.
+/// </summary>
+public sealed class MissionHudCoach : Component
+{
+    /// <summary>The preferences key holding which hints this save has completed (a bit each).</summary>
+    public const string DoneKey = "coachHintsDone";
+
+    public static readonly string[] Hints =
+    {
+        "Drag on the screen to aim",
+        "Zoom with the mouse wheel or the ZOOM slider",
+        "Hold Shift or HOLD BREATH to steady the scope",
+        "Press Space or FIRE to shoot",
+    };
+
+    public gunCustom? Mission;
+    public FPSInputController? Input;
+    public Label? Hint;
+    public SceneObject? Chip;
+    /// <summary>The mission being played; the hints belong to mission 1 only.</summary>
+    public int Level;
+
+    private int _done;
+    private int _shotsAtStart = -1;
+    private float _dragged;
+
+    /// <summary>The hint showing now (0–3), or −1 when none is.</summary>
+    public int Step => FirstLeft(_done);
+
+    // Hints done so far, one bit each: an action done early (a zoom before the first drag) counts
+    // when its turn would have come.
+    private static int FirstLeft(int done)
+    {
+        for (int i = 0; i < Hints.Length; i++) if ((done & (1 << i)) == 0) return i;
+        return -1;
+    }
+
+    protected override void Start()
+    {
+        _done = Level == 1 ? Preferences.GetInt(DoneKey, 0) & AllDone : AllDone;
+        Show();
+    }
+
+    private const int AllDone = (1 << 4) - 1;
+
+    protected override void LateUpdate()
+    {
+        if (_done == AllDone) return;
+        int now = _done;
+        for (int i = 0; i < Hints.Length; i++)
+            if ((now & (1 << i)) == 0 && Done(i)) now |= 1 << i;
+        if (now == _done) return;
+        _done = now;
+        Preferences.SetInt(DoneKey, _done);
+        Show();
+    }
+
+    private bool Done(int step)
+    {
+        switch (step)
+        {
+            case 0:
+                // A real drag, not a tap: some pixels of aim input added up.
+                var look = Mission?._fpsController;
+                if (look != null) _dragged += MathF.Abs(look.mouseDirection.X) + MathF.Abs(look.mouseDirection.Y);
+                return _dragged > 0.5f;
+            case 1: return Mission?._gun is { Zooming: true };
+            case 2: return (Input != null && Input._b_HoldBreathIsPressed) || Engine.Input.GetKey(Key.LeftShift);
+            default:
+                var m = Mission;
+                if (m == null) return false;
+                if (_shotsAtStart < 0) { _shotsAtStart = m._i_ShootedBullets; return false; }
+                return m._i_ShootedBullets > _shotsAtStart;
+        }
+    }
+
+    private void Show()
+    {
+        int step = FirstLeft(_done);
+        bool on = step >= 0;
+        if (Hint != null) Hint.Text = on ? Hints[step] : "";
+        Chip?.SetActive(on);
+    }
+}

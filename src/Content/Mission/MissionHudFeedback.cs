@@ -1,0 +1,134 @@
+using Marksman.Content.Ui;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// What every shot tells the player: a hit marker round the reticle on any hit, "HEADSHOT" or
+/// "KILL" with the distance on a kill, and "He heard the shot" when a miss alerts a target (he
+/// turns on the sniper or starts to run). Reads the last hit and the shot counter; keeps the
+/// targets it watches from the start of play.
+/// </summary>
+public sealed class MissionHudFeedback : Component
+{
+    public gunCustom? Mission;
+    public ShotFeedback? Hits;
+    /// <summary>The hit marker's ticks, switched on and off.</summary>
+    public Graphic?[] HitMarker = Array.Empty<Graphic?>();
+    public Label? Banner;
+    public Label? Heard;
+
+    public const float HitMarkerSeconds = 0.35f, BannerSeconds = 2f, HeardSeconds = 2.5f;
+    /// <summary>A target alerted this long after a shot that hit nobody heard that shot.</summary>
+    public const float HeardWindow = 2f;
+
+    private SceneObject[] _targets = Array.Empty<SceneObject>();
+    private Enemy?[] _enemies = Array.Empty<Enemy?>();
+    private Animator?[] _animators = Array.Empty<Animator?>();
+    private bool[] _alarmed = Array.Empty<bool>();
+    private bool _watching;
+    private int _seenHits, _seenShots = -1;
+    private float _lastShot = -100f, _markerUntil, _bannerUntil, _heardUntil;
+    private readonly Dictionary<int, string> _kills = new(), _headshots = new();
+
+    protected override void Start()
+    {
+        Hide();
+        if (Hits != null) _seenHits = Hits.Hits;
+    }
+
+    private void Watch()
+    {
+        _watching = true;
+        _targets = FindGameObjectsWithTag(Levels.Cast.EnemyTag);
+        _enemies = new Enemy?[_targets.Length];
+        _animators = new Animator?[_targets.Length];
+        _alarmed = new bool[_targets.Length];
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            _enemies[i] = _targets[i].GetComponent<Enemy>();
+            _animators[i] = _targets[i].GetComponentInChildren<Animator>();
+            _alarmed[i] = Alarmed(i);
+        }
+    }
+
+    private bool Alarmed(int i)
+    {
+        var o = _targets[i];
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        return (_enemies[i]?.Alerted ?? false) || (_animators[i]?.GetBool("Running") ?? false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_watching) Watch();
+        float now = Time.GameTime;
+        var m = Mission;
+        if (m != null)
+        {
+            if (_seenShots >= 0 && m._i_ShootedBullets > _seenShots) _lastShot = now;
+            _seenShots = m._i_ShootedBullets;
+        }
+
+        if (Hits != null && Hits.Hits != _seenHits)
+        {
+            _seenHits = Hits.Hits;
+            _markerUntil = now + HitMarkerSeconds;
+            ShowMarker(true);
+            if (Hits.LastKilled && Hits.LastWasTarget && Banner != null)
+            {
+                Banner.Text = KillText(Hits.LastWasHead, Hits.LastDistance);
+                Banner.Color = Hits.LastWasHead ? UiStyle.Accent : UiStyle.Text;
+                Banner.Enabled = true;
+                _bannerUntil = now + BannerSeconds;
+            }
+        }
+
+        // A target that starts to run or turns on the sniper just after a shot that hit nobody heard it.
+        bool missRecent = now - _lastShot < HeardWindow && (Hits == null || Hits.LastHitTime < _lastShot);
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            bool alarmed = Alarmed(i);
+            if (alarmed && !_alarmed[i] && missRecent && Heard != null)
+            {
+                Heard.Enabled = true;
+                _heardUntil = now + HeardSeconds;
+            }
+            _alarmed[i] = alarmed;
+        }
+
+        if (now >= _markerUntil) ShowMarker(false);
+        if (now >= _bannerUntil && Banner != null && Banner.Enabled) Banner.Enabled = false;
+        if (now >= _heardUntil && Heard != null && Heard.Enabled) Heard.Enabled = false;
+    }
+
+    /// <summary>True while the hit marker is drawn.</summary>
+    public bool MarkerShowing => HitMarker.Length > 0 && HitMarker[0] is { Enabled: true };
+
+    private void ShowMarker(bool on)
+    {
+        foreach (var tick in HitMarker)
+            if (tick != null && tick.Enabled != on) tick.Enabled = on;
+    }
+
+    private void Hide()
+    {
+        ShowMarker(false);
+        if (Banner != null) Banner.Enabled = false;
+        if (Heard != null) Heard.Enabled = false;
+    }
+
+    // Built at the kill and kept, so a second kill at the same range costs nothing.
+    private string KillText(bool head, float distance)
+    {
+        int metres = (int)MathF.Round(distance);
+        var cache = head ? _headshots : _kills;
+        if (!cache.TryGetValue(metres, out var text))
+        {
+            text = (head ? "HEADSHOT  " : "KILL  ") + metres + " m";
+            cache[metres] = text;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Mission;
+
+/// <summary>
+/// Marks the mission's targets: at the start of play a "TARGET" tag hangs above each one, so a
+/// player finds them unzoomed; the tags go after <see cref="IntroSeconds"/> of play or when the
+/// scope first goes up. After that a target's tag shows again while the reticle rests on him.
+/// <see cref="MarkersOn"/> is the one switch that turns all of it off.
+/// </summary>
+public sealed class MissionHudMarkers : Component
+{
+    public gunCustom? Mission;
+    public Camera? View;
+    /// <summary>Tag widgets, one per target at most (extra targets go unmarked).</summary>
+    public RectTransform?[] Tags = Array.Empty<RectTransform?>();
+    /// <summary>The drawn parts of each tag, switched on and off (cheaper than switching the object).</summary>
+    public Graphic?[][] TagParts = Array.Empty<Graphic?[]>();
+
+    /// <summary>Seconds of play the opening tags stay up.</summary>
+    public const float IntroSeconds = 6f;
+    /// <summary>Height above a target's feet the tag points at, metres.</summary>
+    public const float TagHeight = 2.2f;
+
+    /// <summary>Show target tags at all (a player setting may turn them off).</summary>
+    public bool MarkersOn { get; set; } = true;
+
+    /// <summary>True when tag <paramref name="i"/> is drawn.</summary>
+    public bool Showing(int i) => i < TagParts.Length && TagParts[i].Length > 0 && TagParts[i][0] is { Enabled: true };
+
+    /// <summary>True while the opening tags are up.</summary>
+    public bool Introducing => _played < IntroSeconds && !_scoped;
+
+    private SceneObject[] _targets = Array.Empty<SceneObject>();
+    private DamageManager?[] _health = Array.Empty<DamageManager?>();
+    private bool _found, _scoped;
+    private float _played;
+    private int _aimed = -1;
+
+    private void Find()
+    {
+        _found = true;
+        _targets = FindGameObjectsWithTag(Levels.Cast.EnemyTag);
+        _health = new DamageManager?[_targets.Length];
+        for (int i = 0; i < _targets.Length; i++) _health[i] = _targets[i].GetComponent<DamageManager>();
+    }
+
+    private bool Alive(int i)
+    {
+        var o = _targets[i];
+        return !o.IsDestroyed && o.ActiveInHierarchy && (_health[i] == null || _health[i]!.hp > 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_found) Find();
+        _played += Time.FrameDeltaTime;
+        if (Mission?._gun is { Zooming: true }) _scoped = true;
+        _aimed = MarkersOn && !Introducing ? AimedTarget() : -1;
+
+        for (int i = 0; i < Tags.Length; i++)
+        {
+            var tag = Tags[i];
+            if (tag == null) continue;
+            bool show = MarkersOn && i < _targets.Length && Alive(i) && (Introducing || i == _aimed);
+            Vector2 at = default;
+            if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
+            if (show) tag.AnchoredPosition = at - new Vector2(0f, tag.SizeDelta.Y * 0.5f);
+            if (i >= TagParts.Length) continue;
+            foreach (var part in TagParts[i])
+                if (part != null && part.Enabled != show) part.Enabled = show;
+        }
+    }
+
+    // The target whose body the centre of the view is on, if any.
+    private int AimedTarget()
+    {
+        if (View == null) return -1;
+        var t = View.Transform;
+        if (!Engine.Physics.Raycast(t.Position, t.Forward, out var hit, 2000f)) return -1;
+        var hitObject = hit.Collider.Transform;
+        for (int i = 0; i < _targets.Length; i++)
+            if (Alive(i) && hitObject.IsChildOf(_targets[i].Transform)) return i;
+        return -1;
+    }
+
+    // A world point on the reference screen, as an offset from its centre; false when off screen.
+    private bool Place(Vector3 world, out Vector2 offset)
+    {
+        offset = default;
+        if (View == null) return false;
+        var t = View.Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+        if (local.Z <= 0.5f) return false;
+        var size = Engine.Input.ScreenSize;
+        float focal = size.Y * 0.5f / MathF.Tan(View.FieldOfView * 0.5f * Rot.Deg2Rad);
+        var window = new Vector2(size.X * 0.5f + local.X / local.Z * focal, size.Y * 0.5f - local.Y / local.Z * focal);
+        if (window.X < 0f || window.Y < 0f || window.X > size.X || window.Y > size.Y) return false;
+        offset = Engine.Ui.WindowToReference(window) - new Vector2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
+        return true;
+    }
+}

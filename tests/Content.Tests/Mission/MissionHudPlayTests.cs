@@ -1,0 +1,142 @@
+using System.Numerics;
+using Marksman.Content.Autopilot;
+using Marksman.Content.Mission;
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Mission;
+
+/// <summary>What the HUD tells a player during play: the counts, the first-play hints, the target tags and the kill call.</summary>
+public class MissionHudPlayTests
+{
+    private static MissionHost InPlay(int level, IPreferences? prefs = null)
+    {
+        var h = new MissionHost(prefs ?? new MemoryPreferences()).Start(level);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Run(0.1f);
+        return h;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void Bullets_left_and_targets_down_read_from_the_mission_and_the_strip_has_a_slot_per_bullet(int level)
+    {
+        var row = LevelTable.Of(level);
+        var h = InPlay(level);
+        Assert.Equal(row.Bullets.ToString(), h.Widget<Label>("BulletsLeftLabel").Text);
+        Assert.Equal($"TARGETS 0/{row.KillTarget}", h.Widget<Label>("TargetsLabel").Text);
+        // The track is as long as this mission's bullets; the brass fill covers just those slots.
+        float slot = h.RectOf("BulletSlots").Width / row.Bullets;
+        Assert.Equal(row.Bullets - 1, CountGaps(h));
+        Assert.Equal(h.RectOf("BulletSlots").Width, h.RectOf("BulletStrip").Width * h.Mission._img_RemainingBullets!.FillAmount, 1f);
+
+        var rifle = h.Mission._gun!;
+        h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle ready");
+        new TestInput(h.Engine, MissionHost.Frame).PressKey(Key.Space);
+        h.Run(0.1f);
+        Assert.Equal((row.Bullets - 1).ToString(), h.Widget<Label>("BulletsLeftLabel").Text);
+        Assert.Equal($"1/{row.Bullets}", h.Widget<Label>("BulletsLabel").Text);
+        Assert.Equal((row.Bullets - 1) * slot, h.RectOf("BulletStrip").Width * h.Mission._img_RemainingBullets!.FillAmount, 1f);
+
+        if (row.KillTarget > 1)
+        {
+            h.Mission.EnimiesKilledThisLevel = 1;
+            h.Run(0.05f);
+            Assert.Equal($"TARGETS 1/{row.KillTarget}", h.Widget<Label>("TargetsLabel").Text);
+        }
+    }
+
+    private static int CountGaps(MissionHost h)
+    {
+        int n = 0;
+        while (h.Engine.Find("BulletGap" + (n + 1)) != null) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_fresh_save_coaches_mission_1_once_in_order_and_never_again()
+    {
+        var prefs = new MemoryPreferences();
+        var h = InPlay(1, prefs);
+        string Hint() => h.Visible("CoachGroup") ? h.Widget<Label>("CoachHint").Text : "";
+        var input = new TestInput(h.Engine, MissionHost.Frame);
+        Assert.Equal(MissionHudCoach.Hints[0], Hint());
+
+        // A zoom before the first drag counts when its turn comes: the drag then leads straight to breath.
+        input.Axis(InputState.ScrollWheelAxis, 1f).Step();
+        h.Run(0.5f);
+        Assert.Equal(MissionHudCoach.Hints[0], Hint());
+        input.DragReference(new Vector2(400, 300), new Vector2(520, 260), 20);
+        h.Run(0.1f);
+        Assert.Equal(MissionHudCoach.Hints[2], Hint());
+
+        input.HoldKey(Key.LeftShift).Step(2).HoldKey(Key.LeftShift, false).Step();
+        Assert.Equal(MissionHudCoach.Hints[3], Hint());
+        var rifle = h.Mission._gun!;
+        h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle ready");
+        input.PressKey(Key.Space);
+        h.Run(0.1f);
+        Assert.Equal("", Hint());
+        Assert.Equal(15, prefs.GetInt(MissionHudCoach.DoneKey));
+
+        // The same save plays mission 1 again: no hints. Another mission on a fresh save: none either.
+        Assert.False(InPlay(1, prefs).Visible("CoachGroup"));
+        Assert.False(InPlay(2).Visible("CoachGroup"));
+    }
+
+    [Fact]
+    public void Targets_are_tagged_at_the_start_until_the_scope_goes_up_and_a_kill_is_called_with_its_distance()
+    {
+        var h = InPlay(2);
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        Assert.True(markers.Showing(0) && markers.Showing(1), "both guards tagged at the start");
+        Assert.False(markers.Showing(2));
+        // The tags hang where the guards are: inside the screen, above the middle.
+        var tag = h.RectOf("TargetMarker0");
+        Assert.True(MissionHost.Inside(tag, MissionHost.Screen));
+
+        // The expert autopilot scopes in and shoots; the tags drop with the scope, the first kill is called.
+        var pilot = new Pilot(h.Engine, AutopilotMode.Win, 2) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
+        bool scopedTagless = false;
+        for (int i = 0; i < 60 * 30 && h.Mission.EnimiesKilledThisLevel < 1; i++)
+        {
+            pilot.BeforeStep();
+            h.Engine.Step(MissionHost.Frame);
+            if (h.Mission._gun!.Zooming && h.Mission._gun.IndexZoom > 0 && i < 60 * 3) scopedTagless |= !markers.Showing(0) && !markers.Showing(1);
+        }
+        Assert.True(scopedTagless, "the opening tags went when the scope came up");
+        Assert.Equal(1, h.Mission.EnimiesKilledThisLevel);
+        h.Run(0.05f);
+        var banner = h.Widget<Label>("KillBanner");
+        Assert.True(banner.Enabled);
+        Assert.Matches(@"^(HEADSHOT|KILL)  \d+ m$", banner.Text);
+        Assert.Equal("TARGETS 1/2", h.Widget<Label>("TargetsLabel").Text);
+        h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
+        Assert.False(banner.Enabled);
+    }
+
+    [Fact]
+    public void A_near_miss_in_mission_1_is_heard_and_his_escape_heads_the_failed_card()
+    {
+        var h = InPlay(1);
+        var pilot = new Pilot(h.Engine, AutopilotMode.Miss, 1) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
+        var heardLabel = h.Widget<Label>("HeardLabel");
+        bool heard = false;
+        for (int i = 0; i < 60 * 90 && !h.Visible("FailedPanel"); i++)
+        {
+            pilot.BeforeStep();
+            h.Engine.Step(MissionHost.Frame);
+            heard |= heardLabel.Enabled && heardLabel.SceneObject.ActiveInHierarchy;
+        }
+        Assert.True(heard, "the near miss was not called out");
+        Assert.True(h.Visible("FailedPanel"));
+        h.Run(0.1f);
+        Assert.Equal(FailReason.Escaped, h.Mission.failReason);
+        Assert.Equal("He got away", h.Widget<Label>("FailedCause").Text);
+        Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Marksman.Content.Tests.Mission;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Player;
+
+/// <summary>
+/// The aim follows the hand: a drag moves the picture by about as many pixels as the finger moved,
+/// at every zoom step of every rifle, and the view has settled 0.15 s after the finger stops.
+/// </summary>
+public class AimResponseTests
+{
+    private const float ScreenHalfHeight = 360f;
+
+    private static (MissionHost Host, FPSController Look, Camera View) InPlay(int gun, int step)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
+        var h = new MissionHost(prefs).Start(2);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Widget<Slider>("ZoomSlider").Value = step;
+        var look = h.Mission._fpsController!;
+        var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
+        // Shift held: the breath stills the scope's sway so only the hand moves the view.
+        h.Engine.Input.SetKey(Key.LeftShift, true);
+        h.Run(2f);
+        return (h, look, view);
+    }
+
+    // Where a world point shows, in pixels from the screen centre (x right, y up).
+    private static Vector2 OnScreen(Camera view, Vector3 point)
+    {
+        var local = Vector3.Transform(point - view.Transform.Position, Quaternion.Inverse(view.Transform.Rotation));
+        float scale = ScreenHalfHeight / MathF.Tan(view.FieldOfView * 0.5f * Rot.Deg2Rad);
+        return new Vector2(local.X / local.Z, local.Y / local.Z) * scale;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(3, 4)]
+    [InlineData(5, 3)]
+    [InlineData(7, 1)]
+    [InlineData(7, 5)]
+    [InlineData(7, 8)]
+    public void A_drag_moves_the_picture_by_about_the_pixels_dragged_and_stops_when_the_finger_does(int gun, int step)
+    {
+        var (h, look, view) = InPlay(gun, step);
+        Assert.Equal(step != 0, h.Mission._gun!.Zooming);
+        var mark = view.Transform.Position + view.Transform.Forward * 100f;
+        var before = OnScreen(view, mark);
+
+        var drag = new Vector2(-90f, 60f);
+        var input = new TestInput(h.Engine, MissionHost.Frame);
+        input.Drag(new Vector2(640f, 300f), new Vector2(640f, 300f) + drag, 12);
+        // The drag's last frame is the lift; 0.15 s on, the view must be where it will stay.
+        h.Run(0.15f);
+        var settled = OnScreen(view, mark) - before;
+        h.Run(0.5f);
+        var rest = OnScreen(view, mark) - before;
+
+        // The view turns the way the finger goes (left and up), so what was in the middle slides the
+        // other way on screen, by the distance dragged within a tenth.
+        Assert.InRange(-rest.X / drag.X, 0.9f, 1.1f);
+        Assert.InRange(-rest.Y / drag.Y, 0.9f, 1.1f);
+        Assert.True(Vector2.Distance(settled, rest) < 1f, $"still gliding 0.15 s after the drag: {settled} then {rest}");
+        Assert.True(look.breathHolderVal < 0.05f);
+    }
+}
