@@ -5,16 +5,17 @@ using Marksman.Engine;
 namespace Marksman.Content.Menu;
 
 /// <summary>
-/// One small picture per menu level: the place of the mission at its time of day, drawn from
+/// One small picture per mission: the place of the mission at its time of day, drawn from
 /// flat shapes (sky, skyline, street or park, and a red marker on the target's spot).
 /// </summary>
 public static class LevelPictures
 {
-    /// <summary>Where each of the ten menu levels plays.</summary>
+    /// <summary>Where each of the fifteen missions plays.</summary>
     public static readonly string[] Places =
     {
         "CORNER SHOP", "SHOP ROOFTOP", "MAIN ROAD", "OFFICE ROOF", "SHOP DOOR",
         "CITY PARK", "PARK GATE", "CITY PARK", "SUPERMARKET", "FAR ROOFTOP",
+        "TWIN TOWERS", "SUPERMARKET", "OFFICE ROOF", "GAS STATION", "MAIN ROAD",
     };
 
     private readonly record struct Look(Vector4 Sky, Vector4 Horizon, Vector4 Buildings, Vector4 Ground, bool Park, bool Night, float TargetX, float TargetY);
@@ -31,9 +32,15 @@ public static class LevelPictures
         new(Rgb(0.36f, 0.34f, 0.58f), Rgb(0.93f, 0.62f, 0.42f), Rgb(0.28f, 0.28f, 0.36f), Rgb(0.20f, 0.34f, 0.20f), true, false, 0.64f, 0.80f),
         new(Rgb(0.50f, 0.64f, 0.84f), Rgb(0.92f, 0.82f, 0.64f), Rgb(0.52f, 0.48f, 0.44f), Rgb(0.30f, 0.30f, 0.33f), false, false, 0.52f, 0.80f),
         new(Rgb(0.05f, 0.07f, 0.15f), Rgb(0.16f, 0.18f, 0.30f), Rgb(0.10f, 0.11f, 0.16f), Rgb(0.07f, 0.07f, 0.10f), false, true, 0.74f, 0.24f),
+        // The helicopter hangs in the sky between the towers.
+        new(Rgb(0.38f, 0.58f, 0.84f), Rgb(0.80f, 0.86f, 0.94f), Rgb(0.36f, 0.40f, 0.48f), Rgb(0.28f, 0.29f, 0.32f), false, false, 0.50f, 0.20f),
+        new(Rgb(0.58f, 0.54f, 0.70f), Rgb(0.96f, 0.74f, 0.50f), Rgb(0.50f, 0.44f, 0.42f), Rgb(0.30f, 0.30f, 0.33f), false, false, 0.36f, 0.80f),
+        new(Rgb(0.26f, 0.28f, 0.50f), Rgb(0.90f, 0.50f, 0.36f), Rgb(0.20f, 0.21f, 0.28f), Rgb(0.15f, 0.15f, 0.19f), false, false, 0.62f, 0.26f),
+        new(Rgb(0.06f, 0.08f, 0.16f), Rgb(0.20f, 0.20f, 0.32f), Rgb(0.12f, 0.12f, 0.17f), Rgb(0.09f, 0.09f, 0.12f), false, true, 0.44f, 0.82f),
+        new(Rgb(0.52f, 0.66f, 0.86f), Rgb(0.94f, 0.84f, 0.66f), Rgb(0.42f, 0.42f, 0.48f), Rgb(0.22f, 0.22f, 0.25f), false, false, 0.28f, 0.84f),
     };
 
-    /// <summary>Builds the ten pictures at one place (all off); returns them in level order.</summary>
+    /// <summary>Builds the fifteen pictures at one place (all off); returns them in level order.</summary>
     public static SceneObject?[] Build(SceneObject parent, UiPlace place)
     {
         var pictures = new SceneObject?[Looks.Length];

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Marksman.Content.Mission.Levels;
 using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
@@ -5,8 +7,10 @@ using Marksman.Game;
 namespace Marksman.Content.Menu;
 
 /// <summary>
-/// Gives the level buttons their looks (locked, open, chosen) and titles the shown mission. It
-/// reads the button manager's state once a frame and changes widgets only when something changed.
+/// Gives the level buttons their looks (locked, open, chosen) with the stars won on each, and
+/// titles the shown mission with its reward, bullets, time and the player's best. It reads the
+/// button manager's state once a frame and changes widgets only when something changed; every
+/// text is made when the screen opens, so choosing a mission builds none.
 /// </summary>
 public sealed class LevelScreenLook : Component
 {
@@ -15,21 +19,56 @@ public sealed class LevelScreenLook : Component
     public UiImage?[] Backgrounds = Array.Empty<UiImage?>();
     public Label?[] Captions = Array.Empty<Label?>();
     public SceneObject?[] Locks = Array.Empty<SceneObject?>();
+    /// <summary>The stars under each open button (optional).</summary>
+    public Label?[] StarLabels = Array.Empty<Label?>();
     public Label? MissionTitle;
     public Label? PlaceLabel;
     public UiImage? ProgressBar;
     public Label? ProgressLabel;
     public Label? RifleLabel;
+    /// <summary>Stars over all missions (optional).</summary>
+    public Label? TotalStarsLabel;
+    public Label? RewardLabel;
+    public Label? BulletsLabel;
+    public Label? TimeLabel;
+    public Label? BestStarsLabel;
+    public Label? BestLabel;
     /// <summary>Opening the screen marks the stored level as the chosen one (the mission's level screen has no default choice).</summary>
     public bool ChooseStoredLevel;
 
-    private static readonly string[] ShortNames = { "l1", "l2", "l3", "l4", "l5", "l6", "l7", "l8", "l9", "l10" };
-    private static readonly string[] Titles = { "MISSION 1", "MISSION 2", "MISSION 3", "MISSION 4", "MISSION 5", "MISSION 6", "MISSION 7", "MISSION 8", "MISSION 9", "MISSION 10" };
-    private static readonly string[] OpenCounts = { "0 / 10 OPEN", "1 / 10 OPEN", "2 / 10 OPEN", "3 / 10 OPEN", "4 / 10 OPEN", "5 / 10 OPEN",
-        "6 / 10 OPEN", "7 / 10 OPEN", "8 / 10 OPEN", "9 / 10 OPEN", "10 / 10 OPEN" };
+    private static readonly string[] Titles = Numbered("MISSION ", "");
+    private static readonly string[] OpenCounts = OpenTexts();
+    private static readonly string[] Rewards = FromTable(r => r.WinAmount.ToString(CultureInfo.InvariantCulture));
+    private static readonly string[] BulletCounts = FromTable(r => r.Bullets.ToString(CultureInfo.InvariantCulture));
+    private static readonly string[] Times = FromTable(r => Mission.MissionHudCompleted.Clock(r.Seconds));
+    private const string NoBest = "not won yet";
+
     private int[] _shown = Array.Empty<int>();
     private string? _title;
     private int _open = -1;
+    private readonly int[] _stars = new int[buttonManager.LevelCount];
+    private readonly string[] _bests = new string[buttonManager.LevelCount];
+
+    private static string[] Numbered(string prefix, string suffix)
+    {
+        var t = new string[buttonManager.LevelCount];
+        for (int i = 0; i < t.Length; i++) t[i] = prefix + (i + 1).ToString(CultureInfo.InvariantCulture) + suffix;
+        return t;
+    }
+
+    private static string[] OpenTexts()
+    {
+        var t = new string[buttonManager.LevelCount + 1];
+        for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + " / " + buttonManager.LevelCount.ToString(CultureInfo.InvariantCulture) + " OPEN";
+        return t;
+    }
+
+    private static string[] FromTable(Func<LevelRow, string> text)
+    {
+        var t = new string[buttonManager.LevelCount];
+        for (int i = 0; i < t.Length; i++) t[i] = text(LevelTable.Of(i + 1));
+        return t;
+    }
 
     protected override void OnEnable()
     {
@@ -37,6 +76,7 @@ public sealed class LevelScreenLook : Component
         Array.Fill(_shown, -1);
         _title = null;
         _open = -1;
+        ReadRecords();
         if (ChooseStoredLevel && Buttons != null) Show(Buttons, playerUtilityStore.GetCurrentSelectedLevelNo());
         if (RifleLabel != null)
         {
@@ -45,23 +85,24 @@ public sealed class LevelScreenLook : Component
         }
     }
 
-    /// <summary>Shows level <paramref name="level"/>'s story, short name and picture (levels 1 to 10; others change nothing).</summary>
-    public static void Show(buttonManager b, int level)
+    // The records change only when a mission is won, in another scene: reading them as the screen opens is enough.
+    private void ReadRecords()
     {
-        switch (level)
+        for (int i = 0; i < _stars.Length; i++)
         {
-            case 1: b.Btn_Level_1(); break;
-            case 2: b.Btn_Level_2(); break;
-            case 3: b.Btn_Level_3(); break;
-            case 4: b.Btn_Level_4(); break;
-            case 5: b.Btn_Level_5(); break;
-            case 6: b.Btn_Level_6(); break;
-            case 7: b.Btn_Level_7(); break;
-            case 8: b.Btn_Level_8(); break;
-            case 9: b.Btn_Level_9(); break;
-            case 10: b.Btn_Level_10(); break;
+            int level = i + 1;
+            _stars[i] = MissionRecords.Stars(level);
+            _bests[i] = _stars[i] == 0 ? NoBest
+                : Mission.MissionHudCompleted.Clock(MissionRecords.BestTime(level)) + "   " + Mission.MissionHudCompleted.Meters(MissionRecords.LongestShot(level));
+            if (i < StarLabels.Length && StarLabels[i] != null) StarLabels[i]!.Text = Mission.MissionHudCompleted.StarTexts[_stars[i]];
         }
+        if (TotalStarsLabel != null)
+            TotalStarsLabel.Text = "\u2605 " + MissionRecords.TotalStars().ToString(CultureInfo.InvariantCulture) + " / "
+                + (3 * buttonManager.LevelCount).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Shows level <paramref name="level"/>'s story, short name and picture (levels the screen offers; others change nothing).</summary>
+    public static void Show(buttonManager b, int level) => b.ShowLevelNo(level);
 
     /// <summary>A level button: the level is stored as the one to play and shown as chosen.</summary>
     public static void Select(buttonManager b, int level)
@@ -74,13 +115,14 @@ public sealed class LevelScreenLook : Component
     {
         if (Buttons == null) return;
         string current = Buttons._str_CurrentLevelName;
+        var names = buttonManager.ShortNames;
         int open = 0;
         for (int i = 0; i < LevelButtons.Length; i++)
         {
             var b = LevelButtons[i];
             if (b == null) continue;
             if (b.Interactable) open++;
-            int look = !b.Interactable ? 0 : current == ShortNames[i] ? 2 : 1;
+            int look = !b.Interactable ? 0 : i < names.Length && current == names[i] ? 2 : 1;
             if (_shown[i] == look) continue;
             _shown[i] = look;
             if (i < Backgrounds.Length && Backgrounds[i] != null)
@@ -91,6 +133,12 @@ public sealed class LevelScreenLook : Component
                 Captions[i]!.Shadow = look != 2; // dark text on amber reads best without a shadow, as on the amber buttons
             }
             if (i < Locks.Length) Locks[i]?.SetActive(look == 0);
+            if (i < StarLabels.Length && StarLabels[i] != null)
+            {
+                StarLabels[i]!.SceneObject.SetActive(look != 0);
+                StarLabels[i]!.Color = look == 2 ? UiStyle.TextOnAccent : _stars[i] > 0 ? UiStyle.Brass : UiStyle.TextMuted;
+                StarLabels[i]!.Shadow = look != 2;
+            }
         }
         if (open != _open)
         {
@@ -101,9 +149,19 @@ public sealed class LevelScreenLook : Component
         if (!ReferenceEquals(current, _title))
         {
             _title = current;
-            int index = Array.IndexOf(ShortNames, current);
+            int index = Array.IndexOf(names, current);
             if (MissionTitle != null) MissionTitle.Text = index >= 0 ? Titles[index] : "MISSION";
-            if (PlaceLabel != null) PlaceLabel.Text = index >= 0 ? LevelPictures.Places[index] : "";
+            if (PlaceLabel != null) PlaceLabel.Text = index >= 0 && index < LevelPictures.Places.Length ? LevelPictures.Places[index] : "";
+            if (index < 0) return;
+            if (RewardLabel != null) RewardLabel.Text = Rewards[index];
+            if (BulletsLabel != null) BulletsLabel.Text = BulletCounts[index];
+            if (TimeLabel != null) TimeLabel.Text = Times[index];
+            if (BestStarsLabel != null)
+            {
+                BestStarsLabel.Text = Mission.MissionHudCompleted.StarTexts[_stars[index]];
+                BestStarsLabel.Color = _stars[index] > 0 ? UiStyle.Brass : UiStyle.TextMuted;
+            }
+            if (BestLabel != null) BestLabel.Text = _bests[index];
         }
     }
 }

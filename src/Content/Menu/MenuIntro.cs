@@ -16,7 +16,7 @@ public sealed class MenuIntro : Component
     public exit? ExitDialog;
     public GunSelection? Shop;
     public bool FirstLaunch;
-    /// <summary>Developer option: "main", "gunshop[:slot]", "levels", "consent", "rating", "exit", "splash", "loading".</summary>
+    /// <summary>Developer option: "main", "gunshop[:slot]", "levels", "consent", "rating", "exit", "career", "splash", "loading".</summary>
     public string? OpenPanel;
 
     protected override void Start()
@@ -60,6 +60,7 @@ public sealed class MenuIntro : Component
                 for (int i = 0; i < slot && Shop != null; i++) Shop.RighttBtnGunSelect();
                 break;
             case "levels": Panels!.OpenLevelScreen(); break;
+            case "career": Panels!.OpenCareer(); break;
             case "consent": Consent?.ShowConsentDialog(); break;
             case "rating": Rating?._RatePanel?.SetActive(true); break;
             case "exit": ExitDialog?.ExitPanel?.SetActive(true); break;

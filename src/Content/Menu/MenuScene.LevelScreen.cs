@@ -6,7 +6,7 @@ using Marksman.Game;
 
 namespace Marksman.Content.Menu;
 
-// The level screen: ten level buttons with their locks, the chosen mission's picture and story, play.
+// The level screen: fifteen mission buttons with their locks and stars, the chosen mission's picture, story, facts and best, play.
 public static partial class MenuScene
 {
     private static SceneObject BuildLevelScreen(SceneObject canvas, Parts parts)
@@ -16,57 +16,83 @@ public static partial class MenuScene
         var p = UiBuilder.Panel(canvas, "LevelScreenPanel", new Vector4(0.035f, 0.05f, 0.08f, 1f));
         b._txt_totalcoins3 = TopBar(p, "LevelScreen", "SELECT MISSION", panels.OpenGunSelection, "CoinsLabel3");
 
-        // Left card: the level grid.
+        // Left card: the level grid, five missions a row, the stars won under each.
         var grid = UiBuilder.Group(p, "LevelGridCard", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 128, 600, 568));
         UiBuilder.Image(grid, "LevelGridBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 600, 568), OpaqueCard, UiStyle.CornerRadius);
-        UiBuilder.Label(grid, "LevelGridTitle", "MISSIONS", UiPlace.At(UiAnchor.TopLeft, 28, 20, 300, 40), UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
+        UiBuilder.Label(grid, "LevelGridTitle", "MISSIONS", UiPlace.At(UiAnchor.TopLeft, 28, 18, 300, 40), UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
         var look = p.AddComponent<LevelScreenLook>();
         look.Buttons = b;
-        const int count = 10;
+        look.TotalStarsLabel = UiBuilder.Label(grid, "LevelStarsTotal", "", UiPlace.At(UiAnchor.TopRight, -30, 20, 200, 36),
+            UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
+        const int count = buttonManager.LevelCount;
         var objects = new SceneObject?[count];
         look.LevelButtons = new Button?[count];
         look.Backgrounds = new UiImage?[count];
         look.Captions = new Label?[count];
         look.Locks = new SceneObject?[count];
-        var cell = new Vector2(96f, 112f);
+        look.StarLabels = new Label?[count];
+        var cell = new Vector2(100f, 84f);
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            float x = 30f + (i % 5) * (cell.X + 14f);
-            float y = 84f + (i / 5) * (cell.Y + 18f);
+            float x = 30f + (i % 5) * (cell.X + 10f);
+            float y = 72f + (i / 5) * (cell.Y + 12f);
             string caption = level.ToString(CultureInfo.InvariantCulture);
             var button = UiBuilder.Button(grid, "LevelButton" + caption, caption, UiPlace.At(UiAnchor.TopLeft, x, y, cell),
-                () => LevelScreenLook.Select(b, level), ButtonLook.Secondary, UiStyle.HeadingSize);
+                () => LevelScreenLook.Select(b, level), ButtonLook.Secondary, UiStyle.BodySize);
             objects[i] = button.SceneObject;
             look.LevelButtons[i] = button;
             look.Backgrounds[i] = button.GetComponent<UiImage>();
-            look.Captions[i] = button.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject.GetComponent<Label>();
-            var lockBadge = UiBuilder.Label(button.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -8, cell.X, 22),
-                15f, TextAlign.Center, UiStyle.TextMuted);
-            look.Locks[i] = lockBadge.SceneObject;
+            var captionLabel = button.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject;
+            // The number sits high in the cell, leaving the foot for the stars or the lock.
+            if (captionLabel != null) UiBuilder.Place(captionLabel, UiPlace.At(UiAnchor.Top, 0, 8, cell.X, 44));
+            look.Captions[i] = captionLabel?.GetComponent<Label>();
+            look.Locks[i] = UiBuilder.Label(button.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 24),
+                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
+            look.StarLabels[i] = UiBuilder.Label(button.SceneObject, "LevelStars" + caption, "", UiPlace.At(UiAnchor.Bottom, 0, -4, cell.X, 28),
+                22f, TextAlign.Center, UiStyle.Brass);
         }
         b._go_levelsButton = objects;
-        UiBuilder.Label(grid, "LevelGridHint", "Complete a mission to unlock the next one.\nBetter rifles wait in the gun shop.",
-            UiPlace.At(UiAnchor.TopLeft, 30, 350, 540, 60), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.TextMuted);
+        UiBuilder.Label(grid, "LevelGridHint", "Win a mission to open the next. Three stars: no more\nthan one spare bullet, and every kill a head shot.",
+            UiPlace.At(UiAnchor.TopLeft, 30, 362, 540, 52), UiStyle.SmallSize * 0.9f, TextAlign.TopLeft, UiStyle.TextMuted);
         UiBuilder.Image(grid, "LevelGridRule", UiPlace.At(UiAnchor.TopLeft, 30, 426, 540, 2), UiStyle.Track);
-        UiBuilder.Label(grid, "CampaignCaption", "CAMPAIGN", UiPlace.At(UiAnchor.TopLeft, 30, 446, 200, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        look.ProgressLabel = UiBuilder.Label(grid, "CampaignLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 446, 240, 28), UiStyle.SmallSize, TextAlign.Right, UiStyle.Text);
-        look.ProgressBar = UiBuilder.Bar(grid, "CampaignBar", UiPlace.At(UiAnchor.TopLeft, 30, 480, 540, 12), UiStyle.Accent);
-        UiBuilder.Label(grid, "RifleCaption", "RIFLE", UiPlace.At(UiAnchor.TopLeft, 30, 510, 200, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        look.RifleLabel = UiBuilder.Label(grid, "RifleLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 508, 300, 32), UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
+        UiBuilder.Label(grid, "CampaignCaption", "CAMPAIGN", UiPlace.At(UiAnchor.TopLeft, 30, 440, 200, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        look.ProgressLabel = UiBuilder.Label(grid, "CampaignLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 440, 240, 28), UiStyle.SmallSize, TextAlign.Right, UiStyle.Text);
+        look.ProgressBar = UiBuilder.Bar(grid, "CampaignBar", UiPlace.At(UiAnchor.TopLeft, 30, 476, 540, 12), UiStyle.Accent);
+        UiBuilder.Label(grid, "RifleCaption", "RIFLE", UiPlace.At(UiAnchor.TopLeft, 30, 508, 200, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        look.RifleLabel = UiBuilder.Label(grid, "RifleLabel", "", UiPlace.At(UiAnchor.TopRight, -30, 506, 300, 32), UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
 
-        // Right card: picture, place, story and play.
+        // Right card: picture, place, story, what the mission gives and asks, the player's best and play.
         var detail = UiBuilder.Group(p, "LevelDetailCard", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, 128, 608, 568));
         UiBuilder.Image(detail, "LevelDetailBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 608, 568), OpaqueCard, UiStyle.CornerRadius);
-        look.MissionTitle = UiBuilder.Label(detail, "LevelMissionTitle", "MISSION 1", UiPlace.At(UiAnchor.TopLeft, 28, 20, 250, 40),
+        look.MissionTitle = UiBuilder.Label(detail, "LevelMissionTitle", "MISSION 1", UiPlace.At(UiAnchor.TopLeft, 28, 18, 250, 40),
             UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
-        look.PlaceLabel = UiBuilder.Label(detail, "LevelPlaceLabel", LevelPictures.Places[0], UiPlace.At(UiAnchor.TopRight, -28, 22, 280, 36),
+        look.PlaceLabel = UiBuilder.Label(detail, "LevelPlaceLabel", LevelPictures.Places[0], UiPlace.At(UiAnchor.TopRight, -28, 20, 280, 36),
             UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
-        b._go_levelInnerImage = LevelPictures.Build(detail, UiPlace.At(UiAnchor.Top, 0, 72, 552, 230));
-        b._t_descriptions = UiBuilder.Label(detail, "LevelDescription", "", UiPlace.At(UiAnchor.TopLeft, 28, 320, 552, 140), 24f, TextAlign.TopLeft, UiStyle.Text);
-        var play = UiPlace.At(UiAnchor.BottomRight, -28, -28, 260, 80);
+        b._go_levelInnerImage = LevelPictures.Build(detail, UiPlace.At(UiAnchor.Top, 0, 66, 552, 200));
+        b._t_descriptions = UiBuilder.Label(detail, "LevelDescription", "", UiPlace.At(UiAnchor.TopLeft, 28, 276, 552, 118), 23f, TextAlign.TopLeft, UiStyle.Text);
+
+        const float factW = 176f, factGap = 12f;
+        look.RewardLabel = Fact(detail, "LevelReward", "REWARD", 28, factW);
+        look.BulletsLabel = Fact(detail, "LevelBullets", "BULLETS", 28 + factW + factGap, factW);
+        look.TimeLabel = Fact(detail, "LevelTime", "TIME", 28 + 2 * (factW + factGap), factW);
+
+        var best = UiBuilder.Group(detail, "LevelBestGroup", UiPlace.At(UiAnchor.BottomLeft, 28, -20, 280, 76));
+        UiBuilder.Label(best, "LevelBestCaption", "YOUR BEST", UiPlace.At(UiAnchor.TopLeft, 0, 0, 140, 24), 16f, TextAlign.Left, UiStyle.TextMuted);
+        look.BestStarsLabel = UiBuilder.Label(best, "LevelBestStars", "", UiPlace.At(UiAnchor.TopRight, 0, 0, 130, 26), 24f, TextAlign.Right, UiStyle.Brass);
+        look.BestLabel = UiBuilder.Label(best, "LevelBestLabel", "", UiPlace.At(UiAnchor.BottomLeft, 0, 0, 280, 40), UiStyle.BodySize * 0.9f, TextAlign.Left, UiStyle.Text);
+        var play = UiPlace.At(UiAnchor.BottomRight, -28, -20, 240, 76);
         FlashGlow(detail, "LevelPlayGlow", play);
         UiBuilder.Button(detail, "LevelPlayButton", "PLAY", play, b.StartMission, ButtonLook.Primary, 36f);
         return p;
+    }
+
+    // One fact about the shown mission: a caption over its value, on a chip.
+    private static Label Fact(SceneObject card, string name, string caption, float x, float width)
+    {
+        var g = UiBuilder.Group(card, name + "Chip", UiPlace.At(UiAnchor.TopLeft, x, 402, width, 56));
+        UiBuilder.Image(g, name + "Back", UiPlace.At(UiAnchor.TopLeft, 0, 0, width, 56), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Label(g, name + "Caption", caption, UiPlace.At(UiAnchor.Left, 14, 0, 74, 40), 16f, TextAlign.Left, UiStyle.TextMuted);
+        return UiBuilder.Label(g, name + "Label", "", UiPlace.At(UiAnchor.Right, -14, 0, width - 104, 40), UiStyle.BodySize * 0.9f, TextAlign.Right, UiStyle.Text);
     }
 }

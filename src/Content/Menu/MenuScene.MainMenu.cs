@@ -5,7 +5,7 @@ using Marksman.Game;
 
 namespace Marksman.Content.Menu;
 
-// The main menu: title, play, rate, more games, quit, coins and the privacy links.
+// The main menu: title, play, rate, career, more games, quit, coins and the privacy links.
 public static partial class MenuScene
 {
     private static SceneObject BuildMainMenu(SceneObject canvas, Parts parts, PrivacyPolicy privacy, ConsentScript consent)
@@ -23,8 +23,9 @@ public static partial class MenuScene
         UiBuilder.Button(p, "PlayButton", "PLAY", play, b.Begin, ButtonLook.Primary, 36f);
         Nudge(p, "PlayNudge", ">", UiPlace.Centered(-262, 20, 48, 84), new Vector3(14f, 0f, 0f));
 
-        UiBuilder.Button(p, "RateButton", "RATE", UiPlace.Centered(-108, 124, 200, 64), b.Rate, ButtonLook.Secondary);
-        UiBuilder.Button(p, "MoreGamesButton", "MORE GAMES", UiPlace.Centered(108, 124, 200, 64), b.MoreGames, ButtonLook.Secondary);
+        UiBuilder.Button(p, "RateButton", "RATE", UiPlace.Centered(-216, 124, 200, 64), b.Rate, ButtonLook.Secondary);
+        UiBuilder.Button(p, "CareerButton", "CAREER", UiPlace.Centered(0, 124, 200, 64), parts.Panels.OpenCareer, ButtonLook.Secondary);
+        UiBuilder.Button(p, "MoreGamesButton", "MORE GAMES", UiPlace.Centered(216, 124, 200, 64), b.MoreGames, ButtonLook.Secondary);
         var quit = UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(0, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
         // Solid, so the lit windows behind it do not show through.
         var quitBack = quit.GetComponent<UiImage>();

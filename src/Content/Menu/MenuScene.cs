@@ -7,7 +7,7 @@ namespace Marksman.Content.Menu;
 
 /// <summary>
 /// The menu scene (build index 0, "splash"): splash, loading screen, main menu, gun shop with its
-/// 3D stage, level screen, rating prompt, consent and exit dialogs, the fade panel, the menu music
+/// 3D stage, level screen, career page, rating prompt, consent and exit dialogs, the fade panel, the menu music
 /// and the surviving ad manager. Widgets are named so tests and tools find them.
 /// </summary>
 public static partial class MenuScene
@@ -65,6 +65,8 @@ public static partial class MenuScene
         shopCover.Stage = stage;
         panels._go_panel_levelScreen = BuildLevelScreen(canvas, parts);
         panels._go_panel_levelScreen.AddComponent<CoversBackdrop>().Backdrop = backdrop;
+        panels._go_panel_Career = BuildCareer(canvas, parts);
+        panels._go_panel_Career.AddComponent<CoversBackdrop>().Backdrop = backdrop;
         buttons._go_fadepanel = BuildFade(canvas);
 
         var popups = UiBuilder.Canvas(engine, "MenuPopupCanvas", sortOrder: 10, modal: true);

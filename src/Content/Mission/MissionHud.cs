@@ -309,32 +309,38 @@ public static class MissionHud
     private static SceneObject BuildLevelScreen(SceneObject canvas, gunCustom m, buttonManager levelScreen)
     {
         var p = UiBuilder.Panel(canvas, "LevelScreenPanel", UiStyle.Dim);
-        var size = new Vector2(760f, 470f);
+        var size = new Vector2(760f, 560f);
         var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT MISSION", UiStyle.Accent); // named as on the menu's screen
         // The same looks as the menu's level screen: locked levels say so, the chosen one is amber.
+        const int count = buttonManager.LevelCount;
         var look = p.AddComponent<LevelScreenLook>();
         look.Buttons = levelScreen;
         look.ChooseStoredLevel = true;
-        look.LevelButtons = new Button?[10];
-        look.Backgrounds = new UiImage?[10];
-        look.Captions = new Label?[10];
-        look.Locks = new SceneObject?[10];
-        var buttons = new SceneObject?[10];
-        var cell = new Vector2(112f, 96f);
-        for (int i = 0; i < 10; i++)
+        look.LevelButtons = new Button?[count];
+        look.Backgrounds = new UiImage?[count];
+        look.Captions = new Label?[count];
+        look.Locks = new SceneObject?[count];
+        look.StarLabels = new Label?[count];
+        var buttons = new SceneObject?[count];
+        var cell = new Vector2(112f, 84f);
+        for (int i = 0; i < count; i++)
         {
             int level = i + 1;
             string caption = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             float x = -2 * (cell.X + UiStyle.Gap) + (i % 5) * (cell.X + UiStyle.Gap);
-            float y = -48f + (i / 5) * (cell.Y + UiStyle.Gap);
+            float y = -100f + (i / 5) * (cell.Y + UiStyle.Gap);
             var b = UiBuilder.Button(card, "LevelButton" + caption, caption, UiPlace.Centered(x, y, cell),
-                () => LevelScreenLook.Select(levelScreen, level), ButtonLook.Secondary, UiStyle.HeadingSize);
+                () => LevelScreenLook.Select(levelScreen, level), ButtonLook.Secondary, UiStyle.BodySize);
             buttons[i] = b.SceneObject;
             look.LevelButtons[i] = b;
             look.Backgrounds[i] = b.GetComponent<UiImage>();
-            look.Captions[i] = b.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject.GetComponent<Label>();
-            look.Locks[i] = UiBuilder.Label(b.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 22),
+            var captionLabel = b.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject;
+            if (captionLabel != null) UiBuilder.Place(captionLabel, UiPlace.At(UiAnchor.Top, 0, 8, cell.X, 44));
+            look.Captions[i] = captionLabel?.GetComponent<Label>();
+            look.Locks[i] = UiBuilder.Label(b.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 24),
                 15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
+            look.StarLabels[i] = UiBuilder.Label(b.SceneObject, "LevelStars" + caption, "", UiPlace.At(UiAnchor.Bottom, 0, -4, cell.X, 28),
+                22f, TextAlign.Center, UiStyle.Brass);
         }
         levelScreen._go_levelsButton = buttons;
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);

@@ -17,6 +17,8 @@ public class PanelManager : Component
     public SceneObject? _go_panel_levelScreen;
     public SceneObject? _go_panel_GunSelection;
     public SceneObject? _go_panel_AreyouEnjouying;
+    /// <summary>The career page (optional: a menu without one simply has none to switch).</summary>
+    public SceneObject? _go_panel_Career;
     public float _f_SplashStay = FrontEndSettings.Default.SplashSeconds;
     public float _f_loadingStay = FrontEndSettings.Default.LoadingSeconds;
 
@@ -38,6 +40,7 @@ public class PanelManager : Component
         Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
         Switch(_go_loadingScreen, false, nameof(_go_loadingScreen));
         Switch(_go_panel_GunSelection, false, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
     }
 
     public void OpenMainMenu()
@@ -48,6 +51,7 @@ public class PanelManager : Component
         Engine.Log.Info("show menu Icon");
         Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
         Switch(_go_panel_GunSelection, false, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
         Engine.Log.Info("Destory level Icon");
     }
 
@@ -61,6 +65,7 @@ public class PanelManager : Component
         Switch(_go_panel_MainMenu, false, nameof(_go_panel_MainMenu));
         Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
         Switch(_go_panel_GunSelection, true, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
         Engine.Log.Info("level ad call");
     }
 
@@ -73,6 +78,7 @@ public class PanelManager : Component
         Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
         GameAnalytics.MainMenuStep(GameAnalytics.GunSelectionStart);
         Switch(_go_panel_GunSelection, true, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
         Engine.Log.Info("show level Icon");
         Engine.Log.Info("level ad call");
     }
@@ -85,6 +91,7 @@ public class PanelManager : Component
         GameAnalytics.MainMenuStep(GameAnalytics.LevelSelectionStart);
         Switch(_go_panel_levelScreen, true, nameof(_go_panel_levelScreen));
         Switch(_go_panel_GunSelection, false, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
         Engine.Log.Info("Destory level Icon");
     }
 
@@ -95,7 +102,19 @@ public class PanelManager : Component
         Switch(_go_panel_MainMenu, false, nameof(_go_panel_MainMenu));
         Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
         Switch(_go_panel_GunSelection, false, nameof(_go_panel_GunSelection));
+        SwitchOptional(_go_panel_Career, false);
         StartCoroutine(nameof(mainmenuie));
+    }
+
+    /// <summary>The career page from the main menu: the player's record over every mission.</summary>
+    public void OpenCareer()
+    {
+        Switch(_go_loadingScreen, false, nameof(_go_loadingScreen));
+        Switch(_go_panel_Splash, false, nameof(_go_panel_Splash));
+        Switch(_go_panel_MainMenu, false, nameof(_go_panel_MainMenu));
+        Switch(_go_panel_levelScreen, false, nameof(_go_panel_levelScreen));
+        Switch(_go_panel_GunSelection, false, nameof(_go_panel_GunSelection));
+        Switch(_go_panel_Career, true, nameof(_go_panel_Career));
     }
 
     /// <summary>The loading screen's stay, then the main menu.</summary>
@@ -111,6 +130,8 @@ public class PanelManager : Component
         yield return new WaitForSeconds(_f_SplashStay);
         OpenLoadingScreen();
     }
+
+    private static void SwitchOptional(SceneObject? panel, bool on) => panel?.SetActive(on);
 
     private void Switch(SceneObject? panel, bool on, string field)
     {

@@ -3,7 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Game;
 
-// The level screen: locks, the default choice, descriptions, pictures, coins and playing.
+// The level screen: locks, the default choice, descriptions, pictures, coins and playing, for fifteen missions.
 public partial class buttonManager
 {
     /// <summary>The level buttons in level order (element i is level i + 1).</summary>
@@ -26,6 +26,11 @@ public partial class buttonManager
     public string L_8_description = "Three criminals are firing in the\npark and killing the citizen,\nKill them.";
     public string L_9_description = "Two criminals are going for\nmeeting and we need to\nstop them.";
     public string L_10_description = "The criminals are saving their\ngang leader and watching out\nfor any threat to them,\nkill them.";
+    public string L_11_description = "A gun man is firing from the\nhelicopter between the two\ntowers, shoot him before he\nkills the people.";
+    public string L_12_description = "Thugs hijacked the super market\nand holding the people, they\nare very strong, target\nthe head.";
+    public string L_13_description = "Three thugs are above the\nbuilding and watching the\nstreet for the police,\nkill them all.";
+    public string L_14_description = "The robbers are robbing the\ngas station and the cashier\nhas his hands up, stop them.";
+    public string L_15_description = "The gang is transferring guns\nin a jeep on the main road,\nthe targets are in the jeep,\nkill them.";
 
     public void Btn_Level_1() => ShowLevel(1, L_1_description, "l1");
     public void Btn_Level_2() => ShowLevel(2, L_2_description, "l2");
@@ -37,6 +42,39 @@ public partial class buttonManager
     public void Btn_Level_8() => ShowLevel(8, L_8_description, "l8");
     public void Btn_Level_9() => ShowLevel(9, L_9_description, "l9");
     public void Btn_Level_10() => ShowLevel(10, L_10_description, "l10");
+    public void Btn_Level_11() => ShowLevel(11, L_11_description, "l11");
+    public void Btn_Level_12() => ShowLevel(12, L_12_description, "l12");
+    public void Btn_Level_13() => ShowLevel(13, L_13_description, "l13");
+    public void Btn_Level_14() => ShowLevel(14, L_14_description, "l14");
+    public void Btn_Level_15() => ShowLevel(15, L_15_description, "l15");
+
+    /// <summary>Missions the level screen offers.</summary>
+    public const int LevelCount = 15;
+
+    /// <summary>Shows level <paramref name="level"/>'s story, short name and picture; false for a level the screen does not offer.</summary>
+    public bool ShowLevelNo(int level)
+    {
+        switch (level)
+        {
+            case 1: Btn_Level_1(); break;
+            case 2: Btn_Level_2(); break;
+            case 3: Btn_Level_3(); break;
+            case 4: Btn_Level_4(); break;
+            case 5: Btn_Level_5(); break;
+            case 6: Btn_Level_6(); break;
+            case 7: Btn_Level_7(); break;
+            case 8: Btn_Level_8(); break;
+            case 9: Btn_Level_9(); break;
+            case 10: Btn_Level_10(); break;
+            case 11: Btn_Level_11(); break;
+            case 12: Btn_Level_12(); break;
+            case 13: Btn_Level_13(); break;
+            case 14: Btn_Level_14(); break;
+            case 15: Btn_Level_15(); break;
+            default: return false;
+        }
+        return true;
+    }
 
     private void ShowLevel(int level, string description, string shortName)
     {
@@ -79,31 +117,24 @@ public partial class buttonManager
         if (Engine.ActiveSceneName == MenuSceneName) byDefaultMaxLevelSet();
     }
 
-    /// <summary>The highest unlocked level is chosen and shown.</summary>
+    /// <summary>
+    /// The highest unlocked level is chosen and shown. Past the last mission (every mission won, or a
+    /// reward unlock beyond it) that is the last mission, and below the first the first: the level
+    /// stored is always the one on screen, so play starts the mission the player is looking at.
+    /// </summary>
     public void byDefaultMaxLevelSet()
     {
         int unlocked = playerUtilityStore.GetUnlockedLevelNo();
         Engine.Log.Info("given no : " + unlocked.ToString(CultureInfo.InvariantCulture));
-        playerUtilityStore.SetCurrentSelectedLevelNo(unlocked);
-        switch (unlocked)
-        {
-            case 2: Btn_Level_2(); break;
-            case 3: Btn_Level_3(); break;
-            case 4: Btn_Level_4(); break;
-            case 5: Btn_Level_5(); break;
-            case 6: Btn_Level_6(); break;
-            case 7: Btn_Level_7(); break;
-            case 8: Btn_Level_8(); break;
-            case 9: Btn_Level_9(); break;
-            case 10: Btn_Level_10(); break;
-            default: Btn_Level_1(); break;
-        }
+        int shown = Math.Clamp(unlocked, 1, LevelCount);
+        playerUtilityStore.SetCurrentSelectedLevelNo(shown);
+        ShowLevelNo(shown);
     }
 
-    /// <summary>Loads the scene named after the shown level ("Level_1" … "Level_10").</summary>
+    /// <summary>Loads the scene named after the shown level ("Level_1" … "Level_15").</summary>
     public void Play_From_levelScreen_btn()
     {
-        for (int n = 1; n <= 10; n++)
+        for (int n = 1; n <= LevelCount; n++)
         {
             if (_str_CurrentLevelName == ShortNames[n - 1])
             {
@@ -133,7 +164,8 @@ public partial class buttonManager
 
     public void RewardComplete() => Engine.Log.Info("no rewarded option in game yet");
 
-    private static readonly string[] ShortNames = { "l1", "l2", "l3", "l4", "l5", "l6", "l7", "l8", "l9", "l10" };
+    /// <summary>The short names of the levels, "l1" … "l15".</summary>
+    public static readonly string[] ShortNames = { "l1", "l2", "l3", "l4", "l5", "l6", "l7", "l8", "l9", "l10", "l11", "l12", "l13", "l14", "l15" };
 
     private static void SetInteractable(SceneObject? button, bool on)
     {

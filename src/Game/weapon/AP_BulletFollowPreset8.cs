@@ -56,7 +56,8 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
     }
 
     // Hands the view to the bullet's rig in near-frozen time. The prediction usually does this at the
-    // launch; a shot led ahead of a runner only meets him later, when the look-ahead finds him.
+    // launch; a shot led ahead of a runner only meets him later, when the look-ahead finds him, or
+    // not until the hit itself when he steps into the line in the last stretch.
     private void TakeView(AS_ActionCamera cam, AS_Bullet bullet, AS_BulletHiter target)
     {
         if (_bullet == bullet && !bullet.IsDestroyed) return;
@@ -131,6 +132,7 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
     public override void TargetHited(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
     {
         if (Cam is not { } cam) return;
+        TakeView(cam, bullet, target);
         var rig = bullet.CustomCamAnim;
         if (rig != null)
         {

@@ -1,3 +1,4 @@
+using Marksman.Content.Menu;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -21,6 +22,9 @@ public sealed class MenuLayoutTests : IDisposable
         h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
         h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 4);
         h.Engine.Prefs.SetInt(ConstantsCustom.GUN_2, 1);
+        h.Engine.Prefs.SetInt(MissionRecords.StarsKey(3), 2);
+        h.Engine.Prefs.SetInt(MissionRecords.BestTimeKey(3), 41);
+        h.Engine.Prefs.SetInt(MissionRecords.LongestShotKey(3), 88);
         return h.Launch();
     }
 
@@ -28,7 +32,7 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_main_menu_and_the_loading_screen_keep_their_parts_apart()
     {
         using (var h = Open("main"))
-            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "MoreGamesButton",
+            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
                 "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
@@ -53,18 +57,45 @@ public sealed class MenuLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_level_screen_holds_ten_buttons_the_picture_the_story_and_play()
+    public void The_level_screen_holds_fifteen_buttons_the_picture_the_story_the_facts_and_play()
     {
         using var h = Open("levels");
         h.Step();
         h.AssertLaidOut("", "LevelScreenBackButton", "LevelScreenTitle", "LevelScreenCoins", "LevelGridCard", "LevelDetailCard");
-        var grid = new List<string> { "LevelGridTitle", "LevelGridHint", "CampaignCaption", "CampaignLabel", "CampaignBarTrack", "RifleCaption", "RifleLabel" };
-        for (int i = 1; i <= 10; i++) grid.Add("LevelButton" + i);
+        var grid = new List<string> { "LevelGridTitle", "LevelStarsTotal", "LevelGridHint", "CampaignCaption", "CampaignLabel", "CampaignBarTrack", "RifleCaption", "RifleLabel" };
+        for (int i = 1; i <= 15; i++) grid.Add("LevelButton" + i);
         h.AssertLaidOut("LevelGridCard", grid.ToArray());
-        h.AssertLaidOut("LevelDetailCard", "LevelMissionTitle", "LevelPlaceLabel", "LevelPicture4", "LevelDescription", "LevelPlayButton");
+        h.AssertLaidOut("LevelButton3", "LevelButton3Caption", "LevelStars3");
+        h.AssertLaidOut("LevelButton5", "LevelButton5Caption", "LevelLock5");
+        h.AssertLaidOut("LevelDetailCard", "LevelMissionTitle", "LevelPlaceLabel", "LevelPicture4", "LevelDescription",
+            "LevelRewardChip", "LevelBulletsChip", "LevelTimeChip", "LevelBestGroup", "LevelPlayButton");
+        h.AssertLaidOut("LevelRewardChip", "LevelRewardCaption", "LevelRewardLabel");
+        h.AssertLaidOut("LevelBestGroup", "LevelBestCaption", "LevelBestStars", "LevelBestLabel");
         Assert.Equal("MISSION 4", h.Text("LevelMissionTitle"));
-        Assert.Equal("4 / 10 OPEN", h.Text("CampaignLabel"));
+        Assert.Equal("4 / 15 OPEN", h.Text("CampaignLabel"));
         Assert.Equal("RANGER", h.Text("RifleLabel"));
+        Assert.Equal("800", h.Text("LevelRewardLabel"));
+        Assert.Equal("3", h.Text("LevelBulletsLabel"));
+        Assert.Equal("1:30", h.Text("LevelTimeLabel"));
+        // Mission 3 was won with two stars in 41 s, its longest kill 88 m; mission 4 not yet.
+        Assert.Equal("\u2605 2 / 45", h.Text("LevelStarsTotal"));
+        Assert.Equal("\u2605\u2605\u2606", h.Text("LevelStars3"));
+        Assert.Equal("not won yet", h.Text("LevelBestLabel"));
+        h.Click("LevelButton3");
+        h.Step();
+        Assert.Equal("0:41   88 m", h.Text("LevelBestLabel"));
+        Assert.Equal("\u2605\u2605\u2606", h.Text("LevelBestStars"));
+    }
+
+    [Fact]
+    public void The_career_page_holds_its_eight_tiles_and_the_privacy_note()
+    {
+        using var h = Open("career");
+        h.AssertLaidOut("", "CareerBackButton", "CareerTitle", "CareerCoins", "CareerCard");
+        var parts = new List<string> { "CareerHeading", "CareerPrivacyNote" };
+        foreach (var t in CareerPage.TileNames) parts.Add(t + "Tile");
+        h.AssertLaidOut("CareerCard", parts.ToArray());
+        foreach (var t in CareerPage.TileNames) h.AssertLaidOut(t + "Tile", t + "Caption", t + "Value", t + "Note");
     }
 
     [Fact]

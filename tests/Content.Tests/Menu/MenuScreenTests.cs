@@ -1,3 +1,4 @@
+using Marksman.Content.Menu;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -92,6 +93,95 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("mission", h.Engine.ActiveSceneName);
         Assert.True(h.Visible("RifleModel_1"));
         Assert.False(h.Visible("RifleModel_0"));
+    }
+
+    // Main menu, gun shop, then the level screen, as a player gets there.
+    private static void ToLevelScreen(MenuHost h)
+    {
+        h.Click("PlayButton");
+        h.Click("GunShopPlayButton");
+        h.Step();
+    }
+
+    private static int PlayShownMission(MenuHost h)
+    {
+        h.Click("LevelPlayButton");
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+        return h.Engine.FindObjectOfType<LevelManager>()!._i_CurrentLevelNo;
+    }
+
+    [Fact]
+    public void With_ten_missions_won_the_screen_shows_mission_eleven_and_play_starts_it()
+    {
+        using var h = AtMainMenu(unlocked: 11);
+        ToLevelScreen(h);
+        Assert.Equal("MISSION 11", h.Text("LevelMissionTitle"));
+        Assert.Equal("TWIN TOWERS", h.Text("LevelPlaceLabel"));
+        Assert.True(h.Visible("LevelPicture11"));
+        Assert.False(h.Visible("LevelPicture1"));
+        Assert.StartsWith("A gun man is firing from the", h.Text("LevelDescription"));
+        Assert.True(h.Widget<Button>("LevelButton11").Interactable);
+        Assert.False(h.Widget<Button>("LevelButton12").Interactable);
+        Assert.Equal(11, PlayShownMission(h));
+        h.RunUntil(() => h.Visible("BriefCardTitle"), 3f, "the briefing");
+        Assert.Equal("MISSION 11", h.Text("BriefCardTitle"));
+    }
+
+    [Fact]
+    public void With_every_mission_won_each_of_the_fifteen_can_be_chosen_and_played()
+    {
+        using var h = AtMainMenu(unlocked: 16);
+        ToLevelScreen(h);
+        Assert.Equal("MISSION 15", h.Text("LevelMissionTitle"));
+        Assert.Equal("15 / 15 OPEN", h.Text("CampaignLabel"));
+        for (int level = 1; level <= 15; level++)
+        {
+            h.Click("LevelButton" + level);
+            h.Step();
+            Assert.Equal("MISSION " + level, h.Text("LevelMissionTitle"));
+            Assert.Equal(level, PlayShownMission(h));
+            h.Engine.LoadSceneImmediate(0);
+            h.Step();
+            ToLevelScreen(h);
+        }
+    }
+
+    [Fact]
+    public void The_career_page_reads_the_save_and_back_returns_to_the_main_menu()
+    {
+        using var h = AtMainMenu(coins: 750);
+        var prefs = h.Engine.Prefs;
+        prefs.SetInt(MissionRecords.StarsKey(1), 3);
+        prefs.SetInt(MissionRecords.StarsKey(2), 2);
+        prefs.SetInt(ConstantsCustom.TotalNoOfEnimiesKilled, 5);
+        prefs.SetInt(MissionRecords.CareerShotsKey, 8);
+        prefs.SetInt(MissionRecords.CareerHitsKey, 6);
+        prefs.SetInt(MissionRecords.CareerHeadshotsKey, 3);
+        prefs.SetInt(MissionRecords.CareerLongestKillKey, 143);
+        prefs.SetInt(MissionRecords.RifleSecondsKey(0), 40);
+        prefs.SetInt(MissionRecords.RifleSecondsKey(2), 95);
+        h.Click("CareerButton");
+        Assert.True(h.Visible("CareerPanel"));
+        Assert.False(h.Visible("MainMenuPanel"));
+        Assert.Equal("750", h.Text("CoinsLabel4"));
+        Assert.Equal(new[] { "2", "5", "5", "3", "75%", "143 m", RifleCatalogue.Rifles[2].Name, "8" },
+            Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        Assert.Equal("of 15 missions", h.Text("CareerMissionsNote"));
+        Assert.Equal("6 hits from 8 shots", h.Text("CareerAccuracyNote"));
+        Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
+        h.Click("CareerBackButton");
+        Assert.True(h.Visible("MainMenuPanel"));
+        Assert.False(h.Visible("CareerPanel"));
+    }
+
+    [Fact]
+    public void A_fresh_career_shows_dashes_not_nonsense()
+    {
+        using var h = AtMainMenu();
+        h.Click("CareerButton");
+        Assert.Equal(new[] { "0", "0", "0", "0", "-", "-", "-", "0" }, Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        Assert.Equal("no hits yet", h.Text("CareerHeadshotsNote"));
     }
 
     [Fact]
@@ -191,6 +281,7 @@ public sealed class MenuScreenTests : IDisposable
 
     [Theory]
     [InlineData("levels", "LevelScreenPanel")]
+    [InlineData("career", "CareerPanel")]
     [InlineData("gunshop:5", "GunShopPanel")]
     [InlineData("rating", "RatingPanel")]
     [InlineData("exit", "ExitPanel")]

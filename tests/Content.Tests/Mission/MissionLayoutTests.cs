@@ -42,7 +42,7 @@ public class MissionLayoutTests
         h.AssertLaidOut("PauseCard", "PauseCardTitle", "ResumeButton", "PauseRestartButton", "PauseLevelsButton", "PauseMainMenuButton");
         m.OpenLevelSelection_btn();
         var levels = new List<string> { "LevelScreenCardTitle", "LevelPlayButton", "LevelBackButton" };
-        for (int i = 1; i <= 10; i++) levels.Add("LevelButton" + i);
+        for (int i = 1; i <= 15; i++) levels.Add("LevelButton" + i);
         h.AssertLaidOut("LevelScreenCard", levels.ToArray());
         m.LevelFailed(false);
         h.AssertLaidOut("FailedCard", "FailedCardTitle", "FailedHint", "CivilianMessage", "RestartButton", "FailedMainMenuButton");

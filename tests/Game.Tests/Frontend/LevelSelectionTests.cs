@@ -15,17 +15,19 @@ public class LevelSelectionTests
     [InlineData(8, 8, 8)]
     [InlineData(9, 9, 9)]
     [InlineData(10, 10, 10)]
-    [InlineData(11, 10, 1)]
+    [InlineData(11, 11, 11)]
+    [InlineData(15, 15, 15)]
+    [InlineData(16, 15, 15)] // every mission won (or a reward unlock past the last): all open, the last shown
     [InlineData(0, 0, 1)]
     public void The_lock_rule_opens_the_unlocked_levels_and_the_menu_picks_the_highest(int unlocked, int open, int shownLevel)
     {
         var f = new MenuFixture(p => p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked)).Open();
-        for (int level = 1; level <= 10; level++) Assert.Equal(level <= open, f.Interactable(level));
-        // The stored choice is the unlocked number itself, even where the screen falls back to level 1.
-        Assert.Equal(unlocked, f.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
+        for (int level = 1; level <= buttonManager.LevelCount; level++) Assert.Equal(level <= open, f.Interactable(level));
+        // The stored choice is always the mission on screen, so play starts what the player sees.
+        Assert.Equal(shownLevel, f.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
         Assert.Equal(DescriptionOf(f.Buttons, shownLevel), f.Buttons._t_descriptions!.Text);
         Assert.Equal("l" + shownLevel, f.Buttons._str_CurrentLevelName);
-        for (int level = 1; level <= 10; level++) Assert.Equal(level == shownLevel, f.On("Picture" + level));
+        for (int level = 1; level <= buttonManager.LevelCount; level++) Assert.Equal(level == shownLevel, f.On("Picture" + level));
         Assert.True(f.Engine.Log.Contains("given no : " + unlocked));
     }
 
@@ -61,6 +63,7 @@ public class LevelSelectionTests
 
     [Theory]
     [InlineData("l10", "Level_10")]
+    [InlineData("l15", "Level_15")]
     [InlineData("l1", "Level_1")]
     [InlineData("l7", "Level_7")]
     public void Playing_from_the_level_screen_asks_for_the_level_scene_by_name_and_the_missing_scene_changes_nothing(string shortName, string scene)
@@ -83,8 +86,9 @@ public class LevelSelectionTests
         Assert.Equal("1234", f.Buttons._txt_totalcoins3!.Text);
         f.Buttons.REwardComplete();
         Assert.Equal(11, f.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO));
-        Assert.True(f.Interactable(10));
-        Assert.Equal("l1", f.Buttons._str_CurrentLevelName);
+        Assert.True(f.Interactable(11));
+        Assert.False(f.Interactable(12));
+        Assert.Equal("l11", f.Buttons._str_CurrentLevelName);
         Assert.True(f.Engine.Log.Contains("rewaded delevers"));
     }
 
@@ -92,6 +96,7 @@ public class LevelSelectionTests
     {
         1 => b.L_1_description, 2 => b.L_2_description, 3 => b.L_3_description, 4 => b.L_4_description,
         5 => b.L_5_description, 6 => b.L_6_description, 7 => b.L_7_description, 8 => b.L_8_description,
-        9 => b.L_9_description, _ => b.L_10_description,
+        9 => b.L_9_description, 10 => b.L_10_description, 11 => b.L_11_description, 12 => b.L_12_description,
+        13 => b.L_13_description, 14 => b.L_14_description, _ => b.L_15_description,
     };
 }

@@ -86,10 +86,10 @@ internal sealed class MenuFixture
         Buttons.DeveloperPageUrl = "https://example.com/games";
         Buttons._go_fadepanel = Panel("Fade");
         Buttons._go_fadepanel.AddComponent<OpenCloseTween>();
-        Buttons._go_levelsButton = new SceneObject?[10];
-        Buttons._go_levelInnerImage = new SceneObject?[10];
+        Buttons._go_levelsButton = new SceneObject?[buttonManager.LevelCount];
+        Buttons._go_levelInnerImage = new SceneObject?[buttonManager.LevelCount];
         var screen = Panels._go_panel_levelScreen;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < buttonManager.LevelCount; i++)
         {
             Buttons._go_levelsButton[i] = screen.CreateChild("LevelButton" + (i + 1)).AddComponent<Button>().SceneObject;
             Buttons._go_levelInnerImage[i] = screen.CreateChild("Picture" + (i + 1));

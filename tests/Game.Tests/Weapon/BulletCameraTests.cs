@@ -174,6 +174,24 @@ public class BulletCameraTests
     }
 
     [Fact]
+    public void A_final_shot_found_on_target_only_by_its_hit_still_shows_the_kill_from_the_bullet()
+    {
+        // A runner stepping into the line in the last stretch: neither the prediction nor the look-ahead sees him.
+        var s = Scene(kills: 1);
+        var bullet = WeaponWorld.Fire(s.E, BulletTemplate(rig: true, configure: b => { b.RunningRaylength = 0f; b.DetectorLength = 0f; b.Damage = 100; }),
+            new Vector3(0f, 1f, 0f), Vector3.UnitZ);
+        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        Assert.True(bullet.CustomCamAnim!.ActiveInHierarchy);
+        Assert.False(s.Fps.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+        Assert.Equal(0.1f, s.Scale, 3);
+        Run(s.E, AP_BulletFollowPreset8.KillHold - 0.1f);
+        Assert.False(s.Fps.Enabled);
+        Assert.Equal(0.1f, s.Scale, 3);
+    }
+
+    [Fact]
     public void A_restart_during_slow_motion_plays_the_next_mission_on_the_normal_physics_step()
     {
         var s = Scene(kills: 1);
