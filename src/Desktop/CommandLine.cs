@@ -74,9 +74,9 @@ public static class CommandLine
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
-                               (miss: one shot about 3 m beside the first target; novice: a newcomer's hand)
-                               (with --headless as fast as it can, else in the window,
-                               where the pointer is yours again once the mission ends)
+                               (miss: one shot about 3 m beside the first target; novice: a newcomer's hand;
+                               with --headless as fast as it can, else in the window, where the
+                               pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
           --seed N             seed of the game's random numbers
           --help               this text

@@ -118,6 +118,8 @@ public partial class gunCustom
         ShowOnly(_panelInGame);
         _soundManager?.S_PlayGamePlayBG();
         Time.TimeScale = 1f;
+        // The physics step goes back with the time scale; a slow motion still holding eases both down again.
+        Time.FixedDeltaTime = _AS_ActionCamera != null ? AS_ActionCamera.initialFixedTimeStep : EngineTime.DefaultFixedDeltaTime;
         FlipBulletCameraTimeOwner();
         if (AdsAndEventsOff) return;
         GamePlayEvent("PauseClickEnd");

@@ -222,7 +222,7 @@ public partial class gunCustom : Component
     /// <summary>The bullet-follow camera handed the view back to the rifle.</summary>
     public void OpeningIngamePanelAgain()
     {
-        if (OutcomeShown) return;
+        if (OutcomeShown || MenuShown) return;
         _panelInGame?.SetActive(true);
     }
 
@@ -238,12 +238,15 @@ public partial class gunCustom : Component
     {
         // A failure decided during the bullet's flight (health, countdown, a level script) has
         // already put its panel up; the in-game panel must not come back over it.
-        if (OutcomeShown) return;
+        if (OutcomeShown || MenuShown) return;
         _panelInGame?.SetActive(true);
         _soundManager?.S_UnPauedIngameMusic();
     }
 
     private bool OutcomeShown => IsVisible(_panellevelcomplete) || IsVisible(_panellevelfailed);
+
+    // The pause panel or the level screen opened from it: the resume brings play back, not the bullet camera.
+    private bool MenuShown => IsVisible(_panelPaused) || IsVisible(_panellevelscreen);
 
     /// <summary>Hides the in-game panel again one second later (after a civilian's death).</summary>
     public void SomeLateFalseUI() => Invoke(nameof(PanelIngameFALSEWhileShooting), 1f);

@@ -154,6 +154,25 @@ public class BulletCameraTests
     }
 
     [Fact]
+    public void A_final_shot_that_comes_to_nothing_during_the_pause_leaves_the_pause_panel_up_until_resume()
+    {
+        var s = Scene(kills: 1);
+        s.Fire();
+        s.E.Step(Frame);
+        s.F.Mission.Paused_Btn();
+        s.Enemy.SceneObject.SetActive(false);
+        Run(s.E, 2f); // the return comes while paused
+        Assert.Equal(new[] { "Paused" }, s.F.VisiblePanels());
+        Assert.Equal(0f, s.Scale);
+        s.F.Mission.Resume_btn();
+        Assert.Equal(EngineTime.DefaultFixedDeltaTime, s.E.Time.FixedDeltaTime, 5);
+        Run(s.E, 0.2f);
+        Assert.Equal(new[] { "InGame" }, s.F.VisiblePanels());
+        Assert.True(s.Fps.Enabled);
+        Assert.Equal(1f, s.Scale, 3);
+    }
+
+    [Fact]
     public void A_final_shot_led_ahead_of_a_runner_takes_the_view_when_the_look_ahead_finds_him()
     {
         // Off the line at the launch, so the prediction misses him; he runs into it before the bullet arrives.
