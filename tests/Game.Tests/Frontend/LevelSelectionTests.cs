@@ -48,13 +48,23 @@ public class LevelSelectionTests
         Assert.Contains("CustomEvent MainMenu Start", Analytics.Sent);
     }
 
+    /// <summary>Notes, for each event sent, the level stored as chosen at that moment.</summary>
+    private sealed class StoredLevelAtEachEvent : IAnalyticsSink
+    {
+        public readonly List<string> Rows = new();
+        public void Write(in AnalyticsEvent e) => Rows.Add(e.Value + " with level " + Preferences.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
+    }
+
     [Fact]
     public void Choosing_a_level_sends_its_two_events_around_storing_it_and_leaves_the_description()
     {
-        var f = new MenuFixture().Open();
+        var events = new StoredLevelAtEachEvent();
+        var f = new MenuFixture(analytics: events).Open();
         Analytics.Sent.Clear();
+        events.Rows.Clear();
         f.Buttons.ButtonLevelSelect(3);
         Assert.Equal(new[] { "CustomEvent MainMenu LevelSelectionEnd", "CustomEvent MainMenu End" }, Analytics.Sent);
+        Assert.Equal(new[] { "LevelSelectionEnd with level 1", "End with level 3" }, events.Rows);
         Assert.Equal(3, f.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
         Assert.Equal(DescriptionOf(f.Buttons, 1), f.Buttons._t_descriptions!.Text);
         Assert.True(f.On("Picture3"));
