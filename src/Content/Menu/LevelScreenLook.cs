@@ -77,7 +77,7 @@ public sealed class LevelScreenLook : Component
         _title = null;
         _open = -1;
         ReadRecords();
-        if (ChooseStoredLevel && Buttons != null) Show(Buttons, playerUtilityStore.GetCurrentSelectedLevelNo());
+        if (ChooseStoredLevel && Buttons != null) Show(Buttons, playerUtilityStore.GetCurrentSelectedLevelNoInRange());
         if (RifleLabel != null)
         {
             int gun = Math.Clamp(playerUtilityStore.GetCurrentEquipedGunID(), 0, RifleCatalogue.Rifles.Length - 1);
