@@ -51,4 +51,23 @@ public class MissionSettingsTests
         Assert.True(h.Visible("PausePanel"));
         Assert.Equal(0f, h.Engine.Time.TimeScale);
     }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_play_but_leaves_the_briefing_and_a_pause_alone()
+    {
+        var h = new MissionHost(new MemoryPreferences()).Start(2);
+        var input = h.Engine.FindObjectOfType<FPSInputController>()!;
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        input.PauseForFocusLoss();
+        Assert.True(h.Visible("BriefPanel"));
+        Assert.False(h.Visible("PausePanel"));
+
+        h.Click("BriefOkButton");
+        h.Run(0.2f);
+        input.PauseForFocusLoss();
+        Assert.True(h.Visible("PausePanel"));
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
+        input.PauseForFocusLoss(); // a second loss while paused does not resume
+        Assert.True(h.Visible("PausePanel"));
+    }
 }
