@@ -30,7 +30,12 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame budget of the options is spent; returns the exit code.</summary>
     public int Run()
     {
-        using var storage = GameStorage.Open(_options.DataDir);
+        string? noDisplay = _options.Headless ? null : NativeChecks.WhyNoDisplay();
+        // The save folder (the log and two databases) opens on a worker while the window comes up:
+        // neither waits on the other, and start-up is the longer of the two instead of their sum.
+        var opening = Task.Run(() => GameStorage.Open(_options.DataDir));
+        bool windowOpen = !_options.Headless && _options.BenchBare == 0 && noDisplay == null && OpenWindow();
+        using var storage = opening.GetAwaiter().GetResult();
         var log = storage.Log;
         // Whatever ends the process, the lines that explain it reach the log file.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -41,20 +46,14 @@ public sealed class DesktopHost
         AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless) return RunHeadless(storage);
-        if (NativeChecks.WhyNoDisplay() is string noDisplay)
+        if (noDisplay != null)
         {
             log.Error($"The game cannot start: no window could be opened (no display): {noDisplay}. Use --headless to run without a window.");
             return 1;
         }
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
-        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
-        if (!Raylib.IsWindowReady())
+        if (!windowOpen)
         {
             log.Error("The window could not be opened (no display?).");
             log.Dispose();
@@ -81,13 +80,26 @@ public sealed class DesktopHost
             else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
         }
 
-        var engine = new GameEngine(new EngineServices
+        // The first scene is built on a worker while the GL programs, the textures and the font load
+        // here: each is a good part of start-up and neither needs the other. The engine is handed
+        // over before the first frame and lives on this thread from then on.
+        var boot = Task.Run(() =>
         {
-            Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
-            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+            var e = new GameEngine(new EngineServices
+            {
+                Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
+                RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+            });
+            GameContent.Register(e, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+            LoadFirstScene(e, _options);
+            return e;
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
-        LoadFirstScene(engine, _options);
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
+        var post = new PostEffects();
+        var text = new TextDrawer(log);
+        var ui = new UiRenderer(text);
+        var scope = new ScopeOverlay(text);
+        var engine = boot.GetAwaiter().GetResult();
 
         var input = new RaylibInput();
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
@@ -98,11 +110,6 @@ public sealed class DesktopHost
                 Seed = _options.Seed ?? 1,
             }
             : null;
-        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
-        var post = new PostEffects();
-        var text = new TextDrawer(log);
-        var ui = new UiRenderer(text);
-        var scope = new ScopeOverlay(text);
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
@@ -146,6 +153,8 @@ public sealed class DesktopHost
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
+            // The menu's first frame is up: now the 3D renderer loads, while the player reads it.
+            if (frame == 0) scene.Prepare();
 
             long now = clock.ElapsedTicks;
             if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -230,6 +239,17 @@ public sealed class DesktopHost
             if (engine.ActiveSceneBuildIndex >= 0) return;
         }
         engine.LoadSceneImmediate(0);
+    }
+
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>

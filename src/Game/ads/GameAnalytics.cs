@@ -3,15 +3,16 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 /// <summary>
-/// The game's analytics events, one helper per kind of event, so every caller sends the same names.
-/// SDK events take a name and at most one string parameter; custom events are "CustomEvent" with
-/// one entry. The mission controller's events honour the ad gate: callers test
-/// <see cref="AdGateClosed"/> at their gate step, as they do for their ads.
+/// The game's analytics events, one helper per kind of event: the menus and the mission controller
+/// send through these alone, so each event's names are written once. SDK events take a name and at
+/// most one string parameter; custom events are "CustomEvent" with one entry. The mission
+/// controller's events honour the ad gate (<see cref="AdGateClosed"/>), as its ads do; the menus'
+/// events do not.
 /// </summary>
 public static class GameAnalytics
 {
     /// <summary>Name of every engine custom event.</summary>
-    public const string CustomEventName = "CustomEvent";
+    private const string CustomEventName = "CustomEvent";
 
     // Main-menu custom steps ("MainMenu" = ...).
     public const string PlayButtonStart = "PlayButtonStart";
@@ -52,7 +53,7 @@ public static class GameAnalytics
     public static bool AdGateClosed => Preferences.GetInt(AdsManager.ShowAdsKey, 0) != 0;
 
     /// <summary>"Level" and the build index of the scene active now (the old one right after a load was asked for).</summary>
-    public static string LevelValue() => "Level" + (GameEngine.Current?.ActiveSceneBuildIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string LevelValue() => "Level" + (GameEngine.Current?.ActiveSceneBuildIndex ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"MainMenu_IOS", "MainMenuPanel_IOS" = "Start_IOS" (a scene control's test event).</summary>
     public static void MainMenuIos() => Sdk("MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS");
@@ -79,9 +80,9 @@ public static class GameAnalytics
     public static void GamePlayStep(string step) => Custom("GamePlay", step);
 
     /// <summary>An SDK event with one parameter.</summary>
-    public static void Sdk(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
+    private static void Sdk(string name, string parameter, string value) => Analytics.LogEvent(name, parameter, value);
 
     /// <summary>The engine's custom event with one entry.</summary>
-    public static void Custom(string key, string value)
+    private static void Custom(string key, string value)
         => Analytics.CustomEvent(CustomEventName, new Dictionary<string, object> { [key] = value });
 }

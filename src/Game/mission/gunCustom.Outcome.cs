@@ -21,13 +21,7 @@ public partial class gunCustom
     public bool LevelCompletedPaid => _levelCompletedOnce;
 
     // "ShowAds" nonzero switches the mission's ads and analytics off.
-    private static bool AdsAndEventsOff => Preferences.GetInt("ShowAds", 0) != 0;
-
-    // The analytics level value is the active scene's build index, not the level number.
-    private string LevelValue => "Level" + Engine.ActiveSceneBuildIndex;
-
-    private static void GamePlayEvent(string value)
-        => Analytics.CustomEvent("CustomEvent", new Dictionary<string, object> { { "GamePlay", value } });
+    private static bool AdsAndEventsOff => GameAnalytics.AdGateClosed;
 
     /// <summary>The kill target was reached two seconds ago: pay, unlock and show the completed screen.</summary>
     public void OpenLevelCompletedScreen()
@@ -41,7 +35,7 @@ public partial class gunCustom
         ShowOnly(_panellevelcomplete);
         _soundManager?.S_StopGamePlayBG();
         if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
-        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsYouHave(), _i_WinAmount));
+        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsInRange(), _i_WinAmount));
         // The kill total was stored at each kill; it goes again with the reward so that a kill whose
         // own write failed (a full disk) is saved with the coins it earned.
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
@@ -49,12 +43,12 @@ public partial class gunCustom
         WriteWinRecords(Preferences.SetInt);
         if (!AdsAndEventsOff)
         {
-            GamePlayEvent("LevelCompleteStart");
-            Analytics.LogEvent("LevelProgression", "Completed", LevelValue);
+            GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
+            GameAnalytics.LevelProgression(GameAnalytics.Completed);
             AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
             AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
         }
-        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
         if (level != LastLevel) playerUtilityStore.SetUnlockedLevelNo(level + 1);
@@ -74,8 +68,8 @@ public partial class gunCustom
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
         if (AdsAndEventsOff) return;
-        GamePlayEvent("LevelFailed");
-        Analytics.LogEvent("LevelProgression", "Failed", LevelValue);
+        GameAnalytics.GamePlayStep(GameAnalytics.LevelFailed);
+        GameAnalytics.LevelProgression(GameAnalytics.Failed);
         AdsManager.Instance?.ShowBigBanner(PlacementFailed);
         AdsManager.Instance?.ShowInterstitial(PlacementFailed);
     }
@@ -109,8 +103,8 @@ public partial class gunCustom
         FlipBulletCameraTimeOwner();
         if (AdsAndEventsOff) return;
         AdsManager.Instance?.ShowInterstitial(PlacementPause);
-        GamePlayEvent("PauseClickStart");
-        Analytics.LogEvent("LevelDesignEvents", "PauseClicked", LevelValue);
+        GameAnalytics.GamePlayStep(GameAnalytics.PauseClickStart);
+        GameAnalytics.LevelDesign(GameAnalytics.PauseClicked);
     }
 
     public void Resume_btn()
@@ -122,9 +116,9 @@ public partial class gunCustom
         Time.FixedDeltaTime = _AS_ActionCamera != null ? AS_ActionCamera.initialFixedTimeStep : EngineTime.DefaultFixedDeltaTime;
         FlipBulletCameraTimeOwner();
         if (AdsAndEventsOff) return;
-        GamePlayEvent("PauseClickEnd");
+        GameAnalytics.GamePlayStep(GameAnalytics.PauseClickEnd);
         AdsManager.Instance?.HideBigBanner();
-        Analytics.LogEvent("LevelDesignEvents", "ResumeClicked", LevelValue);
+        GameAnalytics.LevelDesign(GameAnalytics.ResumeClicked);
     }
 
     private void FlipBulletCameraTimeOwner()
@@ -142,8 +136,8 @@ public partial class gunCustom
         Time.TimeScale = 1f;
         Engine.LoadScene(MenuSceneName);
         if (AdsAndEventsOff) return;
-        GamePlayEvent("BackButton");
-        Analytics.LogEvent("LevelDesignEvents", "MainMenuClicked", LevelValue);
+        GameAnalytics.GamePlayStep(GameAnalytics.BackButton);
+        GameAnalytics.LevelDesign(GameAnalytics.MainMenuClicked);
         AdsManager.Instance?.HideBigBanner();
     }
 
@@ -157,8 +151,8 @@ public partial class gunCustom
         Time.TimeScale = 1f;
         Engine.LoadScene(MenuSceneIndex);
         if (AdsAndEventsOff) return;
-        GamePlayEvent("LevelCompleteEnd");
-        Analytics.LogEvent("LevelDesignEvents", "NextLevelClicked", LevelValue);
+        GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteEnd);
+        GameAnalytics.LevelDesign(GameAnalytics.NextLevelClicked);
         AdsManager.Instance?.HideBigBanner();
     }
 
@@ -168,7 +162,7 @@ public partial class gunCustom
         Engine.LoadScene(MissionSceneIndex);
         if (AdsAndEventsOff) return;
         AdsManager.Instance?.HideBigBanner();
-        Analytics.LogEvent("LevelDesignEvents", "RestartClicked", LevelValue);
+        GameAnalytics.LevelDesign(GameAnalytics.RestartClicked);
     }
 
     public void OpenLevelSelection_btn() => ShowOnly(_panellevelscreen);

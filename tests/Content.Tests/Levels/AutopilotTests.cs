@@ -57,7 +57,7 @@ public class AutopilotTests
                 Assert.Equal(1, r.Shots);
                 Assert.Equal("escaped", r.FailReason);
                 break;
-            case "win" when WeaponLive():
+            case "win":
                 Assert.True(r.Outcome == "completed", $"level {level}: {r.Outcome} after {r.GameSeconds} s, {r.Kills} kills with {r.Shots} shots");
                 Assert.Equal(row.KillTarget, r.Kills);
                 Assert.InRange(r.Shots, row.KillTarget, row.Bullets);
@@ -75,30 +75,19 @@ public class AutopilotTests
                 else Assert.InRange(r.Stars, 2, 3);
                 Assert.True(r.Stats.LongestShotMeters > 0 && r.Stats.Seconds > 0, $"level {level}: no longest shot or time in a win");
                 break;
-            case "civilian" when WeaponLive() && Array.IndexOf(NoCivilians, level) < 0:
+            case "civilian" when Array.IndexOf(NoCivilians, level) < 0:
                 Assert.Equal("failed", r.Outcome);
                 Assert.True(r.CivilianMessage, $"level {level}: failed without the civilian message");
                 Assert.Equal("civilian", r.FailReason);
                 break;
             default:
-                // Without the bullets (or without civilians) the autopilot still aims and fires
-                // through the controls wherever it has a target, and the mission is never won.
+                // Idle and civilian runs never win; where a level has no civilians the autopilot
+                // still aims and fires through the controls wherever it has a target.
                 Assert.NotEqual("completed", r.Outcome);
                 if (Array.IndexOf(NoCivilians, level) < 0 || mode == "win") Assert.True(r.Shots > 0, $"level {level} {mode}: no shot fired");
                 break;
         }
     }
-
-    // The rifle fires real bullets once the flying bullet replaces the rig's stand-in.
-    private static readonly Lazy<bool> s_weaponLive = new(() =>
-    {
-        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false } });
-        GameContent.StartMission(e, 1);
-        var bullets = e.FindObjectOfType<Gun>()?.Bullets;
-        return bullets != null && !ReferenceEquals(bullets, Marksman.Content.Player.PlayerBullet.StandIn);
-    });
-
-    private static bool WeaponLive() => s_weaponLive.Value;
 
     [Fact]
     public void The_report_round_trips_as_json_with_the_fields_the_tools_read()

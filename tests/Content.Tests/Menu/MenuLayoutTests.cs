@@ -81,6 +81,9 @@ public sealed class MenuLayoutTests : IDisposable
         Assert.Equal("\u2605 2 / 45", h.Text("LevelStarsTotal"));
         Assert.Equal("\u2605\u2605\u2606", h.Text("LevelStars3"));
         Assert.Equal("not won yet", h.Text("LevelBestLabel"));
+        h.Click("LevelButton2"); // won before the save kept records
+        h.Step();
+        Assert.Equal("won, no record yet", h.Text("LevelBestLabel"));
         h.Click("LevelButton3");
         h.Step();
         Assert.Equal("0:41   88 m", h.Text("LevelBestLabel"));

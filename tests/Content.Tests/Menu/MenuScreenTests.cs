@@ -307,13 +307,17 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_allocates_nothing_per_frame_on_the_main_menu_and_in_the_shop()
+    public void The_menu_allocates_nothing_per_frame_on_the_main_menu_in_the_shop_and_on_the_level_screen()
     {
         using var h = AtMainMenu();
         h.Run(4f); // the effects' loops have each restarted once
         Assert.Equal(0, PerFrame(h));
         h.Click("PlayButton");
         h.Click("GunRightButton");
+        h.Run(4f);
+        Assert.Equal(0, PerFrame(h));
+        h.Click("GunLeftButton");
+        h.Click("GunShopPlayButton");
         h.Run(4f);
         Assert.Equal(0, PerFrame(h));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Content.Player;
 using Marksman.Content.Tests.Mission;
+using Marksman.Content.Weapon;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -42,7 +43,7 @@ public class PlayerRigTests
         var rifle = h.Mission._gun!;
         h.RunUntil(() => rifle.gunState == Gun.StateReady && rifle.AmmoIn == 1, 3f, "the rifle ready");
         input.PressKey(Key.Space);
-        var bullet = h.Engine.Find(PlayerBullet.TemplateName + "(Clone)");
+        var bullet = h.Engine.Find(BulletTemplates.Name + "(Clone)");
         Assert.NotNull(bullet);
         Assert.Same(bullet, rifle.LastBullet);
         // The bullet is already on its way: it left from the camera along the aim.

@@ -1,5 +1,7 @@
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Game.Tests.Frontend;
+using Marksman.Game.Tests.Mission;
 
 namespace Marksman.Game.Tests.Ads;
 
@@ -62,15 +64,11 @@ public class AnalyticsTests
         { "Call1", AnalyticsKind.Sdk, "MainMenu_IOS", "MainMenuPanel_IOS", "Start_IOS" },
         { "Call2", AnalyticsKind.Sdk, "MainMenu", "MainMenuPanel", "Start" },
         { "AnalyticsCheckCall", AnalyticsKind.Sdk, "StudioCheckingAnalytics", null, null },
-        { "Quit", AnalyticsKind.Sdk, "MainMenuEvents", "ButtonClicked", "Quit" },
-        { "Pause", AnalyticsKind.Sdk, "LevelDesignEvents", "PauseClicked", "Level1" },
-        { "LevelSelectionEnd", AnalyticsKind.Custom, "CustomEvent", "MainMenu", "LevelSelectionEnd" },
-        { "BackButton", AnalyticsKind.Custom, "CustomEvent", "GamePlay", "BackButton" },
     };
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public async Task Each_sender_writes_its_event_to_the_sink(string sender, AnalyticsKind kind, string name, string? parameter, string? value)
+    public async Task Each_scene_control_writes_its_event_to_the_sink(string sender, AnalyticsKind kind, string name, string? parameter, string? value)
     {
         var (e, _, sink) = NewEngine();
         e.LoadSceneImmediate(1);
@@ -84,10 +82,6 @@ public class AnalyticsTests
             case "Call1": check.Call1(); break;
             case "Call2": check.Call2(); break;
             case "AnalyticsCheckCall": call.AnalyticsCheckCall(); break;
-            case "Quit": GameAnalytics.MainMenuButtonClicked(GameAnalytics.Quit); break;
-            case "Pause": GameAnalytics.LevelDesign(GameAnalytics.PauseClicked); break;
-            case "LevelSelectionEnd": GameAnalytics.MainMenuStep(GameAnalytics.LevelSelectionEnd); break;
-            case "BackButton": GameAnalytics.GamePlayStep(GameAnalytics.BackButton); break;
         }
 
         var row = Assert.Single(sink.Snapshot());
@@ -95,32 +89,82 @@ public class AnalyticsTests
         Assert.Equal(row, Assert.Single(e.Analytics.RunEvents()));
     }
 
-    [Fact]
-    public void Run_events_keep_the_order_of_sending_across_both_back_ends()
+    public static TheoryData<string, string[]> ButtonRows => new()
     {
-        var (e, _, _) = NewEngine();
-        e.LoadSceneImmediate(0);
-        // The main menu's play press: three custom rows, then the SDK row.
-        GameAnalytics.MainMenuStep(GameAnalytics.PlayButtonStart);
-        GameAnalytics.MainMenuStep(GameAnalytics.PlayButtonEnd);
-        GameAnalytics.MainMenuStep(GameAnalytics.GunSelectionStart);
-        GameAnalytics.MainMenuButtonClicked(GameAnalytics.PlayButton);
+        { "play", new[] { "custom CustomEvent MainMenu=PlayButtonStart", "custom CustomEvent MainMenu=PlayButtonEnd",
+            "custom CustomEvent MainMenu=GunSelectionStart", "sdk MainMenuEvents ButtonClicked=PlayButton" } },
+        { "quit", new[] { "sdk MainMenuEvents ButtonClicked=Quit" } },
+        { "level choice", new[] { "custom CustomEvent MainMenu=LevelSelectionEnd", "custom CustomEvent MainMenu=End" } },
+        { "pause", new[] { "custom CustomEvent GamePlay=PauseClickStart", "sdk LevelDesignEvents PauseClicked=Level1" } },
+        { "resume", new[] { "custom CustomEvent GamePlay=PauseClickEnd", "sdk LevelDesignEvents ResumeClicked=Level1" } },
+        { "main menu", new[] { "custom CustomEvent GamePlay=BackButton", "sdk LevelDesignEvents MainMenuClicked=Level1" } },
+        { "next", new[] { "custom CustomEvent GamePlay=LevelCompleteEnd", "sdk LevelDesignEvents NextLevelClicked=Level1" } },
+        { "restart", new[] { "sdk LevelDesignEvents RestartClicked=Level1" } },
+    };
 
-        Assert.Equal(new[]
+    [Theory]
+    [MemberData(nameof(ButtonRows))]
+    public void Each_button_writes_its_rows_to_both_back_ends_in_the_order_sent(string button, string[] rows)
+    {
+        GameEngine e;
+        Action press;
+        if (button is "play" or "quit" or "level choice")
         {
-            "custom CustomEvent MainMenu=PlayButtonStart",
-            "custom CustomEvent MainMenu=PlayButtonEnd",
-            "custom CustomEvent MainMenu=GunSelectionStart",
-            "sdk MainMenuEvents ButtonClicked=PlayButton",
-        }, e.Analytics.RunEvents().Select(x => x.ToString()));
+            var menu = new MenuFixture().Open();
+            e = menu.Engine;
+            press = button switch
+            {
+                "play" => menu.Buttons.Begin,
+                "quit" => menu.Buttons.localExitCall,
+                _ => () => menu.Buttons.ButtonLevelSelect(3),
+            };
+        }
+        else
+        {
+            var mission = new MissionFixture().Open();
+            e = mission.Engine;
+            mission.Mission.OpenInGamePanel();
+            if (button == "resume") mission.Mission.Paused_Btn();
+            press = button switch
+            {
+                "pause" => mission.Mission.Paused_Btn,
+                "resume" => mission.Mission.Resume_btn,
+                "main menu" => mission.Mission.MainMenu_Btn,
+                "next" => mission.Mission.NextBtn,
+                _ => mission.Mission.Restart_Btn,
+            };
+        }
+        int before = e.Analytics.RunEvents().Count;
+        press();
+        var sent = e.Analytics.RunEvents().Skip(before).Select(x => x.ToString());
+        Assert.Equal(rows, sent);
     }
 
-    [Fact]
-    public void The_ad_gate_follows_ShowAds()
+    [Theory]
+    [InlineData("menu", 0, true)]
+    [InlineData("menu", 1, true)]
+    [InlineData("mission", 0, true)]
+    [InlineData("mission", 1, false)]
+    public void ShowAds_silences_the_missions_events_but_not_the_menus(string side, int showAds, bool sends)
     {
-        var (e, _, _) = NewEngine();
-        Assert.False(GameAnalytics.AdGateClosed);
-        e.Prefs.SetInt("ShowAds", 2);
-        Assert.True(GameAnalytics.AdGateClosed);
+        if (side == "menu")
+        {
+            var menu = new MenuFixture(p => p.SetInt("ShowAds", showAds)).Open();
+            Analytics.Sent.Clear();
+            menu.Buttons.Begin();
+        }
+        else
+        {
+            var mission = new MissionFixture();
+            mission.Engine.Prefs.SetInt("ShowAds", showAds);
+            mission.Open();
+            mission.Mission.OpenInGamePanel();
+            Analytics.Sent.Clear();
+            mission.Mission.Paused_Btn();
+        }
+        string[] rows = side == "menu"
+            ? new[] { "CustomEvent MainMenu PlayButtonStart", "CustomEvent MainMenu PlayButtonEnd", "CustomEvent MainMenu GunSelectionStart", "MainMenuEvents ButtonClicked PlayButton" }
+            : new[] { "CustomEvent GamePlay PauseClickStart", "LevelDesignEvents PauseClicked Level1" };
+        Assert.Equal(sends ? rows : Array.Empty<string>(), Analytics.Sent);
     }
 }

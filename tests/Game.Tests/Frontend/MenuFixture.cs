@@ -19,11 +19,11 @@ internal sealed class MenuFixture
     public buttonManager Buttons = null!;
     public exit Exit = null!;
 
-    public MenuFixture(Action<MemoryPreferences>? seed = null)
+    public MenuFixture(Action<MemoryPreferences>? seed = null, IAnalyticsSink? analytics = null)
     {
         ResetStatics();
         seed?.Invoke(Prefs);
-        Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, Prefs = Prefs, Platform = Platform, RandomSeed = 1 });
+        Engine = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, Prefs = Prefs, Platform = Platform, RandomSeed = 1, AnalyticsSink = analytics });
         Engine.RethrowExceptions = true;
         Engine.RegisterScene(new SceneDefinition(0, "splash", Build));
         Engine.RegisterScene(new SceneDefinition(1, "mission", _ => { }));

@@ -43,9 +43,18 @@ public class BriefingTests
     {
         var f = new MissionFixture(x => { x.Level = 20; x.WithTypewriter = true; });
         f.Engine.LoadSceneImmediate(1);
-        f.Typewriter!.story = "";
+        f.Typewriter!.story = "Hold the roof";
         f.Engine.Step(MissionFixture.Frame);
+        Assert.Equal("Hold the roof", f.Typewriter.story);
+        f.Run(13 * 0.05f);
+        Assert.Equal("Hold the roof", f.Typewriter._t_txt!.Text);
         Assert.True(f.Mission._btn_OkBriefButton!.SceneObject.ActiveSelf);
-        Assert.Equal("", f.Typewriter._t_txt!.Text);
+
+        var empty = new MissionFixture(x => { x.Level = 20; x.WithTypewriter = true; });
+        empty.Engine.LoadSceneImmediate(1);
+        empty.Typewriter!.story = "";
+        empty.Engine.Step(MissionFixture.Frame);
+        Assert.True(empty.Mission._btn_OkBriefButton!.SceneObject.ActiveSelf);
+        Assert.Equal("", empty.Typewriter._t_txt!.Text);
     }
 }

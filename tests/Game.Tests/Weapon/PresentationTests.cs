@@ -30,10 +30,13 @@ public class PresentationTests
     public void LookTargetSeperateAxis_with_no_axis_leaves_the_rotation()
     {
         var e = NewEngine();
-        var looker = e.CreateObject("Looker").AddComponent<LookTargetSeperateAxis>();
+        // Away from the origin, where looking at the all-zero point would turn it.
+        var looker = e.CreateObject("Looker", new Vector3(1f, 1f, 1f)).AddComponent<LookTargetSeperateAxis>();
+        var turned = Rot.Euler(0f, 30f, 0f);
+        looker.Transform.Rotation = turned;
         looker.Target = e.CreateObject("Target", new Vector3(5f, 0f, 0f)).Transform;
         e.Step(Frame);
-        Assert.Equal(Quaternion.Identity, looker.Transform.Rotation);
+        Assert.Equal(turned, looker.Transform.Rotation);
     }
 
     [Fact]
