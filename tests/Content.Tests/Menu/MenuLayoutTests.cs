@@ -33,7 +33,7 @@ public sealed class MenuLayoutTests : IDisposable
     {
         using (var h = Open("main"))
             h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
-                "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
+                "SettingsButton", "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
             h.AssertLaidOut("", "LoadingEmblem", "LoadingTitle", "LoadingCard");
@@ -110,6 +110,21 @@ public sealed class MenuLayoutTests : IDisposable
             h.AssertLaidOut("RatingCard", "RatingCardTitle", "RatingText", "Star1", "Star2", "Star3", "Star4", "Star5", "RatingLaterButton");
         using (var h = Open("exit"))
             h.AssertLaidOut("ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
+        }
+
+    [Fact]
+    public void The_settings_screen_keeps_its_rows_inside_its_card()
+    {
+        using var h = Open("settings");
+        string[] rows = ["Sensitivity", "InvertY", "Music", "Effects", "TextSize", "Fullscreen", "Markers", "Ads", "Palette"];
+        var parts = new List<string> { "SettingsCardTitle", "SettingsBackButton", "SettingsResetButton" };
+        foreach (var r in rows) parts.Add("Settings" + r + "Caption");
+        foreach (var r in new[] { "Sensitivity", "Music", "Effects", "TextSize" }) { parts.Add("Settings" + r + "Slider"); parts.Add("Settings" + r + "Value"); }
+        foreach (var r in new[] { "InvertY", "Fullscreen", "Markers", "Ads", "Palette" }) parts.Add("Settings" + r + "Button");
+        h.AssertLaidOut("SettingsCard", [.. parts]);
+        Assert.False(h.Visible("SettingsQualityRow")); // no window, no renderer levels to choose from
+        h.Click("SettingsResetButton");
+        h.AssertLaidOut("ResetConfirmCard", "ResetConfirmCardTitle", "ResetConfirmText", "ResetConfirmYesButton", "ResetConfirmNoButton");
     }
 
     // The window draws the ad banners over the screens and under the modal canvases: a dialog on a
