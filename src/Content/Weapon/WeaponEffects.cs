@@ -31,6 +31,11 @@ public static class WeaponEffects
         chips.Life = 0.6f;
         chips.Swell = 1f;
         chips.Gravity = 9.81f;
+        // A miss is heard as well as seen: the strike on stone, at full volume like every shot sound.
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = ImpactSounds.Ground;
+        sound.Volume = 0.8f;
+        sound.PlayOnAwake = true;
     });
 
     /// <summary>Blood for a hit on a character.</summary>
