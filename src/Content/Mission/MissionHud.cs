@@ -26,6 +26,9 @@ public static class MissionHud
         var hits = canvas.AddComponent<ShotFeedback>();
         m._panelInGame = BuildInGame(canvas, m, input, hits, level);
         var settings = MenuScene.BuildSettings(engine);
+        // The settings screen's TARGET MARKERS switch, from the scene's start and on each change.
+        var markers = canvas.GetComponentInChildren<MissionHudMarkers>(includeInactive: true);
+        settings.OnChanged = s => { if (markers != null) markers.MarkersOn = s.Markers; };
         m._panelPaused = BuildPause(canvas, m, settings);
         m._panelbrief = BuildBrief(canvas, m, level);
         m._panellevelcomplete = BuildCompleted(canvas, m);
