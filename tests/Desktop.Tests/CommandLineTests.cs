@@ -108,8 +108,8 @@ public class CommandLineTests
             Assert.Contains(name, CommandLine.Usage);
     }
 
-    // The harness's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
-    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--self-contained" }; // the last: dotnet publish, in Install
+    // The harness's, the novice table's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
+    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--gun", "--verbose", "--jobs", "--self-contained" }; // --self-contained: dotnet publish, in Install
 
     [Fact]
     public void The_README_names_every_option_of_the_command_line_and_no_other()

@@ -123,6 +123,13 @@ public static class MissionHud
     private static SceneObject BuildCrosshair(SceneObject parent)
     {
         var c = UiBuilder.Group(parent, "Crosshair", UiPlace.Centered(0, 0, 64, 64));
+        // A dark outline under the bright lines, so the cross reads on a white wall and a black coat alike.
+        var outline = new Vector4(0.02f, 0.02f, 0.03f, 0.65f);
+        UiBuilder.Image(c, "CrosshairLeftOutline", UiPlace.At(UiAnchor.Left, -1, 0, 24, 4), outline);
+        UiBuilder.Image(c, "CrosshairRightOutline", UiPlace.At(UiAnchor.Right, 1, 0, 24, 4), outline);
+        UiBuilder.Image(c, "CrosshairTopOutline", UiPlace.At(UiAnchor.Top, 0, -1, 4, 24), outline);
+        UiBuilder.Image(c, "CrosshairBottomOutline", UiPlace.At(UiAnchor.Bottom, 0, 1, 4, 24), outline);
+        UiBuilder.Image(c, "CrosshairDotOutline", UiPlace.Centered(0, 0, 8, 8), outline, 4f);
         UiBuilder.Image(c, "CrosshairLeft", UiPlace.At(UiAnchor.Left, 0, 0, 22, 2), UiStyle.Reticle);
         UiBuilder.Image(c, "CrosshairRight", UiPlace.At(UiAnchor.Right, 0, 0, 22, 2), UiStyle.Reticle);
         UiBuilder.Image(c, "CrosshairTop", UiPlace.At(UiAnchor.Top, 0, 0, 2, 22), UiStyle.Reticle);
