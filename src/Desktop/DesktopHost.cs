@@ -30,7 +30,12 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame budget of the options is spent; returns the exit code.</summary>
     public int Run()
     {
-        using var storage = GameStorage.Open(_options.DataDir);
+        string? noDisplay = _options.Headless ? null : NativeChecks.WhyNoDisplay();
+        // The save folder (the log and two databases) opens on a worker while the window comes up:
+        // neither waits on the other, and start-up is the longer of the two instead of their sum.
+        var opening = Task.Run(() => GameStorage.Open(_options.DataDir));
+        bool windowOpen = !_options.Headless && _options.BenchBare == 0 && noDisplay == null && OpenWindow();
+        using var storage = opening.GetAwaiter().GetResult();
         var log = storage.Log;
         // Whatever ends the process, the lines that explain it reach the log file.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -41,26 +46,33 @@ public sealed class DesktopHost
         AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         log.Info("Rooftop Marksman starting.");
         if (_options.Headless) return RunHeadless(storage);
-        if (NativeChecks.WhyNoDisplay() is string noDisplay)
+        if (noDisplay != null)
         {
             log.Error($"The game cannot start: no window could be opened (no display): {noDisplay}. Use --headless to run without a window.");
             return 1;
         }
         if (_options.BenchBare > 0) return BareLoop.Run(_options, storage);
 
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
-        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
-        if (!Raylib.IsWindowReady())
+        if (!windowOpen)
         {
             log.Error("The window could not be opened (no display?).");
             log.Dispose();
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
+        var settings = GameSettings.Load(storage.Prefs, log);
+        // --fullscreen starts so this time (and is remembered); otherwise the stored switch and the
+        // stored window size come back, unless the command line gave a size.
+        if (_options.Fullscreen) settings.Fullscreen = true;
+        var (width, height) = WindowControls.StartSize(_options, settings);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
+        if (File.Exists(iconFile))
+        {
+            var icon = Raylib.LoadImage(iconFile);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_options.BenchFrames == 0)
         {
@@ -81,15 +93,32 @@ public sealed class DesktopHost
             else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
         }
 
-        var engine = new GameEngine(new EngineServices
+        // The first scene is built on a worker while the GL programs, the textures and the font load
+        // here: each is a good part of start-up and neither needs the other. The engine is handed
+        // over before the first frame and lives on this thread from then on.
+        var boot = Task.Run(() =>
         {
-            Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
-            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+            var e = new GameEngine(new EngineServices
+            {
+                Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
+                RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+            });
+            GameContent.Register(e, FrontEnd(log));
+            LoadFirstScene(e, _options);
+            return e;
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
-        LoadFirstScene(engine, _options);
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log, settings));
+        var post = new PostEffects();
+        var text = new TextDrawer(log);
+        var ui = new UiRenderer(text);
+        var scope = new ScopeOverlay(text);
+        var engine = boot.GetAwaiter().GetResult();
+        // The settings screen shows and changes the level through the engine; the loop follows it.
+        engine.Rendering.QualityLevels = RenderQuality.Max + 1;
+        engine.Rendering.Quality = scene.Quality;
 
         var input = new RaylibInput();
+        var window = new WindowControls(settings, storage.DataDir, log);
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
         var pilot = _options.Autopilot != null
             ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
@@ -98,11 +127,6 @@ public sealed class DesktopHost
                 Seed = _options.Seed ?? 1,
             }
             : null;
-        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
-        var post = new PostEffects();
-        var text = new TextDrawer(log);
-        var ui = new UiRenderer(text);
-        var scope = new ScopeOverlay(text);
 
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
@@ -121,6 +145,8 @@ public sealed class DesktopHost
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
             // While a full-screen ad is up it takes the pointer and the game is held.
             input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            window.BeforeStep(engine);
+            if (engine.Rendering.Quality != scene.Quality) engine.Rendering.Quality = scene.Quality = engine.Rendering.Quality;
             pilot?.BeforeStep();
             AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
@@ -131,7 +157,7 @@ public sealed class DesktopHost
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
-            scope.Draw(engine.Rendering.Overlays.Scope, w, h);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe);
             // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, fullScreen: false, text);
@@ -144,8 +170,11 @@ public sealed class DesktopHost
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
+            // The menu's first frame is up: now the 3D renderer loads, while the player reads it.
+            if (frame == 0) scene.Prepare();
 
             long now = clock.ElapsedTicks;
             if (frame < frameMs.Length) frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -155,6 +184,7 @@ public sealed class DesktopHost
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
+        window.Close();
 
         text.Dispose();
         post.Dispose();
@@ -165,6 +195,9 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private FrontEndSettings FrontEnd(Log log)
+        => GameLinks.Apply(FrontEndSettings.Default with { OpenPanel = _options.MenuPanel }, AppContext.BaseDirectory, log);
+
     private int RunHeadless(GameStorage storage)
     {
         if (_options.Autopilot != null) return RunAutopilot(storage);
@@ -173,7 +206,7 @@ public sealed class DesktopHost
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        GameContent.Register(engine, FrontEnd(storage.Log));
         LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
@@ -232,10 +265,25 @@ public sealed class DesktopHost
         engine.LoadSceneImmediate(0);
     }
 
-    /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>
-    internal static int ChooseQuality(DesktopOptions options, Log log)
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
+    /// The shadow quality to start at: the command line's, else the one chosen on the settings
+    /// screen, else the cheap one on software GL and the full one on a graphics card.
+    /// </summary>
+    internal static int ChooseQuality(DesktopOptions options, Log log, GameSettings? settings = null)
     {
         if (options.Quality is int q) return RenderQuality.Clamp(q);
+        if (settings is { HasQuality: true }) return RenderQuality.Clamp(settings.Quality);
         string? renderer = GlNative.Renderer();
         int level = RenderQuality.DefaultFor(renderer);
         log.Info($"GL renderer '{renderer ?? "unknown"}': shadow quality {level}.");
@@ -261,7 +309,8 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
     }
 
-    private static bool SaveScreenshot(string file, Log log)
+    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
+    internal static bool SaveScreenshot(string file, Log log)
     {
         string path = Path.GetFullPath(file);
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }

@@ -99,10 +99,10 @@ public static class NoviceTable
             if (report.Outcome == "completed") wins++;
             else
             {
-                string why = report.Outcome;
+                string why = report.FailReason ?? report.Outcome;
                 failures[why] = failures.GetValueOrDefault(why) + 1;
             }
-            if (verbose) Console.WriteLine(string.Format(Inv, "  seed {0,2}: {1,-9} kills {2} shots {3} {4,6:F1} s", seed, report.Outcome, report.Kills, report.Shots, report.GameSeconds));
+            if (verbose) Console.WriteLine(string.Format(Inv, "  seed {0,2}: {1,-9} {2,-9} kills {3} shots {4} {5,6:F1} s", seed, report.Outcome, report.FailReason ?? "", report.Kills, report.Shots, report.GameSeconds));
         }
         var why2 = string.Join(", ", failures.Select(f => $"{f.Key} {f.Value}"));
         Console.WriteLine(string.Format(Inv, "  level {0,2} (gun {1}): {2,2}/{3}  {4}", level, rifle, wins, seeds, why2));

@@ -272,7 +272,15 @@ public sealed class Pilot
             _aimBones[o] = bone;
         }
         if (bone == null) return o.Transform.Position + new Vector3(0f, 1.3f, 0f);
-        return AimsAtHead ? bone.TransformPoint(HumanoidRig.HeadCenter) : bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        if (AimsAtHead) return bone.TransformPoint(HumanoidRig.HeadCenter);
+        var chest = bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        // A body behind cover (a driver in his seat) leaves the head as what a player can see.
+        if (Novice && _camera != null && !Visible(_camera.Transform.Position, chest, o))
+        {
+            var head = Parts.FindDeep(o.Transform, HumanBones.Head);
+            if (head != null) return head.TransformPoint(HumanoidRig.HeadCenter);
+        }
+        return chest;
     }
 
     // The expert goes for the head; a novice aims at the body, except where only a head shot kills.

@@ -96,11 +96,34 @@ public static class LevelPictures
             for (int d = 0; d < 9; d++)
                 UiBuilder.Image(g, "RoadMark" + d, UiPlace.At(UiAnchor.TopLeft, 10 + d * (w / 9f), ground + (h - ground) * 0.5f, w / 18f, 3), new Vector4(0.9f, 0.9f, 0.8f, 0.6f));
 
-        // The target's spot: a red dot in a pale ring.
+        // The target's spot: a red dot in a pale ring, on the helicopter or the jeep where the mission has one.
         var target = new Vector2(w * look.TargetX, h * look.TargetY);
+        if (index == HelicopterMission - 1) Helicopter(g, target);
+        if (index == JeepMission - 1) Jeep(g, target);
         UiShapes.Circle(g, "TargetRing", UiAnchor.TopLeft, target - new Vector2(11, 11), 22, new Vector4(1f, 1f, 1f, 0.85f));
         UiShapes.Circle(g, "TargetDot", UiAnchor.TopLeft, target - new Vector2(7, 7), 14, UiStyle.Danger);
         return g;
+    }
+
+    private const int HelicopterMission = 11;
+    private const int JeepMission = 15;
+    private static readonly Vector4 Dark = new(0.12f, 0.13f, 0.15f, 1f);
+
+    private static void Helicopter(SceneObject g, Vector2 at)
+    {
+        UiBuilder.Image(g, "HeliBody", UiPlace.At(UiAnchor.TopLeft, at.X - 34, at.Y - 16, 68, 32), Dark, 14f);
+        UiBuilder.Image(g, "HeliTail", UiPlace.At(UiAnchor.TopLeft, at.X + 30, at.Y - 8, 52, 8), Dark);
+        UiBuilder.Image(g, "HeliRotor", UiPlace.At(UiAnchor.TopLeft, at.X - 60, at.Y - 26, 120, 4), Dark);
+        UiBuilder.Image(g, "HeliMast", UiPlace.At(UiAnchor.TopLeft, at.X - 2, at.Y - 24, 4, 10), Dark);
+    }
+
+    private static void Jeep(SceneObject g, Vector2 at)
+    {
+        var olive = new Vector4(0.30f, 0.34f, 0.20f, 1f);
+        UiBuilder.Image(g, "JeepBody", UiPlace.At(UiAnchor.TopLeft, at.X - 36, at.Y - 14, 72, 22), olive, 4f);
+        UiBuilder.Image(g, "JeepCab", UiPlace.At(UiAnchor.TopLeft, at.X - 12, at.Y - 28, 34, 16), olive, 3f);
+        UiShapes.Circle(g, "JeepWheelFront", UiAnchor.TopLeft, new Vector2(at.X - 30, at.Y + 2), 16, Dark);
+        UiShapes.Circle(g, "JeepWheelBack", UiAnchor.TopLeft, new Vector2(at.X + 14, at.Y + 2), 16, Dark);
     }
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);

@@ -48,6 +48,7 @@ public static class BulletTemplates
         var trail = Parts.Add(root, "Trail", MeshKind.Box, new Vector3(0f, 0f, -0.43f), new Vector3(0.002f, 0.002f, 0.8f),
             Palette.Rgb(255, 244, 214));
         trail.AddComponent<TracerWidth>();
+        root.AddComponent<BulletTrail>();
 
         bullet.CustomCamAnim = BuildRig(root);
     }

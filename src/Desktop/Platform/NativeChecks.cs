@@ -9,6 +9,8 @@ namespace Marksman.Desktop.Platform;
 /// </summary>
 internal static unsafe class NativeChecks
 {
+    private static nint _probe;
+
     /// <summary>
     /// Why no window can be opened here, or null when one can (or when this system cannot tell).
     /// Opening a window without an X server crashes inside the window library, so it is asked first.
@@ -22,7 +24,9 @@ internal static unsafe class NativeChecks
         {
             nint connection = XOpenDisplay(null);
             if (connection == 0) return $"the X display '{display}' cannot be reached";
-            XCloseDisplay(connection);
+            // Kept open, never closed: an X server resets when its last client leaves, and the
+            // window library connecting during that reset fails. The process's end closes it.
+            _probe = connection;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -54,9 +58,6 @@ internal static unsafe class NativeChecks
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(byte* name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 
     [DllImport("libasound.so.2")]
     private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);

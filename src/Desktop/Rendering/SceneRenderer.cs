@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram?[] _plainAt = new LitProgram?[RenderQuality.Max + 1];
     private readonly LitProgram?[] _texturedAt = new LitProgram?[RenderQuality.Max + 1];
     private LitProgram _plain, _textured;
-    private readonly Shader _blobShader;
+    private Shader _blobShader;
     private Material _blobMaterial;
     private Matrix4x4[] _blobs = new Matrix4x4[64];
 
@@ -31,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GroupBuffers _groups, _casters;
     private ShadowMap? _shadow;
     private bool _shadowDrawn;
-    private int _quality = -1;
+    private int _quality = -1, _wantedQuality;
     private Camera[] _sorted = new Camera[8];
     private readonly Log _log;
     private float _viewportHeight;
@@ -58,14 +58,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Log log, int quality)
     {
         _log = log;
+        _textures = new Texture2D[TextureCount];
+        _materials = new Material[TextureCount];
+        _set = new VisibleSet(TextureCount);
+        _groups = new GroupBuffers(_set.GroupCount);
+        _casters = new GroupBuffers(_set.GroupCount);
+        _plain = _textured = null!;
+        _wantedQuality = RenderQuality.Clamp(quality);
+    }
+
+    /// <summary>True once the meshes, textures and programs are on the GL.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>
+    /// Puts the meshes, the surface textures and the programs on the GL. The menu opens on a flat
+    /// screen, so the host calls this after the first frame is shown rather than before it (start-up
+    /// waits for none of it); a frame with a camera before then prepares it on the spot.
+    /// </summary>
+    public void Prepare()
+    {
+        if (Ready) return;
+        Ready = true;
         _meshes[VisibleSet.SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
         _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
         _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[VisibleSet.SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
-        _textures = new Texture2D[TextureCount];
-        _materials = new Material[TextureCount];
         for (int t = 0; t < TextureCount; t++)
         {
             var m = Raylib.LoadMaterialDefault();
@@ -81,12 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_blobShader, "instanceTransform");
         _blobMaterial = Raylib.LoadMaterialDefault();
         _blobMaterial.Shader = _blobShader;
-
-        _set = new VisibleSet(TextureCount);
-        _groups = new GroupBuffers(_set.GroupCount);
-        _casters = new GroupBuffers(_set.GroupCount);
-        _plain = _textured = null!;
-        Quality = quality;
+        ApplyQuality(_wantedQuality);
     }
 
     /// <summary>
@@ -95,25 +109,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public int Quality
     {
-        get => _quality;
+        get => _wantedQuality;
         set
         {
-            int q = RenderQuality.Clamp(value);
-            if (q == _quality) return;
-            _quality = q;
-            _plain = _plainAt[q] ??= new LitProgram(Shaders.Vertex(false, q), Shaders.Fragment(false, q));
-            _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
-            _shadow?.Dispose();
-            _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
-            if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
-            for (int t = 0; t < TextureCount; t++)
-            {
-                // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
-                _materials[t].Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
-                _materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow?.Texture ?? default;
-            }
-            _log.Info(_shadow != null ? $"Shadows: quality {q}, a {_shadow.Size}x{_shadow.Size} sun map." : $"Shadows: quality {q}, contact shadows only.");
+            _wantedQuality = RenderQuality.Clamp(value);
+            if (Ready) ApplyQuality(_wantedQuality);
         }
+    }
+
+    private void ApplyQuality(int q)
+    {
+        if (q == _quality) return;
+        _quality = q;
+        _plain = _plainAt[q] ??= new LitProgram(Shaders.Vertex(false, q), Shaders.Fragment(false, q));
+        _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
+        _shadow?.Dispose();
+        _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
+        if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
+        for (int t = 0; t < TextureCount; t++)
+        {
+            // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
+            _materials[t].Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
+            _materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow?.Texture ?? default;
+        }
+        _log.Info(_shadow != null ? $"Shadows: quality {q}, a {_shadow.Size}x{_shadow.Size} sun map." : $"Shadows: quality {q}, contact shadows only.");
     }
 
     /// <summary>
@@ -124,8 +143,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _shadowDrawn = false;
         CastersDrawn = 0;
-        if (_shadow == null) return;
         var world = engine.Rendering;
+        if (!Ready && world.Cameras.Count > 0) Prepare();
+        if (_shadow == null) return;
         int n = SortCameras(world.Cameras);
         Camera? view = null;
         int layers = 0;
@@ -156,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         InstancesDrawn = 0;
         var world = engine.Rendering;
         int n = SortCameras(world.Cameras);
+        if (n > 0) Prepare();
         if (n == 0)
         {
             // Nothing looks at the scene: a plain sky keeps the window from showing garbage.
@@ -317,9 +338,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = c.Transform;
         var at = c.Follow != null ? c.Follow.Position : t.Position;
         var fwd = t.Forward;
-        // A few centimetres up keeps the patch off the ground's depth.
+        // A few centimetres up keeps the patch over the road and pavement tops.
         var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
-            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+            * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.07f, at.Z);
         return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
     }
 
@@ -428,6 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (!Ready) return;
         foreach (var t in _textures) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var p in _plainAt) p?.Unload();

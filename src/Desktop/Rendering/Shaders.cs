@@ -165,14 +165,13 @@ internal static class Shaders
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec2 fragXZ;
-        flat out float fragStrength;
+        out vec3 fragBlob;
         void main()
         {
             mat4 m = instanceTransform;
-            fragStrength = m[0][3];
+            // Where in the disc (x, z from −1 to 1) and the strength, the same at every corner.
+            fragBlob = vec3(vertexPosition.xz * 2.0, m[0][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragXZ = vertexPosition.xz * 2.0;
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
@@ -180,14 +179,13 @@ internal static class Shaders
     /// <summary>Fragment stage of the contact patch.</summary>
     public const string BlobFragment = """
         #version 330
-        in vec2 fragXZ;
-        flat in float fragStrength;
+        in vec3 fragBlob;
         out vec4 finalColor;
         void main()
         {
-            float r = dot(fragXZ, fragXZ);
-            float a = fragStrength * clamp(1.0 - r, 0.0, 1.0);
-            finalColor = vec4(0.0, 0.0, 0.0, a * a * (3.0 - 2.0 * a));
+            float r = dot(fragBlob.xy, fragBlob.xy);
+            float a = fragBlob.z * clamp(1.0 - r, 0.0, 1.0);
+            finalColor = vec4(0.0, 0.0, 0.0, a * (2.0 - a));
         }
         """;
 

@@ -13,8 +13,10 @@ namespace Marksman.Engine;
 /// Durability: WAL journal with <c>synchronous = FULL</c>, so every commit fsyncs the WAL before the
 /// statement returns; a value whose SetInt returned survives a killed process and a power cut
 /// (NORMAL would only survive the former). Writes are a handful per mission, so the fsync is cheap.
-/// The file is held with <c>locking_mode = EXCLUSIVE</c>: one running game owns it, so a second
-/// copy of the game cannot overwrite it from a stale cache; that copy falls back to memory.
+/// One running game owns the file, through an OS lock on <c>prefs.db.lock</c> held while the store
+/// is open, so a second copy cannot overwrite it from a stale cache: that copy reads the stored
+/// values and plays with them in memory (<see cref="PreferenceStore.Open"/>). The lock is taken
+/// without waiting, so two copies started together never both give up.
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -44,9 +46,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _writesFailing;
     private bool _disposed;
 
-    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log)
+    private readonly FileStream? _ownerLock;
+
+    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log, FileStream? ownerLock)
     {
         FilePath = path;
+        _ownerLock = ownerLock;
         _db = db;
         _cache = cache;
         _log = log;
@@ -82,14 +87,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
+        FileStream? ownerLock = TakeOwnerLock(path);
         var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busyTimeout));
         try
         {
             db.Open();
             Exec(db, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
-            // Exclusive before the first access: the lock is taken by the first read and kept, and
-            // the WAL index lives in process memory (no -shm file).
-            Exec(db, "PRAGMA locking_mode = EXCLUSIVE");
 
             // Validate before changing anything: a file that is not ours is moved aside byte for byte.
             string check = Scalar(db, "PRAGMA quick_check")?.ToString() ?? "";
@@ -112,7 +115,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Exec(db, "COMMIT");
 
             var cache = Load(db);
-            var prefs = new SqlitePreferences(path, db, cache, log);
+            var prefs = new SqlitePreferences(path, db, cache, log, ownerLock);
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 log.Info($"Preferences '{path}' use journal mode '{journal}' (WAL unavailable here); writes are still committed one by one.");
             return prefs;
@@ -120,7 +123,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch
         {
             db.Dispose();
+            ownerLock?.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>The file beside the store whose lock says which running copy of the game owns it.</summary>
+    internal static string OwnerLockPath(string path) => path + ".lock";
+
+    // Without waiting: a second copy learns at once that the save is taken. Null where no lock file
+    // can be made (a read-only folder), where the store cannot be written either.
+    private static FileStream? TakeOwnerLock(string path)
+    {
+        string lockPath = OwnerLockPath(path);
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        catch (IOException) when (File.Exists(lockPath))
+        {
+            throw new PreferencesOwnedElsewhereException();
         }
     }
 
@@ -277,6 +303,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _delete.Dispose();
         _deleteAll.Dispose();
         _db.Dispose();
+        _ownerLock?.Dispose();
     }
 
     private bool CanWrite(string key)
@@ -379,3 +406,6 @@ public class InvalidPreferencesFileException(string message) : Exception(message
 
 /// <summary>The file is a store of a newer game version: left alone, never moved aside.</summary>
 public sealed class NewerPreferencesFileException(string message) : InvalidPreferencesFileException(message);
+
+/// <summary>Another running copy of the game owns the store.</summary>
+public sealed class PreferencesOwnedElsewhereException() : Exception("held by another copy of the game");

@@ -71,7 +71,7 @@ public class GunSelection : Component
         int slot = i_CurrentGunID;
         if (!TryPrice(slot, out int price)) return;
         Engine.Log.Info(price.ToString(CultureInfo.InvariantCulture));
-        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        int coins = playerUtilityStore.GetTotalCoinsInRange();
         if (coins < price)
         {
             if (_go_OutOfMoneyPanel != null) _go_OutOfMoneyPanel.SetActive(true);

@@ -111,7 +111,7 @@ public partial class buttonManager
     {
         var buttons = _go_levelsButton;
         for (int i = 0; i < buttons.Length; i++) SetInteractable(buttons[i], false);
-        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int open = Math.Min(unlocked, buttons.Length);
         for (int i = 0; i < open; i++) SetInteractable(buttons[i], true);
         if (Engine.ActiveSceneName == MenuSceneName) byDefaultMaxLevelSet();
@@ -124,7 +124,7 @@ public partial class buttonManager
     /// </summary>
     public void byDefaultMaxLevelSet()
     {
-        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         Engine.Log.Info("given no : " + unlocked.ToString(CultureInfo.InvariantCulture));
         int shown = Math.Clamp(unlocked, 1, LevelCount);
         playerUtilityStore.SetCurrentSelectedLevelNo(shown);
@@ -148,7 +148,7 @@ public partial class buttonManager
     /// <summary>The three coin labels show the coin total.</summary>
     public void UpdateTotalCoins()
     {
-        string coins = playerUtilityStore.GetTotalCoinsYouHave().ToString(CultureInfo.InvariantCulture);
+        string coins = playerUtilityStore.GetTotalCoinsInRange().ToString(CultureInfo.InvariantCulture);
         if (_txt_totalcoins1 != null) _txt_totalcoins1.Text = coins;
         if (_txt_totalcoins2 != null) _txt_totalcoins2.Text = coins;
         if (_txt_totalcoins3 != null) _txt_totalcoins3.Text = coins;

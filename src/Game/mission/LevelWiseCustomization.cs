@@ -50,8 +50,12 @@ public class LevelWiseCustomization : Component
         }
     }
 
+    /// <summary>True once the final shot has stopped level 15's jeep for good.</summary>
+    public bool JeepStopped { get; private set; }
+
     public void Level_15_StopJeep()
     {
+        JeepStopped = true;
         if (_Jeep != null) _Jeep.Enabled = false;
         foreach (var wheel in _jeepWheels)
             if (wheel != null) wheel.Enabled = false;

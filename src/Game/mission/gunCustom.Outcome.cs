@@ -35,7 +35,7 @@ public partial class gunCustom
         ShowOnly(_panellevelcomplete);
         _soundManager?.S_StopGamePlayBG();
         if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
-        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsYouHave(), _i_WinAmount));
+        playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsInRange(), _i_WinAmount));
         // The kill total was stored at each kill; it goes again with the reward so that a kill whose
         // own write failed (a full disk) is saved with the coins it earned.
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
@@ -48,7 +48,7 @@ public partial class gunCustom
             AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
             AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
         }
-        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
+        int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
         if (level != LastLevel) playerUtilityStore.SetUnlockedLevelNo(level + 1);

@@ -102,6 +102,36 @@ public static class playerUtilityStore
     /// <summary>Reads whether the player agreed to rate the game (1 = yes, 0 on a first run).</summary>
     public static int GetIsratedYet() => Read(ConstantsCustom.ISRATEDYET, 0);
 
+    /// <summary>The last level there is: unlocking and the selected level stop here.</summary>
+    public const int LastLevelNo = 15;
+
+    /// <summary>The coin balance to play with: a stored balance below 0 counts as 0 (one warning; the store is unchanged).</summary>
+    public static int GetTotalCoinsInRange() => InRange(ConstantsCustom.TOTALCOINS, GetTotalCoinsYouHave(), 0, int.MaxValue, "coin balance");
+
+    /// <summary>The highest unlocked level to play with, held to 1..15 (one warning when the stored value is outside).</summary>
+    public static int GetUnlockedLevelNoInRange() => InRange(ConstantsCustom.UNLOCKEDLEVELSNO, GetUnlockedLevelNo(), 1, LastLevelNo, "unlocked level");
+
+    /// <summary>The selected level to play with, held to 1..15 (one warning when the stored value is outside).</summary>
+    public static int GetCurrentSelectedLevelNoInRange() => InRange(ConstantsCustom.CURRENTSELECTEDLEVEL, GetCurrentSelectedLevelNo(), 1, LastLevelNo, "selected level");
+
+    // Keys already warned about, for the store in use: a bad save says so once, not at every screen.
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    private static IPreferences? _warnedStore;
+
+    private static int InRange(string key, int value, int min, int max, string what)
+    {
+        if (value >= min && value <= max) return value;
+        int held = Math.Clamp(value, min, max);
+        if (!ReferenceEquals(_warnedStore, Preferences.Current))
+        {
+            _warnedStore = Preferences.Current;
+            Warned.Clear();
+        }
+        if (Warned.Add(key))
+            GameEngine.Current?.Log.Warning($"The saved {what} ('{key}' = {value}) makes no sense; playing with {held}.");
+        return held;
+    }
+
     // Writes the default back the first time, then always reads from the store.
     private static int Read(string key, int defaultValue)
     {

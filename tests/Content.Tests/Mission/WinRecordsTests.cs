@@ -65,6 +65,26 @@ public class WinRecordsTests
         Assert.Equal(MissionHudCompleted.Clock(win.Seconds), h.Widget<Label>("CompletedTimeLabel").Text);
     }
 
+    [Fact]
+    public void A_mission_left_unwon_adds_its_shots_to_the_career_once_and_keeps_no_record()
+    {
+        var prefs = new MemoryPreferences();
+        var h = new MissionHost(prefs).Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing's OK button");
+        h.Tap("BriefOkButton");
+        h.Run(1f);
+        h.Tap("FireButton");
+        h.Run(3f);
+        Assert.Equal(1, h.Mission.Stats.Shots);
+        h.Engine.LoadSceneImmediate(0); // back to the menu, the mission not won
+        h.Engine.Step(SceneHost.Frame);
+        h.Engine.Quit();
+        Assert.Equal(1, prefs.GetInt(MissionRecords.CareerShotsKey));
+        Assert.True(prefs.GetInt(MissionRecords.RifleSecondsKey(0)) >= 1);
+        Assert.False(prefs.HasKey(MissionRecords.StarsKey(1)));
+        Assert.False(prefs.HasKey(MissionRecords.CareerWinsKey));
+    }
+
     [Theory]
     [InlineData(0, "0:00")]
     [InlineData(75, "1:15")]

@@ -93,6 +93,13 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
                 int coins = p.GetInt(ConstantsCustom.TOTALCOINS);
                 if (coins != earned - spent)
                     return new RunResult($"run {run}: the save holds {coins} coins with level {stored} unlocked and {spent} spent; {earned - spent} expected", 0, 0, ready);
+                // The mission's records go in the same commit: one win and a star for every unlock.
+                int wins = p.GetInt(MissionRecords.CareerWinsKey);
+                if (wins != stored - 1)
+                    return new RunResult($"run {run}: the save holds {wins} wins with level {stored} unlocked", 0, 0, ready);
+                for (int level = 1; level < stored; level++)
+                    if (p.GetInt(MissionRecords.StarsKey(level)) < 1)
+                        return new RunResult($"run {run}: level {level} was won, the save holds no stars for it", 0, 0, ready);
             }
             return new RunResult(null, unlocked > 0 ? 1 : 0, bought.Count, ready);
         }

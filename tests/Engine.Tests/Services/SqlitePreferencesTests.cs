@@ -192,7 +192,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void FileHeldByAnotherProcessIsLeftAloneAndTheSessionRunsInMemory()
+    public void A_store_another_copy_of_the_game_owns_is_read_and_played_in_memory_never_written()
     {
         using var child = new ChildProcess("hold", _dir.Path);
         Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
@@ -200,12 +200,13 @@ public sealed class SqlitePreferencesTests : IDisposable
         var sw = Stopwatch.StartNew();
         var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
         sw.Stop();
+        Assert.Equal(42, fallback.GetInt("owner")); // the stored progress, not the defaults
         fallback.SetInt("owner", 7);
         fallback.SetInt("intruder", 1);
 
         Assert.Equal(1, _log.WarningCount);
-        Assert.True(_log.Contains("in use by another process", LogLevel.Warning));
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"gave up after {sw.Elapsed}");
+        Assert.True(_log.Contains("this session's progress will not be kept", LogLevel.Warning));
+        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"gave up after {sw.Elapsed}");
 
         child.SendLine("quit");
         child.WaitExit();

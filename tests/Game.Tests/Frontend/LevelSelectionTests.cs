@@ -17,8 +17,8 @@ public class LevelSelectionTests
     [InlineData(10, 10, 10)]
     [InlineData(11, 11, 11)]
     [InlineData(15, 15, 15)]
-    [InlineData(16, 15, 15)] // every mission won (or a reward unlock past the last): all open, the last shown
-    [InlineData(0, 0, 1)]
+    [InlineData(16, 15, 15)] // past the last mission (a reward unlock beyond it): read as 15, all open, the last shown
+    [InlineData(0, 1, 1)]    // below the first makes no sense either: read as 1, the first open
     public void The_lock_rule_opens_the_unlocked_levels_and_the_menu_picks_the_highest(int unlocked, int open, int shownLevel)
     {
         var f = new MenuFixture(p => p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked)).Open();
@@ -28,7 +28,8 @@ public class LevelSelectionTests
         Assert.Equal(DescriptionOf(f.Buttons, shownLevel), f.Buttons._t_descriptions!.Text);
         Assert.Equal("l" + shownLevel, f.Buttons._str_CurrentLevelName);
         for (int level = 1; level <= buttonManager.LevelCount; level++) Assert.Equal(level == shownLevel, f.On("Picture" + level));
-        Assert.True(f.Engine.Log.Contains("given no : " + unlocked));
+        Assert.True(f.Engine.Log.Contains("given no : " + Math.Clamp(unlocked, 1, 15)));
+        Assert.Equal(unlocked is < 1 or > 15 ? 1 : 0, f.Engine.Log.Count("makes no sense"));
     }
 
     [Fact]

@@ -58,6 +58,22 @@ public class OutcomeTests
         Assert.Equal(openButtons, f.OpenLevelButtons());
     }
 
+    // Saved totals at the end of the range, and saved values that make no sense (held in range
+    // where they are read, one warning each): the reward never wraps or unlocks from nonsense.
+    [Theory]
+    [InlineData(3, 3, int.MaxValue, int.MaxValue, 4, 0)]
+    [InlineData(3, 3, int.MaxValue - 100, int.MaxValue, 4, 0)]
+    [InlineData(3, 3, -2_000_000, 500, 4, 1)]   // a negative balance counts as none
+    [InlineData(3, 0, 100, 600, 4, 1)]          // an unlocked level below 1 counts as 1
+    [InlineData(3, 99, 100, 600, 99, 1)]        // above 15 counts as 15: level 3 is a replay
+    public void The_reward_saturates_and_reads_nonsense_values_in_range(int level, int unlocked, int coins, int expectedCoins, int expectedUnlocked, int warnings)
+    {
+        var f = Complete(level, unlocked, coins, win: 500, ads: false);
+        Assert.Equal(expectedCoins, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(expectedUnlocked, playerUtilityStore.GetUnlockedLevelNo());
+        Assert.Equal(warnings, f.Engine.Log.Count("makes no sense"));
+    }
+
     [Fact]
     public void ShowAds_nonzero_still_pays_and_unlocks_but_sends_no_ads_or_events()
     {

@@ -64,6 +64,20 @@ public class DamageTests
     }
 
     [Fact]
+    public void The_career_kill_total_stops_at_the_largest_value_instead_of_wrapping()
+    {
+        var f = Mission(kills: 3);
+        var e = f.Engine;
+        playerUtilityStore.SetTotalNoOfEnimiesKilled(int.MaxValue);
+        var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, 40f), out _, out _);
+        e.Step(Frame);
+        ShootAt(e, 1f, 100);
+        Run(e, 0.3f);
+        Assert.False(enemy._b_imAlive);
+        Assert.Equal(int.MaxValue, playerUtilityStore.GetTotalNoOfEnimiesKilled());
+    }
+
+    [Fact]
     public void The_last_kill_completes_the_mission_and_a_civilian_kill_fails_it_even_when_one_kill_was_missing()
     {
         var won = Mission(kills: 1);

@@ -29,9 +29,10 @@ public static class HeldGunModel
         }
         else
         {
-            Parts.Add(gun, "PistolGrip", MeshKind.Box, new(0f, -0.01f, -0.01f), new(0.03f, 0.1f, 0.045f), Black);
-            Parts.Add(gun, "PistolSlide", MeshKind.Box, new(0f, 0.045f, 0.05f), new(0.034f, 0.045f, 0.19f), DarkMetal);
-            Parts.Pivot(gun, "Muzzle", new Vector3(0f, 0.045f, 0.15f));
+            // A little over life size: the pistol is what marks an armed man at a hundred metres.
+            Parts.Add(gun, "PistolGrip", MeshKind.Box, new(0f, -0.01f, -0.01f), new(0.036f, 0.11f, 0.05f), Black);
+            Parts.Add(gun, "PistolSlide", MeshKind.Box, new(0f, 0.05f, 0.06f), new(0.042f, 0.055f, 0.23f), DarkMetal);
+            Parts.Pivot(gun, "Muzzle", new Vector3(0f, 0.05f, 0.18f));
         }
         return gun;
     }

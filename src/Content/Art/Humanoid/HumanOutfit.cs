@@ -20,10 +20,15 @@ public static class HumanOutfit
     private static Vector4 Top(HumanSkin s) => s.Jacket ?? s.Shirt;
     private static bool LongSleeves(HumanSkin s) => s.LongSleeves || s.Jacket != null;
     private static Vector4? If(bool on, Vector4 c) => on ? c : null;
+    private static readonly Vector4 Belt = Rgb(34, 26, 20);
+    // A darker tone of a colour: a visor or a handle under its crown or bag.
+    private static Vector4 Shade(Vector4 c) => new(c.X * 0.6f, c.Y * 0.6f, c.Z * 0.6f, c.W);
 
     private static readonly Piece[] Pieces =
     {
         new(HumanBones.Hips, "Pelvis", MeshKind.Box, new(0f, 0f, 0f), new(0.32f, 0.18f, 0.2f), s => s.Trousers),
+        // A dark belt marks the waist, so top and trousers read as two shapes even in like colours.
+        new(HumanBones.Hips, "Belt", MeshKind.Box, new(0f, 0.075f, 0f), new(0.325f, 0.045f, 0.205f), s => Belt, Clothing: false),
         new(HumanBones.Spine, "Belly", MeshKind.Box, new(0f, 0.08f, 0f), new(0.3f, 0.2f, 0.19f), s => Top(s)),
         new(HumanBones.Chest, "Torso", MeshKind.Box, new(0f, 0.11f, 0f), new(0.38f, 0.27f, 0.22f), s => Top(s)),
         new(HumanBones.Chest, "Shoulders", MeshKind.Capsule, new(0f, 0.2f, 0f), new(0.12f, 0.22f, 0.2f), s => Top(s), Euler: new(0f, 0f, 90f)),
@@ -32,6 +37,9 @@ public static class HumanOutfit
         new(HumanBones.Chest, "Tie", MeshKind.Box, new(0f, 0.09f, 0.118f), new(0.04f, 0.22f, 0.01f), s => s.Jacket != null ? s.Tie : null, Clothing: false),
         new(HumanBones.Chest, "Vest", MeshKind.Box, new(0f, 0.1f, 0f), new(0.4f, 0.29f, 0.24f), s => s.Vest),
         new(HumanBones.Spine, "VestLow", MeshKind.Box, new(0f, 0.09f, 0f), new(0.32f, 0.17f, 0.21f), s => s.Vest),
+        new(HumanBones.Chest, "VestStripe", MeshKind.Box, new(0f, 0.06f, 0f), new(0.41f, 0.05f, 0.25f), s => s.Vest != null ? s.VestStripe : null, Clothing: false),
+        new(HumanBones.Chest, "Epaulette_Left", MeshKind.Box, new(-0.15f, 0.245f, 0f), new(0.1f, 0.03f, 0.12f), s => s.Vest != null ? s.VestStripe : null, Clothing: false),
+        new(HumanBones.Chest, "Epaulette_Right", MeshKind.Box, new(0.15f, 0.245f, 0f), new(0.1f, 0.03f, 0.12f), s => s.Vest != null ? s.VestStripe : null, Clothing: false),
         // Head.
         new(HumanBones.Neck, "NeckMesh", MeshKind.Cylinder, new(0f, 0.03f, 0f), new(0.1f, 0.1f, 0.1f), s => s.SkinTone, Clothing: false),
         new(HumanBones.Head, "Face", MeshKind.Sphere, new(0f, 0.11f, 0f), new(0.2f, 0.23f, 0.22f), s => s.SkinTone, Clothing: false),
@@ -41,8 +49,10 @@ public static class HumanOutfit
         new(HumanBones.Head, "Mouth", MeshKind.Box, new(0f, 0.058f, 0.098f), new(0.05f, 0.01f, 0.012f), s => Rgb(120, 50, 50), Clothing: false),
         new(HumanBones.Head, "Hair", MeshKind.Sphere, new(0f, 0.16f, -0.015f), new(0.212f, 0.15f, 0.222f),
             s => If(s.Headwear is Headwear.None or Headwear.Cap, s.Hair), Clothing: false),
-        new(HumanBones.Head, "Cap", MeshKind.Cylinder, new(0f, 0.205f, -0.005f), new(0.215f, 0.075f, 0.225f), s => If(s.Headwear == Headwear.Cap, s.HeadwearColor), Clothing: false),
-        new(HumanBones.Head, "Visor", MeshKind.Box, new(0f, 0.18f, 0.12f), new(0.17f, 0.014f, 0.09f), s => If(s.Headwear == Headwear.Cap, s.HeadwearColor), Clothing: false),
+        // A peaked cap: a flat crown wider than the head and a visor that juts out, a shape no hair or beanie makes.
+        new(HumanBones.Head, "Cap", MeshKind.Cylinder, new(0f, 0.215f, -0.005f), new(0.235f, 0.085f, 0.245f), s => If(s.Headwear == Headwear.Cap, s.HeadwearColor), Clothing: false),
+        new(HumanBones.Head, "HatBand", MeshKind.Cylinder, new(0f, 0.185f, -0.005f), new(0.24f, 0.028f, 0.25f), s => s.Headwear == Headwear.Cap ? s.HatBand : null, Clothing: false),
+        new(HumanBones.Head, "Visor", MeshKind.Box, new(0f, 0.178f, 0.13f), new(0.19f, 0.016f, 0.11f), s => If(s.Headwear == Headwear.Cap, Shade(s.HeadwearColor)), Clothing: false),
         new(HumanBones.Head, "Beanie", MeshKind.Sphere, new(0f, 0.175f, -0.008f), new(0.218f, 0.16f, 0.228f), s => If(s.Headwear == Headwear.Beanie, s.HeadwearColor)),
         new(HumanBones.Head, "Hood", MeshKind.Sphere, new(0f, 0.13f, -0.035f), new(0.245f, 0.27f, 0.23f), s => If(s.Headwear == Headwear.Hood, s.HeadwearColor), Clothing: false),
         // Arms: sleeves, forearms (bare or sleeved), hands.
@@ -50,15 +60,18 @@ public static class HumanOutfit
         new(HumanBones.UpperArmR, "Sleeve_Right", MeshKind.Capsule, new(0f, -0.13f, 0f), new(0.1f, 0.15f, 0.1f), s => Top(s)),
         new(HumanBones.LowerArmL, "Forearm_Left", MeshKind.Capsule, new(0f, -0.125f, 0f), new(0.082f, 0.14f, 0.082f), s => LongSleeves(s) ? Top(s) : s.SkinTone),
         new(HumanBones.LowerArmR, "Forearm_Right", MeshKind.Capsule, new(0f, -0.125f, 0f), new(0.082f, 0.14f, 0.082f), s => LongSleeves(s) ? Top(s) : s.SkinTone),
-        new(HumanBones.HandL, "Palm_Left", MeshKind.Box, new(0f, -0.05f, 0f), new(0.045f, 0.1f, 0.085f), s => s.SkinTone, Clothing: false),
-        new(HumanBones.HandR, "Palm_Right", MeshKind.Box, new(0f, -0.05f, 0f), new(0.045f, 0.1f, 0.085f), s => s.SkinTone, Clothing: false),
+        // Hands a touch large: at mission distance a true-size hand is under a pixel.
+        new(HumanBones.HandL, "Palm_Left", MeshKind.Box, new(0f, -0.055f, 0f), new(0.055f, 0.11f, 0.095f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.HandR, "Palm_Right", MeshKind.Box, new(0f, -0.055f, 0f), new(0.055f, 0.11f, 0.095f), s => s.SkinTone, Clothing: false),
+        new(HumanBones.HandL, "Bag", MeshKind.Box, new(0f, -0.2f, 0f), new(0.1f, 0.26f, 0.24f), s => s.Bag, Clothing: false),
+        new(HumanBones.HandL, "BagHandle", MeshKind.Box, new(0f, -0.06f, 0f), new(0.02f, 0.05f, 0.12f), s => s.Bag is { } b ? Shade(b) : null, Clothing: false),
         // Legs.
         new(HumanBones.UpperLegL, "Thigh_Left", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.15f, 0.23f, 0.155f), s => s.Trousers),
         new(HumanBones.UpperLegR, "Thigh_Right", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.15f, 0.23f, 0.155f), s => s.Trousers),
         new(HumanBones.LowerLegL, "Shin_Left", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.115f, 0.22f, 0.115f), s => s.Trousers),
         new(HumanBones.LowerLegR, "Shin_Right", MeshKind.Capsule, new(0f, -0.2f, 0f), new(0.115f, 0.22f, 0.115f), s => s.Trousers),
-        new(HumanBones.FootL, "Shoe_Left", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.105f, 0.07f, 0.25f), s => s.Shoes, Clothing: false),
-        new(HumanBones.FootR, "Shoe_Right", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.105f, 0.07f, 0.25f), s => s.Shoes, Clothing: false),
+        new(HumanBones.FootL, "Shoe_Left", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.115f, 0.075f, 0.27f), s => s.Shoes, Clothing: false),
+        new(HumanBones.FootR, "Shoe_Right", MeshKind.Box, new(0f, -0.028f, 0.055f), new(0.115f, 0.075f, 0.27f), s => s.Shoes, Clothing: false),
     };
 
     /// <summary>Name of the bomb belt on the Spine bone.</summary>

@@ -11,6 +11,8 @@ public enum HeldGun { None, Pistol, Rifle }
 /// <summary>
 /// A clothing palette: everything that tells one kind of character from another at a glance.
 /// A plain value, so a dead body copies the living character's skin by taking the same record.
+/// <see cref="VestStripe"/> is a bright band round a vest (police read by it at a distance),
+/// <see cref="Bag"/> a shopping bag in the left hand (passers-by), <see cref="HatBand"/> the band of a cap.
 /// </summary>
 public sealed record HumanSkin(
     string Name,
@@ -27,4 +29,7 @@ public sealed record HumanSkin(
     Vector4 HeadwearColor = default,
     bool BombBelt = false,
     bool Camouflage = false,
-    HeldGun Gun = HeldGun.None);
+    HeldGun Gun = HeldGun.None,
+    Vector4? VestStripe = null,
+    Vector4? Bag = null,
+    Vector4? HatBand = null);

@@ -25,12 +25,15 @@ public static class HumanSkins
     {
         Rgb(40, 56, 96), Rgb(60, 60, 64), Rgb(110, 90, 64), Rgb(30, 30, 34), Rgb(150, 140, 110), Rgb(70, 90, 120),
     };
-    // A passer-by's jacket is never near-black: the thugs' all-black with a hood must stay theirs.
+    // A passer-by's jacket is never near-black nor leather-brown: the briefings name the thugs by
+    // their black and the dealer by his brown jacket.
     private static readonly Vector4[] CivilianJackets =
     {
-        Rgb(40, 56, 96), Rgb(110, 90, 64), Rgb(150, 140, 110), Rgb(70, 90, 120),
+        Rgb(40, 56, 96), Rgb(150, 140, 110), Rgb(70, 90, 120), Rgb(96, 110, 80),
     };
     private static readonly Vector4[] ShoeColours = { Rgb(40, 30, 24), Rgb(230, 230, 230), Rgb(24, 24, 26), Rgb(110, 70, 40) };
+    // Shopping bags: paper, white plastic, a blue tote.
+    private static readonly Vector4[] BagColours = { Rgb(196, 160, 110), Rgb(236, 236, 230), Rgb(50, 90, 170) };
 
     /// <summary>Red vest over a dark shirt, pistol: the criminal of the early levels.</summary>
     public static readonly HumanSkin Criminal = new("criminal", SkinTones[2], HairColours[0], Rgb(40, 40, 44), Rgb(50, 56, 80),
@@ -40,9 +43,13 @@ public static class HumanSkins
     public static readonly HumanSkin Thug = new("thug", SkinTones[3], HairColours[0], Rgb(30, 30, 34), Rgb(24, 24, 28),
         Rgb(20, 20, 22), LongSleeves: true, Jacket: Rgb(20, 20, 24), Headwear: Headwear.Hood, HeadwearColor: Rgb(24, 24, 28), Gun: HeldGun.Rifle);
 
-    /// <summary>Blue uniform and cap, pistol.</summary>
+    /// <summary>
+    /// Blue uniform, pistol. Police read by shape first: a flat peaked cap with a white band, and a
+    /// dark vest with a bright stripe and shoulders.
+    /// </summary>
     public static readonly HumanSkin Police = new("police", SkinTones[1], HairColours[1], Rgb(70, 110, 180), PoliceBlue,
-        Rgb(20, 20, 22), LongSleeves: true, Vest: Rgb(24, 30, 60), Headwear: Headwear.Cap, HeadwearColor: PoliceBlue, Gun: HeldGun.Pistol);
+        Rgb(20, 20, 22), LongSleeves: true, Vest: Rgb(24, 30, 60), Headwear: Headwear.Cap, HeadwearColor: Rgb(20, 28, 56), Gun: HeldGun.Pistol,
+        VestStripe: Rgb(226, 236, 60), HatBand: Rgb(236, 236, 236));
 
     /// <summary>Dark suit, white shirt and a red tie.</summary>
     public static readonly HumanSkin Businessman = new("businessman", SkinTones[0], HairColours[4], White, Rgb(36, 38, 48),
@@ -86,6 +93,11 @@ public static class HumanSkins
             LongSleeves: r.Next(2) == 0,
             Jacket: jacket,
             Headwear: head,
-            HeadwearColor: Shirts[r.Next(Shirts.Length)]);
+            HeadwearColor: Shirts[r.Next(Shirts.Length)])
+        {
+            // Drawn last, so every seed keeps the rest of its look. A bag in the left hand is the
+            // passer-by's shape, where a criminal's is a gun in the right.
+            Bag = r.Next(3) == 0 ? BagColours[r.Next(BagColours.Length)] : null,
+        };
     }
 }

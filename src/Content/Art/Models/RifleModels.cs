@@ -82,6 +82,7 @@ public static class RifleModels
         // Bolt: a handle on the right of the receiver that lifts, pulls back and returns.
         var boltMount = Parts.Pivot(rig, "BoltMount", new Vector3(0.022f, boreY, 0.0f));
         var bolt = Parts.Pivot(boltMount, BoltName, Vector3.Zero);
+        bolt.AddComponent<Weapon.ShellEjector>();
         Parts.Add(bolt, "BoltArm", MeshKind.Box, new(0.03f, 0f, 0f), new(0.06f, 0.012f, 0.012f), d.MetalColor);
         Parts.Add(bolt, "BoltKnob", MeshKind.Sphere, new(0.062f, -0.006f, 0f), new(0.024f, 0.024f, 0.024f), Palette.Black);
 

@@ -24,7 +24,7 @@ public static class Level03
                 Staging.YawTo(at, CityLayout.MainRoadRunMid), _animationType.Running, HeldGun.Pistol);
             runner.waypoint = route;
             runner._b_FollowWayPoint = true;
-            runner.speed = i == 0 ? 4.2f : 4.4f;
+            runner.speed = i == 0 ? 3.4f : 3.6f;
         }
         Cast.Zone(s, "EscapeZone", CityLayout.MainRoadRunEnd + new Vector3(3f, 0f, 0f), new Vector3(8f, 3f, 8f)).AddComponent<lvlOneFailScript>();
 

@@ -16,6 +16,8 @@ public static class Level15
     public static readonly Vector3 DriveFrom = CityLayout.JeepRouteStart;
     public static readonly Vector3 DriveTo = CityLayout.JeepRouteEnd;
     public const float DriveSeconds = 24f;
+    /// <summary>Where along the drive the jeep halts at a crossing (share of the way).</summary>
+    public const float CrossingA = 0.2f, CrossingB = 0.6f;
 
     public static void Build(Stage s)
     {
@@ -39,6 +41,12 @@ public static class Level15
             wheels[i] = spin;
         }
         s.Tweaks._jeepWheels = wheels;
+        // It halts at the two crossings in front of the player's roof, a few seconds each.
+        var stops = jeep.Root.AddComponent<JeepStops>();
+        stops.Drive = drive;
+        stops.Wheels = wheels;
+        stops.Tweaks = s.Tweaks;
+        stops.Stops = new[] { CrossingA, CrossingB };
         var driver = Cast.Gunman(s, "JeepDriver", HumanSkins.Criminal, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.None,
             controller: false, parent: jeep.DriverSpot);
         var gunner = Cast.Gunman(s, "JeepGunner", HumanSkins.Thug, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.Rifle,
