@@ -16,6 +16,7 @@ public static class GameContent
     /// <summary>Adds the scenes, the menu with the given front-end settings (URLs, durations, prices).</summary>
     public static void Register(GameEngine engine, FrontEndSettings frontEnd)
     {
+        Ui.UiStyle.RegisterSafeColours(engine.Ui);
         AddOnce(engine, MenuScene.Definition(frontEnd));
         AddOnce(engine, MissionScene.Definition);
         AddOnce(engine, TestRangeScene.Definition);

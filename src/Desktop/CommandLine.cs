@@ -8,6 +8,8 @@ public sealed record DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--width or --height was given: the stored window size is not used.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string? DataDir { get; init; }
@@ -97,8 +99,8 @@ public static class CommandLine
                 case "--mute": o = o with { Mute = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
-                case "--width": err = Int(args, ref i, 16, 16384, out var w); o = o with { Width = w }; break;
-                case "--height": err = Int(args, ref i, 16, 16384, out var h); o = o with { Height = h }; break;
+                case "--width": err = Int(args, ref i, 16, 16384, out var w); o = o with { Width = w, SizeGiven = true }; break;
+                case "--height": err = Int(args, ref i, 16, 16384, out var h); o = o with { Height = h, SizeGiven = true }; break;
                 case "--frames": err = Int(args, ref i, 1, int.MaxValue, out var f); o = o with { Frames = f }; break;
                 case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
                 case "--bench-startup": o = o with { BenchStartup = true }; break;

@@ -60,6 +60,19 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
+        var settings = GameSettings.Load(storage.Prefs, log);
+        // --fullscreen starts so this time (and is remembered); otherwise the stored switch and the
+        // stored window size come back, unless the command line gave a size.
+        if (_options.Fullscreen) settings.Fullscreen = true;
+        var (width, height) = WindowControls.StartSize(_options, settings);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
+        if (File.Exists(iconFile))
+        {
+            var icon = Raylib.LoadImage(iconFile);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (_options.BenchFrames == 0)
         {
@@ -90,18 +103,22 @@ public sealed class DesktopHost
                 Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
                 RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
             });
-            GameContent.Register(e, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+            GameContent.Register(e, FrontEnd(log));
             LoadFirstScene(e, _options);
             return e;
         });
-        var scene = new SceneRenderer(log, ChooseQuality(_options, log));
+        var scene = new SceneRenderer(log, ChooseQuality(_options, log, settings));
         var post = new PostEffects();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
         var scope = new ScopeOverlay(text);
         var engine = boot.GetAwaiter().GetResult();
+        // The settings screen shows and changes the level through the engine; the loop follows it.
+        engine.Rendering.QualityLevels = RenderQuality.Max + 1;
+        engine.Rendering.Quality = scene.Quality;
 
         var input = new RaylibInput();
+        var window = new WindowControls(settings, storage.DataDir, log);
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
         var pilot = _options.Autopilot != null
             ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
@@ -129,6 +146,8 @@ public sealed class DesktopHost
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
             // While a full-screen ad is up it takes the pointer and the game is held.
             input.Fill(engine.Input, pointerTaken: engine.Ads.IsShowingFullScreen);
+            window.BeforeStep(engine);
+            if (engine.Rendering.Quality != scene.Quality) engine.Rendering.Quality = scene.Quality = engine.Rendering.Quality;
             pilot?.BeforeStep();
             AdOverlayRenderer.StepEngineOrAds(engine, dt);
 
@@ -139,7 +158,7 @@ public sealed class DesktopHost
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
-            scope.Draw(engine.Rendering.Overlays.Scope, w, h);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe);
             // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, fullScreen: false, text);
@@ -152,6 +171,7 @@ public sealed class DesktopHost
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
             // The menu's first frame is up: now the 3D renderer loads, while the player reads it.
@@ -165,6 +185,7 @@ public sealed class DesktopHost
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
+        window.Close();
 
         text.Dispose();
         post.Dispose();
@@ -175,6 +196,9 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private FrontEndSettings FrontEnd(Log log)
+        => GameLinks.Apply(FrontEndSettings.Default with { OpenPanel = _options.MenuPanel }, AppContext.BaseDirectory, log);
+
     private int RunHeadless(GameStorage storage)
     {
         if (_options.Autopilot != null) return RunAutopilot(storage);
@@ -183,7 +207,7 @@ public sealed class DesktopHost
             Log = storage.Log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics,
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = true,
         });
-        GameContent.Register(engine, FrontEndSettings.Default with { OpenPanel = _options.MenuPanel });
+        GameContent.Register(engine, FrontEnd(storage.Log));
         LoadFirstScene(engine, _options);
         int frames = _options.Frames > 0 ? _options.Frames : 600;
         for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Step(1f / 60f);
@@ -253,10 +277,14 @@ public sealed class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    /// <summary>The shadow quality to start at: the command line's, else the cheap one on software GL and the full one on a graphics card.</summary>
-    internal static int ChooseQuality(DesktopOptions options, Log log)
+    /// <summary>
+    /// The shadow quality to start at: the command line's, else the one chosen on the settings
+    /// screen, else the cheap one on software GL and the full one on a graphics card.
+    /// </summary>
+    internal static int ChooseQuality(DesktopOptions options, Log log, GameSettings? settings = null)
     {
         if (options.Quality is int q) return RenderQuality.Clamp(q);
+        if (settings is { HasQuality: true }) return RenderQuality.Clamp(settings.Quality);
         string? renderer = GlNative.Renderer();
         int level = RenderQuality.DefaultFor(renderer);
         log.Info($"GL renderer '{renderer ?? "unknown"}': shadow quality {level}.");
@@ -290,7 +318,8 @@ public sealed class DesktopHost
         return self.TotalProcessorTime.TotalMilliseconds;
     }
 
-    private static bool SaveScreenshot(string file, Log log)
+    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
+    internal static bool SaveScreenshot(string file, Log log)
     {
         string path = Path.GetFullPath(file);
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }

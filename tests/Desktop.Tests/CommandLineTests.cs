@@ -24,7 +24,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Width = 800, Height = 600, Fullscreen = true, Mute = true, DataDir = "/tmp/x y", Level = 7, Zoom = 2, Dev = true,
-            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1,
+            Headless = true, Autopilot = "win", ReportFile = "r.json", Seed = -5, BenchFrames = 600, Quality = 1, SizeGiven = true,
         }, r.Options);
     }
 
@@ -108,8 +108,8 @@ public class CommandLineTests
             Assert.Contains(name, CommandLine.Usage);
     }
 
-    // The harness's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
-    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs" };
+    // The harness's, the novice table's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
+    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--gun", "--verbose", "--jobs", "--self-contained" }; // --self-contained: dotnet publish, in Install
 
     [Fact]
     public void The_README_names_every_option_of_the_command_line_and_no_other()

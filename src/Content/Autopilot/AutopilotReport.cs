@@ -26,6 +26,8 @@ public sealed record AutopilotReport
     [JsonPropertyName("stars")] public int Stars { get; init; }
     /// <summary>The analytics events of the run, in order ("name parameter value").</summary>
     [JsonPropertyName("events")] public List<string> Events { get; init; } = new();
+    /// <summary>The ads that went on screen in the run, in order.</summary>
+    [JsonPropertyName("ads")] public List<AutopilotAd> Ads { get; init; } = new();
 
     /// <summary>Bullets fired, people hit, head hits, the longest kill and the seconds of play.</summary>
     public sealed record ShotStats
@@ -42,4 +44,20 @@ public sealed record AutopilotReport
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 
     public static AutopilotReport? FromJson(string json) => JsonSerializer.Deserialize<AutopilotReport>(json, Options);
+}
+
+/// <summary>One ad of a run: its kind ("interstitial", "banner", "bigbanner", "rewarded"), network and placement number.</summary>
+public sealed record AutopilotAd(
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("network")] string Network,
+    [property: JsonPropertyName("placement")] int Placement)
+{
+    /// <summary>The report's kind name of an ad format.</summary>
+    public static string KindOf(Marksman.Engine.AdFormat format) => format switch
+    {
+        Marksman.Engine.AdFormat.Interstitial => "interstitial",
+        Marksman.Engine.AdFormat.Banner => "banner",
+        Marksman.Engine.AdFormat.MediumRectangle => "bigbanner",
+        _ => "rewarded",
+    };
 }

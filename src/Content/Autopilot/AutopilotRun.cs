@@ -41,6 +41,8 @@ public static class AutopilotRun
         });
         int coinsBefore = playerUtilityStore.GetTotalCoinsYouHave();
         int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
+        // As when a mission is picked in the menu: the ad manager comes along with the stored consent.
+        AdsContent.CreateManager(engine).Initialize(engine.Prefs.GetInt(ConsentScript.SetConsentKey, 0) == 1);
         GameContent.StartMission(engine, o.Level);
         var row = LevelTable.Of(o.Level);
         var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()), Seed = o.Seed };
@@ -56,11 +58,18 @@ public static class AutopilotRun
             if (engine.Find("CompletedPanel") != null) { outcome = "completed"; break; }
             if (engine.Find("FailedPanel") != null) { outcome = "failed"; break; }
         }
+        double gameSeconds = Math.Round(engine.Time.GameTime, 2);
+        // The result card's banner loads after it opens: stay on the card as long as a load takes,
+        // so the report lists the ads a player there would see.
+        if (outcome != "timeout")
+            for (float waited = 0f; waited <= engine.Ads.LoadDelaySeconds + 0.1f; waited += Step) engine.Step(Step);
         var mission = engine.Find("zanthCustomManager")?.GetComponent<gunCustom>();
         bool civilian = outcome == "failed" && mission?._t_YouKilledCivilian is { Enabled: true };
         var events = EventsSince(sink, mark);
         var lines = new List<string>(events.Count);
         foreach (var e in events) lines.Add(e.ToString());
+        var ads = new List<AutopilotAd>();
+        foreach (var a in engine.Ads.History) ads.Add(new AutopilotAd(AutopilotAd.KindOf(a.Format), a.Network, a.Placement));
         return new AutopilotReport
         {
             Level = row.Level,
@@ -74,7 +83,7 @@ public static class AutopilotRun
             CoinsAfter = playerUtilityStore.GetTotalCoinsYouHave(),
             UnlockedBefore = unlockedBefore,
             UnlockedAfter = playerUtilityStore.GetUnlockedLevelNo(),
-            GameSeconds = Math.Round(engine.Time.GameTime, 2),
+            GameSeconds = gameSeconds,
             Stats = mission == null ? new() : new AutopilotReport.ShotStats
             {
                 Shots = mission.Stats.Shots,
@@ -85,6 +94,7 @@ public static class AutopilotRun
             },
             Stars = outcome == "completed" ? mission?.StarsEarned ?? 0 : 0,
             Events = lines,
+            Ads = ads,
         };
     }
 

@@ -42,6 +42,8 @@ public sealed class LevelScreenLook : Component
     private static readonly string[] BulletCounts = FromTable(r => r.Bullets.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] Times = FromTable(r => Mission.MissionHudCompleted.Clock(r.Seconds));
     private const string NoBest = "not won yet";
+    // Won before this save kept records: the unlock shows it, the figures are unknown.
+    private const string NoRecord = "won, no record yet";
 
     private int[] _shown = Array.Empty<int>();
     private string? _title;
@@ -88,11 +90,12 @@ public sealed class LevelScreenLook : Component
     // The records change only when a mission is won, in another scene: reading them as the screen opens is enough.
     private void ReadRecords()
     {
+        int unlocked = Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1);
         for (int i = 0; i < _stars.Length; i++)
         {
             int level = i + 1;
             _stars[i] = MissionRecords.Stars(level);
-            _bests[i] = _stars[i] == 0 ? NoBest
+            _bests[i] = _stars[i] == 0 ? (level < unlocked ? NoRecord : NoBest)
                 : Mission.MissionHudCompleted.Clock(MissionRecords.BestTime(level)) + "   " + Mission.MissionHudCompleted.Meters(MissionRecords.LongestShot(level));
             if (i < StarLabels.Length && StarLabels[i] != null) StarLabels[i]!.Text = Mission.MissionHudCompleted.StarTexts[_stars[i]];
         }

@@ -15,8 +15,9 @@ public sealed class MenuIntro : Component
     public LocalIngameRating? Rating;
     public exit? ExitDialog;
     public GunSelection? Shop;
+    public SettingsMenu? Settings;
     public bool FirstLaunch;
-    /// <summary>Developer option: "main", "gunshop[:slot]", "levels", "consent", "rating", "exit", "career", "splash", "loading".</summary>
+    /// <summary>Developer option: "main", "gunshop[:slot]", "levels", "consent", "rating", "exit", "career", "settings", "splash", "loading".</summary>
     public string? OpenPanel;
 
     protected override void Start()
@@ -64,6 +65,7 @@ public sealed class MenuIntro : Component
             case "consent": Consent?.ShowConsentDialog(); break;
             case "rating": Rating?._RatePanel?.SetActive(true); break;
             case "exit": ExitDialog?.ExitPanel?.SetActive(true); break;
+            case "settings": Panels!.OpenMainMenu(); Settings?.Open(); break;
             case "splash": Panels!._go_panel_MainMenu?.SetActive(false); Panels._go_panel_Splash?.SetActive(true); break;
             case "loading": Panels!.OpenLoadingScreen(); break;
             default: Engine.Log.Warning("Menu: no panel named '" + panel + "'; showing the main menu."); break;

@@ -37,7 +37,8 @@ public static partial class MenuScene
             fill.SceneObject.SetActive(false);
             stars[i] = fill.SceneObject;
         }
-        UiBuilder.Button(card, "RatingLaterButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 0, -28, 220, 56), rating.RemovePopUopsofRating, ButtonLook.Ghost);
+        UiBuilder.Button(card, "RatingLaterButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 0, -28, 220, 56), rating.RemovePopUopsofRating, ButtonLook.Ghost)
+            .IsCancel = true;
 
         // The store invitation and the thank-you note lie exactly over the rating card.
         var invite = UiBuilder.Panel(p, "StoreInvitePanel");
@@ -75,8 +76,39 @@ public static partial class MenuScene
         UiBuilder.Button(card, "ConsentNoButton", "NO", UiPlace.At(UiAnchor.Bottom, 0, -90, 180, 64), consent.No, ButtonLook.Secondary);
         UiBuilder.Button(card, "ConsentDeclineButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 200, -90, 180, 64), consent.Decline, ButtonLook.Ghost);
         UiShapes.Link(card, "ConsentPrivacyButton", "Read our privacy policy", UiPlace.At(UiAnchor.Bottom, 0, -28, 300, 40), consent.openPrivacyPolicy);
+        // Empty at the first start; Ad choices fills in the stored answer.
+        consent._t_currentAnswer = UiBuilder.Label(card, "ConsentCurrentAnswer", "", UiPlace.At(UiAnchor.Top, 0, 256, 720, 32),
+            UiStyle.SmallSize, TextAlign.Center, UiStyle.Brass);
         p.SetActive(false);
         return p;
+    }
+
+    /// <summary>The privacy policy in the game, for a machine where no browser opens the shipped page.</summary>
+    private static SceneObject BuildPrivacyPage(GameEngine engine, PrivacyPolicy privacy)
+    {
+        var canvas = UiBuilder.Canvas(engine, "PrivacyCanvas", sortOrder: 25, modal: true);
+        var p = UiBuilder.Panel(canvas, "PrivacyPagePanel", UiStyle.Dim);
+        var card = DialogCard(p, "PrivacyPageCard", new Vector2(860, 520), "PRIVACY POLICY", UiStyle.Accent);
+        UiBuilder.Label(card, "PrivacyPageText", PrivacyNotice.Text, UiPlace.At(UiAnchor.Top, 0, 104, 780, 310),
+            22f, TextAlign.TopLeft, UiStyle.Text);
+        var close = UiBuilder.Button(card, "PrivacyPageCloseButton", "CLOSE", UiPlace.At(UiAnchor.Bottom, 0, -28, UiStyle.ButtonSize),
+            privacy.CloseInGamePage, ButtonLook.Secondary);
+        close.IsCancel = true;
+        close.IsDefaultFocus = true;
+        return p;
+    }
+
+    /// <summary>The line a link button shows when it has nothing to open, low on the screen over the menus.</summary>
+    private static LinkNotice BuildLinkNotice(GameEngine engine)
+    {
+        var canvas = UiBuilder.Canvas(engine, "NoticeCanvas", sortOrder: 28, modal: true);
+        var notice = canvas.AddComponent<LinkNotice>();
+        var chip = UiBuilder.Group(canvas, "LinkNotice", UiPlace.At(UiAnchor.Bottom, 0, -84, 1000, 56));
+        UiBuilder.Image(chip, "LinkNoticeChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1000, 56), new Vector4(0.02f, 0.03f, 0.05f, 0.94f), UiStyle.CornerRadius);
+        notice._t_notice = UiBuilder.Label(chip, "LinkNoticeText", "", UiPlace.At(UiAnchor.Center, 0, 0, 960, 56), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        chip.SetActive(false);
+        notice._go_notice = chip;
+        return notice;
     }
 
     /// <summary>The exit dialog on its own canvas root, which survives scene loads (a later copy removes itself).</summary>
@@ -89,11 +121,13 @@ public static partial class MenuScene
         UiBuilder.Label(card, "ExitText", "Your coins, rifles and missions are saved.", UiPlace.At(UiAnchor.Top, 0, 116, 520, 60),
             24f, TextAlign.Center, UiStyle.TextMuted);
         UiBuilder.Button(card, "ExitQuitButton", "QUIT", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), dialog.Quit, ButtonLook.Danger);
-        UiBuilder.Button(card, "ExitCancelButton", "CANCEL", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), () =>
+        var cancel = UiBuilder.Button(card, "ExitCancelButton", "CANCEL", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), () =>
         {
             p.SetActive(false);
             dialog.exitclose();
         }, ButtonLook.Secondary);
+        // Keys and the pad land on staying, not on leaving. Escape closes the dialog by itself.
+        cancel.IsDefaultFocus = true;
         dialog.ExitPanel = p;
         return dialog;
     }

@@ -85,7 +85,7 @@ public static partial class MenuScene
         UiBuilder.Label(card, "OutOfMoneyText", "Complete missions to earn coins,\nthen come back for this rifle.",
             UiPlace.At(UiAnchor.Top, 0, 110, 540, 90), UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(card, "OutOfMoneyCloseButton", "CLOSE", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize), () => p.SetActive(false),
-            ButtonLook.Secondary);
+            ButtonLook.Secondary).IsCancel = true;
         return p;
     }
 }

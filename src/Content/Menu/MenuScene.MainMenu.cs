@@ -5,7 +5,7 @@ using Marksman.Game;
 
 namespace Marksman.Content.Menu;
 
-// The main menu: title, play, rate, career, more games, quit, coins and the privacy links.
+// The main menu: title, play, rate, career, more games, settings, quit, coins and the privacy links.
 public static partial class MenuScene
 {
     private static SceneObject BuildMainMenu(SceneObject canvas, Parts parts, PrivacyPolicy privacy, ConsentScript consent)
@@ -26,7 +26,8 @@ public static partial class MenuScene
         UiBuilder.Button(p, "RateButton", "RATE", UiPlace.Centered(-216, 124, 200, 64), b.Rate, ButtonLook.Secondary);
         UiBuilder.Button(p, "CareerButton", "CAREER", UiPlace.Centered(0, 124, 200, 64), parts.Panels.OpenCareer, ButtonLook.Secondary);
         UiBuilder.Button(p, "MoreGamesButton", "MORE GAMES", UiPlace.Centered(216, 124, 200, 64), b.MoreGames, ButtonLook.Secondary);
-        var quit = UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(0, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
+        UiBuilder.Button(p, "SettingsButton", "SETTINGS", UiPlace.Centered(-108, 212, 200, 60), parts.SettingsScreen.Open, ButtonLook.Ghost);
+        var quit = UiBuilder.Button(p, "QuitButton", "QUIT", UiPlace.Centered(108, 212, 200, 60), b.localExitCall, ButtonLook.Ghost);
         // Solid, so the lit windows behind it do not show through.
         var quitBack = quit.GetComponent<UiImage>();
         if (quitBack != null) quitBack.Color = new Vector4(0.06f, 0.08f, 0.11f, 1f);

@@ -63,7 +63,7 @@ public static partial class MenuScene
     {
         UiBuilder.Image(panel, prefix + "TopBar", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1280, 104), new Vector4(0.02f, 0.03f, 0.05f, 0.92f));
         UiBuilder.Button(panel, prefix + "BackButton", "BACK", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 20, 150, 64), onBack,
-            ButtonLook.Secondary);
+            ButtonLook.Secondary).IsCancel = true;
         UiBuilder.Label(panel, prefix + "Title", title, UiPlace.At(UiAnchor.Top, 0, 22, 640, 60), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
         return CoinChip(panel, prefix + "Coins", coinLabelName);
     }

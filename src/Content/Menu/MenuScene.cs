@@ -26,6 +26,7 @@ public static partial class MenuScene
         public required PanelManager Panels;
         public required buttonManager Buttons;
         public required SoundManager Sound;
+        public required SettingsMenu SettingsScreen;
     }
 
     public static void Build(GameEngine engine, FrontEndSettings settings)
@@ -45,7 +46,8 @@ public static partial class MenuScene
         buttons.StorePageUrl = settings.StorePageUrl;
         buttons.DeveloperPageUrl = settings.DeveloperPageUrl;
         engine.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>();
-        var parts = new Parts { Engine = engine, Settings = settings, Panels = panels, Buttons = buttons, Sound = sound };
+        var settingsMenu = BuildSettings(engine);
+        var parts = new Parts { Engine = engine, Settings = settings, Panels = panels, Buttons = buttons, Sound = sound, SettingsScreen = settingsMenu };
 
         var canvas = UiBuilder.Canvas(engine, "MenuCanvas");
         var backdrop = MenuBackdrop.Build(canvas);
@@ -53,6 +55,9 @@ public static partial class MenuScene
         panels._go_loadingScreen = BuildLoading(canvas, panels);
         var privacy = engine.CreateObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();
         privacy.PrivacyPageUrl = settings.PrivacyPageUrl;
+        privacy.PrivacyPageFile = settings.PrivacyPageFile;
+        privacy._go_inGamePage = BuildPrivacyPage(engine, privacy);
+        buttons._linkNotice = BuildLinkNotice(engine);
         var consent = engine.CreateObject("Consent").AddComponent<ConsentScript>();
         consent.PrivacyPolicy = settings.PrivacyPageUrl;
         panels._go_panel_MainMenu = BuildMainMenu(canvas, parts, privacy, consent);
@@ -79,6 +84,7 @@ public static partial class MenuScene
         AddClickSounds(canvas, sound);
         AddClickSounds(popups, sound);
         AddClickSounds(consentCanvas, sound);
+        AddClickSounds(settingsMenu.SceneObject, sound);
 
         // Last, so it starts after the panel manager and the consent dialog.
         var intro = engine.CreateObject("MenuIntro").AddComponent<MenuIntro>();
@@ -89,6 +95,7 @@ public static partial class MenuScene
         intro.Shop = shop;
         intro.FirstLaunch = firstLaunch;
         intro.OpenPanel = settings.OpenPanel;
+        intro.Settings = settingsMenu;
     }
 
     private static SoundManager BuildSound(GameEngine engine)
@@ -99,6 +106,7 @@ public static partial class MenuScene
         music.Clip = MusicLoops.Menu;
         music.Loop = true;
         music.Volume = 0.6f;
+        music.IsMusic = true;
         sound._mainMenuBG = music;
         var click = o.CreateChild("AirClickSound").AddComponent<AudioSource>();
         click.Clip = EffectSounds.AirClick;

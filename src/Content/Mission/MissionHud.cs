@@ -25,7 +25,11 @@ public static class MissionHud
         // Hits are told to the canvas (always there), so the final one during the bullet camera counts too.
         var hits = canvas.AddComponent<ShotFeedback>();
         m._panelInGame = BuildInGame(canvas, m, input, hits, level);
-        m._panelPaused = BuildPause(canvas, m);
+        var settings = MenuScene.BuildSettings(engine);
+        // The settings screen's TARGET MARKERS switch, from the scene's start and on each change.
+        var markers = canvas.GetComponentInChildren<MissionHudMarkers>(includeInactive: true);
+        settings.OnChanged = s => { if (markers != null) markers.MarkersOn = s.Markers; };
+        m._panelPaused = BuildPause(canvas, m, settings);
         m._panelbrief = BuildBrief(canvas, m, level);
         m._panellevelcomplete = BuildCompleted(canvas, m);
         m._panellevelfailed = BuildFailed(canvas, m);
@@ -111,12 +115,21 @@ public static class MissionHud
             input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
         var fireBg = m._btn_shootButton.GetComponent<UiImage>();
         if (fireBg != null) fireBg.CornerRadius = 78f;
+        // In play the keys and the pad aim and shoot; the focus has no business on these controls.
+        foreach (var control in p.GetComponentsInChildren<Selectable>(includeInactive: true)) control.Navigable = false;
         return p;
     }
 
     private static SceneObject BuildCrosshair(SceneObject parent)
     {
         var c = UiBuilder.Group(parent, "Crosshair", UiPlace.Centered(0, 0, 64, 64));
+        // A dark outline under the bright lines, so the cross reads on a white wall and a black coat alike.
+        var outline = new Vector4(0.02f, 0.02f, 0.03f, 0.65f);
+        UiBuilder.Image(c, "CrosshairLeftOutline", UiPlace.At(UiAnchor.Left, -1, 0, 24, 4), outline);
+        UiBuilder.Image(c, "CrosshairRightOutline", UiPlace.At(UiAnchor.Right, 1, 0, 24, 4), outline);
+        UiBuilder.Image(c, "CrosshairTopOutline", UiPlace.At(UiAnchor.Top, 0, -1, 4, 24), outline);
+        UiBuilder.Image(c, "CrosshairBottomOutline", UiPlace.At(UiAnchor.Bottom, 0, 1, 4, 24), outline);
+        UiBuilder.Image(c, "CrosshairDotOutline", UiPlace.Centered(0, 0, 8, 8), outline, 4f);
         UiBuilder.Image(c, "CrosshairLeft", UiPlace.At(UiAnchor.Left, 0, 0, 22, 2), UiStyle.Reticle);
         UiBuilder.Image(c, "CrosshairRight", UiPlace.At(UiAnchor.Right, 0, 0, 22, 2), UiStyle.Reticle);
         UiBuilder.Image(c, "CrosshairTop", UiPlace.At(UiAnchor.Top, 0, 0, 2, 22), UiStyle.Reticle);
@@ -276,10 +289,10 @@ public static class MissionHud
         return p;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, gunCustom m)
+    private static SceneObject BuildPause(SceneObject canvas, gunCustom m, SettingsMenu settings)
     {
         var p = UiBuilder.Panel(canvas, "PausePanel", UiStyle.Dim);
-        var size = new Vector2(860f, 470f);
+        var size = new Vector2(860f, 558f);
         var card = UiBuilder.Card(p, "PauseCard", size, "PAUSED", UiStyle.Text);
         float y = 110f;
         // The controls, on the card's right, beside the buttons.
@@ -293,6 +306,7 @@ public static class MissionHud
         Row("ResumeButton", "RESUME", m.Resume_btn, ButtonLook.Primary);
         Row("PauseRestartButton", "RESTART", m.Restart_Btn, ButtonLook.Secondary);
         Row("PauseLevelsButton", "MISSIONS", m.OpenLevelSelection_btn, ButtonLook.Secondary);
+        Row("PauseSettingsButton", "SETTINGS", settings.Open, ButtonLook.Secondary);
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
@@ -304,7 +318,9 @@ public static class MissionHud
         "Steady: hold Shift or HOLD BREATH\n" +
         "Shoot: Space or FIRE\n" +
         "Reload: R\n" +
-        "Pause: Esc or II";
+        "Pause: Esc, Start or II\n" +
+        "Gamepad: stick aims, RT fires, LT scope,\n" +
+        "LB / RB zoom, A steadies, X reloads";
 
     private static SceneObject BuildLevelScreen(SceneObject canvas, gunCustom m, buttonManager levelScreen)
     {
@@ -345,7 +361,7 @@ public static class MissionHud
         levelScreen._go_levelsButton = buttons;
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);
         UiBuilder.Button(card, "LevelBackButton", "BACK", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
-            m.ClosedbuttonInLevelScreen, ButtonLook.Secondary);
+            m.ClosedbuttonInLevelScreen, ButtonLook.Secondary).IsCancel = true;
         return p;
     }
 

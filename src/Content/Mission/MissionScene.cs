@@ -76,10 +76,12 @@ public static class MissionScene
         menu.Clip = MusicLoops.Menu;
         menu.Loop = true;
         menu.Volume = 0.6f;
+        menu.IsMusic = true;
         var game = o.CreateChild("GamePlayMusic").AddComponent<AudioSource>();
         game.Clip = MusicLoops.Gameplay;
         game.Loop = true;
         game.Volume = 0.5f;
+        game.IsMusic = true;
         sound._mainMenuBG = menu;
         sound._GamePlayBG = game;
         sound._shellSound = Effect(o, "ShellSound", EffectSounds.Shell);

@@ -118,6 +118,8 @@ public static class UiBuilder
         bg.Color = Fill(look);
         bg.CornerRadius = MathF.Min(UiStyle.CornerRadius, place.Size.Y * 0.5f);
         var button = o.AddComponent<Button>();
+        // The amber button is each screen's main action: keys and the pad start there.
+        button.IsDefaultFocus = look == ButtonLook.Primary;
         if (onClick != null) button.OnClick.AddListener(onClick);
         var text = Label(o, name + "Caption", caption, UiPlace.At(UiAnchor.Center, 0, 0, place.Size), fontSize, TextAlign.Center, TextColour(look));
         text.Shadow = look != ButtonLook.Primary; // dark text on amber reads best without a shadow

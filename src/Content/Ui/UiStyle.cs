@@ -29,6 +29,22 @@ public static class UiStyle
     public static readonly Vector4 ScopeBlack = new(0f, 0f, 0f, 1f);
     public static readonly Vector4 Clear = new(0f, 0f, 0f, 0f);
 
+    // The colour-blind-safe stand-ins (after Okabe and Ito): green cues turn sky blue, red ones
+    // vermilion, the green reticle yellow. Each reads apart from the others and from the amber accent
+    // under every common colour blindness.
+    public static readonly Vector4 SafeGo = new(0.34f, 0.71f, 0.91f, 1f);
+    public static readonly Vector4 SafeStop = new(0.84f, 0.37f, 0.00f, 1f);
+    public static readonly Vector4 SafeReticle = new(0.94f, 0.89f, 0.26f, 0.90f);
+
+    /// <summary>Tells the UI which colours the colour-blind-safe palette replaces.</summary>
+    public static void RegisterSafeColours(Marksman.Engine.UiSystem ui)
+    {
+        ui.AddSafeColour(Success, SafeGo);
+        ui.AddSafeColour(Health, SafeGo);
+        ui.AddSafeColour(Danger, SafeStop);
+        ui.AddSafeColour(Reticle, SafeReticle);
+    }
+
     // Type sizes.
     public const float TitleSize = 56f;
     public const float HeadingSize = 38f;

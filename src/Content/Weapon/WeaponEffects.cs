@@ -37,6 +37,11 @@ public static class WeaponEffects
         chips.Tumble = 600f;
         chips.Solid = true;
         chips.BySurface = true;
+        // A miss is heard as well as seen: the strike on stone, at full volume like every shot sound.
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = ImpactSounds.Ground;
+        sound.Volume = 0.8f;
+        sound.PlayOnAwake = true;
     });
 
     /// <summary>Blood for a hit on a character: a red puff that hangs in the slowed air and drops that fall.</summary>

@@ -7,7 +7,7 @@ namespace Marksman.Desktop.Input;
 /// <summary>
 /// Fills the engine's input snapshot from the window each frame: the left mouse button is touch 0
 /// (began, moved, stationary, ended; deltas in pixels, y up), keys, the wheel as the
-/// "Mouse ScrollWheel" axis, Escape as the back key. The UI routes the pointer first.
+/// "Mouse ScrollWheel" axis, Escape as the back key, the first gamepad. The UI routes the pointer first.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -18,6 +18,15 @@ internal sealed class RaylibInput
     private readonly Touch[] _touch = new Touch[1];
     private readonly MouseTouch _mouse = new();
     private bool _cursorVisible = true;
+
+    // Our pad buttons and the window's, in PadButton order (the triggers are read as axes too).
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
 
     public RaylibInput()
     {
@@ -42,14 +51,16 @@ internal sealed class RaylibInput
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         input.ScreenSize = new Vector2(w, h);
 
+        // Alt+Enter is the window's (fullscreen): the game does not see that Enter.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int k = 1; k < _keys.Length; k++)
-            if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]));
+            if (_keys[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(_keys[k]) && !(alt && (Key)k == Key.Enter));
         // A tap shorter than a frame is already up again when the keys are read: the window's queue
         // of presses still has it, so it counts as pressed and released (one shot, one pause).
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             int k = code > 0 && code < _ourKey.Length ? _ourKey[code] : -1;
-            if (k <= 0 || Raylib.IsKeyDown(_keys[k])) continue;
+            if (k <= 0 || Raylib.IsKeyDown(_keys[k]) || (alt && (Key)k == Key.Enter)) continue;
             input.SetKey((Key)k, true);
             input.SetKey((Key)k, false);
         }
@@ -66,10 +77,32 @@ internal sealed class RaylibInput
         if (_mouse.Next(Raylib.IsMouseButtonDown(MouseButton.Left), pos, pointerTaken, out _touch[0])) input.SetTouches(_touch);
         else input.SetTouches(ReadOnlySpan<Touch>.Empty);
 
+        input.SetPad(ReadPad(pointerTaken));
+
         if (input.CursorVisible != _cursorVisible)
         {
             _cursorVisible = input.CursorVisible;
             if (_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
+    }
+
+    // The first gamepad. Sticks come y down from the window and go y up to the game; a trigger's
+    // axis rests at -1 (or 0 before it first moves), so only its positive half counts as a pull.
+    private static PadState ReadPad(bool pointerTaken)
+    {
+        if (pointerTaken || !Raylib.IsGamepadAvailable(0)) return default;
+        var pad = new PadState
+        {
+            Connected = true,
+            LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)),
+            RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)),
+            LeftTrigger = MathF.Max(0f, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)),
+            RightTrigger = MathF.Max(0f, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)),
+        };
+        for (int b = 0; b < PadButtons.Length; b++)
+            if (Raylib.IsGamepadButtonDown(0, PadButtons[b])) pad.Set((PadButton)b, true);
+        if (pad.Has(PadButton.LeftTrigger)) pad.LeftTrigger = 1f;
+        if (pad.Has(PadButton.RightTrigger)) pad.RightTrigger = 1f;
+        return pad;
     }
 }

@@ -12,7 +12,8 @@ internal sealed class ScopeOverlay
 
     public ScopeOverlay(TextDrawer text) => _text = text;
 
-    public void Draw(ScopeOverlayState scope, int width, int height)
+    /// <summary>Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.</summary>
+    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false)
     {
         if (!scope.Visible) return;
         var c = new Vector2(width * 0.5f, height * 0.5f);
@@ -49,7 +50,7 @@ internal sealed class ScopeOverlay
             Raylib.DrawCircleV(new Vector2(c.X, c.Y + d), dot, line);
         }
         Raylib.DrawCircleV(c, thick * 2.5f, halo);
-        Raylib.DrawCircleV(c, thick * 1.5f, new Color(200, 20, 20, 255));
+        Raylib.DrawCircleV(c, thick * 1.5f, colourBlindSafe ? new Color(240, 228, 66, 255) : new Color(200, 20, 20, 255));
 
         int n = FormatZoom(scope.Zoom, _readout);
         float size = height * 0.03f;

@@ -42,8 +42,9 @@ internal sealed class UiRenderer
                 var r = ToScreen(node.Rect);
                 var g = node.Graphic;
                 if (g is UiImage img && img.IsActiveAndEnabled)
-                    DrawImage(img, IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
-                else if (g is Label label && label.IsActiveAndEnabled) DrawLabel(label.Text, label.FontSize * _scale, label.Alignment, label.Color, label.Shadow, r);
+                    DrawImage(img, ui.ShownColour(img.Color), IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
+                else if (g is Label label && label.IsActiveAndEnabled)
+                    DrawLabel(label.Text, label.FontSize * _scale * ui.TextScale, label.Alignment, ui.ShownColour(label.Color), label.Shadow, r);
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
                 {
@@ -53,7 +54,19 @@ internal sealed class UiRenderer
             }
         }
 
-        if (dialogs) return;
+        if (dialogs)
+        {
+            // Where the keys and the pad act: a bright ring around the focused widget.
+            if (ui.FocusVisible && ui.Focused is { IsLive: true } focused && focused.SceneObject.ActiveInHierarchy)
+            {
+                var r = ToScreen(focused.Rect);
+                float pad = 4f * _scale;
+                var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+                Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 6, MathF.Max(2f, 3f * _scale), ToColor(FocusRing));
+            }
+            return;
+        }
+
         // Immediate labels are in window pixels already.
         var labels = ui.GuiLabels;
         for (int i = 0; i < labels.Length; i++)
@@ -94,9 +107,11 @@ internal sealed class UiRenderer
         };
     }
 
-    private void DrawImage(UiImage img, Rectangle r, Selectable? sel)
+    private static readonly Vector4 FocusRing = new(1f, 0.93f, 0.55f, 1f);
+
+    private void DrawImage(UiImage img, Vector4 colour, Rectangle r, Selectable? sel)
     {
-        var col = ToColor(StateTint(img.Color, sel));
+        var col = ToColor(StateTint(colour, sel));
         if (col.A == 0 || r.Width <= 0 || r.Height <= 0) return;
         float fill = Math.Clamp(img.FillAmount, 0f, 1f);
         if (fill <= 0f) return;

@@ -15,6 +15,7 @@ public class AudioSource : Component, IEngineSystemMember, ILiveListItem
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
+    private bool _isMusic;
     private bool _paramsDirty;
     private float _position;
     private AudioClip? _playingClip;
@@ -59,8 +60,23 @@ public class AudioSource : Component, IEngineSystemMember, ILiveListItem
     /// <summary>The voice the backend plays this source on.</summary>
     public int Voice => _voice != 0 ? _voice : _voice = Engine.Audio.NewVoice();
 
-    /// <summary>Volume sent to the backend: volume × master, 0 when muted.</summary>
-    public float EffectiveVolume => _mute ? 0f : _volume * Engine.Audio.MasterVolume;
+    /// <summary>Music rather than an effect: the player's music volume scales it instead of the effects volume.</summary>
+    public bool IsMusic
+    {
+        get => _isMusic;
+        set { if (value != _isMusic) { _isMusic = value; _paramsDirty = true; } }
+    }
+
+    /// <summary>Volume sent to the backend: volume × master × the player's music or effects volume, 0 when muted.</summary>
+    public float EffectiveVolume
+    {
+        get
+        {
+            if (_mute) return 0f;
+            var audio = Engine.Audio;
+            return _volume * audio.MasterVolume * (_isMusic ? audio.MusicVolume : audio.EffectsVolume);
+        }
+    }
 
     int ILiveListItem.LiveSlot { get; set; } = -1;
 

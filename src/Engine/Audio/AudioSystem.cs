@@ -10,6 +10,8 @@ public sealed partial class AudioSystem
     private readonly GameEngine _engine;
     private readonly List<AudioListener> _listeners = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _masterChanged;
     private int _lastVoice;
 
@@ -35,6 +37,28 @@ public sealed partial class AudioSystem
             _masterVolume = v;
             _masterChanged = true;
         }
+    }
+
+    /// <summary>The player's music volume, 0–1, on top of the master for sources marked as music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetLevel(ref _musicVolume, value);
+    }
+
+    /// <summary>The player's effects volume, 0–1, on top of the master for every other source.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => SetLevel(ref _effectsVolume, value);
+    }
+
+    private void SetLevel(ref float level, float value)
+    {
+        float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        if (v == level) return;
+        level = v;
+        _masterChanged = true;
     }
 
     /// <summary>The listener that hears the scene: the first live one, or null.</summary>

@@ -18,9 +18,11 @@ public sealed partial class GameEngine
         }
 
         // 1. Input snapshot: the backend or a test filled Input before calling Step. Pointers go
-        //    to the UI at once, so this frame's updates already see this frame's presses.
+        //    to the UI at once, so this frame's updates already see this frame's presses; then the
+        //    keys and the pad move the UI's focus.
         Input.BeginFrame(Time.FrameCount + 1);
         Ui.RoutePointers();
+        Ui.RouteNavigation();
 
         // 2. Time.
         float dt = MathF.Min(realDelta, EngineTime.MaximumDeltaTime);

@@ -119,8 +119,8 @@ public sealed partial class InputState
     /// <summary>Virtual button pressed this frame.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && !b.WasHeld && b.Held;
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape) or the pad's B went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B);
 
     /// <summary>Window size in pixels (the backend keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -185,6 +185,7 @@ public sealed partial class InputState
         for (int k = 0; k < KeyCount; k++) SetKey((Key)k, false);
         for (int i = 0; i < _buttonList.Count; i++) _buttonList[i].Pending = false;
         _pendingTouchCount = 0;
+        ReleasePad();
     }
 
     /// <summary>
@@ -202,6 +203,7 @@ public sealed partial class InputState
         }
         for (int i = 0; i < _axisList.Count; i++) _axisList[i].Pending = 0f;
         _pendingTouchCount = 0;
+        DiscardPendingPad();
     }
 
     // ---- engine side ----
@@ -224,6 +226,8 @@ public sealed partial class InputState
             _pendingPressed[k] = false;
             _pendingReleased[k] = false;
         }
+
+        BeginPadFrame();
 
         for (int i = 0; i < _axisList.Count; i++)
         {

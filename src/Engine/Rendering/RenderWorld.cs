@@ -17,6 +17,15 @@ public sealed class RenderWorld
     /// <summary>Scope mask and ad overlays.</summary>
     public Overlays Overlays { get; } = new();
 
+    /// <summary>
+    /// The graphics quality the window draws at, 0 up to <see cref="QualityLevels"/> − 1; the host
+    /// sets it at start and follows changes (the settings screen). -1 where nothing draws (headless).
+    /// </summary>
+    public int Quality { get; set; } = -1;
+
+    /// <summary>How many quality levels the window's renderer has (0 headless).</summary>
+    public int QualityLevels { get; set; }
+
     /// <summary>Live cameras, in the order they went live.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 

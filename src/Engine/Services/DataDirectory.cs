@@ -63,7 +63,7 @@ public static class DataDirectory
             string a = args[i];
             if (a == Option)
             {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     error = $"{Option} needs a folder path.";
                     continue;
@@ -73,7 +73,7 @@ public static class DataDirectory
             else if (a.StartsWith(Option + "=", StringComparison.Ordinal))
             {
                 string value = a[(Option.Length + 1)..];
-                if (value.Length == 0) error = $"{Option} needs a folder path.";
+                if (string.IsNullOrWhiteSpace(value)) error = $"{Option} needs a folder path.";
                 else found = value;
             }
         }

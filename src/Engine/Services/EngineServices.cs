@@ -36,6 +36,9 @@ public interface IPlatform
 {
     /// <summary>Opens an http or https address in the user's browser; returns false when refused.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Opens a page shipped with the game (an existing .html file) in the browser; false when it cannot.</summary>
+    bool OpenPage(string path) => false;
 }
 
 /// <summary>A platform that opens nothing and records what was asked (headless, tests).</summary>
@@ -44,10 +47,23 @@ public sealed class NullPlatform : IPlatform
     /// <summary>Addresses asked for, in order.</summary>
     public List<string> Opened { get; } = new();
 
+    /// <summary>Shipped pages asked for, in order.</summary>
+    public List<string> OpenedPages { get; } = new();
+
+    /// <summary>False plays a machine without a browser: every open is refused (and still recorded).</summary>
+    public bool HasBrowser { get; set; } = true;
+
     /// <inheritdoc/>
     public bool OpenUrl(string url)
     {
         Opened.Add(url);
-        return true;
+        return HasBrowser;
+    }
+
+    /// <inheritdoc/>
+    public bool OpenPage(string path)
+    {
+        OpenedPages.Add(path);
+        return HasBrowser;
     }
 }

@@ -106,6 +106,7 @@ public sealed partial class UiSystem
         for (int f = 0; f < _fingerCount; f++)
             if (_fingers[f].Target == s) EndPress(ref _fingers[f], new Vector2(float.NaN), canceled: true);
         if (_hovered == s) { s.Hovered = false; _hovered = null; }
+        if (_focused == s) { s.Focused = false; _focused = null; }
     }
 
     private void UpdateHover(InputState input)

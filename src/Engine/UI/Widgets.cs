@@ -164,11 +164,20 @@ public abstract class Selectable : Component, IEngineSystemMember
     /// <summary>Reacts to pointers.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Keys and the pad may move the focus onto it (off for play controls such as the fire button).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The main action of its screen: the focus starts here when the screen comes up.</summary>
+    public bool IsDefaultFocus { get; set; }
+
+    /// <summary>The back action of its screen: Escape or the pad's B presses it while it can be reached.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Current visual state (the renderer tints the graphic on the same object by it).</summary>
     public SelectableState State =>
         !Interactable ? SelectableState.Disabled
         : PressedLook ? SelectableState.Pressed
-        : Hovered ? SelectableState.Highlighted
+        : Hovered || Focused ? SelectableState.Highlighted
         : SelectableState.Normal;
 
     /// <summary>Where it is, in reference pixels.</summary>
@@ -176,6 +185,7 @@ public abstract class Selectable : Component, IEngineSystemMember
 
     internal bool PressedLook;
     internal bool Hovered;
+    internal bool Focused;
     internal bool Captured;
 
     /// <summary>A finger landed on it (reference pixels).</summary>

@@ -104,7 +104,7 @@ public sealed partial class AdsManager : Component
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
         if (e.interstitialAds == null || e.interstitialAds.Length == 0) return;
-        CallInterstitialAd(sceneIndex, false);
+        using (ForPlacement(sceneIndex)) CallInterstitialAd(sceneIndex, false);
         // The turn moves on whether or not anything was shown.
         e.interstitialAdCallIndex++;
         if (e.interstitialAdCallIndex >= e.interstitialAds.Length) e.interstitialAdCallIndex = 0;
@@ -116,7 +116,8 @@ public sealed partial class AdsManager : Component
         Note("rewarded ", sceneIndex);
         if (!TryPlacement(sceneIndex, out var e)) return false;
         if (e.rewardedAds == null || e.rewardedAds.Length == 0) return false;
-        bool shown = CallRewardedAd(sceneIndex, false);
+        bool shown;
+        using (ForPlacement(sceneIndex)) shown = CallRewardedAd(sceneIndex, false);
         e.rewardedAdCallIndex++;
         if (e.rewardedAdCallIndex >= e.rewardedAds.Length) e.rewardedAdCallIndex = 0;
         return shown;
@@ -128,7 +129,8 @@ public sealed partial class AdsManager : Component
         Note("banner ", sceneIndex);
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
-        if (e.bannerAd == BannerAdNetwork.NetworkA) BannerCallByEnumIndex(e.bannerAd);
+        if (e.bannerAd != BannerAdNetwork.NetworkA) return;
+        using (ForPlacement(sceneIndex)) BannerCallByEnumIndex(e.bannerAd);
     }
 
     /// <summary>The placement's big banner, when ads are on and its big-banner network is A.</summary>
@@ -137,7 +139,8 @@ public sealed partial class AdsManager : Component
         Note("bigbanner ", sceneIndex);
         if (AdsSwitchedOff) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
-        if (e.bigBannerAd == BigBannerAdNetwork.NetworkA) BigBannerCallByEnumIndex(e.bigBannerAd);
+        if (e.bigBannerAd != BigBannerAdNetwork.NetworkA) return;
+        using (ForPlacement(sceneIndex)) BigBannerCallByEnumIndex(e.bigBannerAd);
     }
 
     /// <summary>Hides network A's banner if it exists.</summary>
@@ -152,6 +155,21 @@ public sealed partial class AdsManager : Component
     {
         Note("hidebigbanner", null);
         HideNetworkABigBanner();
+    }
+
+    // Tells the networks which placement is asking while a request runs (its fallback included),
+    // so what they show carries the placement number into the reports.
+    private PlacementTag ForPlacement(int sceneIndex)
+    {
+        var ads = Engine.Ads;
+        int before = ads.RequestPlacement;
+        ads.RequestPlacement = sceneIndex;
+        return new PlacementTag(ads, before);
+    }
+
+    private readonly struct PlacementTag(AdNetworks ads, int before) : IDisposable
+    {
+        public void Dispose() => ads.RequestPlacement = before;
     }
 
     private static void Note(string what, int? sceneIndex)

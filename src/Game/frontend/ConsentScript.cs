@@ -16,6 +16,8 @@ public class ConsentScript : Component
     /// <summary>The privacy page's address.</summary>
     public string PrivacyPolicy = FrontEndSettings.Default.PrivacyPageUrl;
     public SceneObject? dialog;
+    /// <summary>Says what the stored answer is when the dialog is opened again (Ad choices).</summary>
+    public Label? _t_currentAnswer;
 
     /// <summary>True while the dialog is still to be answered.</summary>
     public static bool showConsent() => Preferences.GetInt(ShowConsentKey, 0) == 0;
@@ -51,7 +53,18 @@ public class ConsentScript : Component
         if (Preferences.GetInt(ComingFromOtherSceneKey, 0) == 1) Preferences.SetInt(ComingFromOtherSceneKey, 0);
     }
 
-    public void ShowConsentDialog() => dialog?.SetActive(true);
+    /// <summary>Opens the dialog again (Ad choices), saying what the stored answer is.</summary>
+    public void ShowConsentDialog()
+    {
+        if (_t_currentAnswer != null) _t_currentAnswer.Text = CurrentAnswerText();
+        dialog?.SetActive(true);
+    }
+
+    /// <summary>The stored answer in the player's words.</summary>
+    public static string CurrentAnswerText()
+        => showConsent() ? "You have not answered yet."
+        : getuserconsent() ? "Your answer now: YES, ads may use data from this device."
+        : "Your answer now: NO, ads do not use data from this device.";
 
     public void Yes()
     {
@@ -83,11 +96,13 @@ public class ConsentScript : Component
         Time.TimeScale = 1f;
     }
 
-    /// <summary>Opens the privacy page; the dialog stays up.</summary>
+    /// <summary>Opens the privacy page (through the menu's privacy link where there is one); the dialog stays up.</summary>
     public void openPrivacyPolicy()
     {
         Preferences.SetInt(ShowConsentKey, 1);
-        UrlOpener.Open(Engine, PrivacyPolicy, "privacy page");
+        var page = FindObjectOfType<PrivacyPolicy>();
+        if (page != null) page.PP__PrivacyPolicy();
+        else UrlOpener.Open(Engine, PrivacyPolicy, "privacy page");
     }
 
     private static string StoredConsent() => Preferences.GetInt(SetConsentKey, 0).ToString(CultureInfo.InvariantCulture);

@@ -1,19 +1,22 @@
 namespace Marksman.Game;
 
 /// <summary>
-/// The front end's configured values: the three web pages, how long the splash and the loading
+/// The front end's configured values: the web pages (none unless the install sets them up), how long the splash and the loading
 /// screen stay, and the rifle prices in shop order. The menu scene copies them into its components.
 /// </summary>
 public sealed record FrontEndSettings
 {
-    /// <summary>The game's store page (the rate button and the store invitation).</summary>
-    public string StorePageUrl { get; init; } = "https://rooftopmarksman.example.com/store";
+    /// <summary>The game's store page (the rate button and the store invitation); empty when none is set up.</summary>
+    public string StorePageUrl { get; init; } = "";
 
-    /// <summary>The developer's page of further games (the more-games button).</summary>
-    public string DeveloperPageUrl { get; init; } = "https://rooftopmarksman.example.com/games";
+    /// <summary>The developer's page of further games (the more-games button); empty when none is set up.</summary>
+    public string DeveloperPageUrl { get; init; } = "";
 
-    /// <summary>The privacy policy (consent dialog link and the main menu's privacy link).</summary>
-    public string PrivacyPageUrl { get; init; } = "https://rooftopmarksman.example.com/privacy";
+    /// <summary>A web address of the privacy policy; empty: the page shipped with the game.</summary>
+    public string PrivacyPageUrl { get; init; } = "";
+
+    /// <summary>The privacy page shipped with the game.</summary>
+    public string PrivacyPageFile { get; init; } = PrivacyNotice.DefaultPagePath;
 
     /// <summary>Seconds of scaled time the splash stays before the loading screen.</summary>
     public float SplashSeconds { get; init; } = 1.5f;

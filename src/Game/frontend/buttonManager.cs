@@ -16,6 +16,8 @@ public partial class buttonManager : Component
     public string StorePageUrl = FrontEndSettings.Default.StorePageUrl;
     /// <summary>Opened by the more-games button.</summary>
     public string DeveloperPageUrl = FrontEndSettings.Default.DeveloperPageUrl;
+    /// <summary>Says on screen when a link button had nothing to open or no browser to open it with.</summary>
+    public LinkNotice? _linkNotice;
 
     private static readonly WaitForSeconds FadeStay = new(2f);
 
@@ -103,10 +105,10 @@ public partial class buttonManager : Component
                 PanelManagerOrWarn()?.OpenLevelScreen();
                 break;
             case "rate":
-                UrlOpener.Open(Engine, StorePageUrl, "store page");
+                OpenLink(StorePageUrl, "store page");
                 break;
             case "moregames":
-                UrlOpener.Open(Engine, DeveloperPageUrl, "developer page");
+                OpenLink(DeveloperPageUrl, "developer page");
                 break;
             case "begin":
                 GameAnalytics.MainMenuStep(GameAnalytics.PlayButtonEnd);
@@ -122,6 +124,18 @@ public partial class buttonManager : Component
 
     /// <summary>Name of the menu scene.</summary>
     public const string MenuSceneName = "splash";
+
+    // A link button opens its configured page, or says on screen why it could not.
+    private void OpenLink(string url, string what)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Engine.Log.Info($"No {what} is set up.");
+            _linkNotice?.Show($"No {what} is set up for this copy of the game.");
+            return;
+        }
+        if (!UrlOpener.Open(Engine, url, what)) _linkNotice?.Show($"Could not open the {what}: no browser answered. The address is {url}");
+    }
 
     private PanelManager? PanelManagerOrWarn()
     {

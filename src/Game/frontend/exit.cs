@@ -37,7 +37,8 @@ public class exit : Component
     {
         if (_duplicate) return;
         var input = Engine.Input;
-        if (!input.GetKeyDown(Key.Escape)) return;
+        // A screen's own back button (settings, shop) took the press: it goes back there, not here.
+        if (!input.BackPressed || Engine.Ui.BackTakenThisFrame) return;
         // On the desktop the back key is also Escape: it dismisses the open dialog, and in a mission
         // that is being played or is paused it belongs to the pause panel, so one press never opens
         // the pause panel and this dialog (and two interstitials) at once.

@@ -28,12 +28,6 @@ public sealed class MissionStats
     /// <summary>The longest kill, from the muzzle to the hit, in metres (0 before the first kill).</summary>
     public float LongestKillMeters { get; private set; }
 
-    /// <summary>How the latest kill was made (for banners that follow it).</summary>
-    public bool LastKillWasHead { get; private set; }
-
-    /// <summary>The distance of the latest kill in metres.</summary>
-    public float LastKillMeters { get; private set; }
-
     private object? _lastBullet, _lastTarget;
     private bool _lastWasHead;
 
@@ -71,8 +65,6 @@ public sealed class MissionStats
         if (head) HeadKills++;
         if (!(meters >= 0f) || float.IsInfinity(meters)) meters = 0f;
         if (meters > LongestKillMeters) LongestKillMeters = meters;
-        LastKillWasHead = head;
-        LastKillMeters = meters;
     }
 
     /// <summary>Play began at game time <paramref name="now"/> (only the first call counts).</summary>

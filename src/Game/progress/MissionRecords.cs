@@ -62,12 +62,15 @@ public static class MissionRecords
     /// <summary>Seconds of play with rifle <paramref name="gun"/> equipped.</summary>
     public static int RifleSeconds(int gun) => Read(RifleSecondsKey(gun), int.MaxValue);
 
-    /// <summary>Missions won at least once.</summary>
+    /// <summary>
+    /// Missions won at least once: those with stars, and at least every mission below the unlocked
+    /// one (a save from before the records were kept has the unlocks but no stars).
+    /// </summary>
     public static int MissionsWon()
     {
         int n = 0;
         for (int l = 1; l <= Missions; l++) if (Stars(l) > 0) n++;
-        return n;
+        return Math.Max(n, Math.Clamp(Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1) - 1, 0, Missions));
     }
 
     /// <summary>Stars over all missions (at most 45).</summary>

@@ -31,6 +31,15 @@ public class FPSInputController : Component
     /// <summary>The frame length the aim input is scaled by, whatever the frame rate.</summary>
     public const float AimFrame = 1f / 60f;
 
+    /// <summary>Aim input per pixel of drag at the standard look sensitivity (100 %).</summary>
+    public const float StandardSensitivity = 0.02f;
+
+    /// <summary>Stick tilt below which the left stick does nothing (worn sticks rest a little off centre).</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>Drag pixels per second the left stick stands for at full tilt (before the look sensitivity).</summary>
+    public float StickPixelsPerSecond = 300f;
+
     // The zoom step the right mouse button brings the scope back to.
     private int _lastZoomStep = 1;
 
@@ -96,6 +105,18 @@ public class FPSInputController : Component
             MouseY = 0f;
         }
 
+        // The left stick stands for a drag of its own: the same sensitivity and the same aim path,
+        // so a pad and a mouse turn the look alike. Pixels follow real time, as a hand's drag does.
+        if (!canGetXY && input.Pad.Connected)
+        {
+            var stick = StickResponse(input.Pad.LeftStick) * (StickPixelsPerSecond * Time.UnscaledDeltaTime);
+            if (stick != Vector2.Zero)
+            {
+                MouseX = stick.X * sensitivityX;
+                MouseY = stick.Y * sensitivityY;
+            }
+        }
+
         // A touch delta is already the distance moved this frame; scaling it by this frame's time as
         // well would turn the view further per pixel the slower the frames come (and slower on a fast
         // monitor). The aim is scaled by a fixed 60 Hz frame instead, and by the time scale, so a pause
@@ -105,7 +126,7 @@ public class FPSInputController : Component
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
             FPSmotor.Jump(input.GetButton(InputState.JumpButton));
-            bool holding = input.GetKey(Key.LeftShift) || _b_HoldBreathIsPressed;
+            bool holding = input.GetKey(Key.LeftShift) || input.GetPadButton(PadButton.A) || _b_HoldBreathIsPressed;
             if (holding) FPSmotor.Boost(1.7f);
             FPSmotor.Holdbreath(1f);
             if (holding) FPSmotor.Holdbreath(0f);
@@ -122,13 +143,47 @@ public class FPSInputController : Component
         if (input.GetButtonDown(ZoomButton)) ToggleScope();
         if (input.GetKeyDown(Key.Space)) FireKey();
         if (input.GetKeyDown(Key.R)) ReloadKey();
-        if (input.BackPressed) BackKey();
+        if (input.BackPressed || input.GetPadButtonDown(PadButton.Start)) BackKey();
+        PadControls(input);
         if (gunHanddle == null) return;
         if (input.GetKeyDown(Key.Q)) gunHanddle.SwitchGun();
         if (input.GetKeyDown(Key.Z)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
         if (input.GetKeyDown(Key.X)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
         if (input.GetKeyDown(Key.C)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
         if (input.GetKeyDown(Key.V)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
+    }
+
+    // The pad's play buttons: the right trigger fires, the left one brings the scope up or down, the
+    // shoulders step the zoom, X reloads (A holds the breath above, Start pauses).
+    private void PadControls(InputState input)
+    {
+        if (!input.Pad.Connected) return;
+        if (input.GetPadButtonDown(PadButton.RightTrigger)) FireKey();
+        if (input.GetPadButtonDown(PadButton.LeftTrigger)) ToggleScope();
+        if (input.GetPadButtonDown(PadButton.LeftShoulder)) StepZoom(-1);
+        if (input.GetPadButtonDown(PadButton.RightShoulder)) StepZoom(1);
+        if (input.GetPadButtonDown(PadButton.X)) ReloadKey();
+    }
+
+    /// <summary>
+    /// The stick's tilt after the dead zone and a squared response curve: small tilts aim finely,
+    /// full tilt turns fast. The direction is kept; the length runs 0–1 from the dead zone's edge.
+    /// </summary>
+    public static Vector2 StickResponse(Vector2 stick)
+    {
+        float m = stick.Length();
+        if (!(m > StickDeadZone)) return Vector2.Zero;
+        float t = MathF.Min(1f, (m - StickDeadZone) / (1f - StickDeadZone));
+        return stick / m * (t * t);
+    }
+
+    /// <summary>The player's look settings: sensitivity as a factor of the standard, and inverted up and down.</summary>
+    public void ApplyLookSettings(float sensitivityScale, bool invertY)
+    {
+        float scale = float.IsFinite(sensitivityScale) && sensitivityScale > 0f ? sensitivityScale : 1f;
+        sensitivityX = StandardSensitivity * scale;
+        sensitivityY = StandardSensitivity * scale;
+        yAxisInvertMultiplier = invertY ? -1f : 1f;
     }
 
     // ---- on-screen controls ----
@@ -236,9 +291,16 @@ public class FPSInputController : Component
     public void BackKey()
     {
         var m = _gunCustom;
-        if (m == null || exit.HasBackKeyThisFrame(Engine)) return;
+        if (m == null || exit.HasBackKeyThisFrame(Engine) || Engine.Ui.BackTakenThisFrame) return;
         if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
         else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+    }
+
+    /// <summary>The window lost the focus: a mission in play pauses (a paused or finished one stays as it is).</summary>
+    public void PauseForFocusLoss()
+    {
+        var m = _gunCustom;
+        if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
     }
 
     /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>

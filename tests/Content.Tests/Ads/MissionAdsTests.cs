@@ -37,6 +37,7 @@ public class MissionAdsTests
         prefs.SetInt("unlockedlevelsno", 3);
         var h = Host(prefs);
 
+        h.Engine.Ads.FullScreenCapSeconds = 0f; // the rotation is under test here, not the frequency cap
         PlayToTheCompletedScreen(h);
 
         // Pause: A's interstitial. Completed (placement 4 turns A, B): A was used, so it asks anew and B shows.
@@ -59,6 +60,38 @@ public class MissionAdsTests
         Assert.Equal("sdk LevelDesignEvents NextLevelClicked=Level1", h.Engine.Analytics.RunEvents()[^1].ToString());
         h.Engine.Step(MissionHost.Frame);
         Assert.Same(AdsManager.Instance, h.Engine.FindObjectOfType<AdsManager>()); // survived the load
+    }
+
+    [Fact]
+    public void Three_pauses_within_ninety_seconds_show_one_full_screen_ad_and_the_refused_ones_still_fall_back()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("unlockedlevelsno", 3);
+        var h = Host(prefs);
+        h.Start(3);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.Click("BriefOkButton");
+        int InterstitialLoads() => h.Engine.Ads.NetworkA.Loads.Count(l => l.Format == AdFormat.Interstitial);
+        int loadsBefore = InterstitialLoads();
+
+        for (int pause = 0; pause < 3; pause++)
+        {
+            h.Click("PauseButton");
+            h.Run(1f);
+            h.Click("ResumeButton");
+            h.Run(1f);
+        }
+
+        var interstitials = h.Engine.Ads.History.Where(a => a.Format == AdFormat.Interstitial).ToList();
+        Assert.Equal(("Network A", 3), (interstitials.Single().Network, interstitials.Single().Placement));
+        // Each refused pause still took the fallback step: network A was asked for a new interstitial.
+        Assert.Equal(loadsBefore + 2, InterstitialLoads());
+        Assert.Equal(new[] { "interstitial 3", "interstitial 3", "interstitial 3" }, AdsManager.Requests.Where(r => r.StartsWith("interstitial", StringComparison.Ordinal)));
+
+        // Past the window (real time, counted by the networks alone) the same fallback finds network B's video ready.
+        h.Engine.Ads.Update(85f);
+        h.Click("PauseButton");
+        Assert.Equal("Network B", h.Engine.Ads.History.Last(a => a.Format == AdFormat.Interstitial).Network);
     }
 
     [Fact]

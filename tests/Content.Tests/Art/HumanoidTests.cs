@@ -109,17 +109,29 @@ public class HumanoidTests
     }
 
     [Fact]
-    public void No_passer_by_wears_the_red_that_marks_the_criminal()
+    public void No_passer_by_wears_what_the_briefings_name_the_targets_by()
     {
+        // The TARGET lines single the targets out by a red vest, a black hood, a brown leather
+        // jacket, camouflage and a bomb belt.
         Assert.True(IsRedLike(HumanSkins.Criminal.Vest!.Value));
+        Assert.True(HumanSkins.Thug.Headwear == Headwear.Hood && IsNearBlack(HumanSkins.Thug.Jacket!.Value));
         for (int seed = 0; seed < 2000; seed++)
         {
             var c = HumanSkins.Civilian(seed);
             Assert.False(IsRedLike(c.Shirt), $"seed {seed}: shirt {c.Shirt}");
-            if (c.Jacket is { } jacket) Assert.False(IsRedLike(jacket), $"seed {seed}: jacket {jacket}");
+            if (c.Jacket is { } jacket)
+            {
+                Assert.False(IsRedLike(jacket), $"seed {seed}: jacket {jacket}");
+                Assert.False(IsNearBlack(jacket), $"seed {seed}: a thug's black jacket {jacket}");
+                Assert.NotEqual(HumanSkins.Dealer.Jacket, jacket);
+                Assert.False(Vector4.Distance(jacket, HumanSkins.Dealer.Jacket!.Value) < 0.15f, $"seed {seed}: the dealer's brown jacket {jacket}");
+            }
             if (c.Headwear != Headwear.None) Assert.False(IsRedLike(c.HeadwearColor), $"seed {seed}: headwear {c.HeadwearColor}");
+            Assert.True(c.Headwear != Headwear.Hood && c.Vest == null && !c.Camouflage && !c.BombBelt, $"seed {seed}: dressed as a target");
         }
     }
+
+    private static bool IsNearBlack(Vector4 c) => MathF.Max(c.X, MathF.Max(c.Y, c.Z)) < 0.2f;
 
     // Saturated and within 25 degrees of pure red: what reads as "the man in red" from a rooftop.
     private static bool IsRedLike(Vector4 c)

@@ -96,7 +96,7 @@ public class AutopilotTests
         var json = r.ToJson();
         foreach (var key in new[] { "level", "mode", "outcome", "failReason", "civilianMessage", "kills", "shots", "coinsBefore", "coinsAfter",
                      "unlockedBefore", "unlockedAfter", "gameSeconds", "events", "stats", "hits", "headshots", "longestShotMeters",
-                     "seconds", "stars" })
+                     "seconds", "stars", "ads" })
             Assert.Contains("\"" + key + "\"", json);
         var back = AutopilotReport.FromJson(json)!;
         Assert.Equal(r.Outcome, back.Outcome);

@@ -33,7 +33,7 @@ public sealed class MenuLayoutTests : IDisposable
     {
         using (var h = Open("main"))
             h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
-                "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
+                "SettingsButton", "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
             h.AssertLaidOut("", "LoadingEmblem", "LoadingTitle", "LoadingCard");
@@ -81,6 +81,9 @@ public sealed class MenuLayoutTests : IDisposable
         Assert.Equal("\u2605 2 / 45", h.Text("LevelStarsTotal"));
         Assert.Equal("\u2605\u2605\u2606", h.Text("LevelStars3"));
         Assert.Equal("not won yet", h.Text("LevelBestLabel"));
+        h.Click("LevelButton2"); // won before the save kept records
+        h.Step();
+        Assert.Equal("won, no record yet", h.Text("LevelBestLabel"));
         h.Click("LevelButton3");
         h.Step();
         Assert.Equal("0:41   88 m", h.Text("LevelBestLabel"));
@@ -107,6 +110,21 @@ public sealed class MenuLayoutTests : IDisposable
             h.AssertLaidOut("RatingCard", "RatingCardTitle", "RatingText", "Star1", "Star2", "Star3", "Star4", "Star5", "RatingLaterButton");
         using (var h = Open("exit"))
             h.AssertLaidOut("ExitCard", "ExitCardTitle", "ExitText", "ExitQuitButton", "ExitCancelButton");
+        }
+
+    [Fact]
+    public void The_settings_screen_keeps_its_rows_inside_its_card()
+    {
+        using var h = Open("settings");
+        string[] rows = ["Sensitivity", "InvertY", "Music", "Effects", "TextSize", "Fullscreen", "Markers", "Ads", "Palette"];
+        var parts = new List<string> { "SettingsCardTitle", "SettingsBackButton", "SettingsResetButton" };
+        foreach (var r in rows) parts.Add("Settings" + r + "Caption");
+        foreach (var r in new[] { "Sensitivity", "Music", "Effects", "TextSize" }) { parts.Add("Settings" + r + "Slider"); parts.Add("Settings" + r + "Value"); }
+        foreach (var r in new[] { "InvertY", "Fullscreen", "Markers", "Ads", "Palette" }) parts.Add("Settings" + r + "Button");
+        h.AssertLaidOut("SettingsCard", [.. parts]);
+        Assert.False(h.Visible("SettingsQualityRow")); // no window, no renderer levels to choose from
+        h.Click("SettingsResetButton");
+        h.AssertLaidOut("ResetConfirmCard", "ResetConfirmCardTitle", "ResetConfirmText", "ResetConfirmYesButton", "ResetConfirmNoButton");
     }
 
     // The window draws the ad banners over the screens and under the modal canvases: a dialog on a

@@ -16,9 +16,16 @@ public sealed class MenuScreenTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null)
+    // The pages an install would set up in its links file.
+    private static readonly FrontEndSettings Linked = FrontEndSettings.Default with
     {
-        var h = new MenuHost(_dir, openPanel == null ? null : FrontEndSettings.Default with { OpenPanel = openPanel });
+        StorePageUrl = "https://example.com/store", DeveloperPageUrl = "https://example.com/games",
+    };
+
+    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null, FrontEndSettings? settings = null)
+    {
+        var s = settings ?? FrontEndSettings.Default;
+        var h = new MenuHost(_dir, openPanel == null ? s : s with { OpenPanel = openPanel });
         h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
         h.Engine.Prefs.SetInt(ConstantsCustom.TOTALCOINS, coins);
         h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
@@ -30,7 +37,7 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void The_fourth_return_by_next_asks_for_a_rating_and_five_stars_lead_to_the_store_page()
     {
-        using var h = AtMainMenu();
+        using var h = AtMainMenu(settings: Linked);
         gunCustom._i_ShowPopUPAlernate = 4;
         gunCustom._st_previousDestination = "NextBtn";
         h.Engine.LoadSceneImmediate(0);
@@ -44,7 +51,7 @@ public sealed class MenuScreenTests : IDisposable
         h.Run(1.05f);
         Assert.True(h.Visible("StoreInvitePanel"));
         h.Click("RateNowButton");
-        Assert.Equal(new[] { FrontEndSettings.Default.StorePageUrl }, h.Platform.Opened);
+        Assert.Equal(new[] { Linked.StorePageUrl }, h.Platform.Opened);
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConstantsCustom.ISRATEDYET));
         Assert.False(h.Visible("RatingPanel"));
         Assert.Contains("MainMenuEvents ButtonClicked Rate", Analytics.Sent);
@@ -265,18 +272,56 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void The_main_menu_links_open_their_pages_and_ad_choices_reopens_the_consent_dialog()
     {
-        using var h = AtMainMenu();
+        Directory.CreateDirectory(_dir);
+        string page = Path.Combine(_dir, PrivacyNotice.FileName);
+        File.WriteAllText(page, "<html></html>");
+        using var h = AtMainMenu(settings: Linked with { PrivacyPageFile = page });
         h.Click("RateButton");
         h.Click("MoreGamesButton");
         h.Click("PrivacyLinkButton");
-        var s = FrontEndSettings.Default;
-        Assert.Equal(new[] { s.StorePageUrl, s.DeveloperPageUrl, s.PrivacyPageUrl }, h.Platform.Opened);
+        Assert.Equal(new[] { Linked.StorePageUrl, Linked.DeveloperPageUrl }, h.Platform.Opened);
+        Assert.Equal(new[] { page }, h.Platform.OpenedPages);
+        Assert.False(h.Visible("LinkNotice"));
+        Assert.False(h.Visible("PrivacyPagePanel"));
         h.Click("AdChoicesButton");
         Assert.True(h.Visible("ConsentDialog"));
         h.Click("ConsentNoButton");
         Assert.False(h.Visible("ConsentDialog"));
         Assert.Equal(0, h.Engine.Prefs.GetInt(ConsentScript.SetConsentKey));
         Assert.Equal(1f, h.Engine.Time.TimeScale);
+        h.Click("AdChoicesButton");
+        Assert.Equal("Your answer now: NO, ads do not use data from this device.", h.Widget<Label>("ConsentCurrentAnswer").Text);
+    }
+
+    [Fact]
+    public void Without_pages_set_up_or_a_browser_the_links_say_so_and_the_privacy_policy_shows_in_the_game()
+    {
+        using var h = AtMainMenu(settings: FrontEndSettings.Default with { PrivacyPageFile = Path.Combine(_dir, "missing.html") });
+        h.Click("RateButton");
+        Assert.True(h.Visible("LinkNotice"));
+        Assert.Equal("No store page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
+        h.Click("MoreGamesButton");
+        Assert.Equal("No developer page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
+        Assert.Empty(h.Platform.Opened);
+        h.Run(4.5f);
+        Assert.False(h.Visible("LinkNotice"));
+
+        h.Click("PrivacyLinkButton");
+        Assert.True(h.Visible("PrivacyPagePanel"));
+        Assert.Contains("Nothing is sent anywhere", h.Widget<Label>("PrivacyPageText").Text);
+        h.Click("PrivacyPageCloseButton");
+        Assert.False(h.Visible("PrivacyPagePanel"));
+    }
+
+    [Fact]
+    public void A_link_no_browser_answers_says_so_with_its_address()
+    {
+        using var h = AtMainMenu(settings: Linked);
+        h.Platform.HasBrowser = false;
+        h.Click("RateButton");
+        Assert.Equal(new[] { Linked.StorePageUrl }, h.Platform.Opened);
+        Assert.Contains("no browser answered", h.Widget<Label>("LinkNoticeText").Text);
+        Assert.Contains(Linked.StorePageUrl, h.Widget<Label>("LinkNoticeText").Text);
     }
 
     [Theory]

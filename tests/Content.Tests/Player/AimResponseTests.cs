@@ -13,7 +13,7 @@ public class AimResponseTests
 {
     private const float ScreenHalfHeight = 360f;
 
-    private static (MissionHost Host, FPSController Look, Camera View) InPlay(int gun, int step)
+    private static (MissionHost Host, FPSController Look, Camera View) InPlay(int gun, int step, bool breathHeld = true)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
@@ -24,7 +24,7 @@ public class AimResponseTests
         var look = h.Mission._fpsController!;
         var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
         // Shift held: the breath stills the scope's sway so only the hand moves the view.
-        h.Engine.Input.SetKey(Key.LeftShift, true);
+        h.Engine.Input.SetKey(Key.LeftShift, breathHeld);
         h.Run(2f);
         return (h, look, view);
     }
@@ -68,5 +68,35 @@ public class AimResponseTests
         Assert.InRange(-rest.Y / drag.Y, 0.9f, 1.1f);
         Assert.True(Vector2.Distance(settled, rest) < 1f, $"still gliding 0.15 s after the drag: {settled} then {rest}");
         Assert.True(look.breathHolderVal < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void At_full_zoom_the_sway_is_a_slow_drift_on_every_rifle_and_held_breath_stills_it(int gun)
+    {
+        var (h, look, view) = InPlay(gun, gun + 1, breathHeld: false);
+        var mark = view.Transform.Position + view.Transform.Forward * 100f;
+        var last = OnScreen(view, mark);
+        float fastest = 0f, travelled = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            h.Engine.Step(MissionHost.Frame);
+            var now = OnScreen(view, mark);
+            float step = Vector2.Distance(now, last);
+            fastest = MathF.Max(fastest, step * 60f);
+            travelled += step;
+            last = now;
+        }
+        // It moves (the scope is alive), but slowly enough to wait for the reticle to come round.
+        Assert.True(travelled > 1f, $"no sway at all over 3 s ({travelled} px)");
+        Assert.True(fastest < 25f, $"the sway reached {fastest} px/s");
+
+        h.Engine.Input.SetKey(Key.LeftShift, true);
+        h.Run(1f);
+        var held = OnScreen(view, mark);
+        h.Run(1f);
+        Assert.True(Vector2.Distance(held, OnScreen(view, mark)) < 1f, "the held breath left the view drifting");
     }
 }

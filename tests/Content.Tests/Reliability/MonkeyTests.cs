@@ -135,7 +135,8 @@ public class MonkeyTests
         InRange("showConsent", 0, 1);
         InRange("setConsent", 0, 1);
         InRange("Coming_From_OtherScene", 0, 0);
-        InRange("ShowAds", 0, 0);
+        InRange("ShowAds", 0, 1); // the settings screen's SHOW ADS switch
+        foreach (var r in GameSettings.Ranges) InRange(r.Key, r.Min, r.Max);
         // The equipped rifle is one the player owns.
         int gun = p.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID);
         if (gun > 0) Assert.Equal(1, p.GetInt("gun_" + gun));

@@ -13,7 +13,7 @@ public class ResizeTests
 {
     private static readonly Vector2[] Sizes = { new(1280, 720), new(640, 360), new(1280, 720) };
 
-    public static TheoryData<string> MenuPanels => new() { "main", "gunshop:3", "levels", "career", "consent", "rating", "exit", "splash", "loading" };
+    public static TheoryData<string> MenuPanels => new() { "main", "gunshop:3", "levels", "career", "consent", "rating", "exit", "settings", "splash", "loading" };
 
     [Theory]
     [MemberData(nameof(MenuPanels))]

@@ -58,6 +58,18 @@ public class SceneTests
     }
 
     [Fact]
+    public void Each_load_starts_on_the_normal_physics_step_and_keeps_the_time_scale()
+    {
+        var e = TwoScenes();
+        e.LoadSceneImmediate(0);
+        e.Time.TimeScale = 0.05f;
+        e.Time.FixedDeltaTime = 0.001f; // left by a slow motion
+        e.LoadSceneImmediate(1);
+        Assert.Equal(EngineTime.DefaultFixedDeltaTime, e.Time.FixedDeltaTime);
+        Assert.Equal(0.05f, e.Time.TimeScale);
+    }
+
+    [Fact]
     public void Surviving_objects_outlive_loads_and_a_second_copy_destroys_itself()
     {
         Singleton.Instance = null;

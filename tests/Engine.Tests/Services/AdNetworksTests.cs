@@ -260,4 +260,92 @@ public class AdNetworksTests
         Assert.Single(first.Extras);
         Assert.Equal(2, builder.Build().Extras.Count);
     }
+
+    private static GameEngine CappedEngine(float cap = 90f)
+        => new(new EngineServices
+        {
+            Log = new Log { ToConsole = false },
+            Ads = new AdSettings { FillRate = 1f, LoadDelaySeconds = 0f, CloseShownAdsAtOnce = true, FullScreenCapSeconds = cap },
+        }) { RethrowExceptions = true };
+
+    [Fact]
+    public void After_a_full_screen_ad_interstitials_get_no_fill_until_the_cap_has_passed()
+    {
+        var e = CappedEngine();
+        e.Ads.NetworkA.Initialize("app");
+        e.Ads.NetworkB.Initialize("game", false);
+        var first = e.Ads.NetworkA.CreateInterstitial("unit");
+        var stocked = e.Ads.NetworkA.CreateInterstitial("unit");
+        first.LoadAd(Plain);
+        stocked.LoadAd(Plain);
+        e.Step(Dt);
+        first.Show();
+
+        // A stocked ad is held back, a fresh load inside the window is a no-fill, network B's video waits too.
+        Assert.False(stocked.IsLoaded());
+        stocked.Show();
+        var late = e.Ads.NetworkA.CreateInterstitial("unit");
+        string? failure = null;
+        late.FailedToLoad += (_, a) => failure = a.Message;
+        late.LoadAd(Plain);
+        Run(e, 1f);
+        Assert.Equal("No fill (frequency cap)", failure);
+        Assert.False(e.Ads.NetworkB.IsReady());
+        var results = new List<NetworkBShowResult>();
+        e.Ads.NetworkB.Show(NetworkBSdk.DefaultPlacementId, new NetworkBShowOptions { ResultCallback = results.Add });
+        Assert.Equal([NetworkBShowResult.Failed], results);
+        Assert.Single(e.Ads.History);
+
+        // The player's own choice, a rewarded video, still plays inside the window.
+        Assert.True(e.Ads.NetworkB.IsReady(NetworkBSdk.RewardedPlacementId));
+        e.Ads.NetworkB.Show(NetworkBSdk.RewardedPlacementId);
+        Assert.Equal(2, e.Ads.History.Count);
+
+        // The rewarded video opened a new window; once it has passed, the stocked ad shows.
+        Run(e, 89.5f);
+        Assert.False(stocked.IsLoaded());
+        Run(e, 1f);
+        Assert.True(stocked.IsLoaded());
+        Assert.True(e.Ads.NetworkB.IsReady());
+        stocked.Show();
+        Assert.Equal(AdFormat.Interstitial, e.Ads.History[^1].Format);
+    }
+
+    [Fact]
+    public void A_cap_of_zero_lets_interstitials_follow_each_other()
+    {
+        var e = CappedEngine(cap: 0f);
+        e.Ads.NetworkA.Initialize("app");
+        for (int i = 0; i < 3; i++)
+        {
+            var ad = e.Ads.NetworkA.CreateInterstitial("unit");
+            ad.LoadAd(Plain);
+            e.Step(Dt);
+            ad.Show();
+        }
+        Assert.Equal(3, e.Ads.History.Count);
+    }
+
+    [Fact]
+    public void The_interstitial_offers_its_close_control_from_the_first_second()
+    {
+        var e = new GameEngine(new EngineServices
+        {
+            Log = new Log { ToConsole = false },
+            Ads = new AdSettings { FillRate = 1f, LoadDelaySeconds = 0f, CloseShownAdsAtOnce = false },
+        });
+        e.Ads.NetworkA.Initialize("app");
+        var ad = e.Ads.NetworkA.CreateInterstitial("unit");
+        ad.LoadAd(Plain);
+        e.Step(Dt);
+        ad.Show();
+        var shown = e.Ads.Shown[0];
+
+        e.Ads.Update(0.9f);
+        Assert.False(shown.CanClose);
+        e.Ads.Update(0.15f);
+        Assert.True(shown.CanClose);
+        Assert.True(e.Ads.Click(shown.CloseRect.Center));
+        Assert.Empty(e.Ads.Shown);
+    }
 }

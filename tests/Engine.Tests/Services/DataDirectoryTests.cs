@@ -30,6 +30,8 @@ public sealed class DataDirectoryTests
     [InlineData("--data-dir", null, true)]
     [InlineData("--data-dir|--mute", null, true)]
     [InlineData("--data-dir=", null, true)]
+    [InlineData("--data-dir|  ", null, true)] // blank would quietly mean the player's own folder
+    [InlineData("--data-dir=  ", null, true)]
     [InlineData("--mute", null, false)]
     public void FindsTheDataDirOption(string args, string? expected, bool error)
     {

@@ -27,7 +27,12 @@ internal sealed class AdsFixture
         {
             Log = Log,
             RandomSeed = 3,
-            Ads = new AdSettings { FillRate = 1f, LoadDelaySeconds = LoadDelay, CloseShownAdsAtOnce = closeAtOnce, RewardAmount = 10, RewardType = "coins" },
+            // The networks' frequency cap has tests of its own; here the manager's rotation and fallback are under test.
+            Ads = new AdSettings
+            {
+                FillRate = 1f, LoadDelaySeconds = LoadDelay, CloseShownAdsAtOnce = closeAtOnce, RewardAmount = 10, RewardType = "coins",
+                FullScreenCapSeconds = 0f,
+            },
         }) { RethrowExceptions = true };
         Engine.RegisterScene(new SceneDefinition(0, "splash", BuildMenu));
         Engine.RegisterScene(new SceneDefinition(1, "mission", e => e.CreateObject("missionThing")));

@@ -32,7 +32,7 @@ public class MissionStatsTests
     }
 
     [Fact]
-    public void Kills_keep_the_longest_distance_and_how_the_last_was_made()
+    public void Kills_keep_the_longest_distance_and_count_the_head_kills()
     {
         var s = new MissionStats();
         s.CountKill(MissionStats.HeadZone, 80.4f);
@@ -40,8 +40,6 @@ public class MissionStatsTests
         s.CountKill(0, float.NaN); // a bad distance counts the kill but not the range
         Assert.Equal((3, 1), (s.Kills, s.HeadKills));
         Assert.Equal(120.6f, s.LongestKillMeters);
-        Assert.False(s.LastKillWasHead);
-        Assert.Equal(0f, s.LastKillMeters);
         Assert.Equal(121, MissionStats.WholeMeters(s.LongestKillMeters));
     }
 

@@ -54,6 +54,8 @@ public class MissionRecordsTests
         Assert.Equal((8, 4, 2, 90), (MissionRecords.CareerShots, MissionRecords.CareerHits, MissionRecords.CareerHeadshots, MissionRecords.CareerLongestKill));
         Assert.Equal(1, MissionRecords.RifleCarriedLongest()); // 60 s with the hunter against 50 s with the first rifle
         Assert.Equal((3, 7), (MissionRecords.MissionsWon(), MissionRecords.TotalStars()));
+        p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 6); // five won before the records were kept
+        Assert.Equal((5, 7), (MissionRecords.MissionsWon(), MissionRecords.TotalStars()));
         Assert.Equal(50, MissionStats.AccuracyPercent(MissionRecords.CareerHits, MissionRecords.CareerShots));
     }
 

@@ -25,10 +25,11 @@ public static class HumanSkins
     {
         Rgb(40, 56, 96), Rgb(60, 60, 64), Rgb(110, 90, 64), Rgb(30, 30, 34), Rgb(150, 140, 110), Rgb(70, 90, 120),
     };
-    // A passer-by's jacket is never near-black: the thugs' all-black with a hood must stay theirs.
+    // A passer-by's jacket is never near-black nor leather-brown: the briefings name the thugs by
+    // their black and the dealer by his brown jacket.
     private static readonly Vector4[] CivilianJackets =
     {
-        Rgb(40, 56, 96), Rgb(110, 90, 64), Rgb(150, 140, 110), Rgb(70, 90, 120),
+        Rgb(40, 56, 96), Rgb(150, 140, 110), Rgb(70, 90, 120), Rgb(96, 110, 80),
     };
     private static readonly Vector4[] ShoeColours = { Rgb(40, 30, 24), Rgb(230, 230, 230), Rgb(24, 24, 26), Rgb(110, 70, 40) };
     // Shopping bags: paper, white plastic, a blue tote.

@@ -38,6 +38,7 @@ public sealed class AdNetworks
         FillRate = settings.FillRate;
         LoadDelaySeconds = settings.LoadDelaySeconds;
         CloseShownAdsAtOnce = settings.CloseShownAdsAtOnce ?? engine.Headless;
+        FullScreenCapSeconds = settings.FullScreenCapSeconds;
         _fillRandom = new Random(settings.FillSeed);
         NetworkA = new NetworkASdk(this);
         NetworkB = new NetworkBSdk(this);
@@ -60,6 +61,21 @@ public sealed class AdNetworks
 
     /// <summary>Full-screen ads end the moment they are shown (headless runs; rewarded ones as finished).</summary>
     public bool CloseShownAdsAtOnce { get; set; }
+
+    /// <summary>Real seconds after a full-screen ad in which interstitials get no fill (0 = no cap).</summary>
+    public float FullScreenCapSeconds { get; set; }
+
+    /// <summary>Real time (<see cref="Clock"/>) the last full-screen ad went up; negative infinity before any.</summary>
+    public float LastFullScreenAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Inside the frequency cap's window: interstitial loads and shows are refused as no fill.</summary>
+    public bool FullScreenCapped => FullScreenCapSeconds > 0f && Clock - LastFullScreenAt < FullScreenCapSeconds;
+
+    /// <summary>
+    /// The placement the game is asking for now (-1 outside a request). The networks copy it into
+    /// what they put on screen, so reports can tell which placement showed which ad.
+    /// </summary>
+    public int RequestPlacement { get; set; } = -1;
 
     /// <summary>Answers for the next loads, in order (true = an ad); used before the seeded sequence.</summary>
     public Queue<bool> ScriptedFills { get; } = new();
@@ -182,19 +198,21 @@ public sealed class AdNetworks
             Duration = format == AdFormat.RewardedVideo ? MathF.Max(0f, Settings.RewardedVideoSeconds) : 0f,
             SkipAfter = Settings.RewardedSkipAfterSeconds,
             Ended = ended,
+            Placement = RequestPlacement,
         };
+        LastFullScreenAt = Clock;
         _shown.Add(ad);
         Remember(ad);
         if (CloseShownAdsAtOnce) End(ad, format == AdFormat.RewardedVideo ? AdEnd.Finished : AdEnd.Closed);
         return ad;
     }
 
-    internal ShownAd AddBanner(AdFormat format, string adUnit)
+    internal ShownAd AddBanner(AdFormat format, string adUnit, int placement)
     {
         UiRect rect = format == AdFormat.MediumRectangle
             ? new UiRect(ReferenceWidth - 360f - 8f, ReferenceHeight - 300f - 8f, 360f, 300f) // bottom right
             : new UiRect((ReferenceWidth - 384f) * 0.5f, 0f, 384f, 60f);                     // top centre
-        var ad = new ShownAd(format, NetworkASdk.DisplayName, adUnit, rect);
+        var ad = new ShownAd(format, NetworkASdk.DisplayName, adUnit, rect) { Placement = placement };
         _shown.Add(ad);
         Remember(ad);
         return ad;
@@ -205,7 +223,7 @@ public sealed class AdNetworks
     private void Remember(ShownAd ad)
     {
         if (_history.Count >= HistoryCapacity) _history.RemoveRange(0, HistoryCapacity / 10);
-        _history.Add(new AdShowRecord(ad.Network, ad.Format, ad.AdUnit, Clock));
+        _history.Add(new AdShowRecord(ad.Network, ad.Format, ad.AdUnit, Clock, ad.Placement));
     }
 
     private void End(ShownAd ad, AdEnd how)
@@ -218,8 +236,8 @@ public sealed class AdNetworks
     }
 }
 
-/// <summary>One ad that went on screen: network, format, ad unit or placement, and when (real seconds).</summary>
-public readonly record struct AdShowRecord(string Network, AdFormat Format, string AdUnit, float At);
+/// <summary>One ad that went on screen: network, format, ad unit or placement id, when (real seconds) and the game's placement number (-1 unknown).</summary>
+public readonly record struct AdShowRecord(string Network, AdFormat Format, string AdUnit, float At, int Placement = -1);
 
 /// <summary>An ad object whose load the networks answer later.</summary>
 internal interface IAdLoadTarget

@@ -30,7 +30,13 @@ public sealed record AdSettings
     /// <summary>Real seconds from a load request to its answer.</summary>
     public float LoadDelaySeconds { get; init; } = 1.5f;
     /// <summary>Real seconds before a shown interstitial offers its close control.</summary>
-    public float InterstitialCloseAfterSeconds { get; init; } = 3f;
+    public float InterstitialCloseAfterSeconds { get; init; } = 1f;
+    /// <summary>
+    /// Real seconds after a full-screen ad during which the networks answer an interstitial with no
+    /// fill, as real networks cap how often one app may show them (0 = no cap). Rewarded videos are
+    /// the player's choice: never refused, but they open the window too.
+    /// </summary>
+    public float FullScreenCapSeconds { get; init; } = 90f;
     /// <summary>Real seconds a rewarded video plays before it counts as finished.</summary>
     public float RewardedVideoSeconds { get; init; } = 6f;
     /// <summary>Real seconds before a rewarded video may be skipped.</summary>

@@ -9,6 +9,7 @@ public sealed class NetworkABannerView : IAdLoadTarget
     private readonly NetworkASdk _sdk;
     private int _token;
     private ShownAd? _onScreen;
+    private int _placement = -1;
 
     internal NetworkABannerView(NetworkASdk sdk, string adUnitId, AdBannerSize size, AdBannerPosition position)
     {
@@ -58,6 +59,7 @@ public sealed class NetworkABannerView : IAdLoadTarget
     {
         if (IsDestroyed) return;
         IsVisible = true;
+        _placement = _sdk.Networks.RequestPlacement;
         Refresh();
     }
 
@@ -93,7 +95,7 @@ public sealed class NetworkABannerView : IAdLoadTarget
     {
         bool draw = IsVisible && IsLoaded && !IsDestroyed;
         if (draw && _onScreen == null)
-            _onScreen = _sdk.Networks.AddBanner(Size == AdBannerSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner, AdUnitId);
+            _onScreen = _sdk.Networks.AddBanner(Size == AdBannerSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner, AdUnitId, _placement);
         else if (!draw && _onScreen != null)
         {
             _sdk.Networks.RemoveBanner(_onScreen);

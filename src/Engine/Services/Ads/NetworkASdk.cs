@@ -90,8 +90,8 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
 
     private bool _loaded;
 
-    /// <summary>True when an ad is loaded and not yet shown.</summary>
-    public bool IsLoaded() => _loaded;
+    /// <summary>True when an ad is loaded, not yet shown, and the frequency cap lets it show.</summary>
+    public bool IsLoaded() => _loaded && !_sdk.Networks.FullScreenCapped;
 
     /// <summary>Asks for an ad; it answers after the load delay.</summary>
     public void LoadAd(AdRequest request)
@@ -104,7 +104,7 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
     /// <summary>Shows the loaded ad and consumes it; does nothing when none is loaded.</summary>
     public void Show()
     {
-        if (!_loaded || IsShowing) return;
+        if (!IsLoaded() || IsShowing) return;
         _loaded = false;
         IsShowing = true;
         Opened?.Invoke(this, EventArgs.Empty);
@@ -117,12 +117,13 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
     {
         if (token != _token) return; // a newer load replaced this one
         IsLoading = false;
-        if (filled && _sdk.IsInitialized)
+        bool capped = _sdk.Networks.FullScreenCapped;
+        if (filled && _sdk.IsInitialized && !capped)
         {
             _loaded = true;
             Loaded?.Invoke(this, EventArgs.Empty);
         }
-        else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_sdk.IsInitialized ? "No fill" : "SDK not initialised"));
+        else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(!_sdk.IsInitialized ? "SDK not initialised" : capped ? "No fill (frequency cap)" : "No fill"));
     }
 
     private void OnClosed()

@@ -63,7 +63,7 @@ public sealed class NetworkBSdk
     public bool IsReady() => IsReady(DefaultPlacementId);
 
     /// <summary>True when the placement has an ad (unknown placements never do).</summary>
-    public bool IsReady(string placementId) => Find(placementId)?.Ready == true;
+    public bool IsReady(string placementId) => Find(placementId) is { } p && p.Ready && !p.Capped;
 
     /// <summary>Shows the default placement without options.</summary>
     public void Show() => Show(DefaultPlacementId, null);
@@ -75,7 +75,7 @@ public sealed class NetworkBSdk
     public void Show(string placementId, NetworkBShowOptions? options)
     {
         var p = Find(placementId);
-        if (p == null || !p.Ready || p.Showing)
+        if (p == null || !p.Ready || p.Capped || p.Showing)
         {
             options?.ResultCallback?.Invoke(NetworkBShowResult.Failed);
             return;
@@ -94,6 +94,9 @@ public sealed class NetworkBSdk
 
         public bool Ready;
         public bool Showing;
+
+        // The interstitial video is held back by the networks' frequency cap; the rewarded one is the player's choice.
+        public bool Capped => format == AdFormat.Interstitial && sdk._networks.FullScreenCapped;
 
         public void Load() => sdk._networks.ScheduleLoad(this, ++_token);
 
@@ -117,7 +120,7 @@ public sealed class NetworkBSdk
         void IAdLoadTarget.AnswerLoad(int token, bool filled)
         {
             if (token != _token) return;
-            if (filled) Ready = true;
+            if (filled && !Capped) Ready = true;
             else Load(); // no fill: the SDK keeps trying in the background
         }
     }

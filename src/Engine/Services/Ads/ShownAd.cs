@@ -30,6 +30,9 @@ public sealed class ShownAd
     /// <summary>Ad unit or placement id the ad was loaded for.</summary>
     public string AdUnit { get; }
 
+    /// <summary>The game's placement number that asked for it (-1 when unknown).</summary>
+    public int Placement { get; internal set; } = -1;
+
     /// <summary>Area of the ad in reference pixels (origin top-left).</summary>
     public UiRect Rect { get; }
 

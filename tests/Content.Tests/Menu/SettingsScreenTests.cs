@@ -1,0 +1,153 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Menu;
+
+/// <summary>The settings screen of the real menu, worked with the keys as a player without a mouse would.</summary>
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marksman-settings-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        MenuHost.ResetStatics();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private MenuHost Launch(Action<IPreferences>? prefs = null)
+    {
+        var h = new MenuHost(_dir, FrontEndSettings.Default with { OpenPanel = "main" });
+        h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
+        prefs?.Invoke(h.Engine.Prefs);
+        return h.Launch();
+    }
+
+    private static void Press(MenuHost h, Key key)
+    {
+        h.Engine.Input.SetKey(key, true);
+        h.Step();
+        h.Engine.Input.SetKey(key, false);
+        h.Step();
+    }
+
+    private static string? FocusName(MenuHost h) => h.Engine.Ui.Focused?.SceneObject.Name;
+
+    [Fact]
+    public void Keys_open_the_screen_from_the_main_menu_and_a_volume_step_reaches_the_sound_output()
+    {
+        using var h = Launch();
+        var backend = (NullAudioBackend)h.Engine.Audio.Backend;
+        var music = h.Engine.Find("MainMenuMusic")!.GetComponent<AudioSource>()!;
+        music.Play();
+        h.Step();
+
+        Press(h, Key.Down);
+        Assert.Equal("PlayButton", FocusName(h)); // the main action of the menu
+        Press(h, Key.Down); // RATE or MORE GAMES
+        Press(h, Key.Down);
+        Assert.Equal("SettingsButton", FocusName(h));
+        Press(h, Key.Enter);
+        Assert.True(h.Visible("SettingsPanel"));
+        h.Step();
+        Assert.Equal("SettingsSensitivitySlider", FocusName(h)); // the screen's first row
+
+        Press(h, Key.Down);
+        Press(h, Key.Down);
+        Assert.Equal("SettingsMusicSlider", FocusName(h));
+        for (int i = 0; i < 4; i++) Press(h, Key.Left); // 5 % a step, from 80 %
+        Assert.Equal(60, h.Engine.Prefs.GetInt(GameSettings.MusicVolumeKey));
+        Assert.Equal("60 %", h.Widget<Label>("SettingsMusicValue").Text);
+        Assert.Equal(0.6f * 0.6f, backend.Voice(music.Voice)!.Value.Volume, 3);
+
+        Press(h, Key.Escape); // BACK, not the quit question
+        Assert.False(h.Visible("SettingsPanel"));
+        Assert.False(h.Visible("ExitPanel"));
+        Assert.True(h.Visible("MainMenuPanel"));
+    }
+
+    [Fact]
+    public void Effects_volume_text_size_palette_and_ads_take_effect_and_are_stored_under_their_keys()
+    {
+        using var h = Launch(p =>
+        {
+            p.SetInt(GameSettings.EffectsVolumeKey, 40);
+            p.SetInt(GameSettings.UiScaleKey, 130);
+        });
+        var backend = (NullAudioBackend)h.Engine.Audio.Backend;
+        var click = h.Engine.Find("AirClickSound")!.GetComponent<AudioSource>()!;
+        click.Play();
+        h.Step();
+        Assert.Equal(0.7f * 0.4f, backend.Voice(click.Voice)!.Value.Volume, 3);
+        Assert.Equal(1.3f, h.Engine.Ui.TextScale, 3);
+
+        h.Click("SettingsButton");
+        h.Click("SettingsPaletteButton");
+        Assert.True(h.Engine.Ui.ColourBlindSafe);
+        Assert.Equal(1, h.Engine.Prefs.GetInt(GameSettings.PaletteKey));
+        Assert.NotEqual(Ui.UiStyle.Danger, h.Engine.Ui.ShownColour(Ui.UiStyle.Danger));
+        Assert.NotEqual(h.Engine.Ui.ShownColour(Ui.UiStyle.Danger), h.Engine.Ui.ShownColour(Ui.UiStyle.Success));
+
+        h.Click("SettingsAdsButton");
+        Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
+        Assert.Equal("OFF", h.Widget<Label>("SettingsAdsButtonCaption").Text);
+        h.Click("SettingsAdsButton");
+        Assert.Equal(0, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
+
+        h.Click("SettingsMarkersButton");
+        Assert.Equal(0, h.Engine.Prefs.GetInt(GameSettings.MarkersKey));
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_and_keeps_the_settings()
+    {
+        using var h = Launch(p =>
+        {
+            p.SetInt(ConstantsCustom.TOTALCOINS, 5000);
+            p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 7);
+            p.SetInt(ConstantsCustom.GUN_3, 1);
+            p.SetInt(GameSettings.SensitivityKey, 150);
+            p.SetInt(AdsManager.ShowAdsKey, 1);
+        });
+        h.Click("SettingsButton");
+        h.Click("SettingsResetButton");
+        Assert.True(h.Visible("ResetConfirmPanel"));
+        Press(h, Key.Down); // after the mouse the first key shows the focus: on CANCEL
+        Assert.Equal("ResetConfirmNoButton", FocusName(h));
+        Press(h, Key.Enter);
+        Assert.False(h.Visible("ResetConfirmPanel"));
+        Assert.Equal(5000, h.Engine.Prefs.GetInt(ConstantsCustom.TOTALCOINS));
+
+        h.Click("SettingsResetButton");
+        h.Click("ResetConfirmYesButton");
+        Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.TOTALCOINS));
+        Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.UNLOCKEDLEVELSNO));
+        Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.GUN_3));
+        Assert.Equal(150, h.Engine.Prefs.GetInt(GameSettings.SensitivityKey));
+        Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
+        Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));
+        Assert.True(h.Visible("SettingsResetDone"));
+    }
+
+    [Theory]
+    [InlineData(GameSettings.SensitivityKey, 9000, 400)]
+    [InlineData(GameSettings.SensitivityKey, 3, 25)]
+    [InlineData(GameSettings.MusicVolumeKey, -20, 0)]
+    [InlineData(GameSettings.UiScaleKey, 90, 100)]
+    [InlineData(GameSettings.PaletteKey, 7, 1)]
+    public void A_stored_value_out_of_range_is_clamped_with_one_warning_and_stored_clamped(string key, int stored, int clamped)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(key, stored);
+        prefs.SetInt(GameSettings.EffectsVolumeKey, 250);
+        var log = new Log { ToConsole = false };
+
+        GameSettings.Load(prefs, log);
+        GameSettings.Load(prefs, log);
+
+        Assert.Equal(1, log.WarningCount);
+        Assert.Contains(key, log.Recent()[^1].Text);
+        Assert.Equal(clamped, prefs.GetInt(key));
+        Assert.Equal(100, prefs.GetInt(GameSettings.EffectsVolumeKey));
+    }
+}

@@ -1,0 +1,59 @@
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Desktop.Tests;
+
+/// <summary>The files that ship beside the game: the privacy page, the links file, the Linux desktop entry.</summary>
+public sealed class InstallFilesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "marksman-links-" + Guid.NewGuid().ToString("N"));
+
+    public InstallFilesTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, name);
+
+    [Fact]
+    public void The_privacy_page_ships_beside_the_game_and_says_what_the_in_game_page_says()
+    {
+        string html = File.ReadAllText(Shipped(PrivacyNotice.FileName));
+        foreach (var point in PrivacyNotice.Points) Assert.Contains(point, html);
+        Assert.DoesNotContain("http", html.Replace("<!DOCTYPE html>", ""), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void The_shipped_links_set_up_no_pages_so_the_buttons_say_so()
+    {
+        var s = GameLinks.Apply(FrontEndSettings.Default, AppContext.BaseDirectory, new Log { ToConsole = false });
+        Assert.Equal(("", "", ""), (s.StorePageUrl, s.DeveloperPageUrl, s.PrivacyPageUrl));
+    }
+
+    [Theory]
+    [InlineData("""{ "storePage": " https://example.com/s ", "moreGames": "https://example.com/g" }""", "https://example.com/s", "https://example.com/g", false)]
+    [InlineData("""{ "storePage": 5 }""", "", "", true)]
+    [InlineData("not json", "", "", true)]
+    public void An_install_sets_its_pages_in_the_links_file_and_a_broken_one_sets_none(string json, string store, string games, bool warns)
+    {
+        File.WriteAllText(Path.Combine(_dir, GameLinks.FileName), json);
+        var log = new Log { ToConsole = false };
+        var s = GameLinks.Apply(FrontEndSettings.Default, _dir, log);
+        Assert.Equal((store, games), (s.StorePageUrl, s.DeveloperPageUrl));
+        Assert.Equal(warns ? 1 : 0, log.WarningCount);
+    }
+
+    [Fact]
+    public void The_desktop_entry_starts_the_game_with_its_icon()
+    {
+        var lines = File.ReadAllLines(Shipped(Path.Combine("Install", "rooftop-marksman.desktop")));
+        Assert.Contains("[Desktop Entry]", lines);
+        Assert.Contains("Type=Application", lines);
+        Assert.Contains("Exec=RooftopMarksman", lines);
+        Assert.Contains("Icon=rooftop-marksman", lines);
+        var png = File.ReadAllBytes(Shipped(Path.Combine("Install", "rooftop-marksman.png")));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+}
