@@ -35,7 +35,8 @@ internal static unsafe class BareLoop
             return 1;
         }
 
-        int quality = DesktopHost.ChooseQuality(options, log);
+        // The quality the game itself would start at, a saved choice on the settings screen included.
+        int quality = DesktopHost.ChooseQuality(options, log, GameSettings.Load(storage.Prefs, log));
         var engine = new GameEngine(new EngineServices
         {
             Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
