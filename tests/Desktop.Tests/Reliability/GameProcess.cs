@@ -14,6 +14,18 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/> is set.</summary>
     public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutMs = 120_000)
     {
+        // Two xvfb-run -a started at once can pick the same display; the loser's server never
+        // starts and the game finds no display. That is the machine, not the game: try again.
+        var list = args as IReadOnlyList<string> ?? args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(list, window, env, timeoutMs);
+            if (!window || attempt == 3 || !r.Output.Contains("Failed to open display", StringComparison.Ordinal)) return r;
+        }
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, bool window, IDictionary<string, string>? env, int timeoutMs)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window)
         {

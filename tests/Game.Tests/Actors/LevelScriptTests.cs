@@ -264,7 +264,11 @@ public class LevelScriptTests
         manager._drugPlayer2 = receiver.AddComponent<DrugPlayer>();
         manager._go_Supplier_briefcase = supplier.CreateChild("Case");
         manager._go_Reciver_briefcase = receiver.CreateChild("Case");
+        // The supplier's route leads off to his right; he keeps his heading until the exchange.
+        var away = s.Engine.CreateObject("Away", new Vector3(20f, 0f, -1f)).Transform;
+        manager._drugPlayer.waypoint = new Transform?[] { away };
         s.Run(0.05f);
+        Assert.True(Vector3.Dot(supplier.Transform.Forward, Vector3.UnitZ) > 0.999f);
         Assert.True(ActorStage.Anim(receiver).GetBool("dealerWalking"));
         Assert.False(manager._go_Reciver_briefcase.ActiveSelf);
         s.Zone("MeetingPoint", new Vector3(0.25f, 0.9f, -1f), size: 3f).AddComponent<lvlSixScript>();
@@ -275,6 +279,7 @@ public class LevelScriptTests
         Assert.True(manager._go_Reciver_briefcase.ActiveSelf);
         Assert.True(manager._drugPlayer._b_meatingDone && manager._drugPlayer2._b_meatingDone);
         s.Run(0.5f);
+        ActorStage.AssertFacesFlat(supplier.Transform, away.Position);
         Assert.False(ActorStage.Anim(supplier).GetBool("afterBriefcaseExchange"));
         Assert.True(ActorStage.Anim(supplier).GetBool("dealerWalking"));
     }

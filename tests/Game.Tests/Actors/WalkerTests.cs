@@ -115,24 +115,33 @@ public class WalkerTests
     }
 
     [Fact]
-    public void A_plain_walker_turns_gradually_toward_its_waypoint_and_any_trigger_moves_it_on()
+    public void A_plain_walker_walks_on_turning_gradually_toward_its_waypoint_and_any_trigger_moves_it_on()
     {
         var s = new ActorStage();
-        var o = s.Engine.CreateObject("Passer-by", Vector3.Zero);
+        var start = new Vector3(5f, 0f, 5f);
+        var o = s.Engine.CreateObject("Passer-by", start);
         var cc = o.AddComponent<CharacterController>();
         cc.Center = new Vector3(0f, 0.9f, 0f);
         var w = o.AddComponent<WalkingAI>();
-        w.speed = 0f;
-        w.waypoint = new Transform?[] { s.Engine.CreateObject("Right", new(10f, 0f, 0f)).Transform, s.Engine.CreateObject("Back", new(0f, 0f, -10f)).Transform };
+        // Far off to the right, so the half metre walked hardly changes the angle to it.
+        w.waypoint = new Transform?[] { s.Engine.CreateObject("Right", start + new Vector3(200f, 0f, 0f)).Transform, s.Engine.CreateObject("Back", new(5f, 0f, -300f)).Transform };
         s.Run(0.5f);
         // About 2 % of the remaining angle a frame: some 38° of the 90° after half a second.
-        Assert.InRange(Rot.ToEuler(w.Transform.Rotation).Y, 30f, 46f);
+        Assert.InRange(Rot.ToEuler(w.Transform.Rotation).Y, 36.5f, 40.5f);
+        var walked = w.Transform.Position - start;
+        Assert.InRange(walked.Length(), 0.48f, 0.52f);
+        Assert.True(walked.Z > 0.4f && walked.X > 0f, $"walked {walked}");
         s.Run(4f);
         Assert.InRange(Rot.ToEuler(w.Transform.Rotation).Y, 85f, 90f);
 
+        // Any zone at all moves it on, and past the last waypoint it starts over.
         Assert.Equal(0, w.currentIndex);
-        s.Zone("Anything", new(0f, 0.9f, 0f));
+        var zone = s.Zone("Anything", w.Transform.Position + new Vector3(0f, 0.9f, 0f));
         s.Run(0.1f);
         Assert.Equal(1, w.currentIndex);
+        s.Engine.DestroyImmediate(zone);
+        s.Zone("Another", w.Transform.Position + new Vector3(0f, 0.9f, 0f));
+        s.Run(0.1f);
+        Assert.Equal(0, w.currentIndex);
     }
 }

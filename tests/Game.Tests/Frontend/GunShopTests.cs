@@ -55,6 +55,8 @@ public class GunShopTests
 
         s.Gun.RighttBtnGunSelect();
         Assert.Equal(1, s.ShownRifle());
+        Assert.True(s.On(s.Gun._go_leftBtn));
+        Assert.True(s.On(s.Gun._go_RightBtn)); // six more to the right
         Assert.True(s.On(s.Gun._buyBtn));
         Assert.False(s.On(s.Gun._EquipedBtn));
         Assert.Equal("800", s.Gun._txt_currentGunPrice!.Text);
@@ -137,6 +139,7 @@ public class GunShopTests
         var s = new Shop(seed: p => p.SetInt(ConstantsCustom.GUN_2, 1));
         s.Browse(2);
         Assert.True(s.On(s.Gun._EquipedBtn));
+        s.Browse(7); // left at the last rifle, where the right arrow is hidden
         var panel = s.Fixture.Panels._go_panel_GunSelection!;
         panel.SetActive(false);
         panel.SetActive(true);
@@ -146,6 +149,36 @@ public class GunShopTests
         Assert.False(s.On(s.Gun._go_leftBtn));
         Assert.True(s.On(s.Gun._go_RightBtn));
         Assert.Equal("0", s.Gun._txt_currentGunPrice!.Text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Every_rifle_bought_is_owned_from_then_on_and_can_be_equipped(int slot)
+    {
+        var s = new Shop(coins: 20000);
+        s.Browse(slot);
+        s.Gun.BuyGunOfThisID();
+        Assert.Equal(20000 - Prices[slot], s.Coins);
+        Assert.True(GunSelection.IsOwned(slot));
+        Assert.False(s.On(s.Gun._buyBtn));
+        Assert.True(s.On(s.Gun._EquipedBtn));
+
+        // Shown again later, it is still owned: equip, not buy.
+        var panel = s.Fixture.Panels._go_panel_GunSelection!;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        s.Browse(slot);
+        Assert.False(s.On(s.Gun._buyBtn));
+        Assert.True(s.On(s.Gun._EquipedBtn));
+        s.Gun.EquipedThisGun();
+        Assert.Equal(slot, playerUtilityStore.GetCurrentEquipedGunID());
+        Assert.False(s.On(s.Gun._EquipedBtn));
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Marksman.Content.Mission.Levels;
+using Marksman.Engine;
+using Marksman.Game;
+
+namespace Marksman.Content.Tests.Mission;
+
+/// <summary>
+/// The first look of every mission has its targets in view: all on screen, none behind the rifle
+/// model, and at least one with nothing between him and the roof.
+/// </summary>
+public class OpeningViewTests
+{
+    // Where the rifle model sits on the reference screen at the opening zoom: the lower right.
+    private static readonly UiRect RifleArea = new(690f, 320f, 590f, 400f);
+
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int l = 1; l <= LevelTable.Count; l++) d.Add(l);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_opening_view_shows_every_target_clear_of_the_rifle(int level)
+    {
+        var h = new MissionHost().Start(level);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Run(0.1f);
+        var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var targets = h.Engine.FindGameObjectsWithTag(Cast.EnemyTag);
+        Assert.NotEmpty(targets);
+        int seen = 0;
+        foreach (var target in targets)
+        {
+            // Nothing between the eye and him: the first look can find him.
+            var chest = target.Transform.Position + new Vector3(0f, 1.3f, 0f);
+            var eye = view.Transform.Position;
+            var d = chest - eye;
+            if (!h.Engine.Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() - 0.5f) || hit.Collider.Transform.IsChildOf(target.Transform)) seen++;
+            var at = OnReference(h.Engine, view, target.Transform.Position + new Vector3(0f, 1.3f, 0f));
+            Assert.True(at is { } p && SceneHostScreen.Contains(p), $"level {level}: {target.Name} is off screen at {at}");
+            Assert.False(RifleArea.Contains(at!.Value), $"level {level}: {target.Name} starts behind the rifle at {at}");
+        }
+        Assert.True(seen > 0, $"level {level}: every target starts hidden from the roof");
+    }
+
+    private static readonly UiRect SceneHostScreen = SceneHost.Screen;
+
+    private static Vector2? OnReference(GameEngine e, Camera view, Vector3 world)
+    {
+        var t = view.Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+        if (local.Z <= 0f) return null;
+        var size = e.Input.ScreenSize;
+        float focal = size.Y * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * Rot.Deg2Rad);
+        var window = new Vector2(size.X * 0.5f + local.X / local.Z * focal, size.Y * 0.5f - local.Y / local.Z * focal);
+        return e.Ui.WindowToReference(window);
+    }
+}
