@@ -44,7 +44,7 @@ internal sealed class UiRenderer
                 if (g is UiImage img && img.IsActiveAndEnabled)
                     DrawImage(img, ui.ShownColour(img.Color), IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
                 else if (g is Label label && label.IsActiveAndEnabled)
-                    DrawLabel(label.Text, label.FontSize * _scale * ui.TextScale, label.Alignment, ui.ShownColour(label.Color), label.Shadow, r);
+                    DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r), label.Alignment, ui.ShownColour(label.Color), label.Shadow, r);
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
                 {
@@ -153,6 +153,24 @@ internal sealed class UiRenderer
         float knob = MathF.Max(6f, r.Height * 0.45f);
         var kc = StateTint(new Vector4(0.95f, 0.95f, 0.92f, 1f), s);
         Raylib.DrawCircleV(new Vector2(r.X + r.Width * v, r.Y + r.Height / 2f), knob, ToColor(kc));
+    }
+
+    /// <summary>
+    /// The player's larger text, as far as it fits: a label grows by the text scale unless that
+    /// breaks it onto more lines than at its own size or runs out of its box, and then by less.
+    /// Boxes were laid out for the standard size, so text never spills onto its neighbours.
+    /// </summary>
+    private float GrownSize(string text, float size, float textScale, Rectangle r)
+    {
+        if (textScale <= 1f || text.Length == 0 || size < 1f) return size;
+        int lines = WrapLines(text, size, r.Width);
+        for (int step = 4; step > 0; step--)
+        {
+            float grown = size * (1f + (textScale - 1f) * step / 4f);
+            int n = WrapLines(text, grown, r.Width);
+            if (n <= lines && (r.Height <= 0f || n * _text.LineHeight(grown) <= MathF.Max(r.Height, lines * _text.LineHeight(size)))) return grown;
+        }
+        return size;
     }
 
     private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, bool withShadow, Rectangle r)
