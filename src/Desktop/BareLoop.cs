@@ -35,7 +35,8 @@ internal static unsafe class BareLoop
             return 1;
         }
 
-        int quality = DesktopHost.ChooseQuality(options, log);
+        // The quality the game itself would start at, a saved choice on the settings screen included.
+        int quality = DesktopHost.ChooseQuality(options, log, GameSettings.Load(storage.Prefs, log));
         var engine = new GameEngine(new EngineServices
         {
             Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
@@ -122,12 +123,13 @@ internal static unsafe class BareLoop
 
         var frameMs = new double[options.BenchBare];
         int gcAtWarmup = 0, calls = 0;
+        double cpuAtWarmup = 0;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
         var sky = SceneRenderer.ToColor(s.Fog ? s.FogColor : s.SkyBottom);
         for (int frame = 0; frame < frameMs.Length && !Raylib.WindowShouldClose(); frame++)
         {
-            if (frame == DesktopHost.WarmupFrames) gcAtWarmup = GcCount();
+            if (frame == DesktopHost.WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = DesktopHost.CpuMs(); }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float aspect = w / (float)Math.Max(1, h);
             calls = 0;
@@ -192,6 +194,7 @@ internal static unsafe class BareLoop
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", DesktopHost.WarmupFrames, GcCount() - gcAtWarmup));
+        if (skip > 0) Console.WriteLine(string.Format(inv, "processor time per frame {0:F2} ms (all threads, the GL's included)", (DesktopHost.CpuMs() - cpuAtWarmup) / span.Length));
 
         foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in meshes) Raylib.UnloadMesh(m);

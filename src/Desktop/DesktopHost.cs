@@ -132,6 +132,7 @@ public sealed class DesktopHost
         var frameMs = new double[Math.Max(frameBudget, 1)];
         long drawCallSum = 0, instanceSum = 0, culledSum = 0, casterSum = 0;
         int gcAtWarmup = 0;
+        double cpuAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
@@ -139,7 +140,7 @@ public sealed class DesktopHost
         for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             if (frameBudget > 0 && frame >= frameBudget) break;
-            if (frame == WarmupFrames) gcAtWarmup = GcCount();
+            if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); }
 
             // A fixed step when the frame budget is fixed keeps screenshots and benchmarks repeatable.
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -181,7 +182,7 @@ public sealed class DesktopHost
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, engine, scene.Quality);
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
         window.Close();
@@ -292,7 +293,7 @@ public sealed class DesktopHost
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, GameEngine engine, int quality)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, double cpuAtWarmup, GameEngine engine, int quality)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
@@ -307,6 +308,14 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}, shadow casters {2:F0}",
             instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total), casterSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
+        if (skip > 0) Console.WriteLine(string.Format(inv, "processor time per frame {0:F2} ms (all threads, the GL's included)", (CpuMs() - cpuAtWarmup) / span.Length));
+    }
+
+    /// <summary>Processor time of the whole process so far: on a shared machine it varies less than the wall clock.</summary>
+    internal static double CpuMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 
     /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>

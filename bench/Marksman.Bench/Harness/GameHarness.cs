@@ -109,7 +109,7 @@ public static class GameHarness
             var startup = window.Startup(startupRuns);
             Line("start-up to first menu frame",
                 string.Format(Inv, "median {0:F0} ms over {1} runs (launcher to exit {2:F0} ms)", startup.MedianMs, startupRuns, startup.OuterMedianMs),
-                "<= 1500 ms", startup.MedianMs <= 1500);
+                "<= 450 ms", startup.MedianMs <= 450);
 
             string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
             // The level as it opens (the briefing over the city), then in play; the bare loop draws
@@ -120,27 +120,26 @@ public static class GameHarness
             Line($"window frame, level {busiest} as it opens",
                 string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", brief.P50, brief.P95, brief.P99, brief.Gc, brief.Header),
                 "p95 <= 16.7 ms, 0 GC", brief.Valid && brief.P95 <= 16.7 && brief.Gc == 0);
-            var games = new List<WindowFigures.FrameReport>();
-            var bares = new List<WindowFigures.FrameReport>();
-            for (int run = 0; run < WindowRuns; run++)
-            {
-                games.Add(window.Frames("--level", lv, "--zoom", "0", "--bench-frames", n));
-                bares.Add(window.Frames("--level", lv, "--zoom", "0", "--bench-bare", n));
-            }
-            var full = WindowFigures.FrameReport.Median(games);
-            var bare = WindowFigures.FrameReport.Median(bares);
+            // In play at the quality the game picks on this machine (software GL: no shadow map),
+            // then with the full sun shadows, each against a bare loop drawing the same shadow pass.
+            var (full, bare, ratio, runs) = InPlay(window, lv, n, WindowRuns);
             Line($"window frame, level {busiest} in play",
                 string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up (medians of {4} runs; p95 of each run: {5})  [{6}]",
-                    full.P50, full.P95, full.P99, full.Gc, WindowRuns, Each(games, r => r.P95), full.Header),
+                    full.P50, full.P95, full.P99, full.Gc, WindowRuns, Each(runs.Games, r => r.P95), full.Header),
                 "p95 <= 16.7 ms, 0 GC", full.Valid && full.P95 <= 16.7 && full.Gc == 0);
             Line($"bare Raylib frame, level {busiest} in play",
                 string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms (medians of {3} runs; p95 of each run: {4})  [{5}]",
-                    bare.P50, bare.P95, bare.P99, WindowRuns, Each(bares, r => r.P95), bare.Header),
+                    bare.P50, bare.P95, bare.P99, WindowRuns, Each(runs.Bares, r => r.P95), bare.Header),
                 "reference", bare.Valid);
-            double ratio = full.P50 / bare.P50;
             Line("engine and renderer overhead",
-                string.Format(Inv, "game p50 / bare p50 = {0:F2} (run by run: {1})", ratio, Ratios(games, bares)),
-                "<= 1.3", ratio <= 1.3);
+                string.Format(Inv, "game p50 / bare p50 = {0:F2} (run by run: {1})", ratio, Ratios(runs.Games, runs.Bares)),
+                "<= 1.15", ratio <= 1.15);
+
+            var (lit, litBare, litRatio, litRuns) = InPlay(window, lv, n, ShadowRuns, "--quality", "2");
+            Line($"window frame, level {busiest} in play, full sun shadows",
+                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections; bare loop with the same shadow pass p50 {4:F2} ms, p95 {5:F2} ms; game / bare = {6:F2} (run by run: {7}; medians of {8} runs)  [{9}]",
+                    lit.P50, lit.P95, lit.P99, lit.Gc, litBare.P50, litBare.P95, litRatio, Ratios(litRuns.Games, litRuns.Bares), ShadowRuns, lit.Header),
+                "reported", lit.Valid && litBare.Valid);
         }
         finally
         {
@@ -149,7 +148,24 @@ public static class GameHarness
         return Finish(strict);
     }
 
-    private const int WindowRuns = 5;
+    private const int WindowRuns = 5, ShadowRuns = 3;
+
+    private sealed record Runs(List<WindowFigures.FrameReport> Games, List<WindowFigures.FrameReport> Bares);
+
+    // The game and the bare loop take turns on the in-play view; each figure is the median of the runs.
+    private static (WindowFigures.FrameReport Game, WindowFigures.FrameReport Bare, double Ratio, Runs Runs) InPlay(
+        WindowFigures window, string level, string frames, int count, params string[] extra)
+    {
+        var runs = new Runs(new List<WindowFigures.FrameReport>(), new List<WindowFigures.FrameReport>());
+        for (int run = 0; run < count; run++)
+        {
+            runs.Games.Add(window.Frames([.. extra, "--level", level, "--zoom", "0", "--bench-frames", frames]));
+            runs.Bares.Add(window.Frames([.. extra, "--level", level, "--zoom", "0", "--bench-bare", frames]));
+        }
+        var game = WindowFigures.FrameReport.Median(runs.Games);
+        var bare = WindowFigures.FrameReport.Median(runs.Bares);
+        return (game, bare, game.P50 / bare.P50, runs);
+    }
 
     private static string Each(List<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
         => string.Join(", ", runs.Select(r => pick(r).ToString("F2", Inv)));

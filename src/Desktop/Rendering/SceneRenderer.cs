@@ -34,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _quality = -1, _wantedQuality;
     private Camera[] _sorted = new Camera[8];
     private readonly Log _log;
-    private float _viewportHeight;
+    private float _viewportHeight, _horizon;
     private bool _warnedNoDepthClear;
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -201,11 +201,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                DrawSky(world.Settings, t, view, proj, width, height);
+                ClearForSky(world.Settings, t, view, proj, width, height);
                 LastView = view;
                 LastProjection = proj;
             }
             DrawCamera(engine, cam, view, proj, t.Position);
+            if (!cam.ClearDepthOnly) DrawSkyBehind(world.Settings, width, height);
         }
     }
 
@@ -226,7 +227,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private void DrawSky(RenderSettings s, Transform cam, in Matrix4x4 view, in Matrix4x4 proj, int width, int height)
+    // The sky in two steps: a clear to the ground's colour before the camera draws (the GL's fastest
+    // fill), and after it a gradient quad at the far plane behind everything, so depth-tested only
+    // the pixels no geometry covered are shaded. On software GL shading the whole sky cost more
+    // than a millisecond a frame; through a scope there is none to shade.
+    private void ClearForSky(RenderSettings s, Transform cam, in Matrix4x4 view, in Matrix4x4 proj, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         // The horizon sits where a far point straight ahead at eye height lands on screen.
@@ -240,22 +245,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizon = ViewMath.WorldToScreen(cam.Position + flat * 10000f, view, proj, new Vector2(width, height), out var sp)
                 ? sp.Y : height * 0.5f;
         }
-        horizon = Math.Clamp(horizon, -height, height * 3f);
-        // Clearing is a fill the GL does fastest; the gradient covers only the sky above the horizon.
+        _horizon = Math.Clamp(horizon, -height, height * 3f);
         var below = s.Fog ? s.FogColor : s.SkyBottom;
         Rlgl.ClearColor((byte)(below.X * 255f), (byte)(below.Y * 255f), (byte)(below.Z * 255f), 255);
         Rlgl.ClearScreenBuffers();
-        if (horizon > 0f)
-        {
-            Rlgl.DisableColorBlend();
-            Rlgl.DisableDepthTest();
-            int skyTop = (int)MathF.Min(0f, horizon - height * 1.2f);
-            Raylib.DrawRectangleGradientV(0, skyTop, width, (int)horizon - skyTop + 1, ToColor(s.SkyTop), ToColor(s.SkyBottom));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
         DrawCalls++;
     }
+
+    private void DrawSkyBehind(RenderSettings s, int width, int height)
+    {
+        float horizon = _horizon;
+        if (horizon <= 0f) return;
+        float top = MathF.Min(0f, horizon - height * 1.2f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        // z = −1 lies on the far plane of the 2D projection: depth 1, what a cleared pixel holds.
+        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
+        Rlgl.Vertex3f(0f, top, -1f);
+        Rlgl.Color4ub(Byte(s.SkyBottom.X), Byte(s.SkyBottom.Y), Byte(s.SkyBottom.Z), 255);
+        Rlgl.Vertex3f(0f, horizon, -1f);
+        Rlgl.Vertex3f(width, horizon, -1f);
+        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
+        Rlgl.Vertex3f(width, top, -1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        DrawCalls++;
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(v * 255f, 0f, 255f);
 
     private void DrawCamera(GameEngine engine, Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector3 eye)
     {

@@ -19,16 +19,17 @@ internal sealed unsafe class TextDrawer : IDisposable
         if (path != null)
         {
             // ASCII plus the few symbols the HUD and menus use (degree, multiplication, bullet, arrows, stars).
-            var cps = new int[95 + 8];
+            var cps = new int[95 + 9];
             for (int i = 0; i < 95; i++) cps[i] = 32 + i;
             cps[95] = 0xB0; cps[96] = 0xD7; cps[97] = 0x2022; cps[98] = 0x2190; cps[99] = 0x2192; cps[100] = 0xA9;
-            cps[101] = 0x2605; cps[102] = 0x2606;
+            cps[101] = 0x2605; cps[102] = 0x2606; cps[103] = SolidSquare;
             _font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
             if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
             {
                 _owned = true;
                 Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+                ShareAtlasWithShapes();
                 log.Info($"UI font: {path}");
                 return;
             }
@@ -37,6 +38,24 @@ internal sealed unsafe class TextDrawer : IDisposable
         else log.Info("No TrueType UI font found; using the built-in font.");
         _font = Raylib.GetFontDefault();
     }
+
+    private const int SolidSquare = 0x25A0; // a black square: solid, and inside the line unlike a full block
+
+    // Panels, bars and buttons are drawn from the solid square in the font's atlas, so the UI's
+    // shapes and its text share one texture and go to the GL as one draw instead of one per switch
+    // (each costs software GL a setup of its own).
+    private void ShareAtlasWithShapes()
+    {
+        int i = Raylib.GetGlyphIndex(_font, SolidSquare);
+        if (_font.Glyphs[i].Value != SolidSquare) return; // the font has no square: shapes keep their own texture
+        var r = _font.Recs[i];
+        if (r.Width < 6 || r.Height < 6) return;
+        // A texel-sized patch from the square's middle, clear of its filtered edges.
+        Raylib.SetShapesTexture(_font.Texture, new Rectangle(r.X + r.Width * 0.5f - 1f, r.Y + r.Height * 0.5f - 1f, 2f, 2f));
+        _sharedWithShapes = true;
+    }
+
+    private bool _sharedWithShapes;
 
     /// <summary>Line height in pixels at a font size.</summary>
     public float LineHeight(float size) => size * 1.15f;
@@ -72,6 +91,7 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_sharedWithShapes) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         if (_owned) Raylib.UnloadFont(_font);
     }
 }
