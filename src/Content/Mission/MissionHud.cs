@@ -273,12 +273,10 @@ public static class MissionHud
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
         var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        var hintText = hint.SceneObject.AddComponent<MissionHudFailedHint>();
-        hintText.Mission = m;
-        hintText.Hint = hint;
-        var cause = card.AddComponent<MissionHudFailedCause>();
-        cause.Mission = m;
-        cause.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
+        var words = card.AddComponent<MissionHudFailedHint>();
+        words.Mission = m;
+        words.Hint = hint;
+        words.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
