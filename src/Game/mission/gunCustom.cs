@@ -354,6 +354,9 @@ public partial class gunCustom : Component
         {
             if (IsVisible(_panellevelfailed)) yield break;
             yield return CountdownWait;
+            // A paid win adds a thousand seconds so no clock can fail it; counting those down would
+            // build a reading none was made for every second the completed card stays up.
+            if (_levelCompletedOnce) yield break;
             _f_remainingTime -= 1f;
             if (_f_remainingTime <= 0f && !_decided)
             {
