@@ -59,8 +59,10 @@ public sealed class FrameAllocationTests : IDisposable
                 // Level 8's three shooters: the HUD, the target markers, the countdown and the health drain.
                 var h = InPlay(8);
                 h.Mission.StartDecreasingHwealthNow();
-                h.Run(5.5f); // past the first health step (a restart by name builds a new routine)
-                return new Steady(h, 240); // 4 s: four countdown steps, no health restart in this window
+                h.Run(2f);
+                float health = h.Mission.CurrentHealth;
+                // 6 s: six countdown steps and a health step under the shooters' fire.
+                return new Steady(h, 360, Then: () => Assert.True(h.Mission.CurrentHealth < health, "no health step in the counted frames"));
             }
             case "scoped":
             {
