@@ -59,7 +59,9 @@ public sealed class Pilot
     private float _lastSample = -1f;
     private int _steadyFrames;
     private Random _hand = new(1);
-    private float _seenSince = -1f;
+    private float _seenSince = -1f, _lastInSight = -1f;
+    // Seconds out of the sight after which the novice has lost the target and must spot it again.
+    private const float LostAfter = 1f;
     private Vector2 _shotErrorPx;
     private bool _shotErrorDrawn;
     private float _missSide = 1f;
@@ -161,8 +163,14 @@ public sealed class Pilot
         if (Novice)
         {
             // A newcomer freezes for a moment on spotting the target, then lines up with the breath held.
-            if (!OnScreen(aimPoint)) _seenSince = -1f;
-            else if (_seenSince < 0f) _seenSince = now;
+            // Once spotted he is followed even if he slips out of the sight for a moment; a target
+            // out of sight for longer has to be spotted again.
+            if (OnScreen(aimPoint))
+            {
+                if (_seenSince < 0f) _seenSince = now;
+                _lastInSight = now;
+            }
+            else if (_seenSince >= 0f && now - _lastInSight > LostAfter) _seenSince = -1f;
             bool reacting = _seenSince >= 0f && now - _seenSince < NoviceReaction;
             if (reacting) { SetBreath(false); Steer(Vector2.Zero); _steadyFrames = 0; Send(); return; }
             SetBreath(now >= _busyUntil);
@@ -286,17 +294,21 @@ public sealed class Pilot
     // The expert goes for the head; a novice aims at the body, except where only a head shot kills.
     private bool AimsAtHead => _mode is AutopilotMode.Win or AutopilotMode.Miss || (Novice && _row.Level == 12);
 
-    // Inside the main camera's view, as the player would see it on screen.
+    // Where the player would see it: inside the round sight while scoped, else anywhere on screen.
     private bool OnScreen(Vector3 point)
     {
         var cam = _camera!;
         var local = Vector3.Transform(point - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
         if (local.Z <= 0f) return false;
         var size = _e.Input.ScreenSize;
-        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
-        float tanX = tanY * size.X / MathF.Max(1f, size.Y);
-        return MathF.Abs(local.X / local.Z) < tanX && MathF.Abs(local.Y / local.Z) < tanY;
+        float focal = size.Y * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
+        var offset = new Vector2(local.X, local.Y) / local.Z * focal;
+        if (_gun is { Zooming: true }) return offset.Length() < SightRadius * size.Y;
+        return MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
     }
+
+    /// <summary>The round sight's radius as a share of the screen's height (as the desktop draws it).</summary>
+    private const float SightRadius = 0.46f;
 
     // Degrees of view per screen pixel near the centre, at the camera's field of view now.
     private float DegreesPerPixel()

@@ -1,20 +1,30 @@
 namespace Marksman.Engine;
 
+// The finds walk with indices: a foreach over the read-only lists boxes an enumerator per list, one
+// for each object's components, which made a single find over a city scene cost a few hundred KB.
 public sealed partial class GameEngine
 {
     /// <summary>First active object with this name, in creation order; null when none.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        }
         return null;
     }
 
     /// <summary>First object with this name, active or not.</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
             if (!o.IsDestroyed && o.Name == name) return o;
+        }
         return null;
     }
 
@@ -22,27 +32,38 @@ public sealed partial class GameEngine
     public SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        }
         return list.ToArray();
     }
 
     /// <summary>First active object with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        }
         return null;
     }
 
     /// <summary>First component of type T on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var o = all[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed) return t;
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is T t && !components[j].IsDestroyed) return t;
         }
         return null;
     }
@@ -51,11 +72,14 @@ public sealed partial class GameEngine
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in Objects.All)
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var o = all[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is T t && !components[j].IsDestroyed) list.Add(t);
         }
         return list;
     }

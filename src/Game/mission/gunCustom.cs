@@ -330,20 +330,25 @@ public partial class gunCustom : Component
     /// <summary>An enemy started shooting at the sniper: one more chain of 1 point every 5 seconds.</summary>
     public void StartDecreasingHwealthNow() => StartCoroutine(nameof(DecreaseHealth));
 
+    // Each chain loops in place rather than starting itself again, so a long fire fight builds no
+    // new routine every step; stopping the routine by name still ends every chain.
     private IEnumerator DecreaseHealth()
     {
-        float previous = _f_currentHealth;
-        _f_currentHealth -= HealthPerStep;
-        if (_img_healthBar != null)
-            _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
-        if (_f_currentHealth <= 0f)
+        while (true)
         {
-            LevelFailed(FailReason.Health);
-            StopCoroutine(nameof(DecreaseHealth));
-            yield break;
+            float previous = _f_currentHealth;
+            _f_currentHealth -= HealthPerStep;
+            if (_img_healthBar != null)
+                _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
+            if (_f_currentHealth <= 0f)
+            {
+                LevelFailed(FailReason.Health);
+                StopCoroutine(nameof(DecreaseHealth));
+                yield break;
+            }
+            yield return HealthStepWait;
+            if (_b_stopDecreaseHealthRoutine || _decided) yield break;
         }
-        yield return HealthStepWait;
-        if (!_b_stopDecreaseHealthRoutine && !_decided) StartCoroutine(nameof(DecreaseHealth));
     }
 
     // ---- countdown ----
@@ -354,6 +359,9 @@ public partial class gunCustom : Component
         {
             if (IsVisible(_panellevelfailed)) yield break;
             yield return CountdownWait;
+            // A paid win adds a thousand seconds so no clock can fail it; counting those down would
+            // build a reading none was made for every second the completed card stays up.
+            if (_levelCompletedOnce) yield break;
             _f_remainingTime -= 1f;
             if (_f_remainingTime <= 0f && !_decided)
             {

@@ -101,20 +101,26 @@ public class MissionHudPlayTests
 
         // The expert autopilot scopes in and shoots; the tags drop with the scope, the first kill is called.
         var pilot = new Pilot(h.Engine, AutopilotMode.Win, 2) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
-        bool scopedTagless = false;
+        bool scopedTagless = false, tagOnAim = false;
         for (int i = 0; i < 60 * 30 && h.Mission.EnimiesKilledThisLevel < 1; i++)
         {
             pilot.BeforeStep();
             h.Engine.Step(MissionHost.Frame);
-            if (h.Mission._gun!.Zooming && h.Mission._gun.IndexZoom > 0 && i < 60 * 3) scopedTagless |= !markers.Showing(0) && !markers.Showing(1);
+            bool scoped = h.Mission._gun!.Zooming && h.Mission._gun.IndexZoom > 0;
+            if (scoped && i < 60 * 3) scopedTagless |= !markers.Showing(0) && !markers.Showing(1);
+            // Lined up on a guard, his tag is back (the other's stays off).
+            if (scoped && !markers.Introducing && pilot.LastError < 0.05f) tagOnAim |= markers.Showing(0) != markers.Showing(1);
         }
         Assert.True(scopedTagless, "the opening tags went when the scope came up");
+        Assert.True(tagOnAim, "no tag while the reticle rested on a guard");
         Assert.Equal(1, h.Mission.EnimiesKilledThisLevel);
         h.Run(0.05f);
         var banner = h.Widget<Label>("KillBanner");
         Assert.True(banner.Enabled);
         Assert.Matches(@"^(HEADSHOT|KILL)  \d+ m$", banner.Text);
         Assert.Equal("TARGETS 1/2", h.Widget<Label>("TargetsLabel").Text);
+        // The hit was heard too: the body's thud went to the audio backend.
+        Assert.Contains(((NullAudioBackend)h.Engine.Audio.Backend).Events, e => e.EndsWith(" " + Marksman.Content.Weapon.ImpactSounds.Body.Name));
         h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
         Assert.False(banner.Enabled);
     }
@@ -133,6 +139,8 @@ public class MissionHudPlayTests
             heard |= heardLabel.Enabled && heardLabel.SceneObject.ActiveInHierarchy;
         }
         Assert.True(heard, "the near miss was not called out");
+        // The miss struck the street audibly.
+        Assert.Contains(((NullAudioBackend)h.Engine.Audio.Backend).Events, e => e.EndsWith(" " + Marksman.Content.Weapon.ImpactSounds.Ground.Name));
         Assert.True(h.Visible("FailedPanel"));
         h.Run(0.1f);
         Assert.Equal(FailReason.Escaped, h.Mission.failReason);

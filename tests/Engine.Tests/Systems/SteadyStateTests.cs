@@ -89,4 +89,40 @@ public class SteadyStateTests
         Assert.Equal(0, e.ExceptionCount);
         Assert.Equal(0L, allocated);
     }
+
+    private sealed class Marker : Component { }
+
+    // A shot's effects look for their pool and the mission by type, some of them more than once a
+    // hit; over a city of thousands of objects a find that boxes an enumerator per object costs
+    // hundreds of KB each time.
+    [Theory]
+    [InlineData("by type")]
+    [InlineData("by name")]
+    [InlineData("by tag")]
+    [InlineData("nothing there")]
+    public void A_find_over_a_full_scene_allocates_nothing(string how)
+    {
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
+        for (int i = 0; i < 2000; i++)
+        {
+            var o = e.CreateObject("Filler");
+            o.AddComponent<AudioSource>();
+            o.CreateChild("Part");
+        }
+        var last = e.CreateObject("Last");
+        last.Tag = "Enemy";
+        last.AddComponent<Marker>();
+
+        object? Find() => how switch
+        {
+            "by type" => e.FindObjectOfType<Marker>(),
+            "by name" => e.Find("Last"),
+            "by tag" => e.FindWithTag("Enemy"),
+            _ => e.Find("Nobody"),
+        };
+        Assert.Equal(how == "nothing there", Find() == null);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Find();
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

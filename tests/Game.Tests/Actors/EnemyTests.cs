@@ -92,13 +92,17 @@ public class EnemyTests
         a.speed = b.speed = 0f;
         a.GravityMult = b.GravityMult = 0f;
         s.Run(0.05f);
+        var anim = ActorStage.Anim(a.SceneObject);
+        anim.SetBool("forwardRun", true); // caught on the run
+        anim.SetBool("idle", true);
         a.LookAtTheSniperAndShoot();
         b.LookAtTheSniperAndShoot();
         a.LookAtTheSniperAndShoot();
+        Assert.False(anim.GetBool("forwardRun"));
+        Assert.False(anim.GetBool("idle"));
         ActorStage.AssertFacesFlat(a.Transform, sniper.Transform.Position);
         ActorStage.AssertFacesFlat(b.Transform, sniper.Transform.Position);
         Assert.Equal(97f, s.F.Mission.CurrentHealth);
-        var anim = ActorStage.Anim(a.SceneObject);
         Assert.True(anim.GetBool("lookingAround"));
         s.Run(2.4f);
         Assert.False(anim.GetBool("idleshooting"));
@@ -140,7 +144,36 @@ public class EnemyTests
         Assert.Equal(100f, s.F.Mission.CurrentHealth);
         thug.LookAtTheSniperAndShoot();
         ActorStage.AssertFacesFlat(thug.Transform, sniper.Transform.Position);
+        var thugAnim = ActorStage.Anim(thug.SceneObject);
+        Assert.False(thugAnim.GetBool("forwardRun"));
+        Assert.False(thugAnim.GetBool("idle"));
+        Assert.True(thugAnim.GetBool("lookingAround"));
         Assert.Equal(99f, s.F.Mission.CurrentHealth);
         Assert.True(s.Engine.Log.Contains("now i'm looking at sniper"));
+        s.Run(2.6f);
+        Assert.True(thugAnim.GetBool("idleshooting"));
+        Assert.False(thugAnim.GetBool("lookingAround"));
+    }
+
+    [Fact]
+    public void A_gunman_keeps_his_heading_until_told_to_run_then_runs_for_his_waypoint()
+    {
+        var s = new ActorStage();
+        var o = s.Person("Runner", new Vector3(0f, 0f, 0f));
+        var enemy = o.AddComponent<Enemy>();
+        enemy._animationTpyes = _animationType.idle;
+        enemy.GravityMult = 0f;
+        enemy.speed = 0f;
+        var exit = s.Engine.CreateObject("Exit", new Vector3(30f, 0f, 0f)).Transform;
+        enemy.waypoint = new Transform?[] { exit };
+        s.Run(1f);
+        Assert.True(Vector3.Dot(o.Transform.Forward, Vector3.UnitZ) > 0.999f);
+
+        enemy.StartRunningNow();
+        var anim = ActorStage.Anim(o);
+        Assert.True(anim.GetBool("Running"));
+        Assert.False(anim.GetBool("idle"));
+        s.Run(0.2f);
+        ActorStage.AssertFacesFlat(o.Transform, exit.Position);
     }
 }

@@ -93,7 +93,7 @@ public class BulletFlightTests
     [InlineData("body", 1f)]
     [InlineData("head", 0.5f)]
     [InlineData("plain", 1f)]
-    public void A_receiver_leaves_a_decal_facing_the_shot_and_all_but_the_plain_kind_an_impact_sound_pitched_with_time(string kind, float scale)
+    public void A_receiver_leaves_its_effect_and_a_decal_and_all_but_the_plain_kind_an_impact_sound_pitched_with_time(string kind, float scale)
     {
         var e = NewEngine();
         var (bang, decal) = (new AudioClip("ricochet", new short[100]), new Template("Decal", _ => { }));
@@ -107,6 +107,8 @@ public class BulletFlightTests
         };
         receiver.Sounds = new List<AudioClip> { bang };
         receiver.DecayFX = decal;
+        receiver.ParticleHit = new Template("Splash", _ => { });
+        receiver.ParticleLifeTime = 2f;
         e.Time.TimeScale = scale;
         var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
         RunUntil(e, () => bullet.hited, 5f, "the hit");
@@ -115,12 +117,20 @@ public class BulletFlightTests
         Assert.NotNull(mark);
         Assert.Equal(29.5f, mark.Transform.Position.Z, 0.01f);
         Assert.True(Vector3.Dot(mark.Transform.Forward, Vector3.Normalize(new Vector3(0f, -0.2f, 1f))) > 0.999f);
+        // The impact effect sits on the hit, facing out of the surface, and clears after its lifetime.
+        var splash = e.Find("Splash(Clone)");
+        Assert.NotNull(splash);
+        Assert.Equal(29.5f, splash.Transform.Position.Z, 0.01f);
+        Assert.True(Vector3.Dot(splash.Transform.Forward, -Vector3.UnitZ) > 0.999f);
         var sound = e.Find("SoundHit");
         var audio = (NullAudioBackend)e.Audio.Backend;
         if (kind == "plain")
         {
             Assert.Null(sound);
             Assert.DoesNotContain("oneshot ricochet", audio.Events);
+            e.Time.TimeScale = 1f;
+            Run(e, 2.1f);
+            Assert.True(splash.IsDestroyed);
             return;
         }
         Assert.NotNull(sound);

@@ -48,8 +48,12 @@ public class DamageTests
     {
         var f = Mission(kills: 3);
         var e = f.Engine;
+        var score = e.CreateObject("Score").AddComponent<ScoreManager>();
         int before = playerUtilityStore.GetTotalNoOfEnimiesKilled();
         var enemy = Character(e, "Enemy", 100, new Vector3(0f, 0f, 40f), out _, out _);
+        enemy.Transform.Rotation = Rot.Euler(0f, 20f, 0f);
+        var hips = enemy.Transform.Find("Hips")!;
+        hips.LocalRotation = Rot.Euler(15f, 0f, 0f); // mid-stride
         int deaths = 0;
         enemy._OnEnemyDeath.AddListener(() => deaths++);
         e.Step(Frame);
@@ -61,6 +65,12 @@ public class DamageTests
         Assert.Equal(1, f.Mission.GetNoOfEnimiesKilledThisLevel());
         Assert.Equal(before + 1, playerUtilityStore.GetTotalNoOfEnimiesKilled());
         Assert.Single(Array.FindAll(e.FindGameObjectsWithTag("Untagged"), o => o.Name == "deadbody body(Clone)"));
+        // The body falls from the pose the character stood in.
+        var deadHips = enemy.DeadBody!.Transform.Find("Hips")!;
+        Assert.True(Vector3.Distance(hips.Position, deadHips.Position) < 1e-4f);
+        Assert.True(Rot.Angle(hips.Rotation, deadHips.Rotation) < 0.01f);
+        // A body shot scores the plain points: ((39.8 × 0.1, truncated) + 1) × Score (10).
+        Assert.Equal(40, score.Score);
     }
 
     [Fact]
