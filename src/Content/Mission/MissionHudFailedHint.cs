@@ -4,9 +4,12 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// The failed card's hint names what went wrong, from the one cause the mission controller
-/// recorded when the mission was decided: the clock, the player's health, the last bullet, a
-/// civilian, a target that got away, or the level's own event. Changes the label only on a change.
+/// The failed card's words, from the one cause the mission controller recorded when the mission
+/// was decided: the clock, the player's health, the last bullet, a civilian, a target that got
+/// away, or the level's own event. The headline names the cause in a few words, big, where the
+/// civilian message would be ("He got away", "Time's up"); a civilian's death keeps its own
+/// message, so the headline stays empty then. The hint under it says what to do next time.
+/// Changes a label only on a change.
 /// </summary>
 public sealed class MissionHudFailedHint : Component
 {
@@ -25,18 +28,39 @@ public sealed class MissionHudFailedHint : Component
 
     public gunCustom? Mission;
     public Label? Hint;
+    public Label? Headline;
 
-    private string? _shown;
+    private string? _hint, _headline;
 
-    protected override void OnEnable() => _shown = null;
+    protected override void OnEnable() => _hint = _headline = null;
 
     protected override void LateUpdate()
     {
-        if (Hint == null) return;
-        string text = HintFor(Mission);
-        if (ReferenceEquals(text, _shown)) return;
-        _shown = text;
-        Hint.Text = text;
+        Show(Hint, HintFor(Mission), ref _hint);
+        Show(Headline, HeadlineFor(Mission), ref _headline);
+    }
+
+    private static void Show(Label? label, string text, ref string? shown)
+    {
+        if (label == null || ReferenceEquals(text, shown)) return;
+        shown = text;
+        label.Text = text;
+    }
+
+    /// <summary>The headline for a mission that has failed.</summary>
+    public static string HeadlineFor(gunCustom? m)
+    {
+        if (m == null) return "";
+        return m.failReason switch
+        {
+            FailReason.Time => "Time's up",
+            FailReason.Health => "You were shot",
+            FailReason.Bullets => "Out of bullets",
+            FailReason.Escaped => m.CurrentLevelNo == 3 ? "They got away" : "He got away",
+            FailReason.Script when m.CurrentLevelNo == BlastLevel => "The bomb went off",
+            FailReason.Script when m.CurrentLevelNo == MeetingLevel => "They met",
+            _ => "",
+        };
     }
 
     /// <summary>The hint for a mission that has failed.</summary>
