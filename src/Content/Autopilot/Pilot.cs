@@ -297,12 +297,8 @@ public sealed class Pilot
     // Where the player would see it: inside the round sight while scoped, else anywhere on screen.
     private bool OnScreen(Vector3 point)
     {
-        var cam = _camera!;
-        var local = Vector3.Transform(point - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
-        if (local.Z <= 0f) return false;
         var size = _e.Input.ScreenSize;
-        float focal = size.Y * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
-        var offset = new Vector2(local.X, local.Y) / local.Z * focal;
+        if (!_camera!.ProjectFromCentre(point, size, 0f, out var offset)) return false;
         if (_gun is { Zooming: true }) return offset.Length() < SightRadius * size.Y;
         return MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
     }

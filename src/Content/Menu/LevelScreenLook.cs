@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Marksman.Content.Mission.Levels;
 using Marksman.Content.Ui;
 using Marksman.Engine;
@@ -102,6 +103,44 @@ public sealed class LevelScreenLook : Component
         if (TotalStarsLabel != null)
             TotalStarsLabel.Text = "\u2605 " + MissionRecords.TotalStars().ToString(CultureInfo.InvariantCulture) + " / "
                 + (3 * buttonManager.LevelCount).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Builds the fifteen level buttons, five a row, each with its number, lock and stars, into
+    /// <paramref name="parent"/> and keeps them for the looks; the menu and the pause card share it.
+    /// The first button sits at <paramref name="first"/> from <paramref name="anchor"/>, each next one a
+    /// <paramref name="step"/> on. Returns the buttons' objects for the button manager.
+    /// </summary>
+    public SceneObject?[] BuildGrid(SceneObject parent, Vector2 anchor, Vector2 first, Vector2 step, Vector2 cell)
+    {
+        const int count = buttonManager.LevelCount;
+        var b = Buttons!;
+        var objects = new SceneObject?[count];
+        LevelButtons = new Button?[count];
+        Backgrounds = new UiImage?[count];
+        Captions = new Label?[count];
+        Locks = new SceneObject?[count];
+        StarLabels = new Label?[count];
+        for (int i = 0; i < count; i++)
+        {
+            int level = i + 1;
+            string caption = level.ToString(CultureInfo.InvariantCulture);
+            var at = UiPlace.At(anchor, first.X + (i % 5) * step.X, first.Y + (i / 5) * step.Y, cell);
+            var button = UiBuilder.Button(parent, "LevelButton" + caption, caption, at,
+                () => Select(b, level), ButtonLook.Secondary, UiStyle.BodySize);
+            objects[i] = button.SceneObject;
+            LevelButtons[i] = button;
+            Backgrounds[i] = button.GetComponent<UiImage>();
+            var captionLabel = button.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject;
+            // The number sits high in the cell, leaving the foot for the stars or the lock.
+            if (captionLabel != null) UiBuilder.Place(captionLabel, UiPlace.At(UiAnchor.Top, 0, 8, cell.X, 44));
+            Captions[i] = captionLabel?.GetComponent<Label>();
+            Locks[i] = UiBuilder.Label(button.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 24),
+                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
+            StarLabels[i] = UiBuilder.Label(button.SceneObject, "LevelStars" + caption, "", UiPlace.At(UiAnchor.Bottom, 0, -4, cell.X, 28),
+                22f, TextAlign.Center, UiStyle.Brass);
+        }
+        return objects;
     }
 
     /// <summary>Shows level <paramref name="level"/>'s story, short name and picture (levels the screen offers; others change nothing).</summary>

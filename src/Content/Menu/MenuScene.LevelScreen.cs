@@ -24,35 +24,8 @@ public static partial class MenuScene
         look.Buttons = b;
         look.TotalStarsLabel = UiBuilder.Label(grid, "LevelStarsTotal", "", UiPlace.At(UiAnchor.TopRight, -30, 20, 200, 36),
             UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
-        const int count = buttonManager.LevelCount;
-        var objects = new SceneObject?[count];
-        look.LevelButtons = new Button?[count];
-        look.Backgrounds = new UiImage?[count];
-        look.Captions = new Label?[count];
-        look.Locks = new SceneObject?[count];
-        look.StarLabels = new Label?[count];
         var cell = new Vector2(100f, 84f);
-        for (int i = 0; i < count; i++)
-        {
-            int level = i + 1;
-            float x = 30f + (i % 5) * (cell.X + 10f);
-            float y = 72f + (i / 5) * (cell.Y + 12f);
-            string caption = level.ToString(CultureInfo.InvariantCulture);
-            var button = UiBuilder.Button(grid, "LevelButton" + caption, caption, UiPlace.At(UiAnchor.TopLeft, x, y, cell),
-                () => LevelScreenLook.Select(b, level), ButtonLook.Secondary, UiStyle.BodySize);
-            objects[i] = button.SceneObject;
-            look.LevelButtons[i] = button;
-            look.Backgrounds[i] = button.GetComponent<UiImage>();
-            var captionLabel = button.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject;
-            // The number sits high in the cell, leaving the foot for the stars or the lock.
-            if (captionLabel != null) UiBuilder.Place(captionLabel, UiPlace.At(UiAnchor.Top, 0, 8, cell.X, 44));
-            look.Captions[i] = captionLabel?.GetComponent<Label>();
-            look.Locks[i] = UiBuilder.Label(button.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 24),
-                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
-            look.StarLabels[i] = UiBuilder.Label(button.SceneObject, "LevelStars" + caption, "", UiPlace.At(UiAnchor.Bottom, 0, -4, cell.X, 28),
-                22f, TextAlign.Center, UiStyle.Brass);
-        }
-        b._go_levelsButton = objects;
+        b._go_levelsButton = look.BuildGrid(grid, UiAnchor.TopLeft, new Vector2(30f, 72f), new Vector2(cell.X + 10f, cell.Y + 12f), cell);
         UiBuilder.Label(grid, "LevelGridHint", "Win a mission to open the next. Three stars: no more\nthan one spare bullet, and every kill a head shot.",
             UiPlace.At(UiAnchor.TopLeft, 30, 362, 540, 52), UiStyle.SmallSize * 0.9f, TextAlign.TopLeft, UiStyle.TextMuted);
         UiBuilder.Image(grid, "LevelGridRule", UiPlace.At(UiAnchor.TopLeft, 30, 426, 540, 2), UiStyle.Track);

@@ -139,7 +139,8 @@ public static class MissionHud
     }
 
     // The scope view: while this object is shown the front end masks the view to the round sight
-    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's.
+    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's,
+    // in the lower-left quarter where the round edge leaves them room (its radius is 0.46 of the height).
     private static SceneObject BuildScope(SceneObject parent, Camera? view, Vector2 wind)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
@@ -147,8 +148,8 @@ public static class MissionHud
         var info = s.AddComponent<MissionHudScopeInfo>();
         info.View = view;
         info.WindXZ = wind;
-        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-190, 205, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
-        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-190, 237, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-110, 192, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-110, 222, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
         return s;
     }
 
@@ -273,12 +274,10 @@ public static class MissionHud
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
         var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
             UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
-        var hintText = hint.SceneObject.AddComponent<MissionHudFailedHint>();
-        hintText.Mission = m;
-        hintText.Hint = hint;
-        var cause = card.AddComponent<MissionHudFailedCause>();
-        cause.Mission = m;
-        cause.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
+        var words = card.AddComponent<MissionHudFailedHint>();
+        words.Mission = m;
+        words.Hint = hint;
+        words.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
             UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
@@ -328,37 +327,12 @@ public static class MissionHud
         var size = new Vector2(760f, 560f);
         var card = UiBuilder.Card(p, "LevelScreenCard", size, "SELECT MISSION", UiStyle.Accent); // named as on the menu's screen
         // The same looks as the menu's level screen: locked levels say so, the chosen one is amber.
-        const int count = buttonManager.LevelCount;
         var look = p.AddComponent<LevelScreenLook>();
         look.Buttons = levelScreen;
         look.ChooseStoredLevel = true;
-        look.LevelButtons = new Button?[count];
-        look.Backgrounds = new UiImage?[count];
-        look.Captions = new Label?[count];
-        look.Locks = new SceneObject?[count];
-        look.StarLabels = new Label?[count];
-        var buttons = new SceneObject?[count];
         var cell = new Vector2(112f, 84f);
-        for (int i = 0; i < count; i++)
-        {
-            int level = i + 1;
-            string caption = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            float x = -2 * (cell.X + UiStyle.Gap) + (i % 5) * (cell.X + UiStyle.Gap);
-            float y = -100f + (i / 5) * (cell.Y + UiStyle.Gap);
-            var b = UiBuilder.Button(card, "LevelButton" + caption, caption, UiPlace.Centered(x, y, cell),
-                () => LevelScreenLook.Select(levelScreen, level), ButtonLook.Secondary, UiStyle.BodySize);
-            buttons[i] = b.SceneObject;
-            look.LevelButtons[i] = b;
-            look.Backgrounds[i] = b.GetComponent<UiImage>();
-            var captionLabel = b.SceneObject.Transform.Find("LevelButton" + caption + "Caption")?.SceneObject;
-            if (captionLabel != null) UiBuilder.Place(captionLabel, UiPlace.At(UiAnchor.Top, 0, 8, cell.X, 44));
-            look.Captions[i] = captionLabel?.GetComponent<Label>();
-            look.Locks[i] = UiBuilder.Label(b.SceneObject, "LevelLock" + caption, "LOCKED", UiPlace.At(UiAnchor.Bottom, 0, -6, cell.X, 24),
-                15f, TextAlign.Center, UiStyle.TextMuted).SceneObject;
-            look.StarLabels[i] = UiBuilder.Label(b.SceneObject, "LevelStars" + caption, "", UiPlace.At(UiAnchor.Bottom, 0, -4, cell.X, 28),
-                22f, TextAlign.Center, UiStyle.Brass);
-        }
-        levelScreen._go_levelsButton = buttons;
+        var step = cell + new Vector2(UiStyle.Gap);
+        levelScreen._go_levelsButton = look.BuildGrid(card, UiAnchor.Center, new Vector2(-2f * step.X, -100f), step, cell);
         UiBuilder.Button(card, "LevelPlayButton", "PLAY", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), levelScreen.StartMission);
         UiBuilder.Button(card, "LevelBackButton", "BACK", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
             m.ClosedbuttonInLevelScreen, ButtonLook.Secondary).IsCancel = true;

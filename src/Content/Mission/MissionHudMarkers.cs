@@ -91,12 +91,9 @@ public sealed class MissionHudMarkers : Component
     {
         offset = default;
         if (View == null) return false;
-        var t = View.Transform;
-        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        if (local.Z <= 0.5f) return false;
         var size = Engine.Input.ScreenSize;
-        float focal = size.Y * 0.5f / MathF.Tan(View.FieldOfView * 0.5f * Rot.Deg2Rad);
-        var window = new Vector2(size.X * 0.5f + local.X / local.Z * focal, size.Y * 0.5f - local.Y / local.Z * focal);
+        if (!View.ProjectFromCentre(world, size, 0.5f, out var fromCentre)) return false;
+        var window = new Vector2(size.X * 0.5f + fromCentre.X, size.Y * 0.5f - fromCentre.Y);
         if (window.X < 0f || window.Y < 0f || window.X > size.X || window.Y > size.Y) return false;
         offset = Engine.Ui.WindowToReference(window) - new Vector2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
         return true;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Marksman.Engine;
 
 /// <summary>
@@ -21,6 +23,25 @@ public class Camera : Component, IEngineSystemMember
 
     /// <summary>True when this camera draws objects on the given layer.</summary>
     public bool DrawsLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>
+    /// Where <paramref name="world"/> falls on a screen of <paramref name="screenSize"/> pixels drawn by
+    /// this camera, as pixels from the screen's centre with y up; false when the point is not more than
+    /// <paramref name="minDepth"/> metres in front of the camera.
+    /// </summary>
+    public bool ProjectFromCentre(Vector3 world, Vector2 screenSize, float minDepth, out Vector2 offset)
+    {
+        var t = Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+        if (local.Z <= minDepth)
+        {
+            offset = default;
+            return false;
+        }
+        float focal = screenSize.Y * 0.5f / MathF.Tan(FieldOfView * 0.5f * Rot.Deg2Rad);
+        offset = new Vector2(local.X, local.Y) / local.Z * focal;
+        return true;
+    }
 
     void IEngineSystemMember.Attach(GameEngine engine) => engine.Rendering.Add(this);
     void IEngineSystemMember.Detach(GameEngine engine) => engine.Rendering.Remove(this);

@@ -32,7 +32,7 @@ public sealed record FrontEndSettings
 
     /// <summary>
     /// Developer option: open this menu panel at once instead of the splash ("main", "gunshop",
-    /// "gunshop:3", "levels", "consent", "rating", "exit", "splash", "loading"); null in play.
+    /// "gunshop:3", "levels", "career", "consent", "rating", "exit", "settings", "splash", "loading"); null in play.
     /// </summary>
     public string? OpenPanel { get; init; }
 

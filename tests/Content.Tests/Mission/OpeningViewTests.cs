@@ -51,12 +51,8 @@ public class OpeningViewTests
 
     private static Vector2? OnReference(GameEngine e, Camera view, Vector3 world)
     {
-        var t = view.Transform;
-        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        if (local.Z <= 0f) return null;
         var size = e.Input.ScreenSize;
-        float focal = size.Y * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * Rot.Deg2Rad);
-        var window = new Vector2(size.X * 0.5f + local.X / local.Z * focal, size.Y * 0.5f - local.Y / local.Z * focal);
-        return e.Ui.WindowToReference(window);
+        if (!view.ProjectFromCentre(world, size, 0f, out var fromCentre)) return null;
+        return e.Ui.WindowToReference(new Vector2(size.X * 0.5f + fromCentre.X, size.Y * 0.5f - fromCentre.Y));
     }
 }

@@ -32,9 +32,8 @@ public class AimResponseTests
     // Where a world point shows, in pixels from the screen centre (x right, y up).
     private static Vector2 OnScreen(Camera view, Vector3 point)
     {
-        var local = Vector3.Transform(point - view.Transform.Position, Quaternion.Inverse(view.Transform.Rotation));
-        float scale = ScreenHalfHeight / MathF.Tan(view.FieldOfView * 0.5f * Rot.Deg2Rad);
-        return new Vector2(local.X / local.Z, local.Y / local.Z) * scale;
+        Assert.True(view.ProjectFromCentre(point, new Vector2(2f * ScreenHalfHeight), 0f, out var offset), "the point is behind the view");
+        return offset;
     }
 
     [Theory]
