@@ -27,6 +27,16 @@ public static class MissionRecords
     private static readonly string[] LongestShotKeys = Keys("longestshot_", Missions);
     private static readonly string[] RifleSecondsKeys = Keys("career_rifleseconds_", Rifles, from: 0);
 
+    /// <summary>
+    /// Every key the records use: a reset of progress forgets them with the missions they were
+    /// won in, so no career or star total outlives the campaign it counts.
+    /// </summary>
+    public static readonly string[] AllKeys =
+    [
+        .. StarsKeys, .. BestTimeKeys, .. LongestShotKeys, .. RifleSecondsKeys,
+        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey,
+    ];
+
     private static string[] Keys(string prefix, int count, int from = 1)
     {
         var keys = new string[count];

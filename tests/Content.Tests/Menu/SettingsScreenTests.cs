@@ -108,6 +108,9 @@ public sealed class SettingsScreenTests : IDisposable
             p.SetInt(ConstantsCustom.GUN_3, 1);
             p.SetInt(GameSettings.SensitivityKey, 150);
             p.SetInt(AdsManager.ShowAdsKey, 1);
+            p.SetInt(MissionRecords.StarsKey(3), 3);
+            p.SetInt(MissionRecords.CareerWinsKey, 6);
+            p.SetInt(MissionRecords.RifleSecondsKey(2), 300);
         });
         h.Click("SettingsButton");
         h.Click("SettingsResetButton");
@@ -123,6 +126,11 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.TOTALCOINS));
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.UNLOCKEDLEVELSNO));
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.GUN_3));
+        // The stars and career figures go with the missions, or the level screen and the career
+        // page would count wins in a campaign that starts again at mission 1.
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.StarsKey(3)));
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.CareerWinsKey));
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.RifleSecondsKey(2)));
         Assert.Equal(150, h.Engine.Prefs.GetInt(GameSettings.SensitivityKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));
