@@ -22,17 +22,10 @@ public static class MissionRecords
     public const string CareerLongestKillKey = "career_longestkill";
     public const string CareerWinsKey = "career_wins";
 
-    private static readonly string[] StarsKeys = Keys("stars_", Missions);
-    private static readonly string[] BestTimeKeys = Keys("besttime_", Missions);
-    private static readonly string[] LongestShotKeys = Keys("longestshot_", Missions);
-    private static readonly string[] RifleSecondsKeys = Keys("career_rifleseconds_", Rifles, from: 0);
-
-    private static string[] Keys(string prefix, int count, int from = 1)
-    {
-        var keys = new string[count];
-        for (int i = 0; i < count; i++) keys[i] = prefix + (i + from).ToString(CultureInfo.InvariantCulture);
-        return keys;
-    }
+    private static readonly string[] StarsKeys = TextTables.Numbered("stars_", 1, Missions);
+    private static readonly string[] BestTimeKeys = TextTables.Numbered("besttime_", 1, Missions);
+    private static readonly string[] LongestShotKeys = TextTables.Numbered("longestshot_", 1, Missions);
+    private static readonly string[] RifleSecondsKeys = TextTables.Numbered("career_rifleseconds_", 0, Rifles);
 
     private static bool IsMission(int level) => level >= 1 && level <= Missions;
 
