@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marksman.Engine;
 
 namespace Marksman.Game;
