@@ -70,8 +70,8 @@ public static class CommandLine
           --bench-startup      print the time from process start to the first drawn frame, then exit
           --bench-bare N       draw the scene's meshes N frames with plain Raylib calls (no engine, no UI)
           --scene NAME|INDEX   start on this scene (e.g. testrange) instead of the menu
-          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, career, consent,
-                       rating, exit, settings, splash, loading
+          --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, career, settings,
+                               consent, rating, exit, splash or loading
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)

@@ -108,6 +108,14 @@ public class CommandLineTests
             Assert.Contains(name, CommandLine.Usage);
     }
 
+    [Fact]
+    public void Help_names_every_panel_the_menu_can_open()
+    {
+        string usage = Regex.Replace(CommandLine.Usage, @"\s+", " ");
+        foreach (var panel in Marksman.Content.Menu.MenuIntro.DeveloperPanels)
+            Assert.Matches(@"--menu-panel NAME [^-]*\b" + Regex.Escape(panel) + @"(?=[ ,])", usage);
+    }
+
     // The harness's, the novice table's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
     private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--gun", "--verbose", "--jobs", "--self-contained" }; // --self-contained: dotnet publish, in Install
 

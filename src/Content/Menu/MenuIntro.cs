@@ -17,8 +17,12 @@ public sealed class MenuIntro : Component
     public GunSelection? Shop;
     public SettingsMenu? Settings;
     public bool FirstLaunch;
-    /// <summary>Developer option: "main", "gunshop[:slot]", "levels", "consent", "rating", "exit", "career", "settings", "splash", "loading".</summary>
+    /// <summary>Developer option: one of <see cref="DeveloperPanels"/>.</summary>
     public string? OpenPanel;
+
+    /// <summary>Every panel the developer option opens, in the order the command line's help lists them.</summary>
+    public static readonly string[] DeveloperPanels =
+        { "main", "gunshop[:N]", "levels", "career", "settings", "consent", "rating", "exit", "splash", "loading" };
 
     protected override void Start()
     {

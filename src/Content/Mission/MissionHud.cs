@@ -139,7 +139,8 @@ public static class MissionHud
     }
 
     // The scope view: while this object is shown the front end masks the view to the round sight
-    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's.
+    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's,
+    // in the lower-left quarter where the round edge leaves them room (its radius is 0.46 of the height).
     private static SceneObject BuildScope(SceneObject parent, Camera? view, Vector2 wind)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
@@ -147,8 +148,8 @@ public static class MissionHud
         var info = s.AddComponent<MissionHudScopeInfo>();
         info.View = view;
         info.WindXZ = wind;
-        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-190, 205, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
-        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-190, 237, 260, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-110, 192, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-110, 222, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
         return s;
     }
 

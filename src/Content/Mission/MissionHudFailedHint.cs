@@ -13,14 +13,16 @@ namespace Marksman.Content.Mission;
 /// </summary>
 public sealed class MissionHudFailedHint : Component
 {
+    // The headline above already names the cause ("Time's up", "He got away"), so each hint says
+    // only what to do differently, short enough for one line of the card.
     public const string General = "Take your time. Wait for a clear shot.";
-    public const string TimeUp = "Time ran out. Find the target sooner.";
-    public const string Shot = "You were shot. Take out the gunmen first.";
-    public const string NoBullets = "Out of bullets. Hold your breath to aim.";
-    public const string Civilian = "A civilian died. Wait for a clear shot.";
-    public const string Escaped = "The target got away. Stop him before he escapes.";
-    public const string Blast = "The bomb went off. Stop the bomber before he reaches it.";
-    public const string Meeting = "The criminals met. Stop them before they meet.";
+    public const string TimeUp = "Look for the target as soon as play starts.";
+    public const string Shot = "Take out the gunmen first.";
+    public const string NoBullets = "Zoom in and hold your breath to aim.";
+    public const string Civilian = "Wait for a clear shot at the target.";
+    public const string Escaped = "Be quicker: a near miss makes the target run.";
+    public const string Blast = "Stop the bomber before he reaches the bomb.";
+    public const string Meeting = "Stop them before they meet.";
 
     // The levels whose scripted failure is a blast or a meeting (LEVELS.md).
     private const int BlastLevel = 7;

@@ -41,7 +41,7 @@ public sealed class MissionHudScopeInfo : Component
         _calm = "WIND  calm";
         _right = "WIND  " + chevrons + "  " + amount;
         _left = "WIND  " + back + "  " + amount;
-        _ahead = "WIND  along the shot  " + amount;
+        _ahead = "WIND  in line  " + amount;
     }
 
     protected override void OnEnable() => _shownRange = _shownWind = -2;

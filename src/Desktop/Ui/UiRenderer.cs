@@ -164,13 +164,25 @@ internal sealed class UiRenderer
     {
         if (textScale <= 1f || text.Length == 0 || size < 1f) return size;
         int lines = WrapLines(text, size, r.Width);
+        // A word that cannot wrap stays on its line however wide it grows: keep it inside the box
+        // too (or no wider than it already was), or a caption runs into the value beside it.
+        float room = r.Width <= 0f ? float.MaxValue : MathF.Max(r.Width, WidestLine(text, size, lines));
         for (int step = 4; step > 0; step--)
         {
             float grown = size * (1f + (textScale - 1f) * step / 4f);
             int n = WrapLines(text, grown, r.Width);
-            if (n <= lines && (r.Height <= 0f || n * _text.LineHeight(grown) <= MathF.Max(r.Height, lines * _text.LineHeight(size)))) return grown;
+            if (n <= lines && WidestLine(text, grown, n) <= room
+                && (r.Height <= 0f || n * _text.LineHeight(grown) <= MathF.Max(r.Height, lines * _text.LineHeight(size)))) return grown;
         }
         return size;
+    }
+
+    // The widest of the lines the last WrapLines call broke the text into.
+    private float WidestLine(ReadOnlySpan<char> text, float size, int lines)
+    {
+        float widest = 0f;
+        for (int i = 0; i < lines; i++) widest = MathF.Max(widest, _text.Measure(text[_lines[i].start.._lines[i].end], size));
+        return widest;
     }
 
     private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, bool withShadow, Rectangle r)

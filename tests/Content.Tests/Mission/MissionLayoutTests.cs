@@ -1,4 +1,5 @@
 using Marksman.Content.Mission;
+using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Content.Tests.Mission;
@@ -18,7 +19,27 @@ public class MissionLayoutTests
     public void The_briefing_card_holds_its_text_and_button()
     {
         var h = InPlay();
-        h.AssertLaidOut("BriefCard", "BriefCardTitle", "BriefText", "BriefOkButton");
+        h.AssertLaidOut("BriefCard", "BriefCardTitle", "BriefText", "BriefTarget", "BriefOkButton");
+    }
+
+    [Fact]
+    public void The_scope_readouts_sit_inside_the_round_sight()
+    {
+        var h = InPlay();
+        h.Tap("BriefOkButton");
+        h.Widget<Slider>("ZoomSlider").Value = 1;
+        h.Run(1f);
+        Assert.True(h.Visible("ScopeOverlay"));
+        // The sight is a circle about the screen's centre, 0.46 of the height across each way.
+        float radius = 0.46f * SceneHost.Screen.Height;
+        var centre = SceneHost.Screen.Center;
+        foreach (var name in new[] { "ScopeRangeLabel", "ScopeWindLabel" })
+        {
+            var r = h.RectOf(name);
+            foreach (var corner in new[] { new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height) })
+                Assert.True(Vector2.Distance(corner, centre) < radius, $"{name} {r} reaches past the sight's edge at {corner}");
+        }
+        h.AssertLaidOut("ScopeOverlay", "ScopeRangeLabel", "ScopeWindLabel");
     }
 
     [Fact]
