@@ -116,8 +116,9 @@ public sealed class GameSettings
     public float TextScale => UiScale / 100f;
 
     /// <summary>
-    /// Forgets coins, levels, rifles, the kill total and the rating answer. The settings, the ad
-    /// switch and the consent answer stay: they are the player's choices, not progress.
+    /// Forgets coins, levels, rifles, the kill total, the missions' stars and bests, the career and
+    /// the rating answer. The settings, the ad switch and the consent answer stay: they are the
+    /// player's choices, not progress.
     /// </summary>
     public void ResetProgress(Log log)
     {
@@ -129,6 +130,7 @@ public sealed class GameSettings
             ConstantsCustom.GUN_8, ConstantsCustom.CURRENT_EQUIPED_GUN_ID, ConstantsCustom.ISRATEDYET,
         ];
         foreach (var key in progress) _prefs.DeleteKey(key);
+        foreach (var key in MissionRecords.AllKeys) _prefs.DeleteKey(key);
         log.Info("Settings: progress reset; settings kept.");
     }
 

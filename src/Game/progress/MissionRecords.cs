@@ -26,6 +26,13 @@ public static class MissionRecords
     private static readonly string[] LongestShotKeys = TextTables.Numbered("longestshot_", 1, Missions);
     private static readonly string[] RifleSecondsKeys = TextTables.Numbered("career_rifleseconds_", 0, Rifles);
 
+    /// <summary>Every key the records keep: each mission's bests and the career's counters.</summary>
+    public static readonly string[] AllKeys =
+    [
+        .. StarsKeys, .. BestTimeKeys, .. LongestShotKeys, .. RifleSecondsKeys,
+        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey,
+    ];
+
     private static bool IsMission(int level) => level >= 1 && level <= Missions;
 
     public static string StarsKey(int level) => StarsKeys[Math.Clamp(level, 1, Missions) - 1];
