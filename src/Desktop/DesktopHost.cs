@@ -31,11 +31,21 @@ public sealed class DesktopHost
     public int Run()
     {
         string? noDisplay = _options.Headless ? null : NativeChecks.WhyNoDisplay();
-        // The save folder (the log and two databases) opens on a worker while the window comes up:
-        // neither waits on the other, and start-up is the longer of the two instead of their sum.
-        var opening = Task.Run(() => GameStorage.Open(_options.DataDir));
-        bool windowOpen = !_options.Headless && _options.BenchBare == 0 && noDisplay == null && OpenWindow();
-        using var storage = opening.GetAwaiter().GetResult();
+        bool windowed = !_options.Headless && _options.BenchBare == 0 && noDisplay == null;
+        // The save folder (the log and two databases) opens on a worker while the window comes up,
+        // and for a window the sound and the first scene follow it there while the window, the
+        // settings and the font come up here: start-up is the longer of the two paths, not their sum.
+        // The window's settings are read (and any bad stored value mended) there too, before the
+        // scene touches the save, so the two threads never write it at once.
+        var opening = Task.Run(() =>
+        {
+            var opened = GameStorage.Open(_options.DataDir);
+            return (Storage: opened, Settings: windowed ? GameSettings.Load(opened.Prefs, opened.Log) : null);
+        });
+        var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage), TaskScheduler.Default) : null;
+        bool windowOpen = windowed && OpenWindow();
+        var (opened, loadedSettings) = opening.GetAwaiter().GetResult();
+        using var storage = opened;
         var log = storage.Log;
         // Whatever ends the process, the lines that explain it reach the log file.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -56,14 +66,15 @@ public sealed class DesktopHost
         if (!windowOpen)
         {
             log.Error("The window could not be opened (no display?).");
+            // The worker still holds the save folder: let it finish before the folder closes.
+            if (boot != null) boot.GetAwaiter().GetResult().Device?.Dispose();
             log.Dispose();
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
-        var settings = GameSettings.Load(storage.Prefs, log);
-        // --fullscreen starts so this time (and is remembered); otherwise the stored switch and the
-        // stored window size come back, unless the command line gave a size.
-        if (_options.Fullscreen) settings.Fullscreen = true;
+        var settings = loadedSettings!;
+        // The stored window size comes back unless the command line gave one (the stored
+        // fullscreen switch below, once the worker is done with the save).
         var (width, height) = WindowControls.StartSize(_options, settings);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
@@ -81,38 +92,15 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(hz >= 30 ? hz : 60);
         }
 
-        IAudioBackend audio;
-        RaylibAudioBackend? device = null;
-        if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
-        else
-        {
-            NativeChecks.QuietAlsa();
-            device = new RaylibAudioBackend(log);
-            // Without a device the recording null backend stands in, so sources behave as in headless runs.
-            if (device.IsAvailable) audio = device;
-            else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
-        }
-
-        // The first scene is built on a worker while the GL programs, the textures and the font load
-        // here: each is a good part of start-up and neither needs the other. The engine is handed
-        // over before the first frame and lives on this thread from then on.
-        var boot = Task.Run(() =>
-        {
-            var e = new GameEngine(new EngineServices
-            {
-                Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
-                RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
-            });
-            GameContent.Register(e, FrontEnd(log));
-            LoadFirstScene(e, _options);
-            return e;
-        });
         var scene = new SceneRenderer(log, ChooseQuality(_options, log, settings));
         var post = new PostEffects();
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
         var scope = new ScopeOverlay(text);
-        var engine = boot.GetAwaiter().GetResult();
+        var (engine, device) = boot!.GetAwaiter().GetResult();
+        // --fullscreen starts so this time and is remembered: written only now, as the worker that
+        // built the scene used the same save.
+        if (_options.Fullscreen) settings.Fullscreen = true;
         // The settings screen shows and changes the level through the engine; the loop follows it.
         engine.Rendering.QualityLevels = RenderQuality.Max + 1;
         engine.Rendering.Quality = scene.Quality;
@@ -264,6 +252,32 @@ public sealed class DesktopHost
             if (engine.ActiveSceneBuildIndex >= 0) return;
         }
         engine.LoadSceneImmediate(0);
+    }
+
+    // The worker's part of start-up: the sound device, the engine and the first scene. The engine is
+    // handed over before the first frame and lives on the main thread from then on.
+    private (GameEngine Engine, RaylibAudioBackend? Device) Boot(GameStorage storage)
+    {
+        var log = storage.Log;
+        IAudioBackend audio;
+        RaylibAudioBackend? device = null;
+        if (_options.Mute) { audio = new NullAudioBackend(); log.Info("Muted: running silent."); }
+        else
+        {
+            NativeChecks.QuietAlsa();
+            device = new RaylibAudioBackend(log);
+            // Without a device the recording null backend stands in, so sources behave as in headless runs.
+            if (device.IsAvailable) audio = device;
+            else { device.Dispose(); device = null; audio = new NullAudioBackend(); }
+        }
+        var e = new GameEngine(new EngineServices
+        {
+            Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
+            RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
+        });
+        GameContent.Register(e, FrontEnd(log));
+        LoadFirstScene(e, _options);
+        return (e, device);
     }
 
     private bool OpenWindow()

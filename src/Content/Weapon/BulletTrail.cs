@@ -12,7 +12,7 @@ namespace Marksman.Content.Weapon;
 public sealed class BulletTrail : Component
 {
     /// <summary>Metres of flight between two puffs.</summary>
-    public float Spacing = 0.3f;
+    public float Spacing = 0.15f;
     /// <summary>Game seconds a puff lasts (the bullet camera runs at a few hundredths of real time).</summary>
     public float Life = 0.03f;
     private const int MostPerFrame = 12;
@@ -44,7 +44,7 @@ public sealed class BulletTrail : Component
         for (int i = puffs; i >= 1; i--)
         {
             var at = p - step * ((i - 1) / (float)puffs);
-            float s = 0.014f + 0.01f * (float)rng.NextDouble();
+            float s = 0.007f + 0.005f * (float)rng.NextDouble();
             _pool.Emit(new EffectPool.Spawn
             {
                 Mesh = MeshKind.Sphere,
@@ -54,7 +54,7 @@ public sealed class BulletTrail : Component
                 Color = Air,
                 Layer = SceneObject.Layer,
                 Life = Life * (0.8f + 0.4f * (float)rng.NextDouble()),
-                Swell = 3f,
+                Swell = 2f,
             });
         }
         _last = p;

@@ -65,7 +65,7 @@ public sealed class EffectBurst : Component
             spawn.Life = life * (0.7f + 0.6f * (float)rng.NextDouble());
             // A little variation of tone keeps a puff from reading as one blob.
             float tone = 0.85f + 0.3f * (float)rng.NextDouble();
-            spawn.Color = new Vector4(MathF.Min(1f, color.X * tone), MathF.Min(1f, color.Y * tone), MathF.Min(1f, color.Z * tone), 1f);
+            spawn.Color = new Vector4(color.X * tone, color.Y * tone, color.Z * tone, 1f);
             pool.Emit(spawn);
         }
     }

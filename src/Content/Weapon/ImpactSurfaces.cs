@@ -51,7 +51,7 @@ public static class ImpactSurfaces
         ImpactSurface.Brick => new(Palette.Rgb(168, 96, 72), 1f, 1f, 1f),
         ImpactSurface.Dirt => new(Palette.Rgb(112, 92, 60), 0.8f, 1.1f, 1.2f),
         // Sparks: hot, fast and gone in a blink.
-        ImpactSurface.Metal => new(Palette.Rgb(255, 214, 120), 3f, 0.3f, 1.5f),
+        ImpactSurface.Metal => new(new Vector4(2.2f, 1.8f, 0.9f, 1f), 3f, 0.3f, 1.5f),
         ImpactSurface.Glass => new(Palette.Rgb(210, 232, 240), 1.6f, 0.6f, 1.3f),
         _ => new(dust, 1f, 1f, 1f),
     };

@@ -86,7 +86,8 @@ public static class WeaponEffects
         root.Layer = MissionRig.WeaponLayer;
         var core = root.AddComponent<EffectBurst>();
         core.Count = 1;
-        core.Color = Palette.Rgb(255, 240, 170);
+        // Hotter than any lit surface: past white before the sun and shade scale it, so it reads as light.
+        core.Color = new Vector4(2.6f, 2.3f, 1.5f, 1f);
         core.Size = 0.09f;
         core.Speed = 0f;
         core.Spread = 0f;
@@ -96,7 +97,7 @@ public static class WeaponEffects
         var cone = root.AddComponent<EffectBurst>();
         cone.Count = 3;
         cone.Mesh = MeshKind.Capsule;
-        cone.Color = Palette.Rgb(255, 180, 70);
+        cone.Color = new Vector4(2.4f, 1.5f, 0.5f, 1f);
         cone.Size = 0.045f;
         cone.Stretch = 3f;
         cone.Speed = 0.6f;

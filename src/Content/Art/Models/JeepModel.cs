@@ -41,6 +41,9 @@ public static class JeepBuilder
         Parts.Add(root, "SteeringWheel", MeshKind.Cylinder, new(-0.4f, 1.65f, 0.08f), new(0.4f, 0.04f, 0.4f), Black, euler: new(-55f, 0f, 0f));
         Parts.Add(root, "SpareWheel", MeshKind.Cylinder, new(0f, 1.1f, -1.98f), new(0.76f, 0.26f, 0.76f), Tyre, euler: new(90f, 0f, 0f));
         var wheels = CarModels.BuildWheels(root, 0.92f, 1.25f, 0.4f, 0.8f, 0.3f, false);
+        var contact = root.AddComponent<ContactShadow>();
+        contact.Size = new Vector2(2.4f, 4.2f);
+        contact.Strength = 0.6f;
         // Seat top at y 1.36; a seated pelvis sits 0.41 above its root.
         var driver = Parts.Pivot(root, "DriverSpot", new Vector3(-0.4f, 0.95f, -0.3f));
         var passenger = Parts.Pivot(root, "PassengerSpot", new Vector3(0.4f, 0.95f, -0.3f));
