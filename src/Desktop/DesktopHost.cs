@@ -120,6 +120,7 @@ public sealed class DesktopHost
         var frameMs = new double[Math.Max(frameBudget, 1)];
         long drawCallSum = 0, instanceSum = 0, culledSum = 0, casterSum = 0;
         int gcAtWarmup = 0;
+        long allocatedAtWarmup = 0;
         double cpuAtWarmup = 0;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -128,7 +129,7 @@ public sealed class DesktopHost
         for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             if (frameBudget > 0 && frame >= frameBudget) break;
-            if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); }
+            if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread(); }
 
             // A fixed step when the frame budget is fixed keeps screenshots and benchmarks repeatable.
             float dt = frameBudget > 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -170,7 +171,9 @@ public sealed class DesktopHost
             last = now;
         }
 
-        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, engine, scene.Quality);
+        // What the game thread allocated once warm: steps, drawing and the UI, all meant to be zero.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, allocated, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
         engine.Quit();
         window.Close();
@@ -307,7 +310,7 @@ public sealed class DesktopHost
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
-    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, double cpuAtWarmup, GameEngine engine, int quality)
+    private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, double cpuAtWarmup, long allocated, GameEngine engine, int quality)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
         int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
@@ -322,6 +325,7 @@ public sealed class DesktopHost
         Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}, shadow casters {2:F0}",
             instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total), casterSum / (double)Math.Max(1, total)));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
+        if (skip > 0) Console.WriteLine(string.Format(inv, "bytes allocated on the game thread after frame {0}: {1} ({2:F1} per frame)", WarmupFrames, allocated, allocated / (double)span.Length));
         if (skip > 0) Console.WriteLine(string.Format(inv, "processor time per frame {0:F2} ms (all threads, the GL's included)", (CpuMs() - cpuAtWarmup) / span.Length));
     }
 

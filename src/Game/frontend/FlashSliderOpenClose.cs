@@ -20,14 +20,18 @@ public class FlashSliderOpenClose : Component
     /// <summary>Starts one more, independent flash loop.</summary>
     public void ShowTotalLashkara() => StartCoroutine(nameof(lashkara));
 
+    // The cycle loops in place: starting itself again by name would build a new routine every
+    // three seconds on every screen with a glowing button.
     public IEnumerator lashkara()
     {
-        yield return LeadIn;
-        // The first flash of a cycle runs with the duration the previous cycle left.
-        if (_et != null) { _et.Play(); _et.Duration = 0.55f; }
-        yield return BetweenFlashes;
-        if (_et != null) { _et.Duration = 0.35f; _et.Play(); }
-        yield return AfterFlashes;
-        StartCoroutine(nameof(lashkara));
+        while (true)
+        {
+            yield return LeadIn;
+            // The first flash of a cycle runs with the duration the previous cycle left.
+            if (_et != null) { _et.Play(); _et.Duration = 0.55f; }
+            yield return BetweenFlashes;
+            if (_et != null) { _et.Duration = 0.35f; _et.Play(); }
+            yield return AfterFlashes;
+        }
     }
 }

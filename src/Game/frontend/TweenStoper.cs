@@ -18,12 +18,15 @@ public class TweenStoper : Component
         StartCoroutine(nameof(enablesetter));
     }
 
+    // Loops in place rather than starting itself again, which would build a new routine each cycle.
     public IEnumerator enablesetter()
     {
-        yield return RunTime;
-        if (_TP != null) _TP.Enabled = false;
-        yield return HoldTime;
-        if (_TP != null) _TP.Enabled = true;
-        StartCoroutine(nameof(enablesetter));
+        while (true)
+        {
+            yield return RunTime;
+            if (_TP != null) _TP.Enabled = false;
+            yield return HoldTime;
+            if (_TP != null) _TP.Enabled = true;
+        }
     }
 }

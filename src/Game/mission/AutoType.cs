@@ -66,10 +66,14 @@ public class AutoType : Component
         float first = Time.GameTime;
         _nextCharacterDue ??= () => Time.GameTime >= _dueAt;
         var wait = new WaitUntil(_nextCharacterDue);
+        // Every stage of the typing is built here, before the first character, so the typing
+        // frames themselves build no strings.
+        var typed = new string[text.Length + 1];
+        for (int i = 0; i <= text.Length; i++) typed[i] = text[..i];
         for (int i = 0; i < text.Length; i++)
         {
             // Read the label back each time, so an outside change is kept and typed onto.
-            if (_t_txt != null) _t_txt.Text += text[i];
+            if (_t_txt != null) _t_txt.Text = _t_txt.Text == typed[i] ? typed[i + 1] : _t_txt.Text + text[i];
             _dueAt = first + (i + 1) * TypingInterval - DueTolerance;
             yield return wait;
         }

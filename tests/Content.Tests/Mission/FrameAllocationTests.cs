@@ -25,8 +25,8 @@ public sealed class FrameAllocationTests : IDisposable
 
     public static TheoryData<string> Screens => new()
     {
-        "in play", "scoped", "bullet camera hold", "completed card", "failed card", "paused",
-        "level screen", "career page", "settings screen",
+        "briefing typing", "in play", "scoped", "bullet camera hold", "completed card", "failed card", "paused",
+        "level screen", "career page", "settings screen", "main menu, keyboard focus",
     };
 
     [Theory]
@@ -54,6 +54,19 @@ public sealed class FrameAllocationTests : IDisposable
     {
         switch (screen)
         {
+            case "briefing typing":
+            {
+                // Level 15's briefing is the longest: its typing outlasts the counted frames.
+                var h = new MissionHost().Start(15);
+                h.Run(0.5f);
+                var text = h.Widget<Label>("BriefText");
+                int typed = text.Text.Length;
+                return new Steady(h, 120, Then: () =>
+                {
+                    Assert.InRange(text.Text.Length, typed + 30, AutoType.StoryOf(15)!.Length - 1);
+                    Assert.False(h.Visible("BriefOkButton"));
+                });
+            }
             case "in play":
             {
                 // Level 8's three shooters: the HUD, the target markers, the countdown and the health drain.
@@ -116,6 +129,17 @@ public sealed class FrameAllocationTests : IDisposable
             case "level screen": return InMenu("levels", "LevelScreenPanel");
             case "career page": return InMenu("career", "CareerPanel");
             case "settings screen": return InMenu("settings", "SettingsPanel");
+            case "main menu, keyboard focus":
+            {
+                var s = InMenu("main", "MainMenuPanel");
+                var e = s.Host.Engine;
+                e.Input.SetKey(Key.Down, true);
+                e.Step(SceneHost.Frame);
+                e.Input.SetKey(Key.Down, false);
+                s.Host.Run(1f);
+                Assert.NotNull(e.Ui.Focused); // the focus ring is up while the frames are counted
+                return s;
+            }
             default: throw new ArgumentException($"no arrangement for '{screen}'");
         }
     }
@@ -149,7 +173,7 @@ public sealed class FrameAllocationTests : IDisposable
         h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 15);
         h.Launch();
         Assert.True(h.Visible(visible));
-        h.Run(4f); // the effects' loops have each restarted once
-        return new Steady(h, 120); // under the flash loop's three-second cycle, so no loop restarts inside
+        h.Run(4f); // the effects' loops have each come round once
+        return new Steady(h, 240); // 4 s: the glows' and the sliding labels' three-second cycles come round inside
     }
 }
