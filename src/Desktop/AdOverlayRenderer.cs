@@ -24,9 +24,9 @@ internal static class AdOverlayRenderer
     private static TextDrawer? _text;
 
     // Countdown texts built once, so a frame allocates no strings.
-    private static readonly string[] CloseIn = Numbered("Close in ", 60);
-    private static readonly string[] RewardIn = Numbered("Reward in ", 120);
-    private static readonly string[] SkipIn = Numbered("Skip in ", 60);
+    private static readonly string[] CloseIn = TextTables.Numbered("Close in ", 0, 60);
+    private static readonly string[] RewardIn = TextTables.Numbered("Reward in ", 0, 120);
+    private static readonly string[] SkipIn = TextTables.Numbered("Skip in ", 0, 60);
 
     /// <summary>
     /// One frame of the host loop: steps the engine, or while a full-screen ad is up, passes the
@@ -156,11 +156,4 @@ internal static class AdOverlayRenderer
     }
 
     private static float Measure(string text, int size) => _text != null ? _text.Measure(text, size) : Raylib.MeasureText(text, size);
-
-    private static string[] Numbered(string prefix, int count)
-    {
-        var a = new string[count];
-        for (int i = 0; i < count; i++) a[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return a;
-    }
 }

@@ -38,7 +38,7 @@ public sealed class Pilot
     private readonly AutopilotMode _mode;
     private readonly LevelRow _row;
     private readonly Touch[] _touches = new Touch[3];
-    private readonly Dictionary<SceneObject, Transform?> _aimBones = new();
+    private readonly Dictionary<SceneObject, Transform?> _aimBones = new(), _headBones = new();
 
     private gunCustom? _mission;
     private FPSController? _look;
@@ -274,21 +274,24 @@ public sealed class Pilot
 
     private Vector3 AimPoint(SceneObject o)
     {
-        if (!_aimBones.TryGetValue(o, out var bone))
-        {
-            bone = Parts.FindDeep(o.Transform, AimsAtHead ? HumanBones.Head : HumanBones.Chest);
-            _aimBones[o] = bone;
-        }
+        var bone = Bone(_aimBones, o, AimsAtHead ? HumanBones.Head : HumanBones.Chest);
         if (bone == null) return o.Transform.Position + new Vector3(0f, 1.3f, 0f);
         if (AimsAtHead) return bone.TransformPoint(HumanoidRig.HeadCenter);
         var chest = bone.TransformPoint(new Vector3(0f, 0.1f, 0f));
         // A body behind cover (a driver in his seat) leaves the head as what a player can see.
         if (Novice && _camera != null && !Visible(_camera.Transform.Position, chest, o))
         {
-            var head = Parts.FindDeep(o.Transform, HumanBones.Head);
+            var head = Bone(_headBones, o, HumanBones.Head);
             if (head != null) return head.TransformPoint(HumanoidRig.HeadCenter);
         }
         return chest;
+    }
+
+    // A person's bone, looked up in his hierarchy once and kept, as the aim is asked for every frame.
+    private static Transform? Bone(Dictionary<SceneObject, Transform?> found, SceneObject o, string name)
+    {
+        if (!found.TryGetValue(o, out var bone)) found[o] = bone = Parts.FindDeep(o.Transform, name);
+        return bone;
     }
 
     // The expert goes for the head; a novice aims at the body, except where only a head shot kills.

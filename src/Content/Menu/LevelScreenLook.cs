@@ -37,8 +37,9 @@ public sealed class LevelScreenLook : Component
     /// <summary>Opening the screen marks the stored level as the chosen one (the mission's level screen has no default choice).</summary>
     public bool ChooseStoredLevel;
 
-    private static readonly string[] Titles = Numbered("MISSION ", "");
-    private static readonly string[] OpenCounts = OpenTexts();
+    private static readonly string[] Titles = TextTables.Numbered("MISSION ", 1, buttonManager.LevelCount);
+    private static readonly string[] OpenCounts = TextTables.Numbered("", 0, buttonManager.LevelCount + 1,
+        " / " + buttonManager.LevelCount.ToString(CultureInfo.InvariantCulture) + " OPEN");
     private static readonly string[] Rewards = FromTable(r => r.WinAmount.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] BulletCounts = FromTable(r => r.Bullets.ToString(CultureInfo.InvariantCulture));
     private static readonly string[] Times = FromTable(r => Mission.MissionHudCompleted.Clock(r.Seconds));
@@ -51,20 +52,6 @@ public sealed class LevelScreenLook : Component
     private int _open = -1;
     private readonly int[] _stars = new int[buttonManager.LevelCount];
     private readonly string[] _bests = new string[buttonManager.LevelCount];
-
-    private static string[] Numbered(string prefix, string suffix)
-    {
-        var t = new string[buttonManager.LevelCount];
-        for (int i = 0; i < t.Length; i++) t[i] = prefix + (i + 1).ToString(CultureInfo.InvariantCulture) + suffix;
-        return t;
-    }
-
-    private static string[] OpenTexts()
-    {
-        var t = new string[buttonManager.LevelCount + 1];
-        for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + " / " + buttonManager.LevelCount.ToString(CultureInfo.InvariantCulture) + " OPEN";
-        return t;
-    }
 
     private static string[] FromTable(Func<LevelRow, string> text)
     {

@@ -30,15 +30,13 @@ public sealed class MissionHudCounts : Component
         int bullets = Math.Max(0, m._i_availableBullets);
         if (_left.Length != bullets + 1)
         {
-            _left = new string[bullets + 1];
-            for (int i = 0; i <= bullets; i++) _left[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _left = TextTables.Numbered("", 0, bullets + 1);
             _shownLeft = -1;
         }
         int need = Math.Max(0, (int)m._f_NoOfEnimiesToKillThisLevel);
         if (_targets.Length != need + 1)
         {
-            _targets = new string[need + 1];
-            for (int i = 0; i <= need; i++) _targets[i] = "TARGETS " + i + "/" + need;
+            _targets = TextTables.Numbered("TARGETS ", 0, need + 1, "/" + need.ToString(System.Globalization.CultureInfo.InvariantCulture));
             _shownKills = -1;
         }
 

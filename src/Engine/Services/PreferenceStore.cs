@@ -69,10 +69,13 @@ public static class PreferenceStore
         }
     }
 
-    /// <summary>The name a bad file is moved to: <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> (UTC, like the log), made unique.</summary>
-    internal static string AsideName(string path, DateTime utcNow)
+    /// <summary>
+    /// The name a bad file is moved to: <c>prefs.db.corrupt-yyyyMMdd-HHmmss</c> (UTC, like the log),
+    /// made unique; the analytics call theirs <c>broken</c>.
+    /// </summary>
+    internal static string AsideName(string path, DateTime utcNow, string word = "corrupt")
     {
-        string aside = $"{path}.corrupt-{utcNow:yyyyMMdd-HHmmss}";
+        string aside = $"{path}.{word}-{utcNow:yyyyMMdd-HHmmss}";
         string candidate = aside;
         for (int n = 1; File.Exists(candidate) || File.Exists(candidate + "-wal"); n++)
             candidate = $"{aside}.{n}";
@@ -93,10 +96,7 @@ public static class PreferenceStore
         string aside = AsideName(path, DateTime.UtcNow);
         try
         {
-            File.Move(path, aside);
-            // The journal belongs to the bad file; left behind it would be replayed into the fresh one.
-            MoveIfPresent(path + "-wal", aside + "-wal");
-            MoveIfPresent(path + "-shm", aside + "-shm");
+            MoveDatabaseAside(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,6 +112,15 @@ public static class PreferenceStore
         {
             return InMemory(log, $"Fresh preferences file '{path}' cannot be created ({e.Message}); progress is kept in memory only.", null);
         }
+    }
+
+    /// <summary>Moves a database file to <paramref name="aside"/> with its journal files.</summary>
+    internal static void MoveDatabaseAside(string path, string aside)
+    {
+        File.Move(path, aside);
+        // The journal belongs to the bad file; left behind it would be replayed into the fresh one.
+        MoveIfPresent(path + "-wal", aside + "-wal");
+        MoveIfPresent(path + "-shm", aside + "-shm");
     }
 
     private static void MoveIfPresent(string from, string to)

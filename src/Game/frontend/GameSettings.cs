@@ -116,9 +116,9 @@ public sealed class GameSettings
     public float TextScale => UiScale / 100f;
 
     /// <summary>
-    /// Forgets coins, levels, rifles, the kill total, the mission and career records and the rating
-    /// answer. The settings, the ad switch and the consent answer stay: they are the player's
-    /// choices, not progress.
+    /// Forgets coins, levels, rifles, the kill total, the missions' stars and bests, the career and
+    /// the rating answer. The settings, the ad switch and the consent answer stay: they are the
+    /// player's choices, not progress.
     /// </summary>
     public void ResetProgress(Log log)
     {

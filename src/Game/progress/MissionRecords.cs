@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marksman.Engine;
 
 namespace Marksman.Game;
@@ -22,27 +21,17 @@ public static class MissionRecords
     public const string CareerLongestKillKey = "career_longestkill";
     public const string CareerWinsKey = "career_wins";
 
-    private static readonly string[] StarsKeys = Keys("stars_", Missions);
-    private static readonly string[] BestTimeKeys = Keys("besttime_", Missions);
-    private static readonly string[] LongestShotKeys = Keys("longestshot_", Missions);
-    private static readonly string[] RifleSecondsKeys = Keys("career_rifleseconds_", Rifles, from: 0);
+    private static readonly string[] StarsKeys = TextTables.Numbered("stars_", 1, Missions);
+    private static readonly string[] BestTimeKeys = TextTables.Numbered("besttime_", 1, Missions);
+    private static readonly string[] LongestShotKeys = TextTables.Numbered("longestshot_", 1, Missions);
+    private static readonly string[] RifleSecondsKeys = TextTables.Numbered("career_rifleseconds_", 0, Rifles);
 
-    /// <summary>
-    /// Every key the records use: a reset of progress forgets them with the missions they were
-    /// won in, so no career or star total outlives the campaign it counts.
-    /// </summary>
+    /// <summary>Every key the records keep: each mission's bests and the career's counters.</summary>
     public static readonly string[] AllKeys =
     [
         .. StarsKeys, .. BestTimeKeys, .. LongestShotKeys, .. RifleSecondsKeys,
         CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey,
     ];
-
-    private static string[] Keys(string prefix, int count, int from = 1)
-    {
-        var keys = new string[count];
-        for (int i = 0; i < count; i++) keys[i] = prefix + (i + from).ToString(CultureInfo.InvariantCulture);
-        return keys;
-    }
 
     private static bool IsMission(int level) => level >= 1 && level <= Missions;
 

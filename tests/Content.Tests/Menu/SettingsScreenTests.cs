@@ -106,11 +106,11 @@ public sealed class SettingsScreenTests : IDisposable
             p.SetInt(ConstantsCustom.TOTALCOINS, 5000);
             p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 7);
             p.SetInt(ConstantsCustom.GUN_3, 1);
+            p.SetInt(MissionRecords.StarsKey(15), 3);
+            p.SetInt(MissionRecords.RifleSecondsKey(0), 90);
+            p.SetInt(MissionRecords.CareerWinsKey, 6);
             p.SetInt(GameSettings.SensitivityKey, 150);
             p.SetInt(AdsManager.ShowAdsKey, 1);
-            p.SetInt(MissionRecords.StarsKey(3), 3);
-            p.SetInt(MissionRecords.CareerWinsKey, 6);
-            p.SetInt(MissionRecords.RifleSecondsKey(2), 300);
         });
         h.Click("SettingsButton");
         h.Click("SettingsResetButton");
@@ -126,11 +126,10 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.TOTALCOINS));
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.UNLOCKEDLEVELSNO));
         Assert.False(h.Engine.Prefs.HasKey(ConstantsCustom.GUN_3));
-        // The stars and career figures go with the missions, or the level screen and the career
-        // page would count wins in a campaign that starts again at mission 1.
-        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.StarsKey(3)));
+        // The stars, bests and career go with the progress they were won in.
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.StarsKey(15)));
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.RifleSecondsKey(0)));
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.CareerWinsKey));
-        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.RifleSecondsKey(2)));
         Assert.Equal(150, h.Engine.Prefs.GetInt(GameSettings.SensitivityKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));

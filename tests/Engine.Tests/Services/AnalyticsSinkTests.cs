@@ -59,6 +59,11 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, SqliteAnalyticsSink.FileName + ".broken-*"));
         Assert.True(log.Contains("moved aside", LogLevel.Warning));
         file.Dispose();
+
+        // Damaged again within the same second: the second copy gets a name of its own, the first stays.
+        File.WriteAllText(Path.Combine(_dir, SqliteAnalyticsSink.FileName), "more text that is not a database, long enough to look like a header");
+        using var again = Assert.IsType<SqliteAnalyticsSink>(SqliteAnalyticsSink.Open(_dir, log));
+        Assert.Equal(2, Directory.GetFiles(_dir, SqliteAnalyticsSink.FileName + ".broken-*").Length);
     }
 
     [Fact]

@@ -85,12 +85,10 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         try { return new SqliteAnalyticsSink(path, maxRows, log); }
         catch (SqliteException first) when (first.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT && File.Exists(path))
         {
-            string aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = PreferenceStore.AsideName(path, DateTime.UtcNow, "broken");
             try
             {
-                File.Move(path, aside);
-                MoveIfPresent(path + "-wal", aside + "-wal");
-                MoveIfPresent(path + "-shm", aside + "-shm");
+                PreferenceStore.MoveDatabaseAside(path, aside);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -256,11 +254,6 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
         {
             throw new ForeignAnalyticsTableException("its events table is another program's (no row ids)");
         }
-    }
-
-    private static void MoveIfPresent(string from, string to)
-    {
-        if (File.Exists(from)) File.Move(from, to);
     }
 
     /// <inheritdoc/>
