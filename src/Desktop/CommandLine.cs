@@ -19,7 +19,7 @@ public sealed record DesktopOptions
     /// <summary>Frames to draw uncapped for a timing report (0 = no benchmark).</summary>
     public int BenchFrames { get; init; }
     public bool Help { get; init; }
-    /// <summary>Level to start (later work), null when not given.</summary>
+    /// <summary>Mission to start at once, at its briefing; null when not given.</summary>
     public int? Level { get; init; }
     public bool Dev { get; init; }
     public bool Headless { get; init; }

@@ -270,8 +270,6 @@ public sealed class Pilot
         return bearing > _row.MinYaw + 1f && bearing < _row.MaxYaw - 1f;
     }
 
-    private bool HeadAim => _mode != AutopilotMode.Civilian;
-
     private Vector3 AimPoint(SceneObject o)
     {
         var bone = Bone(_aimBones, o, AimsAtHead ? HumanBones.Head : HumanBones.Chest);
