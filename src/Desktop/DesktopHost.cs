@@ -40,10 +40,12 @@ public sealed class DesktopHost
         var opening = Task.Run(() =>
         {
             var opened = GameStorage.Open(_options.DataDir);
+            StartupClock.Mark("save folder open (worker)");
             return (Storage: opened, Settings: windowed ? GameSettings.Load(opened.Prefs, opened.Log) : null);
         });
         var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage), TaskScheduler.Default) : null;
         bool windowOpen = windowed && OpenWindow();
+        StartupClock.Mark("window open");
         var (opened, loadedSettings) = opening.GetAwaiter().GetResult();
         using var storage = opened;
         var log = storage.Log;
@@ -97,7 +99,9 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
         var scope = new ScopeOverlay(text);
+        StartupClock.Mark("renderer and font ready");
         var (engine, device) = boot!.GetAwaiter().GetResult();
+        StartupClock.Mark("first scene handed over");
         // --fullscreen starts so this time and is remembered: written only now, as the worker that
         // built the scene used the same save.
         if (_options.Fullscreen) settings.Fullscreen = true;
@@ -278,8 +282,10 @@ public sealed class DesktopHost
             Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
+        StartupClock.Mark("sound and engine up (worker)");
         GameContent.Register(e, FrontEnd(log));
         LoadFirstScene(e, _options);
+        StartupClock.Mark("first scene built (worker)");
         return (e, device);
     }
 
