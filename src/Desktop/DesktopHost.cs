@@ -2,6 +2,7 @@ using Marksman.Content.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Audio;
 using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
@@ -43,7 +44,16 @@ public sealed class DesktopHost
             StartupClock.Mark("save folder open (worker)");
             return (Storage: opened, Settings: windowed ? GameSettings.Load(opened.Prefs, opened.Log) : null);
         });
-        var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage), TaskScheduler.Default) : null;
+        // The menu's music loop is synthesised at first use, a tenth of a second of arithmetic that
+        // needs nothing from the save: it is made on a worker of its own while the save folder opens,
+        // and the first scene waits for it instead of making it itself.
+        var music = windowed ? Task.Run(() =>
+        {
+            var loop = MusicLoops.Menu;
+            StartupClock.Mark("menu music made (worker)");
+            return loop;
+        }) : null;
+        var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage, music), TaskScheduler.Default) : null;
         bool windowOpen = windowed && OpenWindow();
         StartupClock.Mark("window open");
         var (opened, loadedSettings) = opening.GetAwaiter().GetResult();
@@ -263,7 +273,7 @@ public sealed class DesktopHost
 
     // The worker's part of start-up: the sound device, the engine and the first scene. The engine is
     // handed over before the first frame and lives on the main thread from then on.
-    private (GameEngine Engine, RaylibAudioBackend? Device) Boot(GameStorage storage)
+    private (GameEngine Engine, RaylibAudioBackend? Device) Boot(GameStorage storage, Task<AudioClip>? music = null)
     {
         var log = storage.Log;
         IAudioBackend audio;
@@ -283,6 +293,12 @@ public sealed class DesktopHost
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
         StartupClock.Mark("sound and engine up (worker)");
+        if (music != null)
+        {
+            // Should the early synthesis fail, the scene makes the loop itself as before and reports that.
+            try { music.Wait(); }
+            catch (AggregateException x) { log.Warning("The menu music could not be made ahead: " + x.InnerException?.Message); }
+        }
         GameContent.Register(e, FrontEnd(log));
         LoadFirstScene(e, _options);
         StartupClock.Mark("first scene built (worker)");
