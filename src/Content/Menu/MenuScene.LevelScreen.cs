@@ -26,7 +26,7 @@ public static partial class MenuScene
             UiStyle.BodySize * 0.85f, TextAlign.Right, UiStyle.Brass);
         var cell = new Vector2(100f, 84f);
         b._go_levelsButton = look.BuildGrid(grid, UiAnchor.TopLeft, new Vector2(30f, 72f), new Vector2(cell.X + 10f, cell.Y + 12f), cell);
-        UiBuilder.Label(grid, "LevelGridHint", "Win a mission to open the next. Three stars: no more\nthan one spare bullet, and every kill a head shot.",
+        UiBuilder.Label(grid, "LevelGridHint", "Win a mission to open the next. Three stars: at most\none shot missed, and every kill a head shot.",
             UiPlace.At(UiAnchor.TopLeft, 30, 362, 540, 52), UiStyle.SmallSize * 0.9f, TextAlign.TopLeft, UiStyle.TextMuted);
         UiBuilder.Image(grid, "LevelGridRule", UiPlace.At(UiAnchor.TopLeft, 30, 426, 540, 2), UiStyle.Track);
         UiBuilder.Label(grid, "CampaignCaption", "CAMPAIGN", UiPlace.At(UiAnchor.TopLeft, 30, 440, 200, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);

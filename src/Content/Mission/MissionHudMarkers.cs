@@ -38,6 +38,8 @@ public sealed class MissionHudMarkers : Component
     private bool _found, _scoped;
     private float _played;
     private int _aimed = -1;
+    // Which tags this frame has placed so far, for keeping them apart.
+    private bool[] _placed = Array.Empty<bool>();
 
     private void Find()
     {
@@ -56,6 +58,7 @@ public sealed class MissionHudMarkers : Component
     protected override void LateUpdate()
     {
         if (!_found) Find();
+        if (_placed.Length != Tags.Length) _placed = new bool[Tags.Length];
         _played += Time.FrameDeltaTime;
         if (Mission?._gun is { Zooming: true }) _scoped = true;
         _aimed = MarkersOn && !Introducing ? AimedTarget() : -1;
@@ -67,11 +70,35 @@ public sealed class MissionHudMarkers : Component
             bool show = MarkersOn && i < _targets.Length && Alive(i) && (Introducing || i == _aimed);
             Vector2 at = default;
             if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
-            if (show) tag.AnchoredPosition = at - new Vector2(0f, tag.SizeDelta.Y * 0.5f);
+            if (show) tag.AnchoredPosition = Unstacked(i, at - new Vector2(0f, tag.SizeDelta.Y * 0.5f), tag.SizeDelta);
+            if (i < _placed.Length) _placed[i] = show;
             if (i >= TagParts.Length) continue;
             foreach (var part in TagParts[i])
                 if (part != null && part.Enabled != show) part.Enabled = show;
         }
+    }
+
+    // Two targets close together on screen would print one tag's pointer over the other's word: a
+    // tag that would land on an earlier one goes up above it instead, still over the same man.
+    private Vector2 Unstacked(int i, Vector2 at, Vector2 size)
+    {
+        float tall = size.Y;
+        for (int pass = 0; pass < i; pass++)
+        {
+            bool moved = false;
+            for (int j = 0; j < i; j++)
+            {
+                if (!_placed[j] || Tags[j] == null) continue;
+                var other = Tags[j]!.AnchoredPosition;
+                if (MathF.Abs(at.X - other.X) < size.X && MathF.Abs(at.Y - other.Y) < tall)
+                {
+                    at.Y = other.Y - tall;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+        }
+        return at;
     }
 
     // The target whose body the centre of the view is on, if any.

@@ -60,7 +60,11 @@ public static class UiShapes
         button.OnClick.AddListener(onClick);
         UiBuilder.Label(o, name + "Caption", text, UiPlace.At(UiAnchor.Center, 0, -2, place.Size), fontSize, TextAlign.Center, UiStyle.Brass);
         float width = MathF.Min(place.Size.X - 8f, text.Length * fontSize * 0.46f);
-        UiBuilder.Image(o, name + "Underline", UiPlace.At(UiAnchor.Center, 0, fontSize * 0.55f, width, 2f), UiStyle.Brass);
+        var line = UiBuilder.Image(o, name + "Underline", UiPlace.At(UiAnchor.Center, 0, fontSize * 0.55f, width, 2f), UiStyle.Brass);
+        var under = o.AddComponent<LinkUnderline>();
+        under.Line = line.SceneObject.GetComponent<RectTransform>();
+        under.BaseWidth = width;
+        under.MaxWidth = place.Size.X - 8f;
         return button;
     }
 }

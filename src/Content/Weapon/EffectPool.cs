@@ -32,13 +32,22 @@ public sealed class EffectPool : Component
     /// <summary>Pieces in flight now.</summary>
     public int Live { get; private set; }
 
+    // The pool found last: every burst asks for it, and walking a mission's thousands of objects
+    // per muzzle flash or blood puff is work the frame that fires should not pay.
+    private static EffectPool? _current;
+
     /// <summary>The scene's pool, made on first use (scenes without shots never pay for one).</summary>
     public static EffectPool Of(GameEngine engine)
     {
-        var pool = engine.FindObjectOfType<EffectPool>();
-        if (pool != null) return pool;
-        var o = engine.CreateObject("EffectPool");
-        return o.AddComponent<EffectPool>();
+        if (_current is { IsDestroyed: false } cached && cached.Engine == engine) return cached;
+        var pool = engine.FindObjectOfType<EffectPool>() ?? engine.CreateObject("EffectPool").AddComponent<EffectPool>();
+        _current = pool;
+        return pool;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_current == this) _current = null;
     }
 
     protected override void Wake()

@@ -80,6 +80,11 @@ public sealed class SettingsScreenTests : IDisposable
         h.Step();
         Assert.Equal(0.7f * 0.4f, backend.Voice(click.Voice)!.Value.Volume, 3);
         Assert.Equal(1.3f, h.Engine.Ui.TextScale, 3);
+        // The larger words of a text link keep their underline under them, inside the link.
+        var line = h.RectOf("PrivacyLinkButtonUnderline");
+        var link = h.RectOf("PrivacyLinkButton");
+        Assert.True(line.Width > "Privacy policy".Length * Ui.UiStyle.SmallSize * 0.46f * 1.2f, $"underline {line.Width} wide for 130 % text");
+        Assert.True(line.X >= link.X && line.Right <= link.Right, $"underline {line} leaves its link {link}");
 
         h.Click("SettingsButton");
         h.Click("SettingsPaletteButton");

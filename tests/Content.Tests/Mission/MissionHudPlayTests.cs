@@ -98,6 +98,8 @@ public class MissionHudPlayTests
         // The tags hang where the guards are: inside the screen, above the middle.
         var tag = h.RectOf("TargetMarker0");
         Assert.True(MissionHost.Inside(tag, MissionHost.Screen));
+        // The two stand close together seen from the rooftop: one tag's pointer must not print over the other's word.
+        h.AssertLaidOut("TargetMarkers", "TargetMarkerText0", "TargetMarkerPointer0", "TargetMarkerText1", "TargetMarkerPointer1");
 
         // The expert autopilot scopes in and shoots; the tags drop with the scope, the first kill is called.
         var pilot = new Pilot(h.Engine, AutopilotMode.Win, 2) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
