@@ -2,6 +2,7 @@ using Marksman.Content.Autopilot;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
+using Marksman.Content.Audio;
 using Marksman.Content.Player;
 using Marksman.Desktop.Audio;
 using Marksman.Desktop.Input;
@@ -40,10 +41,21 @@ public sealed class DesktopHost
         var opening = Task.Run(() =>
         {
             var opened = GameStorage.Open(_options.DataDir);
+            StartupClock.Mark("save folder open (worker)");
             return (Storage: opened, Settings: windowed ? GameSettings.Load(opened.Prefs, opened.Log) : null);
         });
-        var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage), TaskScheduler.Default) : null;
+        // The menu's music loop is synthesised at first use, a tenth of a second of arithmetic that
+        // needs nothing from the save: it is made on a worker of its own while the save folder opens,
+        // and the first scene waits for it instead of making it itself.
+        var music = windowed ? Task.Run(() =>
+        {
+            var loop = MusicLoops.Menu;
+            StartupClock.Mark("menu music made (worker)");
+            return loop;
+        }) : null;
+        var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage, music), TaskScheduler.Default) : null;
         bool windowOpen = windowed && OpenWindow();
+        StartupClock.Mark("window open");
         var (opened, loadedSettings) = opening.GetAwaiter().GetResult();
         using var storage = opened;
         var log = storage.Log;
@@ -97,7 +109,9 @@ public sealed class DesktopHost
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
         var scope = new ScopeOverlay(text);
+        StartupClock.Mark("renderer and font ready");
         var (engine, device) = boot!.GetAwaiter().GetResult();
+        StartupClock.Mark("first scene handed over");
         // --fullscreen starts so this time and is remembered: written only now, as the worker that
         // built the scene used the same save.
         if (_options.Fullscreen) settings.Fullscreen = true;
@@ -259,7 +273,7 @@ public sealed class DesktopHost
 
     // The worker's part of start-up: the sound device, the engine and the first scene. The engine is
     // handed over before the first frame and lives on the main thread from then on.
-    private (GameEngine Engine, RaylibAudioBackend? Device) Boot(GameStorage storage)
+    private (GameEngine Engine, RaylibAudioBackend? Device) Boot(GameStorage storage, Task<AudioClip>? music = null)
     {
         var log = storage.Log;
         IAudioBackend audio;
@@ -278,8 +292,16 @@ public sealed class DesktopHost
             Log = log, Prefs = storage.Prefs, AnalyticsSink = storage.Analytics, AudioBackend = audio, Platform = new DesktopPlatform(log),
             RandomSeed = _options.Seed, DevMode = _options.Dev, Headless = false,
         });
+        StartupClock.Mark("sound and engine up (worker)");
+        if (music != null)
+        {
+            // Should the early synthesis fail, the scene makes the loop itself as before and reports that.
+            try { music.Wait(); }
+            catch (AggregateException x) { log.Warning("The menu music could not be made ahead: " + x.InnerException?.Message); }
+        }
         GameContent.Register(e, FrontEnd(log));
         LoadFirstScene(e, _options);
+        StartupClock.Mark("first scene built (worker)");
         return (e, device);
     }
 

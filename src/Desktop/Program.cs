@@ -1,5 +1,7 @@
 using Marksman.Desktop;
 
+StartupClock.Mark("Main entered");
+
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

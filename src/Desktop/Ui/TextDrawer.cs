@@ -27,7 +27,7 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
             {
                 _owned = true;
-                Raylib.GenTextureMipmaps(ref _font.Texture);
+                _font.Texture = WithMipmapsBuiltOnCpu(_font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
                 ShareAtlasWithShapes();
                 log.Info($"UI font: {path}");
@@ -37,6 +37,22 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
         else log.Info("No TrueType UI font found; using the built-in font.");
         _font = Raylib.GetFontDefault();
+    }
+
+    // The smaller text sizes sample the atlas's mipmaps. They are made from a copy of the atlas
+    // here rather than by the GL: software GL builds them with a shader that it must first
+    // compile, a tenth of a second before the first menu frame, while the atlas is small enough to
+    // shrink by hand in a few milliseconds.
+    private static Texture2D WithMipmapsBuiltOnCpu(Texture2D texture)
+    {
+        var atlas = Raylib.LoadImageFromTexture(texture);
+        if (atlas.Data == null) { Raylib.GenTextureMipmaps(ref texture); return texture; }
+        Raylib.ImageMipmaps(ref atlas);
+        var withMips = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (withMips.Id == 0) { Raylib.GenTextureMipmaps(ref texture); return texture; }
+        Raylib.UnloadTexture(texture);
+        return withMips;
     }
 
     private const int SolidSquare = 0x25A0; // a black square: solid, and inside the line unlike a full block
