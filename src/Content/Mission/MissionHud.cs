@@ -48,7 +48,7 @@ public static class MissionHud
         m._go_Scope = BuildScope(p, view, row.Wind);
         m._go_Crosshiar = BuildCrosshair(p);
         BuildMarkers(p, m, view);
-        BuildFeedback(p, m, hits);
+        BuildFeedback(p, m, hits, view);
 
         // Top left: health.
         var health = UiBuilder.Group(p, "HealthGroup", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, UiStyle.Margin, 300, 64));
@@ -177,7 +177,7 @@ public static class MissionHud
     }
 
     // The hit marker round the reticle, the kill banner above it and the warning that a miss was heard.
-    private static void BuildFeedback(SceneObject parent, gunCustom m, ShotFeedback hits)
+    private static void BuildFeedback(SceneObject parent, gunCustom m, ShotFeedback hits, Camera? view)
     {
         var layer = UiBuilder.Group(parent, "ShotFeedback", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         var marker = UiBuilder.Group(layer, "HitMarker", UiPlace.Centered(0, 0, 48, 48));
@@ -191,6 +191,9 @@ public static class MissionHud
         feedback.HitMarker = ticks;
         feedback.Banner = UiBuilder.Label(layer, "KillBanner", "", UiPlace.Centered(0, -150, 600, 56), UiStyle.TitleSize, TextAlign.Center, UiStyle.Accent);
         feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+        // Below the reticle, clear of the banner and the warning above it.
+        feedback.Missed = UiBuilder.Label(layer, "MissedLabel", MissionHudFeedback.MissedText, UiPlace.Centered(0, 100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
+        feedback.View = view;
     }
 
     // First-play hints, in a chip under the clock.

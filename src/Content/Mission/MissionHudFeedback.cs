@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
@@ -8,7 +9,8 @@ namespace Marksman.Content.Mission;
 /// What every shot tells the player: a hit marker round the reticle on any hit, "HEADSHOT" or
 /// "KILL" with the distance on a kill, and "He heard the shot" when a miss alerts a target (he
 /// turns on the sniper or starts to run). Reads the last hit and the shot counter; keeps the
-/// targets it watches from the start of play.
+/// targets it watches from the start of play. A bullet that strikes the scenery brings up "MISSED",
+/// with the way it passed the nearest target when it went close by him.
 /// </summary>
 public sealed class MissionHudFeedback : Component
 {
@@ -18,6 +20,20 @@ public sealed class MissionHudFeedback : Component
     public Graphic?[] HitMarker = Array.Empty<Graphic?>();
     public Label? Banner;
     public Label? Heard;
+    public Label? Missed;
+    /// <summary>The view the miss's side is told in (right and up as the player sees them).</summary>
+    public Camera? View;
+
+    public const float MissedSeconds = 1.5f;
+    /// <summary>
+    /// A bullet passing farther than this from a target's chest is a plain miss, with no side; as near
+    /// as a target still hears a bullet strike beside him.
+    /// </summary>
+    public const float PassRadius = 5f;
+    /// <summary>Height of a target's chest above his feet, where the side of a miss is measured.</summary>
+    public const float ChestHeight = 1.3f;
+    public const string MissedText = "MISSED";
+    public static readonly string[] MissedSideTexts = { "MISSED - high", "MISSED - low", "MISSED - left", "MISSED - right" };
 
     public const float HitMarkerSeconds = 0.35f, BannerSeconds = 2f, HeardSeconds = 2.5f;
     /// <summary>A target alerted this long after a shot that hit nobody heard that shot.</summary>
@@ -28,14 +44,18 @@ public sealed class MissionHudFeedback : Component
     private Animator?[] _animators = Array.Empty<Animator?>();
     private bool[] _alarmed = Array.Empty<bool>();
     private bool _watching;
-    private int _seenHits, _seenShots = -1;
-    private float _lastShot = -100f, _markerUntil, _bannerUntil, _heardUntil;
+    private int _seenHits, _seenMisses, _seenShots = -1;
+    private float _lastShot = -100f, _markerUntil, _bannerUntil, _heardUntil, _missedUntil;
     private readonly Dictionary<int, string> _kills = new(), _headshots = new();
 
     protected override void Start()
     {
         Hide();
-        if (Hits != null) _seenHits = Hits.Hits;
+        if (Hits != null)
+        {
+            _seenHits = Hits.Hits;
+            _seenMisses = Hits.Misses;
+        }
     }
 
     private void Watch()
@@ -85,6 +105,17 @@ public sealed class MissionHudFeedback : Component
             }
         }
 
+        if (Hits != null && Hits.Misses != _seenMisses)
+        {
+            _seenMisses = Hits.Misses;
+            if (Missed != null)
+            {
+                Missed.Text = MissText(Hits.LastMissFrom, Hits.LastMissPoint);
+                Missed.Enabled = true;
+                _missedUntil = now + MissedSeconds;
+            }
+        }
+
         // A target that starts to run or turns on the sniper just after a shot that hit nobody heard it.
         bool missRecent = now - _lastShot < HeardWindow && (Hits == null || Hits.LastHitTime < _lastShot);
         for (int i = 0; i < _targets.Length; i++)
@@ -101,6 +132,41 @@ public sealed class MissionHudFeedback : Component
         if (now >= _markerUntil) ShowMarker(false);
         if (now >= _bannerUntil && Banner != null && Banner.Enabled) Banner.Enabled = false;
         if (now >= _heardUntil && Heard != null && Heard.Enabled) Heard.Enabled = false;
+        if (now >= _missedUntil && Missed != null && Missed.Enabled) Missed.Enabled = false;
+    }
+
+    /// <summary>
+    /// "MISSED", or with the side the bullet passed the nearest standing target when its line came
+    /// within <see cref="PassRadius"/> of his chest: high or low, left or right, whichever is more.
+    /// </summary>
+    public string MissText(Vector3 from, Vector3 point)
+    {
+        var view = View;
+        if (view == null || view.IsDestroyed) return MissedText;
+        var path = point - from;
+        float length2 = path.LengthSquared();
+        float best = PassRadius * PassRadius;
+        Vector3 passOffset = default;
+        bool found = false;
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            var o = _targets[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var chest = o.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+            float t = length2 > 1e-8f ? Math.Clamp(Vector3.Dot(chest - from, path) / length2, 0f, 1f) : 1f;
+            var offset = from + path * t - chest;
+            float d2 = offset.LengthSquared();
+            if (d2 <= best)
+            {
+                best = d2;
+                passOffset = offset;
+                found = true;
+            }
+        }
+        if (!found) return MissedText;
+        var local = Vector3.Transform(passOffset, Quaternion.Inverse(view.Transform.Rotation));
+        if (MathF.Abs(local.Y) >= MathF.Abs(local.X)) return MissedSideTexts[local.Y >= 0f ? 0 : 1];
+        return MissedSideTexts[local.X < 0f ? 2 : 3];
     }
 
     /// <summary>True while the hit marker is drawn.</summary>
@@ -117,6 +183,7 @@ public sealed class MissionHudFeedback : Component
         ShowMarker(false);
         if (Banner != null) Banner.Enabled = false;
         if (Heard != null) Heard.Enabled = false;
+        if (Missed != null) Missed.Enabled = false;
     }
 
     // Built at the kill and kept, so a second kill at the same range costs nothing.

@@ -104,6 +104,8 @@ public partial class AS_Bullet
                 bulletsHitPosition = hit.Point;
                 _gunCustom = FindObjectOfType<gunCustom>();
                 _levelManager = FindObjectOfType<LevelManager>();
+                // Only a bullet that never touched a character counts as a miss for the HUD.
+                if (hitcount == 0) FindObjectOfType<ShotFeedback>()?.Missed(pointShoot, hit.Point);
                 Invoke(nameof(ImpactReaction), ImpactReactionDelay);
             }
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Game;
@@ -21,6 +22,20 @@ public sealed class ShotFeedback : Component
     public bool LastWasTarget { get; private set; }
     /// <summary>From the muzzle to the hit, metres.</summary>
     public float LastDistance { get; private set; }
+
+    /// <summary>Bullets so far this mission that struck the scenery instead of a character.</summary>
+    public int Misses { get; private set; }
+    /// <summary>Where the last missing bullet left the muzzle and where it struck.</summary>
+    public Vector3 LastMissFrom { get; private set; }
+    public Vector3 LastMissPoint { get; private set; }
+
+    /// <summary>Records a bullet that struck the scenery, so the HUD can say which way it passed the nearest target.</summary>
+    public void Missed(Vector3 from, Vector3 point)
+    {
+        Misses++;
+        LastMissFrom = from;
+        LastMissPoint = point;
+    }
 
     /// <summary>Records a hit on a character.</summary>
     public void Hit(bool head, bool killed, bool target, float distance)

@@ -157,14 +157,21 @@ public class MissionHudPlayTests
         var h = InPlay(1);
         var pilot = new Pilot(h.Engine, AutopilotMode.Miss, 1) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
         var heardLabel = h.Widget<Label>("HeardLabel");
+        var missedLabel = h.Widget<Label>("MissedLabel");
+        Assert.False(missedLabel.Enabled);
         bool heard = false;
+        string? missed = null;
         for (int i = 0; i < 60 * 90 && !h.Visible("FailedPanel"); i++)
         {
             pilot.BeforeStep();
             h.Engine.Step(MissionHost.Frame);
             heard |= heardLabel.Enabled && heardLabel.SceneObject.ActiveInHierarchy;
+            if (missed == null && missedLabel.Enabled && missedLabel.SceneObject.ActiveInHierarchy) missed = missedLabel.Text;
         }
         Assert.True(heard, "the near miss was not called out");
+        // The shot struck the street beside him, so the player is told which side it passed.
+        Assert.NotNull(missed);
+        Assert.Contains(missed, new[] { "MISSED - left", "MISSED - right" });
         // The miss struck the street audibly.
         Assert.Contains(((NullAudioBackend)h.Engine.Audio.Backend).Events, e => e.EndsWith(" " + Marksman.Content.Weapon.ImpactSounds.Ground.Name));
         Assert.True(h.Visible("FailedPanel"));
