@@ -7,7 +7,7 @@ namespace Marksman.Content.Mission;
 /// <summary>
 /// Marks the mission's targets: at the start of play a "TARGET" tag hangs above each one, so a
 /// player finds them unzoomed; the tags go after <see cref="IntroSeconds"/> of play or when the
-/// scope first goes up. After that a target's tag shows again while the reticle rests on him.
+/// scope first goes up. After that a target's tag shows again while the reticle rests on or near him.
 /// <see cref="MarkersOn"/> is the one switch that turns all of it off.
 /// </summary>
 public sealed class MissionHudMarkers : Component
@@ -23,6 +23,11 @@ public sealed class MissionHudMarkers : Component
     public const float IntroSeconds = 6f;
     /// <summary>Height above a target's feet the tag points at, metres.</summary>
     public const float TagHeight = 2.2f;
+
+    /// <summary>How near the centre of the view, in reference pixels, a target's chest counts as aimed at.</summary>
+    public const float RestRadius = 90f;
+    /// <summary>Height of a standing man's chest above his feet, metres.</summary>
+    private const float ChestHeight = 1.3f;
 
     /// <summary>Show target tags at all (a player setting may turn them off).</summary>
     public bool MarkersOn { get; set; } = true;
@@ -101,16 +106,21 @@ public sealed class MissionHudMarkers : Component
         return at;
     }
 
-    // The target whose body the centre of the view is on, if any.
+    // The target the reticle rests on or near: the nearest whose chest is within RestRadius of the
+    // centre of the view. Only the exact line through the reticle would tag a man the player has
+    // already found; near is what helps a player sweeping the scope across a crowd to find him.
     private int AimedTarget()
     {
         if (View == null) return -1;
-        var t = View.Transform;
-        if (!Engine.Physics.Raycast(t.Position, t.Forward, out var hit, 2000f)) return -1;
-        var hitObject = hit.Collider.Transform;
+        int best = -1;
+        float bestDistance = RestRadius * RestRadius;
         for (int i = 0; i < _targets.Length; i++)
-            if (Alive(i) && hitObject.IsChildOf(_targets[i].Transform)) return i;
-        return -1;
+        {
+            if (!Alive(i) || !Place(_targets[i].Transform.Position + new Vector3(0f, ChestHeight, 0f), out var at)) continue;
+            float d = at.LengthSquared();
+            if (d <= bestDistance) { bestDistance = d; best = i; }
+        }
+        return best;
     }
 
     // A world point on the reference screen, as an offset from its centre; false when off screen.

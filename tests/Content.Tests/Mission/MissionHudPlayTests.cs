@@ -128,6 +128,30 @@ public class MissionHudPlayTests
     }
 
     [Fact]
+    public void A_scope_swept_toward_the_target_brings_his_tag_back_before_the_reticle_reaches_him()
+    {
+        // Mission 1's criminal walks among passers-by: after the opening tag has gone, a player
+        // sweeping the view needs the tag as the reticle nears him, not only once it sits on him.
+        var h = InPlay(1);
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        var criminal = h.Engine.FindGameObjectsWithTag(Marksman.Content.Mission.Levels.Cast.EnemyTag)[0].Transform;
+        var pilot = new Pilot(h.Engine, AutopilotMode.Win, 1) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
+        float pixelsOffAtFirstTag = -1f;
+        for (int i = 0; i < 60 * 20 && pixelsOffAtFirstTag < 0f && h.Mission.EnimiesKilledThisLevel == 0; i++)
+        {
+            pilot.BeforeStep();
+            h.Engine.Step(MissionHost.Frame);
+            if (markers.Introducing || !markers.Showing(0)) continue;
+            Assert.True(markers.View!.ProjectFromCentre(criminal.Position + new Vector3(0f, 1.3f, 0f), h.Engine.Input.ScreenSize, 0.5f, out var off));
+            pixelsOffAtFirstTag = off.Length();
+        }
+        Assert.True(pixelsOffAtFirstTag >= 0f, "the tag never came back while the view was brought onto him");
+        // His chest is a few pixels across at this range: a tag that waits for the reticle to sit on him comes too late.
+        Assert.True(pixelsOffAtFirstTag > 30f, $"the tag came back only {pixelsOffAtFirstTag:0} px from his chest");
+        Assert.True(pixelsOffAtFirstTag <= MissionHudMarkers.RestRadius + 1f, $"the tag came back {pixelsOffAtFirstTag:0} px away, farther than it should");
+    }
+
+    [Fact]
     public void A_near_miss_in_mission_1_is_heard_and_his_escape_heads_the_failed_card()
     {
         var h = InPlay(1);
