@@ -439,9 +439,13 @@ public sealed class Pilot
             Down(0, AimFinger, _aimAt);
             return;
         }
-        var next = _aimAt + delta;
+        // The drag goes as far as the screen lets it: in a small window one step's wish can be longer
+        // than the room from the pad's centre to the edge, and dropping the whole move then would
+        // lift and grab again for ever without the view ever turning.
         var size = _e.Input.ScreenSize;
-        if (next.X < 40f || next.Y < 40f || next.X > size.X - 40f || next.Y > size.Y - 40f)
+        var next = Vector2.Clamp(_aimAt + delta, new Vector2(EdgeRoom), Vector2.Max(new Vector2(EdgeRoom), size - new Vector2(EdgeRoom)));
+        var moved = next - _aimAt;
+        if ((MathF.Abs(delta.X) > 1f && MathF.Abs(moved.X) < 1f) || (MathF.Abs(delta.Y) > 1f && MathF.Abs(moved.Y) < 1f))
         {
             // Out of room: lift and grab again at the centre, as a player does.
             Up(0);
@@ -449,8 +453,11 @@ public sealed class Pilot
             return;
         }
         _aimAt = next;
-        Move(0, _aimAt, delta);
+        Move(0, _aimAt, moved);
     }
+
+    /// <summary>Pixels the dragging finger keeps from the screen's edges.</summary>
+    private const float EdgeRoom = 40f;
 
     private void SetBreath(bool hold)
     {

@@ -156,7 +156,11 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
         }
         if (cam.motionBlur != null) cam.motionBlur.Enabled = false;
 
+        // The camera's own timer counts from the hit, not from the first sighting: a slowed flight
+        // can use up its ten seconds before the impact, and the view would leave before the fall.
+        // The return to the rifle decides when the view goes back.
         cam.TimeDuration = 10f;
+        cam.timeTemp = cam.Now;
         cam.CollisionEnabled = true;
         cam.InAction = true;
         cam.SlowmotionNow(KillTimeScale, KillHold);
@@ -216,6 +220,9 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
     {
         var mission = Mission();
         if (mission != null && mission.GetNoOfEnimiesKilledThisLevel() > _killsAtShot) return false;
+        // Without a mission (the bullet-camera showcase) there is no kill count to ask: the bullet
+        // striking its character is the event, and the view stays for the fall.
+        if (mission == null && _hitAt >= 0f) return false;
         var b = _bullet;
         if (b == null || b.IsDestroyed || b.SceneObject.IsDestroyed) return true;
         if (b.destroyed || b.hited) return true;

@@ -25,4 +25,24 @@ public class ShowcaseTests
         float hips = ragdoll.GetBone(HumanBones.Hips)!.Transform.Position.Y;
         Assert.InRange(hips, 0f, 0.5f);
     }
+
+    [Fact]
+    public void The_bullet_camera_stays_on_the_criminal_until_he_is_down()
+    {
+        const float frame = 1f / 60f;
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
+        e.RethrowExceptions = true;
+        GameContent.Register(e);
+        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var damage = e.FindObjectOfType<DamageManager>()!;
+        var cam = e.FindObjectOfType<AS_ActionCamera>()!;
+        for (int i = 0; i < 60 * 20 && damage.hp > 0; i++) e.Step(frame);
+        Assert.True(damage.hp <= 0);
+        Assert.True(cam.Follow, "the view had left before the impact");
+        var ragdoll = damage.DeadBody!.GetComponent<Ragdoll>()!;
+        int held = 0;
+        while (cam.Follow && held < 60 * 20) { e.Step(frame); held++; }
+        float hips = ragdoll.GetBone(HumanBones.Hips)!.Transform.Position.Y;
+        Assert.True(hips < 0.5f, $"the view left after {held} frames with the criminal's hips {hips:F2} m up");
+    }
 }
