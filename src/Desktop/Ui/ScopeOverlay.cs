@@ -53,9 +53,14 @@ internal sealed class ScopeOverlay
         Raylib.DrawCircleV(c, thick * 1.5f, colourBlindSafe ? new Color(240, 228, 66, 255) : new Color(200, 20, 20, 255));
 
         int n = FormatZoom(scope.Zoom, _readout);
-        float size = height * 0.03f;
-        _text.Draw(_readout.AsSpan(0, n), new Vector2(c.X + r * 0.55f, c.Y + r * 0.72f), size, new Color(230, 230, 220, 255));
+        // On the RANGE row of the readouts left of centre, at their text size, so the three read as one line-up.
+        float size = height * ZoomTextSize;
+        float y = c.Y + height * ZoomRowCentre - size * 0.5f;
+        _text.Draw(_readout.AsSpan(0, n), new Vector2(c.X + r * 0.55f, y), size, new Color(230, 230, 220, 255));
     }
+
+    // The HUD's RANGE row: its centre 192 and its small text 20 reference pixels of a 720-high canvas.
+    internal const float ZoomRowCentre = 192f / 720f, ZoomTextSize = 20f / 720f;
 
     /// <summary>"x4.0"-style readout into a buffer without building a string.</summary>
     internal static int FormatZoom(float zoom, char[] into)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Marksman.Engine;
 
 namespace Marksman.Game;
@@ -112,7 +113,35 @@ public class GunSelection : Component
         {
             _buyBtn?.SetActive(true);
             _EquipedBtn?.SetActive(false);
+            DimBuy(TryPrice(s, out int price) && playerUtilityStore.GetTotalCoinsInRange() < price);
         }
+    }
+
+    /// <summary>True while BUY shows greyed because the coins fall short of the shown rifle.</summary>
+    public bool BuyDimmed { get; private set; }
+
+    /// <summary>Greyed fill and caption of BUY while the coins fall short.</summary>
+    public static readonly Vector4 DimmedFill = new(0.32f, 0.32f, 0.32f, 1f), DimmedCaption = new(0.62f, 0.62f, 0.62f, 1f);
+
+    private Vector4 _buyFill, _buyCaption;
+    private bool _buyLookKept;
+
+    // Only the look changes: a tap on a greyed BUY still says why nothing was bought.
+    private void DimBuy(bool dim)
+    {
+        var button = _buyBtn;
+        if (button == null || button.IsDestroyed) return;
+        var fill = button.GetComponent<UiImage>();
+        var caption = button.GetComponentInChildren<Label>();
+        if (!_buyLookKept)
+        {
+            _buyFill = fill?.Color ?? default;
+            _buyCaption = caption?.Color ?? default;
+            _buyLookKept = true;
+        }
+        if (fill != null) fill.Color = dim ? DimmedFill : _buyFill;
+        if (caption != null) caption.Color = dim ? DimmedCaption : _buyCaption;
+        BuyDimmed = dim;
     }
 
     /// <summary>Slot 0 always; slots 1 to 7 when their key holds exactly 1.</summary>

@@ -5,6 +5,7 @@ namespace Marksman.Game.Tests.Frontend;
 public class GunShopTests
 {
     private static readonly int[] Prices = { 0, 800, 1600, 2600, 4000, 6000, 9000, 14000 };
+    private static readonly System.Numerics.Vector4 BuyFill = new(1f, 0.7f, 0.2f, 1f), BuyCaption = new(0.1f, 0.1f, 0.1f, 1f);
 
     private sealed class Shop
     {
@@ -23,6 +24,8 @@ public class GunShopTests
             gun._go_leftBtn = panel.CreateChild("Left");
             gun._go_RightBtn = panel.CreateChild("Right");
             gun._buyBtn = panel.CreateChild("Buy");
+            gun._buyBtn.AddComponent<UiImage>().Color = BuyFill;
+            gun._buyBtn.CreateChild("BuyCaption").AddComponent<Label>().Color = BuyCaption;
             gun._EquipedBtn = panel.CreateChild("Equip");
             gun._txt_currentGunPrice = panel.CreateChild("Price").AddComponent<Label>();
             gun._go_OutOfMoneyPanel = panel.CreateChild("OutOfMoney");
@@ -69,6 +72,8 @@ public class GunShopTests
     {
         var s = new Shop(coins);
         s.Browse(3);
+        // BUY greys while the coins fall short, yet a tap still says why nothing was bought.
+        AssertBuyLook(s, dimmed: !bought);
         s.Gun.BuyGunOfThisID();
         Assert.Equal(coinsAfter, s.Coins);
         Assert.Equal(bought ? 1 : 0, s.Fixture.Prefs.GetInt(ConstantsCustom.GUN_3));
@@ -77,6 +82,21 @@ public class GunShopTests
         // Only the bought rifle's own key is written.
         Assert.False(s.Fixture.Prefs.HasKey(ConstantsCustom.GUN_4));
         Assert.Equal(bought, s.Fixture.Engine.Log.Contains("purchasing this id : 3"));
+
+        // The look follows the coins left as the player browses: 4000 is beyond both, 800 only beyond nothing.
+        s.Gun.RighttBtnGunSelect();
+        AssertBuyLook(s, dimmed: true);
+        while (s.Gun.i_CurrentGunID > 1) s.Gun.LeftBtnGunSelect();
+        AssertBuyLook(s, dimmed: coinsAfter < 800);
+    }
+
+    private static void AssertBuyLook(Shop s, bool dimmed)
+    {
+        var buy = s.Gun._buyBtn!;
+        Assert.True(buy.ActiveSelf);
+        Assert.Equal(dimmed, s.Gun.BuyDimmed);
+        Assert.Equal(dimmed ? GunSelection.DimmedFill : BuyFill, buy.GetComponent<UiImage>()!.Color);
+        Assert.Equal(dimmed ? GunSelection.DimmedCaption : BuyCaption, buy.GetComponentInChildren<Label>()!.Color);
     }
 
     [Fact]
