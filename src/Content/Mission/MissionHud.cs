@@ -199,7 +199,8 @@ public static class MissionHud
     // First-play hints, in a chip under the clock.
     private static void BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
     {
-        var chip = UiBuilder.Group(parent, "CoachGroup", UiPlace.At(UiAnchor.Top, 0, 96, 640, 48));
+        var open = UiPlace.At(UiAnchor.Top, 0, 96, 640, 48);
+        var chip = UiBuilder.Group(parent, "CoachGroup", open);
         UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
         var hint = UiBuilder.Label(chip, "CoachHint", "", UiPlace.At(UiAnchor.Center, 0, 0, 620, 48), UiStyle.BodySize, TextAlign.Center, UiStyle.Accent);
         var coach = parent.AddComponent<MissionHudCoach>();
@@ -207,6 +208,9 @@ public static class MissionHud
         coach.Input = input;
         coach.Hint = hint;
         coach.Chip = chip;
+        coach.OpenPlace = open;
+        // Scoped: under the reticle and the miss line, just above the RANGE row.
+        coach.ScopedPlace = UiPlace.At(UiAnchor.Top, 0, 486, 640, 48);
         coach.Level = level;
     }
 

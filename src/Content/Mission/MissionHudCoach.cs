@@ -1,3 +1,4 @@
+using Marksman.Content.Ui;
 using Marksman.Engine;
 using Marksman.Game;
 
@@ -6,7 +7,8 @@ namespace Marksman.Content.Mission;
 /// <summary>
 /// First-play coaching: in mission 1 of a save that has not seen them, four short hints in turn —
 /// aim, zoom, steady, shoot. Each goes as soon as the player does it, and the save remembers which
-/// are done, so none shows again on that save.
+/// are done, so none shows again on that save. While the scope is up the chip drops under the
+/// reticle, above the range readouts, so it never hides the top of the sight the player aims into.
 /// </summary>
 public sealed class MissionHudCoach : Component
 {
@@ -25,10 +27,13 @@ public sealed class MissionHudCoach : Component
     public FPSInputController? Input;
     public Label? Hint;
     public SceneObject? Chip;
+    /// <summary>Where the chip sits over the open view, and where it drops to while the scope is up.</summary>
+    public UiPlace OpenPlace, ScopedPlace;
     /// <summary>The mission being played; the hints belong to mission 1 only.</summary>
     public int Level;
 
     private int _done;
+    private bool _scopedPlace;
     private int _shotsAtStart = -1;
     private float _dragged;
 
@@ -54,6 +59,13 @@ public sealed class MissionHudCoach : Component
     protected override void LateUpdate()
     {
         if (_done == AllDone) return;
+        bool scoped = Mission?._go_Scope is { IsDestroyed: false, ActiveInHierarchy: true };
+        if (scoped != _scopedPlace)
+        {
+            _scopedPlace = scoped;
+            var place = scoped ? ScopedPlace : OpenPlace;
+            Chip?.GetComponent<RectTransform>()?.Place(place.Anchor, place.Offset, place.Size);
+        }
         int now = _done;
         for (int i = 0; i < Hints.Length; i++)
             if ((now & (1 << i)) == 0 && Done(i)) now |= 1 << i;

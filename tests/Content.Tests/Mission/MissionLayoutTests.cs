@@ -40,6 +40,22 @@ public class MissionLayoutTests
                 Assert.True(Vector2.Distance(corner, centre) < radius, $"{name} {r} reaches past the sight's edge at {corner}");
         }
         h.AssertLaidOut("ScopeOverlay", "ScopeRangeLabel", "ScopeWindLabel");
+
+        // A fresh save's coaching chip is still up: scoped, it sits under the reticle, clear of the
+        // miss line and the readouts, and goes back under the clock once the scope comes down.
+        Assert.True(h.Visible("CoachGroup"));
+        var coach = h.RectOf("CoachGroup");
+        Assert.True(coach.Y > centre.Y + 40f, $"the coaching chip {coach} covers the sight above the reticle");
+        foreach (var name in new[] { "ScopeRangeLabel", "ScopeWindLabel", "MissedLabel" })
+        {
+            var r = h.RectOf(name);
+            bool apart = coach.X + coach.Width <= r.X || r.X + r.Width <= coach.X || coach.Y + coach.Height <= r.Y || r.Y + r.Height <= coach.Y;
+            Assert.True(apart, $"the coaching chip {coach} lies over {name} {r}");
+        }
+        h.Widget<Slider>("ZoomSlider").Value = 0;
+        h.Run(1f);
+        Assert.False(h.Visible("ScopeOverlay"));
+        Assert.True(h.RectOf("CoachGroup").Y < centre.Y - 200f, "the coaching chip stayed low with the scope down");
     }
 
     [Fact]
