@@ -32,6 +32,7 @@ public sealed class DesktopHost
     public int Run()
     {
         string? noDisplay = _options.Headless ? null : NativeChecks.WhyNoDisplay();
+        bool heapKept = !_options.Headless && NativeChecks.KeepFreedHeap();
         bool windowed = !_options.Headless && _options.BenchBare == 0 && noDisplay == null;
         // The save folder (the log and two databases) opens on a worker while the window comes up,
         // and for a window the sound and the first scene follow it there while the window, the
@@ -67,6 +68,7 @@ public sealed class DesktopHost
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Flush();
         log.Info("Rooftop Marksman starting.");
+        if (heapKept) log.Info($"Freed C heap memory is kept for reuse up to {NativeChecks.KeptHeapBytes >> 20} MiB (the GL's per-frame buffers).");
         if (_options.Headless) return RunHeadless(storage);
         if (noDisplay != null)
         {

@@ -5,7 +5,7 @@ namespace Marksman.Desktop.Platform;
 
 /// <summary>
 /// Small questions asked of the system libraries before raylib opens anything: whether there is a
-/// display to open a window on, and silencing ALSA's own error printing.
+/// display to open a window on, silencing ALSA's own error printing, and how the C heap hands memory back.
 /// </summary>
 internal static unsafe class NativeChecks
 {
@@ -51,6 +51,32 @@ internal static unsafe class NativeChecks
             // No ALSA: nothing will print.
         }
     }
+
+    /// <summary>
+    /// Keeps memory the C heap frees for the next frame instead of handing it back to the system.
+    /// A software GL (llvmpipe) allocates and frees its vertex and bin buffers every frame; with the
+    /// heap's default trim the top of the heap went back to the system and was faulted in again each
+    /// frame, which cost the GL's drawing thread half its time. The heap then holds what one frame
+    /// needed, no more. True when the setting took.
+    /// </summary>
+    public static bool KeepFreedHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return mallopt(MallocTrimThreshold, KeptHeapBytes) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false; // not glibc: its own heap decides
+        }
+    }
+
+    private const int MallocTrimThreshold = -1; // M_TRIM_THRESHOLD in malloc.h
+    internal const int KeptHeapBytes = 256 << 20;
+
+    [DllImport("libc.so.6")]
+    private static extern int mallopt(int param, int value);
 
     // ALSA's handler is variadic; the fixed arguments are all it needs to ignore the call.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
