@@ -333,7 +333,7 @@ public static class MissionHud
     /// <summary>Every control of play, as the pause card lists them.</summary>
     public const string ControlsText =
         "Aim: drag with the mouse or a finger\n" +
-        "Zoom: wheel, right button or ZOOM slider\n" +
+        "Zoom: wheel, right click, ZOOM slider\n" +
         "Steady: hold Shift or HOLD BREATH\n" +
         "Shoot: Space or FIRE\n" +
         "Reload: R        Next rifle: Q\n" +
