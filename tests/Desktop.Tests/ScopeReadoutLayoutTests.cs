@@ -18,7 +18,9 @@ public class ScopeReadoutLayoutTests
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
         GameContent.Register(e);
-        DesktopHost.LoadFirstScene(e, new DesktopOptions { Level = 1, Zoom = 2 });
+        // Without the menu's ad manager: its instance is a static that FirstSceneTests checks.
+        GameContent.StartMission(e, 1);
+        Marksman.Content.Player.PlayStart.Zoomed(e, 2);
         for (int i = 0; i < 30; i++) e.Step(1f / 60f);
         Assert.True(e.Rendering.Overlays.Scope.Visible, "the scope did not come up");
         return e;
