@@ -97,12 +97,23 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A dark rim round a run of text, drawn before it: the run again at eight offsets a ring of
-    /// <paramref name="width"/> pixels round, so the text reads over anything light or dark.
+    /// A dark rim round a run of text, drawn before it: the run again at offsets a ring of
+    /// <paramref name="width"/> pixels round, so the text reads over anything light or dark. Small
+    /// text gets the four diagonal offsets only, at a lighter shade: eight whole-pixel copies under a
+    /// ten-pixel glyph would fill its counters and blot the letter out.
     /// </summary>
     public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color)
     {
-        float d = width * 0.7071f;
+        float d = MathF.Max(1f, width * 0.7071f);
+        if (size < SmallOutlineBelow)
+        {
+            var light = new Color(color.R, color.G, color.B, (byte)(color.A * 0.6f));
+            Draw(text, pos + new Vector2(-d, -d), size, light);
+            Draw(text, pos + new Vector2(d, -d), size, light);
+            Draw(text, pos + new Vector2(-d, d), size, light);
+            Draw(text, pos + new Vector2(d, d), size, light);
+            return;
+        }
         Draw(text, pos + new Vector2(-width, 0f), size, color);
         Draw(text, pos + new Vector2(width, 0f), size, color);
         Draw(text, pos + new Vector2(0f, -width), size, color);
@@ -112,6 +123,8 @@ internal sealed unsafe class TextDrawer : IDisposable
         Draw(text, pos + new Vector2(-d, d), size, color);
         Draw(text, pos + new Vector2(d, d), size, color);
     }
+
+    private const float SmallOutlineBelow = 11f;
 
     private static float Spacing(float size) => size * 0.02f;
 
