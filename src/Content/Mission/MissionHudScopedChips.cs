@@ -9,7 +9,7 @@ namespace Marksman.Content.Mission;
 /// The dark chips behind the clock, the target count and the coaching hint go clear while the
 /// scope is up: over the round sight a square backing reads as a patch cut out of the view and hides
 /// what lies under it. Their texts take a dark outline instead while the chips are clear (a chip or
-/// an outline, never both: the outline draws each glyph again eight times). Changes widgets only
+/// an outline, never both: the outline draws each glyph four times more). Changes widgets only
 /// when the scope goes up or down.
 /// </summary>
 public sealed class MissionHudScopedChips : Component

@@ -97,27 +97,16 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A dark rim round a run of text, drawn before it: the run again at offsets a ring of
-    /// <paramref name="width"/> pixels round, so the text reads over anything light or dark. Small
-    /// text gets the four diagonal offsets only, at a lighter shade: eight whole-pixel copies under a
-    /// ten-pixel glyph would fill its counters and blot the letter out.
+    /// A dark rim round a run of text, drawn before it: the run again at the four diagonal offsets
+    /// <paramref name="width"/> pixels out (whole pixels, as the glyphs are placed), which between
+    /// them cover every edge of a glyph. Four copies rather than eight: each is a textured quad per
+    /// glyph that software GL fills pixel by pixel. Small text gets a lighter shade, or the copies
+    /// under a ten-pixel glyph fill its counters and blot the letter out.
     /// </summary>
     public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color)
     {
-        float d = MathF.Max(1f, width * 0.7071f);
-        if (size < SmallOutlineBelow)
-        {
-            var light = new Color(color.R, color.G, color.B, (byte)(color.A * 0.6f));
-            Draw(text, pos + new Vector2(-d, -d), size, light);
-            Draw(text, pos + new Vector2(d, -d), size, light);
-            Draw(text, pos + new Vector2(-d, d), size, light);
-            Draw(text, pos + new Vector2(d, d), size, light);
-            return;
-        }
-        Draw(text, pos + new Vector2(-width, 0f), size, color);
-        Draw(text, pos + new Vector2(width, 0f), size, color);
-        Draw(text, pos + new Vector2(0f, -width), size, color);
-        Draw(text, pos + new Vector2(0f, width), size, color);
+        float d = MathF.Max(1f, MathF.Round(width));
+        if (size < SmallOutlineBelow) color = new Color(color.R, color.G, color.B, (byte)(color.A * 0.6f));
         Draw(text, pos + new Vector2(-d, -d), size, color);
         Draw(text, pos + new Vector2(d, -d), size, color);
         Draw(text, pos + new Vector2(-d, d), size, color);
