@@ -163,8 +163,19 @@ public static class CityLayout
     /// <summary>Height of the player's eye above his marker (the rig's view).</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>Target distance of a level: about 60 m in level 1, growing evenly to about 250 m in level 15.</summary>
-    public static float TargetDistance(int level) => 60f + (Math.Clamp(level, 1, 15) - 1) * (190f / 14f);
+    /// <summary>
+    /// Target distance of a level: about 60 m in level 1, growing evenly to about 250 m in level 15,
+    /// except the head-shot mission. There only a head shot kills at once, and at the 210 m its
+    /// place in the run would give it, a head is under three pixels across through the starting
+    /// rifle's scope: a player who never bought another rifle could not win it. Closer in, the head
+    /// is the challenge instead of the range.
+    /// </summary>
+    public static float TargetDistance(int level) =>
+        level == HeadShotLevel ? HeadShotDistance : 60f + (Math.Clamp(level, 1, 15) - 1) * (190f / 14f);
+
+    /// <summary>The mission where only head shots kill at once, and the range it is fought at.</summary>
+    public const int HeadShotLevel = 12;
+    public const float HeadShotDistance = 120f;
 
     /// <summary>The fifteen markers, level 1 first: each on its roof, at its level's distance from the eye to the target.</summary>
     public static readonly PlayerMarker[] Markers = BuildMarkers();
