@@ -53,7 +53,7 @@ public class CityTests
             Assert.Equal(m.Distance, d, 0.5f);
             // The head-shot mission is fought closer in, out of the run of ranges.
             if (m.Level == CityLayout.HeadShotLevel)
-                Assert.InRange(d, 100f, 130f);
+                Assert.InRange(d, 80f, 100f);
             else
             {
                 Assert.True(d > previous + 5f, $"level {m.Level} at {d:0.0} m is not further than the level before ({previous:0.0} m)");

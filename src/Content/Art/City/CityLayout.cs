@@ -175,7 +175,7 @@ public static class CityLayout
 
     /// <summary>The mission where only head shots kill at once, and the range it is fought at.</summary>
     public const int HeadShotLevel = 12;
-    public const float HeadShotDistance = 120f;
+    public const float HeadShotDistance = 90f;
 
     /// <summary>The fifteen markers, level 1 first: each on its roof, at its level's distance from the eye to the target.</summary>
     public static readonly PlayerMarker[] Markers = BuildMarkers();
@@ -250,6 +250,8 @@ public static class CityLayout
             case 5: return new Vector4(m.Position.X - 10.5f, m.Position.X + 1.2f, m.Position.Z - 1.5f, m.Position.Z + 10f);
             case 8: return new Vector4(m.Position.X - 12.8f, m.Position.X + 1.2f, 15.5f, m.Position.Z + 1.5f);
             case 9: return new Vector4(m.Position.X - 1.2f, m.Position.X + 12.8f, -27f, -13f);
+            // Between the main road and Elm Street: shallower than the rest, to keep off Elm's pavement.
+            case 12: return new Vector4(m.Position.X - 7f, m.Position.X + 7f, -60f, m.Position.Z + 1.2f);
         }
         const float w = 14f;
         float a = m.Yaw * MathF.PI / 180f;

@@ -41,9 +41,7 @@ public static class LevelTable
         new(9, "two criminals meeting by the supermarket", 2, 5, 90, 1300, -60, 60, new(2f, 1f)),
         new(10, "an enemy sniper and his lookout on a far roof", 2, 5, 120, 1400, -50, 50, new(2.5f, 0f)),
         new(11, "a gunman in a helicopter between two towers", 1, 4, 90, 1500, -60, 60, new(2.5f, 0.5f)),
-        // 200-point thugs: a body shot only wounds them, so a head missed costs a second bullet; the
-        // spare bullets keep the mission winnable with the starting rifle.
-        new(12, "three thugs holding the supermarket, head shots only", 3, 12, 120, 1600, -60, 60, new(3f, 0f)),
+        new(12, "three thugs holding the supermarket, head shots only", 3, 7, 120, 1600, -60, 60, new(3f, 0f)),
         new(13, "three thugs on an office roof", 3, 7, 120, 1700, -60, 60, new(3f, 0.5f)),
         new(14, "three robbers at the gas station", 3, 7, 120, 1800, -60, 60, new(3f, 1f)),
         new(15, "a gunman driving a jeep down the main road", 2, 5, 120, 2000, -70, 70, new(3.5f, 0f)),
