@@ -291,8 +291,9 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
-        var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
-            UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
+        // As wide as the card allows, so the longer hints keep to one line; room for a second all the same.
+        var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 182, 600, 72),
+            UiStyle.BodySize, TextAlign.Top, UiStyle.TextMuted);
         var words = card.AddComponent<MissionHudFailedHint>();
         words.Mission = m;
         words.Hint = hint;
