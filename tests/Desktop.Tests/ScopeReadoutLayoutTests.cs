@@ -12,13 +12,13 @@ namespace Marksman.Desktop.Tests;
 /// one row inside the round sight, clear of each other and of the controls, and nothing written may
 /// sit on the reticle's centre.
 /// </summary>
+[Collection(GameSceneCollection.Name)]
 public class ScopeReadoutLayoutTests
 {
     private static GameEngine Scoped()
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
         GameContent.Register(e);
-        // Without the menu's ad manager: its instance is a static that FirstSceneTests checks.
         GameContent.StartMission(e, 1);
         Marksman.Content.Player.PlayStart.Zoomed(e, 2);
         for (int i = 0; i < 30; i++) e.Step(1f / 60f);

@@ -5,6 +5,7 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Tests;
 
+[Collection(GameSceneCollection.Name)]
 public class UiBackdropTests
 {
     // In a 4:3 window the 16:9 UI sits in a band 75 px below the top. Full-screen dims and
