@@ -52,15 +52,16 @@ public static class MissionHud
 
         // Top left: health.
         var health = UiBuilder.Group(p, "HealthGroup", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, UiStyle.Margin, 300, 64));
-        UiBuilder.Image(health, "HealthChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(health, "HealthCaption", "HEALTH", UiPlace.At(UiAnchor.TopLeft, 16, 6, 200, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        var healthChip = UiBuilder.Image(health, "HealthChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        UiBuilder.Label(health, "HealthCaption", "HEALTH", UiPlace.At(UiAnchor.TopLeft, 16, 6, 200, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted).Outline = true;
         m._img_healthBar = UiBuilder.Bar(health, "HealthBar", UiPlace.At(UiAnchor.TopLeft, 16, 34, 268, 16), UiStyle.Health);
 
         // Top centre: time left.
         var time = UiBuilder.Group(p, "CountdownGroup", UiPlace.At(UiAnchor.Top, 0, UiStyle.Margin, 190, 64));
-        UiBuilder.Image(time, "CountdownChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 190, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        var timeChip = UiBuilder.Image(time, "CountdownChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 190, 64), UiStyle.Chip, UiStyle.CornerRadius);
         m._t_Timmer = UiBuilder.Label(time, "CountdownLabel", gunCustom.FormatTime(m._f_ThisLevelgivenTime),
             UiPlace.At(UiAnchor.Center, 0, 0, 190, 64), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
+        m._t_Timmer.Outline = true;
 
         // Top right: pause.
         UiBuilder.Button(p, "PauseButton", "II", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, UiStyle.Margin, UiStyle.IconButtonSize),
@@ -69,7 +70,7 @@ public static class MissionHud
         // Bottom left: bullets left in big figures, a strip with one slot per bullet of this mission,
         // and under it the controller's fired / available figure.
         var ammo = UiBuilder.Group(p, "AmmoGroup", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 260, 118));
-        UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 118), UiStyle.Chip, UiStyle.CornerRadius);
+        var ammoChip = UiBuilder.Image(ammo, "AmmoChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 260, 118), UiStyle.Chip, UiStyle.CornerRadius);
         UiBuilder.Label(ammo, "AmmoCaption", "BULLETS LEFT", UiPlace.At(UiAnchor.TopLeft, 16, 10, 170, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         var left = UiBuilder.Label(ammo, "BulletsLeftLabel", row.Bullets.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiPlace.At(UiAnchor.TopRight, -16, 2, 70, 40), UiStyle.HeadingSize, TextAlign.Right, UiStyle.Text);
@@ -88,20 +89,26 @@ public static class MissionHud
 
         // Top, right of the clock: targets down out of the mission's target.
         var targets = UiBuilder.Group(p, "TargetsGroup", UiPlace.At(UiAnchor.Top, 215, UiStyle.Margin, 220, 64));
-        UiBuilder.Image(targets, "TargetsChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 220, 64), UiStyle.Chip, UiStyle.CornerRadius);
+        var targetsChip = UiBuilder.Image(targets, "TargetsChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 220, 64), UiStyle.Chip, UiStyle.CornerRadius);
         var targetsLabel = UiBuilder.Label(targets, "TargetsLabel", "TARGETS 0/" + row.KillTarget, UiPlace.At(UiAnchor.Center, 0, 0, 220, 64),
             UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
+        targetsLabel.Outline = true;
         var counts = p.AddComponent<MissionHudCounts>();
         counts.Mission = m;
         counts.BulletsLeft = left;
         counts.Targets = targetsLabel;
 
-        BuildCoach(p, m, input, level);
+        var coachChip = BuildCoach(p, m, input, level);
+        var chips = p.AddComponent<MissionHudScopedChips>();
+        chips.Mission = m;
+        // In a squarer window the sight reaches the corner chips too.
+        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip };
+        foreach (var label in ammo.GetComponentsInChildren<Label>()) label.Outline = true;
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
-        // The only caption without a chip under it: full-white so it reads over a bright street.
-        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        // No chip under it: full-white and outlined so it reads over a bright street.
+        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text).Outline = true;
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
 
         // Bottom right: hold breath and fire.
@@ -150,6 +157,8 @@ public static class MissionHud
         info.WindXZ = wind;
         info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-110, 192, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
         info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-110, 222, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        // Nothing backs them over the sight picture: an outline keeps them readable over white paint.
+        info.Range.Outline = info.Wind.Outline = true;
         return s;
     }
 
@@ -165,6 +174,7 @@ public static class MissionHud
             var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.At(UiAnchor.Top, 0, 0, 110, 24), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
             // A small pointer under the word, just above the head.
             var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.At(UiAnchor.Bottom, 0, -4, 12, 12), UiStyle.Accent, 2f);
+            word.Outline = true;
             word.Enabled = pointer.Enabled = false;
             tags[i] = tag.GetComponent<RectTransform>();
             parts[i] = new Graphic?[] { word, pointer };
@@ -194,15 +204,17 @@ public static class MissionHud
         // Below the reticle, clear of the banner and the warning above it.
         feedback.Missed = UiBuilder.Label(layer, "MissedLabel", MissionHudFeedback.MissedText, UiPlace.Centered(0, 100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
         feedback.View = view;
+        feedback.Banner.Outline = feedback.Heard.Outline = feedback.Missed.Outline = true;
     }
 
-    // First-play hints, in a chip under the clock.
-    private static void BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
+    // First-play hints, in a chip under the clock; returns the chip's backing.
+    private static UiImage BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
     {
         var open = UiPlace.At(UiAnchor.Top, 0, 96, 640, 48);
         var chip = UiBuilder.Group(parent, "CoachGroup", open);
-        UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
+        var back = UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
         var hint = UiBuilder.Label(chip, "CoachHint", "", UiPlace.At(UiAnchor.Center, 0, 0, 620, 48), UiStyle.BodySize, TextAlign.Center, UiStyle.Accent);
+        hint.Outline = true;
         var coach = parent.AddComponent<MissionHudCoach>();
         coach.Mission = m;
         coach.Input = input;
@@ -212,6 +224,7 @@ public static class MissionHud
         // Scoped: under the reticle and the miss line, just above the RANGE row.
         coach.ScopedPlace = UiPlace.At(UiAnchor.Top, 0, 486, 640, 48);
         coach.Level = level;
+        return back;
     }
 
     private static SceneObject BuildBrief(SceneObject canvas, gunCustom m, int level)
@@ -320,11 +333,13 @@ public static class MissionHud
     /// <summary>Every control of play, as the pause card lists them.</summary>
     public const string ControlsText =
         "Aim: drag with the mouse or a finger\n" +
-        "Zoom: mouse wheel, right button or the ZOOM slider\n" +
+        "Zoom: wheel, right click, ZOOM slider\n" +
         "Steady: hold Shift or HOLD BREATH\n" +
         "Shoot: Space or FIRE\n" +
-        "Reload: R\n" +
+        "Reload: R        Next rifle: Q\n" +
+        "Nudge aim: Z X down/up, C V left/right\n" +
         "Pause: Esc, Start or II\n" +
+        "Fullscreen: F11   Screenshot: F12\n" +
         "Gamepad: stick aims, RT fires, LT scope,\n" +
         "LB / RB zoom, A steadies, X reloads";
 

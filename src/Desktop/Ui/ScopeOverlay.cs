@@ -16,8 +16,7 @@ internal sealed class ScopeOverlay
     public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false)
     {
         if (!scope.Visible) return;
-        var c = new Vector2(width * 0.5f, height * 0.5f);
-        float r = height * 0.46f;
+        var (c, r) = SightOf(width, height);
         var black = Color.Black;
         // Sides beyond the circle's square, then a ring that covers the square's corners.
         int left = (int)(c.X - r), right = (int)(c.X + r);
@@ -53,14 +52,33 @@ internal sealed class ScopeOverlay
         Raylib.DrawCircleV(c, thick * 1.5f, colourBlindSafe ? new Color(240, 228, 66, 255) : new Color(200, 20, 20, 255));
 
         int n = FormatZoom(scope.Zoom, _readout);
-        // On the RANGE row of the readouts left of centre, at their text size, so the three read as one line-up.
-        float size = height * ZoomTextSize;
-        float y = c.Y + height * ZoomRowCentre - size * 0.5f;
-        _text.Draw(_readout.AsSpan(0, n), new Vector2(c.X + r * 0.55f, y), size, new Color(230, 230, 220, 255));
+        // On the RANGE row of the HUD's readouts, placed as the HUD is (scaled and centred), so the
+        // three read as one line-up at any window shape; outlined like them against white road paint.
+        var box = ZoomReadoutRect(width, height);
+        var text = _readout.AsSpan(0, n);
+        float size = box.Height * ZoomTextShare;
+        var at = new Vector2(box.X, box.Y + (box.Height - size) * 0.5f);
+        _text.DrawOutline(text, at, size, UiRenderer.OutlineWidth(size), UiRenderer.OutlineColour(255));
+        _text.Draw(text, at, size, new Color(235, 235, 225, 255));
     }
 
-    // The HUD's RANGE row: its centre 192 and its small text 20 reference pixels of a 720-high canvas.
-    internal const float ZoomRowCentre = 192f / 720f, ZoomTextSize = 20f / 720f;
+    // The readout's box in the HUD's 1280×720 reference pixels: right of the vertical post, on the
+    // row of the RANGE label (centred 192 below the middle, 30 high, 20-pixel text), wide enough for "x12.0".
+    internal static readonly Rectangle ZoomReadoutReference = new(822f, 537f, 64f, 30f);
+    private const float ZoomTextShare = 20f / 30f;
+
+    /// <summary>Where the zoom readout goes in a window of this size, in window pixels.</summary>
+    internal static Rectangle ZoomReadoutRect(int width, int height)
+    {
+        var window = new Vector2(width, height);
+        float scale = UiSystem.ScaleFor(window);
+        var offset = UiSystem.OffsetFor(window);
+        var b = ZoomReadoutReference;
+        return new Rectangle(offset.X + b.X * scale, offset.Y + b.Y * scale, b.Width * scale, b.Height * scale);
+    }
+
+    /// <summary>The round sight in a window of this size: its centre and radius in window pixels.</summary>
+    internal static (Vector2 Centre, float Radius) SightOf(int width, int height) => (new Vector2(width * 0.5f, height * 0.5f), height * 0.46f);
 
     /// <summary>"x4.0"-style readout into a buffer without building a string.</summary>
     internal static int FormatZoom(float zoom, char[] into)

@@ -96,6 +96,23 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A dark rim round a run of text, drawn before it: the run again at eight offsets a ring of
+    /// <paramref name="width"/> pixels round, so the text reads over anything light or dark.
+    /// </summary>
+    public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color)
+    {
+        float d = width * 0.7071f;
+        Draw(text, pos + new Vector2(-width, 0f), size, color);
+        Draw(text, pos + new Vector2(width, 0f), size, color);
+        Draw(text, pos + new Vector2(0f, -width), size, color);
+        Draw(text, pos + new Vector2(0f, width), size, color);
+        Draw(text, pos + new Vector2(-d, -d), size, color);
+        Draw(text, pos + new Vector2(d, -d), size, color);
+        Draw(text, pos + new Vector2(-d, d), size, color);
+        Draw(text, pos + new Vector2(d, d), size, color);
+    }
+
     private static float Spacing(float size) => size * 0.02f;
 
     private float Advance(char ch, float scale)

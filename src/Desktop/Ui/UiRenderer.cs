@@ -44,7 +44,8 @@ internal sealed class UiRenderer
                 if (g is UiImage img && img.IsActiveAndEnabled)
                     DrawImage(img, ui.ShownColour(img.Color), IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
                 else if (g is Label label && label.IsActiveAndEnabled)
-                    DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r), label.Alignment, ui.ShownColour(label.Color), label.Shadow, r);
+                    DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r), label.Alignment, ui.ShownColour(label.Color),
+                        label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r);
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
                 {
@@ -73,8 +74,8 @@ internal sealed class UiRenderer
         {
             var l = labels[i];
             var r = new Rectangle(l.Rect.X, l.Rect.Y, l.Rect.Width, l.Rect.Height);
-            if (r.Width <= 0f || r.Height <= 0f) DrawLabel(l.Text, l.FontSize, TextAlign.TopLeft, l.Color, true, new Rectangle(r.X, r.Y, 0f, 0f));
-            else DrawLabel(l.Text, l.FontSize, l.Alignment, l.Color, true, r);
+            if (r.Width <= 0f || r.Height <= 0f) DrawLabel(l.Text, l.FontSize, TextAlign.TopLeft, l.Color, TextEdge.Shadow, new Rectangle(r.X, r.Y, 0f, 0f));
+            else DrawLabel(l.Text, l.FontSize, l.Alignment, l.Color, TextEdge.Shadow, r);
         }
     }
 
@@ -185,7 +186,7 @@ internal sealed class UiRenderer
         return widest;
     }
 
-    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, bool withShadow, Rectangle r)
+    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, TextEdge edge, Rectangle r)
     {
         var text = value.AsSpan();
         if (text.Length == 0 || size < 1f) return;
@@ -212,11 +213,19 @@ internal sealed class UiRenderer
                 _ => r.X + r.Width - w,
             };
             var pos = new Vector2(x, y + (lineH - size) / 2f);
-            if (withShadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow);
+            if (edge == TextEdge.Outline) _text.DrawOutline(line, pos, size, OutlineWidth(size), OutlineColour(col.A));
+            else if (edge == TextEdge.Shadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow);
             _text.Draw(line, pos, size, col);
             y += lineH;
         }
     }
+
+    private enum TextEdge { None, Shadow, Outline }
+
+    /// <summary>How far the outline reaches round a glyph: enough to part white text from white road paint.</summary>
+    internal static float OutlineWidth(float size) => MathF.Max(1f, size * 0.075f);
+
+    internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.85f));
 
     // Breaks text at newlines and, where a line is wider than the rect, at the last space that fits.
     private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth)

@@ -108,6 +108,11 @@ public class Label : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     /// <summary>Draw a dark outline/shadow for legibility over the 3D view.</summary>
     public bool Shadow { get; set; } = true;
+    /// <summary>
+    /// Draw a dark outline all round instead of the shadow: for text with no backing over the 3D
+    /// view (the scope's readouts, the clock while scoped), which must read over white road paint too.
+    /// </summary>
+    public bool Outline { get; set; }
     /// <summary>Labels do not block pointers by default.</summary>
     public Label() => RaycastTarget = false;
 }

@@ -40,6 +40,9 @@ public class MissionLayoutTests
                 Assert.True(Vector2.Distance(corner, centre) < radius, $"{name} {r} reaches past the sight's edge at {corner}");
         }
         h.AssertLaidOut("ScopeOverlay", "ScopeRangeLabel", "ScopeWindLabel");
+        // No dark square backings over the round sight picture; they come back with the scope down.
+        string[] chips = { "CountdownChip", "TargetsChip", "CoachChip", "HealthChip", "AmmoChip" };
+        foreach (var chip in chips) Assert.True(h.Widget<UiImage>(chip).Color.W == 0f, $"{chip} still backs its text over the sight");
 
         // A fresh save's coaching chip is still up: scoped, it sits under the reticle, clear of the
         // miss line and the readouts, and goes back under the clock once the scope comes down.
@@ -56,6 +59,7 @@ public class MissionLayoutTests
         h.Run(1f);
         Assert.False(h.Visible("ScopeOverlay"));
         Assert.True(h.RectOf("CoachGroup").Y < centre.Y - 200f, "the coaching chip stayed low with the scope down");
+        foreach (var chip in chips) Assert.True(h.Widget<UiImage>(chip).Color.W > 0.3f, $"{chip} stayed clear with the scope down");
     }
 
     [Fact]
