@@ -141,7 +141,10 @@ public sealed class ObjectRegistry
         Hooks.Compact();
         if (_objectHoles)
         {
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            // By hand, as the routines' lists: no lambda made in the frame of the first destroy.
+            int w = 0;
+            for (int r = 0; r < _objects.Count; r++) if (!_objects[r].IsDestroyed) _objects[w++] = _objects[r];
+            _objects.RemoveRange(w, _objects.Count - w);
             _objectHoles = false;
         }
     }
