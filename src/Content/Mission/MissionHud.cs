@@ -53,7 +53,7 @@ public static class MissionHud
         // Top left: health.
         var health = UiBuilder.Group(p, "HealthGroup", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, UiStyle.Margin, 300, 64));
         var healthChip = UiBuilder.Image(health, "HealthChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), UiStyle.Chip, UiStyle.CornerRadius);
-        UiBuilder.Label(health, "HealthCaption", "HEALTH", UiPlace.At(UiAnchor.TopLeft, 16, 6, 200, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted).Outline = true;
+        UiBuilder.Label(health, "HealthCaption", "HEALTH", UiPlace.At(UiAnchor.TopLeft, 16, 6, 200, 24), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
         m._img_healthBar = UiBuilder.Bar(health, "HealthBar", UiPlace.At(UiAnchor.TopLeft, 16, 34, 268, 16), UiStyle.Health);
 
         // Top centre: time left.
@@ -61,7 +61,6 @@ public static class MissionHud
         var timeChip = UiBuilder.Image(time, "CountdownChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 190, 64), UiStyle.Chip, UiStyle.CornerRadius);
         m._t_Timmer = UiBuilder.Label(time, "CountdownLabel", gunCustom.FormatTime(m._f_ThisLevelgivenTime),
             UiPlace.At(UiAnchor.Center, 0, 0, 190, 64), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
-        m._t_Timmer.Outline = true;
 
         // Top right: pause.
         UiBuilder.Button(p, "PauseButton", "II", UiPlace.At(UiAnchor.TopRight, -UiStyle.Margin, UiStyle.Margin, UiStyle.IconButtonSize),
@@ -92,18 +91,19 @@ public static class MissionHud
         var targetsChip = UiBuilder.Image(targets, "TargetsChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 220, 64), UiStyle.Chip, UiStyle.CornerRadius);
         var targetsLabel = UiBuilder.Label(targets, "TargetsLabel", "TARGETS 0/" + row.KillTarget, UiPlace.At(UiAnchor.Center, 0, 0, 220, 64),
             UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
-        targetsLabel.Outline = true;
         var counts = p.AddComponent<MissionHudCounts>();
         counts.Mission = m;
         counts.BulletsLeft = left;
         counts.Targets = targetsLabel;
 
-        var coachChip = BuildCoach(p, m, input, level);
+        var (coachChip, coachHint) = BuildCoach(p, m, input, level);
         var chips = p.AddComponent<MissionHudScopedChips>();
         chips.Mission = m;
         // In a squarer window the sight reaches the corner chips too.
         chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip };
-        foreach (var label in ammo.GetComponentsInChildren<Label>()) label.Outline = true;
+        var texts = new List<Label?> { coachHint };
+        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
+        chips.Texts = texts.ToArray();
 
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
@@ -207,14 +207,13 @@ public static class MissionHud
         feedback.Banner.Outline = feedback.Heard.Outline = feedback.Missed.Outline = true;
     }
 
-    // First-play hints, in a chip under the clock; returns the chip's backing.
-    private static UiImage BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
+    // First-play hints, in a chip under the clock; returns the chip's backing and its text.
+    private static (UiImage Back, Label Hint) BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
     {
         var open = UiPlace.At(UiAnchor.Top, 0, 96, 640, 48);
         var chip = UiBuilder.Group(parent, "CoachGroup", open);
         var back = UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
         var hint = UiBuilder.Label(chip, "CoachHint", "", UiPlace.At(UiAnchor.Center, 0, 0, 620, 48), UiStyle.BodySize, TextAlign.Center, UiStyle.Accent);
-        hint.Outline = true;
         var coach = parent.AddComponent<MissionHudCoach>();
         coach.Mission = m;
         coach.Input = input;
@@ -224,7 +223,7 @@ public static class MissionHud
         // Scoped: under the reticle and the miss line, just above the RANGE row.
         coach.ScopedPlace = UiPlace.At(UiAnchor.Top, 0, 486, 640, 48);
         coach.Level = level;
-        return back;
+        return (back, hint);
     }
 
     private static SceneObject BuildBrief(SceneObject canvas, gunCustom m, int level)

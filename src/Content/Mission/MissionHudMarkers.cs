@@ -5,9 +5,11 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// Marks the mission's targets: at the start of play a "TARGET" tag hangs above each one, so a
-/// player finds them unzoomed; the tags go after <see cref="IntroSeconds"/> of play or when the
-/// scope first goes up. After that a target's tag shows again while the reticle rests on or near him.
+/// Marks the mission's targets: while the scope is down a "TARGET" tag hangs above each one, so a
+/// player finds them in the open view, where a man at mission range is a few pixels tall and his
+/// clothes cannot be told apart. Through the scope the tags step aside (the player is picking his
+/// man there): a target's tag shows only while the reticle rests on or near him. The opening
+/// seconds (<see cref="IntroSeconds"/>, until the scope first goes up) are the introduction.
 /// <see cref="MarkersOn"/> is the one switch that turns all of it off.
 /// </summary>
 public sealed class MissionHudMarkers : Component
@@ -65,14 +67,17 @@ public sealed class MissionHudMarkers : Component
         if (!_found) Find();
         if (_placed.Length != Tags.Length) _placed = new bool[Tags.Length];
         _played += Time.FrameDeltaTime;
-        if (Mission?._gun is { Zooming: true }) _scoped = true;
-        _aimed = MarkersOn && !Introducing ? AimedTarget() : -1;
+        bool scopedNow = Mission?._gun is { Zooming: true };
+        if (scopedNow) _scoped = true;
+        // Tags over everyone in the open view; in the scope, only the man the reticle is near.
+        bool all = Introducing || !scopedNow;
+        _aimed = MarkersOn && !all ? AimedTarget() : -1;
 
         for (int i = 0; i < Tags.Length; i++)
         {
             var tag = Tags[i];
             if (tag == null) continue;
-            bool show = MarkersOn && i < _targets.Length && Alive(i) && (Introducing || i == _aimed);
+            bool show = MarkersOn && i < _targets.Length && Alive(i) && (all || i == _aimed);
             Vector2 at = default;
             if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
             if (show) tag.AnchoredPosition = Unstacked(i, at - new Vector2(0f, tag.SizeDelta.Y * 0.5f), tag.SizeDelta);

@@ -97,21 +97,23 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A dark rim round a run of text, drawn before it: the run again at eight offsets a ring of
-    /// <paramref name="width"/> pixels round, so the text reads over anything light or dark.
+    /// A dark rim round a run of text, drawn before it: the run again at the four diagonal offsets
+    /// <paramref name="width"/> pixels out (whole pixels, as the glyphs are placed), which between
+    /// them cover every edge of a glyph. Four copies rather than eight: each is a textured quad per
+    /// glyph that software GL fills pixel by pixel. Small text gets a lighter shade, or the copies
+    /// under a ten-pixel glyph fill its counters and blot the letter out.
     /// </summary>
     public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color)
     {
-        float d = width * 0.7071f;
-        Draw(text, pos + new Vector2(-width, 0f), size, color);
-        Draw(text, pos + new Vector2(width, 0f), size, color);
-        Draw(text, pos + new Vector2(0f, -width), size, color);
-        Draw(text, pos + new Vector2(0f, width), size, color);
+        float d = MathF.Max(1f, MathF.Round(width));
+        if (size < SmallOutlineBelow) color = new Color(color.R, color.G, color.B, (byte)(color.A * 0.6f));
         Draw(text, pos + new Vector2(-d, -d), size, color);
         Draw(text, pos + new Vector2(d, -d), size, color);
         Draw(text, pos + new Vector2(-d, d), size, color);
         Draw(text, pos + new Vector2(d, d), size, color);
     }
+
+    private const float SmallOutlineBelow = 11f;
 
     private static float Spacing(float size) => size * 0.02f;
 

@@ -51,8 +51,14 @@ public class CityTests
             var eye = m.Position + new Vector3(0f, CityLayout.EyeHeight, 0f);
             float d = Vector3.Distance(eye, m.Target);
             Assert.Equal(m.Distance, d, 0.5f);
-            Assert.True(d > previous + 5f, $"level {m.Level} at {d:0.0} m is not further than the level before ({previous:0.0} m)");
-            previous = d;
+            // The head-shot mission is fought closer in, out of the run of ranges.
+            if (m.Level == CityLayout.HeadShotLevel)
+                Assert.InRange(d, 80f, 100f);
+            else
+            {
+                Assert.True(d > previous + 5f, $"level {m.Level} at {d:0.0} m is not further than the level before ({previous:0.0} m)");
+                previous = d;
+            }
 
             // The rig is turned to the game's yaw for the level; the target must sit straight ahead.
             var flat = m.Target - eye;

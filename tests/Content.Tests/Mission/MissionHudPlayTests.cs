@@ -128,6 +128,31 @@ public class MissionHudPlayTests
     }
 
     [Fact]
+    public void With_the_scope_down_the_targets_keep_their_tags_long_after_the_opening_and_the_scope_shows_only_the_aimed_one()
+    {
+        // Unzoomed, a guard 70 m off is a few pixels tall: a player who looked round for a while, or
+        // lowered the scope to look for the next man, must still find them by their tags.
+        var h = InPlay(2);
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        var input = new TestInput(h.Engine, MissionHost.Frame);
+        h.Run(MissionHudMarkers.IntroSeconds + 2f);
+        Assert.False(markers.Introducing);
+        Assert.True(markers.Showing(0) && markers.Showing(1), "the tags went while the scope was down");
+
+        // Through the scope, with neither guard near the reticle, no tag hides the sight.
+        input.Axis(InputState.ScrollWheelAxis, 1f).Step();
+        h.Run(1f);
+        Assert.True(h.Mission._gun!.Zooming);
+        Assert.False(markers.Showing(0) || markers.Showing(1), "a tag stayed up through the scope away from the reticle");
+
+        // The scope back down: both tags are back.
+        input.Axis(InputState.ScrollWheelAxis, -1f).Step();
+        h.Run(1f);
+        Assert.False(h.Mission._gun!.Zooming);
+        Assert.True(markers.Showing(0) && markers.Showing(1), "the tags did not come back with the scope down");
+    }
+
+    [Fact]
     public void A_scope_swept_toward_the_target_brings_his_tag_back_before_the_reticle_reaches_him()
     {
         // Mission 1's criminal walks among passers-by: after the opening tag has gone, a player

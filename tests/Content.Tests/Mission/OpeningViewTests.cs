@@ -47,6 +47,33 @@ public class OpeningViewTests
         Assert.True(seen > 0, $"level {level}: every target starts hidden from the roof");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Zooming_straight_in_at_the_start_keeps_a_target_inside_the_scope(int level)
+    {
+        // A newcomer's first move is often the zoom: with the starting rifle he must not find himself
+        // looking at an empty roof, with his targets hidden behind the black round the sight. A group
+        // spread along a street may reach past the sight's edge, but one of them is in it.
+        var h = new MissionHost().Start(level);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Run(0.1f);
+        new TestInput(h.Engine, MissionHost.Frame).Axis(InputState.ScrollWheelAxis, 1f).Step();
+        h.Run(1f);
+        Assert.True(h.Mission._gun!.Zooming, "the wheel brought the scope up");
+        var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var centre = new Vector2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f);
+        float nearest = float.MaxValue;
+        foreach (var target in h.Engine.FindGameObjectsWithTag(Cast.EnemyTag))
+            if (OnReference(h.Engine, view, target.Transform.Position + new Vector3(0f, 1.3f, 0f)) is { } at)
+                nearest = MathF.Min(nearest, Vector2.Distance(at, centre));
+        // Well inside: the sight's rim and the readouts along its lower edge hide a man at the edge.
+        Assert.True(nearest < ScopeRadius * 0.6f, $"level {level}: the nearest target is {nearest:0} px from the centre, at or past the sight's edge ({ScopeRadius:0} px)");
+    }
+
+    // The round sight the front end draws: 0.46 of the screen's height from its centre.
+    private const float ScopeRadius = 0.46f * Canvas.ReferenceHeight;
+
     private static readonly UiRect SceneHostScreen = SceneHost.Screen;
 
     private static Vector2? OnReference(GameEngine e, Camera view, Vector3 world)

@@ -163,8 +163,19 @@ public static class CityLayout
     /// <summary>Height of the player's eye above his marker (the rig's view).</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>Target distance of a level: about 60 m in level 1, growing evenly to about 250 m in level 15.</summary>
-    public static float TargetDistance(int level) => 60f + (Math.Clamp(level, 1, 15) - 1) * (190f / 14f);
+    /// <summary>
+    /// Target distance of a level: about 60 m in level 1, growing evenly to about 250 m in level 15,
+    /// except the head-shot mission. There only a head shot kills at once, and at the 210 m its
+    /// place in the run would give it, a head is under three pixels across through the starting
+    /// rifle's scope: a player who never bought another rifle could not win it. Closer in, the head
+    /// is the challenge instead of the range.
+    /// </summary>
+    public static float TargetDistance(int level) =>
+        level == HeadShotLevel ? HeadShotDistance : 60f + (Math.Clamp(level, 1, 15) - 1) * (190f / 14f);
+
+    /// <summary>The mission where only head shots kill at once, and the range it is fought at.</summary>
+    public const int HeadShotLevel = 12;
+    public const float HeadShotDistance = 90f;
 
     /// <summary>The fifteen markers, level 1 first: each on its roof, at its level's distance from the eye to the target.</summary>
     public static readonly PlayerMarker[] Markers = BuildMarkers();
@@ -239,6 +250,8 @@ public static class CityLayout
             case 5: return new Vector4(m.Position.X - 10.5f, m.Position.X + 1.2f, m.Position.Z - 1.5f, m.Position.Z + 10f);
             case 8: return new Vector4(m.Position.X - 12.8f, m.Position.X + 1.2f, 15.5f, m.Position.Z + 1.5f);
             case 9: return new Vector4(m.Position.X - 1.2f, m.Position.X + 12.8f, -27f, -13f);
+            // Between the main road and Elm Street: shallower than the rest, to keep off Elm's pavement.
+            case 12: return new Vector4(m.Position.X - 7f, m.Position.X + 7f, -60f, m.Position.Z + 1.2f);
         }
         const float w = 14f;
         float a = m.Yaw * MathF.PI / 180f;

@@ -20,7 +20,7 @@ public static class LevelTargets
         "TARGET: two bullies crossing the supermarket car park from both ends, a RED VEST and a BLACK HOOD.",
         "TARGET: an enemy sniper in CAMOUFLAGE on the far rooftop, and his lookout in a BLACK HOOD.",
         "TARGET: the gunman in a BLACK HOOD firing from the helicopter's open door.",
-        "TARGET: three thugs in BLACK HOODS at the supermarket door. HEAD SHOTS ONLY; spare the hostages.",
+        "TARGET: three thugs in BLACK HOODS at the supermarket door. A HEAD SHOT kills, a body shot only wounds. Spare the hostages.",
         "TARGET: three gunmen on the office roof, two in BLACK HOODS, one in a RED VEST.",
         "TARGET: three robbers at the gas station, two in BLACK HOODS, one in a RED VEST. Spare the cashier in green.",
         "TARGET: the jeep on the main road: its driver in a RED VEST and the gunman in a BLACK HOOD beside him.",
