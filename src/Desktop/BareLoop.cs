@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Marksman.Content;
+using Marksman.Desktop.Platform;
 using Marksman.Desktop.Rendering;
 using Marksman.Engine;
 using Marksman.Game;
@@ -26,10 +27,12 @@ internal static unsafe class BareLoop
     public static int Run(DesktopOptions options, GameStorage storage)
     {
         var log = storage.Log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Rooftop Marksman (bare)");
-        if (!Raylib.IsWindowReady())
+        bool open = WindowOpening.Open(options.Width, options.Height, "Rooftop Marksman (bare)", ConfigFlags.ResizableWindow, reason =>
+        {
+            log.Error($"The window could not be opened ({reason}).");
+            log.Flush();
+        });
+        if (!open)
         {
             log.Error("The window could not be opened (no display?).");
             return 1;

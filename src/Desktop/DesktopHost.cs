@@ -55,7 +55,7 @@ public sealed class DesktopHost
             return loop;
         }) : null;
         var boot = windowed ? opening.ContinueWith(t => Boot(t.Result.Storage, music), TaskScheduler.Default) : null;
-        bool windowOpen = windowed && OpenWindow();
+        bool windowOpen = windowed && OpenWindow(reason => WindowFailed(opening, reason));
         StartupClock.Mark("window open");
         var (opened, loadedSettings) = opening.GetAwaiter().GetResult();
         using var storage = opened;
@@ -307,15 +307,22 @@ public sealed class DesktopHost
         return (e, device);
     }
 
-    private bool OpenWindow()
+    private bool OpenWindow(Action<string> onFailure)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.BenchFrames == 0) flags |= ConfigFlags.VSyncHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Rooftop Marksman");
-        return Raylib.IsWindowReady();
+        return WindowOpening.Open(_options.Width, _options.Height, "Rooftop Marksman", flags, onFailure);
+    }
+
+    // The display check found an X server, yet the window library could not reach it a moment later
+    // (it went away, or another server started at once took its number): the log says so before the
+    // process ends with code 1.
+    private static void WindowFailed(Task<(GameStorage Storage, GameSettings? Settings)> opening, string reason)
+    {
+        var log = opening.GetAwaiter().GetResult().Storage.Log;
+        log.Error($"The game cannot start: the window could not be opened ({reason}); the X display went away while the window was opening.");
+        log.Flush();
     }
 
     /// <summary>

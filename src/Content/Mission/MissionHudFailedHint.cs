@@ -17,6 +17,10 @@ public sealed class MissionHudFailedHint : Component
     // only what to do differently, short enough for one line of the card.
     public const string General = "Take your time. Wait for a clear shot.";
     public const string TimeUp = "Look for the target as soon as play starts.";
+    // Some down and the clock ran out: the time went on finding the rest through the scope.
+    public const string TimeUpPartway = "Lower the scope: the tags show the rest.";
+    // Out of bullets where a body shot only wounds.
+    public const string HeadShots = "Aim for the head: body shots only wound.";
     public const string Shot = "Take out the gunmen first.";
     public const string NoBullets = "Zoom in and hold your breath to aim.";
     public const string Civilian = "Wait for a clear shot at the target.";
@@ -71,8 +75,9 @@ public sealed class MissionHudFailedHint : Component
         if (m == null) return General;
         return m.failReason switch
         {
-            FailReason.Time => TimeUp,
+            FailReason.Time => m.EnimiesKilledThisLevel > 0 ? TimeUpPartway : TimeUp,
             FailReason.Health => Shot,
+            FailReason.Bullets when m.CurrentLevelNo == Art.City.CityLayout.HeadShotLevel => HeadShots,
             FailReason.Bullets => NoBullets,
             FailReason.Civilian => Civilian,
             FailReason.Escaped => Escaped,

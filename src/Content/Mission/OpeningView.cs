@@ -17,10 +17,11 @@ public sealed class OpeningView : Component
 
     /// <summary>
     /// Where the targets show at the start, pixels left of and above the screen's centre: close
-    /// enough that they are still inside the scope's circle when a player zooms straight in (three
-    /// times as far out at the starting rifle's step), far enough that the first shot is an aim.
+    /// enough that they are well inside the scope's circle when a player zooms straight in (three
+    /// times as far out at the starting rifle's step; the reticle itself often rests on a nearer
+    /// roof or wall), far enough that the first shot is an aim.
     /// </summary>
-    public static readonly Vector2 TargetsOffset = new(70f, 35f);
+    public static readonly Vector2 TargetsOffset = new(40f, 20f);
 
     // The first frame runs after every Start, so the mission has placed the player by then.
     protected override void Update()

@@ -26,6 +26,12 @@ public abstract partial class Component
     /// <summary>Ends every routine of this component.</summary>
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
+    /// <summary>
+    /// Resolves a name that a delayed call will schedule later (the next step of a cycle), so that
+    /// scheduling it in the middle of play makes nothing; Invoke resolves its own name already.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => MessageCache.ZeroArgumentMethod(GetType(), methodName);
+
     /// <summary>Calls a method by name after a delay in game time. Scheduling twice runs twice.</summary>
     public void Invoke(string methodName, float delay) => Engine.Routines.Invoke(this, methodName, delay, -1f);
 

@@ -7,6 +7,7 @@ public sealed partial class GameEngine
     /// <summary>First active object with this name, in creation order; null when none.</summary>
     public SceneObject? Find(string name)
     {
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -19,6 +20,7 @@ public sealed partial class GameEngine
     /// <summary>First object with this name, active or not.</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -32,6 +34,7 @@ public sealed partial class GameEngine
     public SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -44,6 +47,7 @@ public sealed partial class GameEngine
     /// <summary>First active object with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -56,6 +60,7 @@ public sealed partial class GameEngine
     /// <summary>First component of type T on an active object, in creation order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -72,6 +77,7 @@ public sealed partial class GameEngine
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        SceneSearches++;
         var all = Objects.All;
         for (int i = 0; i < all.Count; i++)
         {

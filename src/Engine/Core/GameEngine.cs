@@ -93,6 +93,16 @@ public sealed partial class GameEngine
     /// <summary>Counts parent changes anywhere in the scene (the UI rebuilds its draw lists when it moves).</summary>
     public int HierarchyVersion { get; internal set; }
 
+    /// <summary>
+    /// Counts the changes that can change what a find returns: objects made, destroyed, switched on
+    /// or off, renamed or retagged, components added or removed. A find kept with this number
+    /// (found or not) holds while the number does.
+    /// </summary>
+    public int SceneVersion { get; internal set; }
+
+    /// <summary>Walks of the scene made by the finds so far: a settled frame adds none.</summary>
+    public long SceneSearches { get; private set; }
+
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool QuitRequested { get; private set; }
 

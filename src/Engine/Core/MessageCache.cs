@@ -10,8 +10,8 @@ namespace Marksman.Engine;
 /// </summary>
 internal static class MessageCache
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> ZeroArgument = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new(NameKey.Comparer);
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> ZeroArgument = new(NameKey.Comparer);
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     private static MethodInfo[] Lookup(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
@@ -78,7 +78,7 @@ internal static class MessageCache
         c.Engine.Log.Error($"Delayed call '{name}' not found on {c.GetType().Name} of '{c.SceneObject.Name}'.");
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator>?> ZeroArgumentRoutine = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator>?> ZeroArgumentRoutine = new(NameKey.Comparer);
 
     /// <summary>A parameterless routine method of this name as a delegate, resolved once per (type, name).</summary>
     private static Func<Component, IEnumerator>? ZeroArgumentRoutineMethod(Type type, string name) => ZeroArgumentRoutine.GetOrAdd((type, name), static key =>
@@ -119,5 +119,18 @@ internal static class MessageCache
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The caches' key comparer, made with them. The default one for a tuple is made the first time
+    /// two keys are compared, which is the first delayed call that runs, in the middle of play.
+    /// </summary>
+    private sealed class NameKey : IEqualityComparer<(Type, string)>
+    {
+        public static readonly NameKey Comparer = new();
+
+        public bool Equals((Type, string) a, (Type, string) b) => ReferenceEquals(a.Item1, b.Item1) && string.Equals(a.Item2, b.Item2);
+
+        public int GetHashCode((Type, string) key) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Item1), key.Item2?.GetHashCode() ?? 0);
     }
 }

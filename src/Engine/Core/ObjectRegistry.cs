@@ -25,13 +25,17 @@ public sealed class ObjectRegistry
     /// <summary>Number of live scene objects.</summary>
     public int Count { get { int n = 0; foreach (var o in _objects) if (!o.IsDestroyed) n++; return n; } }
 
-    internal void Register(SceneObject o) => _objects.Add(o);
+    internal void Register(SceneObject o)
+    {
+        _objects.Add(o);
+        _engine.SceneVersion++;
+    }
 
     internal void BeginBuild() => _building++;
 
     internal void EndBuild() => _building--;
 
-    internal void OnComponentAdded(Component c) { }
+    internal void OnComponentAdded(Component c) => _engine.SceneVersion++;
 
     /// <summary>Wakes (once) and enables a component whose object is active.</summary>
     internal void Activate(Component c)
@@ -115,6 +119,7 @@ public sealed class ObjectRegistry
         for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).SceneObject);
         foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
         o.IsDestroyed = true;
+        _engine.SceneVersion++;
         o.RefreshActive();
         t.DetachAll();
         _objectHoles = true;
@@ -127,6 +132,7 @@ public sealed class ObjectRegistry
         _engine.Routines.CancelAllOf(c);
         if (c.Woken) _engine.SafeCall(c, static x => x.CallOnDestroy(), "destroy");
         c.IsDestroyed = true;
+        _engine.SceneVersion++;
         if (!c.SceneObject.IsDestroyed && c.SceneObject.Components.Contains(c)) c.SceneObject.RemoveComponent(c);
     }
 
@@ -135,7 +141,10 @@ public sealed class ObjectRegistry
         Hooks.Compact();
         if (_objectHoles)
         {
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            // By hand, as the routines' lists: no lambda made in the frame of the first destroy.
+            int w = 0;
+            for (int r = 0; r < _objects.Count; r++) if (!_objects[r].IsDestroyed) _objects[w++] = _objects[r];
+            _objects.RemoveRange(w, _objects.Count - w);
             _objectHoles = false;
         }
     }

@@ -128,14 +128,18 @@ public sealed class RoutineRunner
     /// <summary>Drops finished routines and spent calls (end of frame).</summary>
     internal void Compact()
     {
+        // Squeezed by hand: a lambda handed to RemoveAll is made the first time it runs, which
+        // is the first frame a routine or a delayed call ends, in the middle of play.
         if (_routineHoles)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            int w = 0;
+            for (int r = 0; r < _routines.Count; r++) if (!_routines[r].IsDone) _routines[w++] = _routines[r];
+            _routines.RemoveRange(w, _routines.Count - w);
             _routineHoles = false;
         }
-        bool any = false;
-        foreach (var c in _calls) if (c.Cancelled) { any = true; break; }
-        if (any) _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int r = 0; r < _calls.Count; r++) if (!_calls[r].Cancelled) _calls[kept++] = _calls[r];
+        if (kept < _calls.Count) _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     internal void Clear()

@@ -12,6 +12,8 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private string _name = "";
+    private string _tag = "Untagged";
 
     internal SceneObject(GameEngine engine, string name, int serial)
     {
@@ -28,10 +30,18 @@ public sealed class SceneObject
     public int Serial { get; }
 
     /// <summary>Object name (found by name lookups).</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set { _name = value; Engine.SceneVersion++; }
+    }
 
     /// <summary>Tag ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set { _tag = value; Engine.SceneVersion++; }
+    }
 
     /// <summary>Physics layer, 0–31. Layer 2 is left out of ray casts by default.</summary>
     public int Layer { get; set; }
@@ -166,6 +176,7 @@ public sealed class SceneObject
         bool now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Engine.SceneVersion++;
         if (now)
         {
             // Wake and enable this object, then the children (parents first, as in a scene load).

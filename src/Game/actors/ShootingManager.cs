@@ -25,6 +25,10 @@ public class ShootingManager : Component
         Set(_go_shooter_1, _animator_sh_1, false);
         Set(_go_shooter_2, _animator_sh_2, false);
         Set(_go_shooter_3, _animator_sh_3, false);
+        // Each turn schedules the next by its name: all three are resolved now, not in the frames
+        // the first two turns begin.
+        PrepareInvoke(nameof(PresetTwo));
+        PrepareInvoke(nameof(PresetThree));
         Invoke(nameof(PresetOne), 1.5f);
     }
 

@@ -236,12 +236,18 @@ public class AP_BulletFollowPreset8 : AS_ActionPreset
         else Engine.Log.Warning($"AP_BulletFollowPreset8: no camera named '{objectName}' in the scene.");
     }
 
-    // Found once and kept: the return routine asks every frame.
+    // Found once and kept: the return routine asks every frame. Where there is no mission (the
+    // bullet-camera showcase, the test range) the answer "none" is kept too, and the scene is only
+    // searched again once something in it has changed.
     private gunCustom? _mission;
+    private int _missionSearchedAt = -1;
 
     private gunCustom? Mission()
     {
-        if (_mission == null || _mission.IsDestroyed) _mission = Find("zanthCustomManager")?.GetComponent<gunCustom>();
+        if (_mission != null && !_mission.IsDestroyed) return _mission;
+        if (_missionSearchedAt == Engine.SceneVersion) return null;
+        _missionSearchedAt = Engine.SceneVersion;
+        _mission = Find("zanthCustomManager")?.GetComponent<gunCustom>();
         return _mission;
     }
 }

@@ -127,6 +127,23 @@ public class MissionHudPlayTests
         Assert.False(banner.Enabled);
     }
 
+    [Theory]
+    [InlineData(true, true, "HEADSHOT  90 m")]
+    [InlineData(false, true, "KILL  90 m")]
+    [InlineData(false, false, MissionHudFeedback.WoundedText)] // a 200-point thug takes a body shot and stands
+    public void A_hit_on_a_target_is_called_on_the_banner_and_one_that_leaves_him_standing_says_so(bool head, bool killed, string text)
+    {
+        var h = InPlay(12);
+        var banner = h.Widget<Label>("KillBanner");
+        Assert.False(banner.Enabled);
+        h.Engine.FindObjectOfType<ShotFeedback>()!.Hit(head, killed, true, 90.3f);
+        h.Run(0.05f);
+        Assert.True(banner.Enabled);
+        Assert.Equal(text, banner.Text);
+        h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
+        Assert.False(banner.Enabled);
+    }
+
     [Fact]
     public void With_the_scope_down_the_targets_keep_their_tags_long_after_the_opening_and_the_scope_shows_only_the_aimed_one()
     {

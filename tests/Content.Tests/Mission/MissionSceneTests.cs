@@ -131,11 +131,15 @@ public class MissionSceneTests
     [InlineData(7, FailReason.Script, 0, MissionHudFailedHint.Blast)]
     [InlineData(9, FailReason.Script, 2, MissionHudFailedHint.Meeting)]
     [InlineData(4, FailReason.Bullets, 3, MissionHudFailedHint.NoBullets)]
-    public void The_failed_card_names_the_cause_that_decided_the_mission(int level, FailReason reason, int shots, string hint)
+    [InlineData(12, FailReason.Bullets, 7, MissionHudFailedHint.HeadShots, 1)] // body shots only wound there
+    [InlineData(2, FailReason.Time, 2, MissionHudFailedHint.TimeUpPartway, 1)] // one of two down when the clock ran out
+    [InlineData(2, FailReason.Time, 0, MissionHudFailedHint.TimeUp)]
+    public void The_failed_card_names_the_cause_that_decided_the_mission(int level, FailReason reason, int shots, string hint, int kills = 0)
     {
         var h = new MissionHost().Start(level);
-        h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the OK button");
         h.Click("BriefOkButton");
+        h.Mission.EnimiesKilledThisLevel = kills;
         for (int i = 0; i < shots; i++) h.Mission.ShowRemainingBullets();
         if (reason == FailReason.Civilian) h.Mission.LevelFailed(false); else h.Mission.LevelFailed(reason);
         h.Run(3f); // the last bullet's own check comes round without changing the cause

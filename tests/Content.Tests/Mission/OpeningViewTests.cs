@@ -67,7 +67,8 @@ public class OpeningViewTests
         foreach (var target in h.Engine.FindGameObjectsWithTag(Cast.EnemyTag))
             if (OnReference(h.Engine, view, target.Transform.Position + new Vector3(0f, 1.3f, 0f)) is { } at)
                 nearest = MathF.Min(nearest, Vector2.Distance(at, centre));
-        Assert.True(nearest < ScopeRadius - 20f, $"level {level}: the nearest target is {nearest:0} px from the centre, outside the sight ({ScopeRadius:0} px)");
+        // Well inside: the sight's rim and the readouts along its lower edge hide a man at the edge.
+        Assert.True(nearest < ScopeRadius * 0.6f, $"level {level}: the nearest target is {nearest:0} px from the centre, at or past the sight's edge ({ScopeRadius:0} px)");
     }
 
     // The round sight the front end draws: 0.46 of the screen's height from its centre.

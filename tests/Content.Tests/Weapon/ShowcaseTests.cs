@@ -45,4 +45,24 @@ public class ShowcaseTests
         float hips = ragdoll.GetBone(HumanBones.Hips)!.Transform.Position.Y;
         Assert.True(hips < 0.5f, $"the view left after {held} frames with the criminal's hips {hips:F2} m up");
     }
+
+    [Fact]
+    public void While_the_bullet_camera_has_the_view_without_a_mission_its_frames_search_nothing()
+    {
+        // The showcase has the final-shot preset but no mission: the preset's "no mission here" has
+        // to be kept, not looked up again each frame of the hold.
+        const float frame = 1f / 60f;
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
+        e.RethrowExceptions = true;
+        GameContent.Register(e);
+        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var rifleView = e.Find("FPSCamera")!.GetComponent<Camera>()!;
+        for (int i = 0; i < 60 * 20 && rifleView.Enabled; i++) e.Step(frame);
+        Assert.False(rifleView.Enabled, "the bullet camera never took the view");
+        e.Step(frame);
+        long before = e.SceneSearches;
+        for (int i = 0; i < 240; i++) e.Step(frame); // four seconds of the slowed flight and the hit
+        Assert.False(rifleView.Enabled, "the view came back inside the counted frames");
+        Assert.Equal(before, e.SceneSearches);
+    }
 }

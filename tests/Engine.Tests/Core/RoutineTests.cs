@@ -113,4 +113,32 @@ public class RoutineTests
         var ex = Assert.Throws<MissingMethodException>(() => w.StartCoroutine("Nope"));
         Assert.Contains("Nope", ex.Message);
     }
+
+    // Turns that schedule each other by name, as level 8's shooters take theirs.
+    private sealed class Turns : Component
+    {
+        public int Taken;
+        protected override void Start()
+        {
+            PrepareInvoke(nameof(Second));
+            PrepareInvoke(nameof(Third));
+            Invoke(nameof(First), 0.5f);
+        }
+        public void First() { Taken++; Invoke(nameof(Second), 0.5f); }
+        public void Second() { Taken++; Invoke(nameof(Third), 0.5f); }
+        public void Third() { Taken++; Invoke(nameof(First), 0.5f); }
+    }
+
+    [Fact]
+    public void Turns_that_schedule_each_other_by_name_allocate_nothing_from_the_first_round_once_prepared()
+    {
+        var e = Host.NewEngine();
+        var turns = e.CreateObject("turns").AddComponent<Turns>();
+        e.Step(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Run(e, 1.8f); // the first round: each name's first scheduling and first call
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, turns.Taken);
+        Assert.True(bytes == 0, $"{bytes} bytes in the first round");
+    }
 }

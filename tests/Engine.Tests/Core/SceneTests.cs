@@ -97,4 +97,45 @@ public class SceneTests
         Assert.True(e.Log.Contains("no scene named 'Level_3'", LogLevel.Error));
         Assert.True(e.Log.Contains("no scene with build index 7", LogLevel.Error));
     }
+
+    private sealed class Spinner : Component
+    {
+        protected override void Update() => Transform.LocalPosition += new System.Numerics.Vector3(0f, 0f, Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData("made")]
+    [InlineData("renamed")]
+    [InlineData("retagged")]
+    [InlineData("switched off")]
+    [InlineData("switched on")]
+    [InlineData("component added")]
+    [InlineData("component destroyed")]
+    [InlineData("destroyed")]
+    public void A_change_that_can_change_a_finds_answer_moves_the_scene_version_and_a_settled_frame_does_not(string change)
+    {
+        var e = Host.NewEngine();
+        var probe = e.CreateObject("Probe");
+        var spinner = probe.AddComponent<Spinner>();
+        var off = e.CreateObject("Off");
+        off.SetActive(false);
+        Host.Run(e, 0.5f); // moving and updating objects change nothing a find sees
+        int version = e.SceneVersion;
+        Host.Run(e, 0.5f);
+        Assert.Equal(version, e.SceneVersion);
+
+        switch (change)
+        {
+            case "made": e.CreateObject("New"); break;
+            case "renamed": probe.Name = "Renamed"; break;
+            case "retagged": probe.Tag = "Player"; break;
+            case "switched off": probe.SetActive(false); break;
+            case "switched on": off.SetActive(true); break;
+            case "component added": probe.AddComponent<Waiter>(); break;
+            case "component destroyed": e.Destroy(spinner); break;
+            case "destroyed": e.Destroy(probe); break;
+        }
+        e.Step(1f / 60f); // destroys act at the end of the frame
+        Assert.NotEqual(version, e.SceneVersion);
+    }
 }

@@ -40,6 +40,7 @@ public sealed class AdNetworks
         CloseShownAdsAtOnce = settings.CloseShownAdsAtOnce ?? engine.Headless;
         FullScreenCapSeconds = settings.FullScreenCapSeconds;
         _fillRandom = new Random(settings.FillSeed);
+        NoEventArgs = EventArgs.Empty;
         NetworkA = new NetworkASdk(this);
         NetworkB = new NetworkBSdk(this);
     }
@@ -103,6 +104,10 @@ public sealed class AdNetworks
     }
 
     internal Log Log => _engine.Log;
+
+    // The runtime makes EventArgs.Empty the first time it is read; read here, as the networks come
+    // up, it is not made in the frame the first ad answers, in the middle of a mission.
+    internal readonly EventArgs NoEventArgs;
 
     /// <summary>
     /// Counts real time: answers due loads, runs the countdowns of full-screen ads. The engine calls

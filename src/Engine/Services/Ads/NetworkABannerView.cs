@@ -86,7 +86,7 @@ public sealed class NetworkABannerView : IAdLoadTarget
         {
             IsLoaded = true;
             Refresh();
-            Loaded?.Invoke(this, EventArgs.Empty);
+            Loaded?.Invoke(this, _sdk.Networks.NoEventArgs);
         }
         else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_sdk.IsInitialized ? "No fill" : "SDK not initialised"));
     }

@@ -55,15 +55,15 @@ public sealed class NetworkARewardedVideo : IAdLoadTarget
     {
         if (!_loaded || _playing != null) return;
         _loaded = false;
-        OnAdOpening?.Invoke(this, EventArgs.Empty);
-        OnAdStarted?.Invoke(this, EventArgs.Empty);
+        OnAdOpening?.Invoke(this, _sdk.Networks.NoEventArgs);
+        OnAdStarted?.Invoke(this, _sdk.Networks.NoEventArgs);
         var ad = _sdk.Networks.ShowFullScreen(AdFormat.RewardedVideo, NetworkASdk.DisplayName, AdUnitId, _onEnded ??= Ended);
         if (_sdk.Networks.Shown.Contains(ad)) _playing = ad;
     }
 
     internal void ClickThrough(ShownAd ad)
     {
-        if (ad == _playing) OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
+        if (ad == _playing) OnAdLeavingApplication?.Invoke(this, _sdk.Networks.NoEventArgs);
     }
 
     private void Ended(ShownAd ad, AdEnd how)
@@ -71,7 +71,7 @@ public sealed class NetworkARewardedVideo : IAdLoadTarget
         _playing = null;
         if (how == AdEnd.Finished)
             OnAdRewarded?.Invoke(this, new AdRewardEventArgs(_sdk.Networks.Settings.RewardType, _sdk.Networks.Settings.RewardAmount));
-        OnAdClosed?.Invoke(this, EventArgs.Empty);
+        OnAdClosed?.Invoke(this, _sdk.Networks.NoEventArgs);
     }
 
     void IAdLoadTarget.AnswerLoad(int token, bool filled)
@@ -81,7 +81,7 @@ public sealed class NetworkARewardedVideo : IAdLoadTarget
         if (filled && _sdk.IsInitialized)
         {
             _loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
+            OnAdLoaded?.Invoke(this, _sdk.Networks.NoEventArgs);
         }
         else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_sdk.IsInitialized ? "No fill" : "SDK not initialised"));
     }

@@ -107,7 +107,7 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
         if (!IsLoaded() || IsShowing) return;
         _loaded = false;
         IsShowing = true;
-        Opened?.Invoke(this, EventArgs.Empty);
+        Opened?.Invoke(this, _sdk.Networks.NoEventArgs);
         _sdk.Networks.ShowFullScreen(AdFormat.Interstitial, NetworkASdk.DisplayName, AdUnitId, _onEnded ??= (_, _) => OnClosed());
     }
 
@@ -121,7 +121,7 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
         if (filled && _sdk.IsInitialized && !capped)
         {
             _loaded = true;
-            Loaded?.Invoke(this, EventArgs.Empty);
+            Loaded?.Invoke(this, _sdk.Networks.NoEventArgs);
         }
         else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(!_sdk.IsInitialized ? "SDK not initialised" : capped ? "No fill (frequency cap)" : "No fill"));
     }
@@ -129,7 +129,7 @@ public sealed class NetworkAInterstitial : IAdLoadTarget
     private void OnClosed()
     {
         IsShowing = false;
-        Closed?.Invoke(this, EventArgs.Empty);
+        Closed?.Invoke(this, _sdk.Networks.NoEventArgs);
     }
 }
 
