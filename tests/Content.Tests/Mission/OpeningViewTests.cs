@@ -71,6 +71,46 @@ public class OpeningViewTests
         Assert.True(nearest < ScopeRadius * 0.6f, $"level {level}: the nearest target is {nearest:0} px from the centre, at or past the sight's edge ({ScopeRadius:0} px)");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_near_building_fills_the_opening_view(int level)
+    {
+        // Rays through a grid over the picture, less the corner the rifle covers: a wall or tower a
+        // few tens of metres off the roof takes a large share of them, while the open city, the
+        // street below and the player's own roof do not count.
+        var h = new MissionHost().Start(level);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
+        h.Click("BriefOkButton");
+        h.Run(0.1f);
+        var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var ownRoof = h.Engine.Find("SniperTower_" + level)!.Transform;
+        var ground = h.Engine.Find("GroundSlab")!.Transform;
+        var size = h.Engine.Input.ScreenSize;
+        float focal = size.Y * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * Rot.Deg2Rad);
+        var eye = view.Transform.Position;
+        int rays = 0, within30 = 0, within50 = 0;
+        string nearest = "";
+        float nearestDistance = float.MaxValue;
+        const int columns = 32, rows = 18;
+        for (int i = 0; i < columns; i++)
+            for (int j = 0; j < rows; j++)
+            {
+                var window = new Vector2((i + 0.5f) / columns * size.X, (j + 0.5f) / rows * size.Y);
+                if (RifleArea.Contains(h.Engine.Ui.WindowToReference(window))) continue;
+                rays++;
+                var local = new Vector3((window.X - size.X * 0.5f) / focal, (size.Y * 0.5f - window.Y) / focal, 1f);
+                var dir = Vector3.Normalize(Vector3.Transform(local, view.Transform.Rotation));
+                if (!h.Engine.Physics.Raycast(eye, dir, out var hit, 50f)) continue;
+                var t = hit.Collider.Transform;
+                if (t.IsChildOf(ownRoof) || t.IsChildOf(ground)) continue;
+                within50++;
+                if (hit.Distance < 30f) within30++;
+                if (hit.Distance < nearestDistance) (nearestDistance, nearest) = (hit.Distance, t.Parent?.SceneObject.Name ?? t.SceneObject.Name);
+            }
+        Assert.True(within30 <= rays * 0.05f, $"level {level}: {100f * within30 / rays:0}% of the view is a wall within 30 m (nearest {nearest}, {nearestDistance:0} m)");
+        Assert.True(within50 <= rays * 0.2f, $"level {level}: {100f * within50 / rays:0}% of the view is a wall within 50 m (nearest {nearest}, {nearestDistance:0} m)");
+    }
+
     // The round sight the front end draws: 0.46 of the screen's height from its centre.
     private const float ScopeRadius = 0.46f * Canvas.ReferenceHeight;
 

@@ -96,11 +96,49 @@ public sealed partial class CityBuilder
                 float wanted = 8f + (float)Math.Pow(rng.NextDouble(), 1.6) * 34f;
                 int wall = rng.Next(TowerWalls.Length);
                 if (!found) continue;
+                // A block just in front of a sniper's roof would fill half his opening view with one
+                // wall; that ground stays open instead. It is still marked taken, so every block after
+                // it keeps its place and the rest of the city does not reshuffle.
+                if (InFrontOfAMarker(f))
+                {
+                    Occupy(f);
+                    continue;
+                }
                 float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
                 if (h < 4.5f) continue;
                 h = MathF.Floor(h);
                 Building(g, Next("Block"), f, h, TowerWalls[wall], parapet: h > 20f, roofPlant: h > 15f);
             }
+    }
+
+    /// <summary>How near a sniper's roof, in metres, no background block may stand in his field of view.</summary>
+    public const float MarkerForecourt = 40f;
+
+    /// <summary>Half the angle, in degrees about a marker's yaw, that counts as in front of him (a wide window's view and the opening turn).</summary>
+    public const float MarkerForecourtHalfAngle = 60f;
+
+    /// <summary>True when a footprint reaches within <see cref="MarkerForecourt"/> of a marker, inside the angle he faces.</summary>
+    internal static bool InFrontOfAMarker(Vector4 f)
+    {
+        for (int level = 1; level <= 15; level++)
+        {
+            var m = CityLayout.Marker(level);
+            // The footprint's point nearest the marker, and a few along it, so a wide block whose
+            // middle is off to the side but whose end reaches into the view still counts.
+            float nx = Math.Clamp(m.Position.X, f.X, f.Y), nz = Math.Clamp(m.Position.Z, f.Z, f.W);
+            float dx = nx - m.Position.X, dz = nz - m.Position.Z;
+            if (dx * dx + dz * dz > MarkerForecourt * MarkerForecourt) continue;
+            for (int i = 0; i <= 4; i++)
+                for (int j = 0; j <= 4; j++)
+                {
+                    float px = f.X + (f.Y - f.X) * i / 4f - m.Position.X, pz = f.Z + (f.W - f.Z) * j / 4f - m.Position.Z;
+                    if (px * px + pz * pz > MarkerForecourt * MarkerForecourt) continue;
+                    float bearing = MathF.Atan2(px, pz) * 180f / MathF.PI;
+                    float off = MathF.Abs(Rot.Wrap180(bearing - m.Yaw));
+                    if (off <= MarkerForecourtHalfAngle) return true;
+                }
+        }
+        return false;
     }
 
     /// <summary>The tallest roof a footprint may have and stay under every level's view lines by <paramref name="margin"/> metres.</summary>

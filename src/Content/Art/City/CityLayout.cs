@@ -145,9 +145,9 @@ public static class CityLayout
     {
         (1, nameof(ShopCorner), 75f, 22f, 1.2f),
         (2, nameof(ShopRoof), 35f, 25f, 1.2f),
-        (3, nameof(MainRoadRunMid), 0f, 24f, 1.2f),
-        (4, nameof(RoofEdge), 106f, 30f, 1.2f),
-        (5, nameof(ShopFront), 106f, 30f, 1.2f),
+        (3, nameof(MainRoadRunMid), 0f, 44f, 1.2f),
+        (4, nameof(RoofEdge), 106f, 24f, 1.2f),
+        (5, nameof(ShopFront), 106f, 44f, 1.2f),
         (6, nameof(MeetingPoint), -116f, 30f, 1.2f),
         (7, nameof(ParkGate), -167f, 34f, 1.2f),
         (8, nameof(ParkCentre), 70f, 32f, 1.2f),
@@ -245,11 +245,19 @@ public static class CityLayout
         var m = Marker(level);
         switch (level)
         {
-            case 1: return new Vector4(-60f, m.Position.X + 1.2f, 13f, 26.5f);
-            case 4: return new Vector4(m.Position.X - 12.8f, m.Position.X + 1.2f, 41f, 55f);
+            // Levels 1 and 4 stand either side of level 5's line to the shop, 40 m out: kept small,
+            // so from level 5's roof they are two low blocks beside the street, not a wall under the reticle.
+            case 1: return new Vector4(-55f, m.Position.X + 1.2f, 13f, 19f);
+            // Level 3 stands high over the main road, and level 13's roof is close by to the south-west:
+            // a narrow tower keeps to the edge of that view.
+            case 3: return new Vector4(m.Position.X - 5f, m.Position.X + 5f, m.Position.Z - 10.8f, m.Position.Z + 1.2f);
+            case 4: return new Vector4(m.Position.X - 7.8f, m.Position.X + 1.2f, 41f, 50f);
             case 5: return new Vector4(m.Position.X - 10.5f, m.Position.X + 1.2f, m.Position.Z - 1.5f, m.Position.Z + 10f);
             case 8: return new Vector4(m.Position.X - 12.8f, m.Position.X + 1.2f, 15.5f, m.Position.Z + 1.5f);
             case 9: return new Vector4(m.Position.X - 1.2f, m.Position.X + 12.8f, -27f, -13f);
+            // Level 3's sniper stands 20 m to the south-west, looking north: a full-width tower here
+            // would rise over the right half of his view, so this one keeps to the corner he cannot see.
+            case 10: return new Vector4(m.Position.X - 6.5f, m.Position.X + 1.2f, m.Position.Z - 6.6f, m.Position.Z + 3.3f);
             // Between the main road and Elm Street: shallower than the rest, to keep off Elm's pavement.
             case 12: return new Vector4(m.Position.X - 7f, m.Position.X + 7f, -60f, m.Position.Z + 1.2f);
         }
