@@ -140,8 +140,11 @@ public static class PlayerRig
         gun.MuzzlePoint = model.Muzzle;
         gun.ZoomFOVLists = new List<float>(row.ZoomFov);
         gun.MouseSensitive = RifleTable.LookSensitivity;
-        // Heavier rifles kick less.
-        gun.KickPower = 8f - 0.5f * row.Id;
+        // Heavier rifles kick less; the kick follows the glass in use (see RifleKick).
+        gun.KickPower = RifleTable.KickDegrees(RifleTable.KickPixels(row), 60f);
+        var kick = o.AddComponent<RifleKick>();
+        kick.Rifle = gun;
+        kick.Pixels = RifleTable.KickPixels(row);
         gun.Clip = gun.ClipSize = 10;
         gun.AmmoPack = gun.AmmoPackMax = 90;
         gun.SoundGunFire = RifleSounds.Shot(row.Id);

@@ -51,6 +51,19 @@ public static class RifleTable
     /// <summary>Sway amplitude of a rifle's look (the look controller's noise on both axes).</summary>
     public static float Sway(RifleRow row) => SwayPerDegreeOfView * row.ZoomFov[^1];
 
+    /// <summary>Recoil of the lightest rifle, in pixels on a 720-pixel-high picture; each heavier one kicks a pixel less.</summary>
+    public const float KickPixelsLightest = 20f;
+
+    /// <summary>How far a rifle's shot throws the picture up, in pixels on a 720-pixel-high picture, at any zoom.</summary>
+    public static float KickPixels(RifleRow row) => KickPixelsLightest - row.Id;
+
+    /// <summary>The pitch kick, in degrees, that moves a picture of field of view <paramref name="fieldOfView"/> by <paramref name="pixels"/>.</summary>
+    public static float KickDegrees(float pixels, float fieldOfView)
+    {
+        float focal = 360f / MathF.Tan(Math.Clamp(fieldOfView, 0.5f, 170f) * 0.5f * MathF.PI / 180f);
+        return MathF.Atan(pixels / focal) * 180f / MathF.PI;
+    }
+
     /// <summary>The row of gun <paramref name="id"/>, clamped into 0–7.</summary>
     public static RifleRow Of(int id) => Rows[Math.Clamp(id, 0, Count - 1)];
 }

@@ -70,6 +70,28 @@ public class AimResponseTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(5, 6)]
+    [InlineData(7, 1)]
+    [InlineData(7, 8)]
+    public void A_shot_kicks_the_view_visibly_and_it_is_back_on_the_aim_within_a_third_of_a_second(int gun, int step)
+    {
+        var (h, _, view) = InPlay(gun, step);
+        var mark = view.Transform.Position + view.Transform.Forward * 100f;
+        var before = OnScreen(view, mark);
+        h.Mission._gun!.Shoot();
+        h.Engine.Step(MissionHost.Frame);
+        float kick = Vector2.Distance(OnScreen(view, mark), before);
+        // Watched up to 0.35 s, well before the bolt is worked (it gives the view its own small jolt).
+        h.Run(0.35f - MissionHost.Frame);
+        float left = Vector2.Distance(OnScreen(view, mark), before);
+        Assert.True(kick >= 10f && kick <= 30f, $"gun {gun} step {step}: the shot threw the picture {kick:0} px");
+        Assert.True(left <= 8f, $"gun {gun} step {step}: 0.35 s after the shot the view is still {left:0} px off the aim (kick {kick:0} px)");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(4)]
     [InlineData(7)]
