@@ -98,19 +98,20 @@ public static class MissionHud
         counts.Targets = targetsLabel;
 
         var (coachChip, coachHint) = BuildCoach(p, m, input, level);
-        var chips = p.AddComponent<MissionHudScopedChips>();
-        chips.Mission = m;
-        // In a squarer window the sight reaches the corner chips too.
-        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip };
-        var texts = new List<Label?> { coachHint };
-        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
-        chips.Texts = texts.ToArray();
-
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
         // No chip under it: full-white and outlined so it reads over a bright street.
         UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text).Outline = true;
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
+
+        var chips = p.AddComponent<MissionHudScopedChips>();
+        chips.Mission = m;
+        // In a squarer window the sight reaches the corner chips too; the slider's capsule sits
+        // inside the sight's lower edge at any shape (its thin rail stays).
+        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip, m._sli_zoominglsider.GetComponent<UiImage>() };
+        var texts = new List<Label?> { coachHint };
+        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
+        chips.Texts = texts.ToArray();
 
         // Bottom right: hold breath and fire.
         var breath = UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
@@ -255,8 +256,9 @@ public static class MissionHud
         return p;
     }
 
-    // Taller than the other cards: the stars and the shot figures sit between the reward and the buttons.
-    private static readonly Vector2 CompletedCardSize = new(640f, 500f);
+    // Taller than the other cards: the stars and the shot figures sit between the reward and the
+    // buttons, the buttons as near under the figure chips as the reward is above them.
+    private static readonly Vector2 CompletedCardSize = new(640f, 450f);
 
     private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
     {
