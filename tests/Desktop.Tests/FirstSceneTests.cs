@@ -3,6 +3,7 @@ using Marksman.Engine;
 
 namespace Marksman.Desktop.Tests;
 
+[Collection(GameSceneCollection.Name)]
 public class FirstSceneTests
 {
     private static GameEngine Engine()

@@ -9,16 +9,17 @@ namespace Marksman.Desktop.Tests;
 /// <summary>
 /// The scope's readouts come from two places: the HUD's RANGE and WIND labels, which scale with
 /// the UI, and the zoom readout, which the window draws. In any window shape they must line up on
-/// one row inside the round sight, clear of each other and of the controls, and nothing written may
-/// sit on the reticle's centre.
+/// one row inside the round sight, clear of each other and of the controls, which keep to the
+/// window's corners; and nothing written may sit on the reticle's centre.
 /// </summary>
+[Collection(GameSceneCollection.Name)]
 public class ScopeReadoutLayoutTests
 {
-    private static GameEngine Scoped()
+    private static GameEngine Scoped(int width, int height)
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
+        e.Input.ScreenSize = new Vector2(width, height);
         GameContent.Register(e);
-        // Without the menu's ad manager: its instance is a static that FirstSceneTests checks.
         GameContent.StartMission(e, 1);
         Marksman.Content.Player.PlayStart.Zoomed(e, 2);
         for (int i = 0; i < 30; i++) e.Step(1f / 60f);
@@ -56,7 +57,7 @@ public class ScopeReadoutLayoutTests
     [InlineData(1024, 768)]
     public void The_readouts_share_a_row_inside_the_sight_and_clear_of_everything(int width, int height)
     {
-        var e = Scoped();
+        var e = Scoped(width, height);
         var zoom = ScopeOverlay.ZoomReadoutRect(width, height);
         var range = OnScreen(e, "ScopeRangeLabel", width, height);
         var wind = OnScreen(e, "ScopeWindLabel", width, height);
@@ -76,5 +77,12 @@ public class ScopeReadoutLayoutTests
             bool covers = centre.X > r.X && centre.X < r.X + r.Width && centre.Y > r.Y && centre.Y < r.Y + r.Height;
             Assert.False(covers, $"{text} {r} covers the reticle's centre at {width}x{height}");
         }
+
+        // The corner controls keep to the window's corners, whatever its shape.
+        float margin = 24f * UiSystem.ScaleFor(new Vector2(width, height)) + 0.5f;
+        var fire = OnScreen(e, "FireButton", width, height);
+        var health = OnScreen(e, "HealthGroup", width, height);
+        Assert.True(width - (fire.X + fire.Width) <= margin && height - (fire.Y + fire.Height) <= margin, $"FIRE {fire} floats in from the corner of {width}x{height}");
+        Assert.True(health.X <= margin && health.Y <= margin, $"the health bar {health} floats in from the corner of {width}x{height}");
     }
 }

@@ -51,6 +51,7 @@ public static class NoviceTable
         var gate = new SemaphoreSlim(Math.Max(1, jobs));
         var tasks = new List<Task>();
         string self = Environment.GetCommandLineArgs()[0];
+        bool launchedByHost = string.Equals(Path.GetFileNameWithoutExtension(Environment.ProcessPath), "dotnet", StringComparison.OrdinalIgnoreCase);
         for (int l = 1; l <= LevelTable.Count; l++)
         {
             int lvl = l;
@@ -60,7 +61,9 @@ public static class NoviceTable
                 try
                 {
                     var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-                    if (self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(self);
+                    // Under `dotnet run` this process is the bench's own launcher, which needs no
+                    // assembly path; started as `dotnet Marksman.Bench.dll` it is the host, which does.
+                    if (launchedByHost && self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(self);
                     foreach (var a in new[] { "novice", "--level", lvl.ToString(Inv), "--seeds", seeds.ToString(Inv) }) start.ArgumentList.Add(a);
                     if (gun is int g) { start.ArgumentList.Add("--gun"); start.ArgumentList.Add(g.ToString(Inv)); }
                     using var p = Process.Start(start)!;

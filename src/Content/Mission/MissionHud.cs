@@ -41,6 +41,7 @@ public static class MissionHud
     private static SceneObject BuildInGame(SceneObject canvas, gunCustom m, FPSInputController input, ShotFeedback hits, int level)
     {
         var p = UiBuilder.Panel(canvas, "InGamePanel");
+        p.AddComponent<MissionHudEdges>();
         var row = Levels.LevelTable.Of(level);
         var view = m._fpsController?.FPSCamera;
         // The aiming pad lies under everything else, so the controls above it take their own presses.
@@ -220,8 +221,9 @@ public static class MissionHud
         coach.Hint = hint;
         coach.Chip = chip;
         coach.OpenPlace = open;
-        // Scoped: under the reticle and the miss line, just above the RANGE row.
-        coach.ScopedPlace = UiPlace.At(UiAnchor.Top, 0, 486, 640, 48);
+        // Scoped: under the reticle and the miss line, just above the RANGE row; placed about the
+        // centre as they are, so it keeps to them in a window of any shape.
+        coach.ScopedPlace = UiPlace.Centered(0, 150, 640, 48);
         coach.Level = level;
         return (back, hint);
     }
@@ -291,8 +293,9 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
         var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
-        var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 186, 560, 36),
-            UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
+        // As wide as the card allows, so the longer hints keep to one line; room for a second all the same.
+        var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 182, 600, 72),
+            UiStyle.BodySize, TextAlign.Top, UiStyle.TextMuted);
         var words = card.AddComponent<MissionHudFailedHint>();
         words.Mission = m;
         words.Hint = hint;

@@ -18,7 +18,7 @@ public sealed class MissionHudFailedHint : Component
     public const string General = "Take your time. Wait for a clear shot.";
     public const string TimeUp = "Look for the target as soon as play starts.";
     // Some down and the clock ran out: the time went on finding the rest through the scope.
-    public const string TimeUpPartway = "Lower the scope: the tags show the rest.";
+    public const string TimeUpPartway = "Sweep the view unzoomed: tags show near the reticle.";
     // Out of bullets where a body shot only wounds.
     public const string HeadShots = "Aim for the head: body shots only wound.";
     public const string Shot = "Take out the gunmen first.";

@@ -33,6 +33,8 @@ public sealed class MissionHudFeedback : Component
     /// <summary>Height of a target's chest above his feet, where the side of a miss is measured.</summary>
     public const float ChestHeight = 1.3f;
     public const string MissedText = "MISSED";
+    /// <summary>Called when a target is hit but still stands (the head-shot mission's body hits), so the hit marker is not read as a kill.</summary>
+    public const string WoundedText = "WOUNDED";
     public static readonly string[] MissedSideTexts = { "MISSED - high", "MISSED - low", "MISSED - left", "MISSED - right" };
 
     public const float HitMarkerSeconds = 0.35f, BannerSeconds = 2f, HeardSeconds = 2.5f;
@@ -96,10 +98,10 @@ public sealed class MissionHudFeedback : Component
             _seenHits = Hits.Hits;
             _markerUntil = now + HitMarkerSeconds;
             ShowMarker(true);
-            if (Hits.LastKilled && Hits.LastWasTarget && Banner != null)
+            if (Hits.LastWasTarget && Banner != null)
             {
-                Banner.Text = KillText(Hits.LastWasHead, Hits.LastDistance);
-                Banner.Color = Hits.LastWasHead ? UiStyle.Accent : UiStyle.Text;
+                Banner.Text = Hits.LastKilled ? KillText(Hits.LastWasHead, Hits.LastDistance) : WoundedText;
+                Banner.Color = !Hits.LastKilled ? UiStyle.Danger : Hits.LastWasHead ? UiStyle.Accent : UiStyle.Text;
                 Banner.Enabled = true;
                 _bannerUntil = now + BannerSeconds;
             }

@@ -5,12 +5,12 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// Marks the mission's targets: while the scope is down a "TARGET" tag hangs above each one, so a
-/// player finds them in the open view, where a man at mission range is a few pixels tall and his
-/// clothes cannot be told apart. Through the scope the tags step aside (the player is picking his
-/// man there): a target's tag shows only while the reticle rests on or near him. The opening
-/// seconds (<see cref="IntroSeconds"/>, until the scope first goes up) are the introduction.
-/// <see cref="MarkersOn"/> is the one switch that turns all of it off.
+/// Marks the mission's targets: at the start of play a "TARGET" tag hangs above each one, so a
+/// player finds them unzoomed; the tags go after <see cref="IntroSeconds"/> of play or when the
+/// scope first goes up. After that a target's tag shows again while the reticle rests on or near
+/// him. In the open view a man at mission range is a few pixels tall and his clothes cannot be told
+/// apart, so there "near" reaches further (<see cref="OpenRestRadius"/>): a player sweeping the view
+/// finds him without the scope. <see cref="MarkersOn"/> is the one switch that turns all of it off.
 /// </summary>
 public sealed class MissionHudMarkers : Component
 {
@@ -28,6 +28,8 @@ public sealed class MissionHudMarkers : Component
 
     /// <summary>How near the centre of the view, in reference pixels, a target's chest counts as aimed at.</summary>
     public const float RestRadius = 90f;
+    /// <summary>The same with the scope down, where everyone is small: every target this near is tagged.</summary>
+    public const float OpenRestRadius = 170f;
     /// <summary>Height of a standing man's chest above his feet, metres.</summary>
     private const float ChestHeight = 1.3f;
 
@@ -69,15 +71,15 @@ public sealed class MissionHudMarkers : Component
         _played += Time.FrameDeltaTime;
         bool scopedNow = Mission?._gun is { Zooming: true };
         if (scopedNow) _scoped = true;
-        // Tags over everyone in the open view; in the scope, only the man the reticle is near.
-        bool all = Introducing || !scopedNow;
-        _aimed = MarkersOn && !all ? AimedTarget() : -1;
+        bool intro = Introducing;
+        // In the scope only the man the reticle is nearest; in the open view everyone near it.
+        _aimed = MarkersOn && !intro && scopedNow ? AimedTarget() : -1;
 
         for (int i = 0; i < Tags.Length; i++)
         {
             var tag = Tags[i];
             if (tag == null) continue;
-            bool show = MarkersOn && i < _targets.Length && Alive(i) && (all || i == _aimed);
+            bool show = MarkersOn && i < _targets.Length && Alive(i) && (intro || i == _aimed || (!scopedNow && NearReticle(i, OpenRestRadius)));
             Vector2 at = default;
             if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
             if (show) tag.AnchoredPosition = Unstacked(i, at - new Vector2(0f, tag.SizeDelta.Y * 0.5f), tag.SizeDelta);
@@ -127,6 +129,9 @@ public sealed class MissionHudMarkers : Component
         }
         return best;
     }
+
+    private bool NearReticle(int i, float radius)
+        => Place(_targets[i].Transform.Position + new Vector3(0f, ChestHeight, 0f), out var at) && at.LengthSquared() <= radius * radius;
 
     // A world point on the reference screen, as an offset from its centre; false when off screen.
     private bool Place(Vector3 world, out Vector2 offset)

@@ -12,8 +12,11 @@ internal sealed class ScopeOverlay
 
     public ScopeOverlay(TextDrawer text) => _text = text;
 
-    /// <summary>Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.</summary>
-    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false)
+    /// <summary>
+    /// Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.
+    /// <paramref name="textScale"/> is the player's text size, which the zoom readout follows.
+    /// </summary>
+    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false, float textScale = 1f)
     {
         if (!scope.Visible) return;
         var (c, r) = SightOf(width, height);
@@ -56,7 +59,11 @@ internal sealed class ScopeOverlay
         // three read as one line-up at any window shape; outlined like them against white road paint.
         var box = ZoomReadoutRect(width, height);
         var text = _readout.AsSpan(0, n);
+        // The player's text size grows it with the RANGE label beside it, as far as its box holds it.
         float size = box.Height * ZoomTextShare;
+        float grown = size * Math.Clamp(textScale, 1f, 1f / ZoomTextShare);
+        float wide = _text.Measure(text, grown);
+        size = wide > box.Width ? MathF.Max(size, grown * box.Width / wide) : grown;
         var at = new Vector2(box.X, box.Y + (box.Height - size) * 0.5f);
         _text.DrawOutline(text, at, size, UiRenderer.OutlineWidth(size), UiRenderer.OutlineColour(255));
         _text.Draw(text, at, size, new Color(235, 235, 225, 255));

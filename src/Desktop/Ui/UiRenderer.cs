@@ -42,7 +42,7 @@ internal sealed class UiRenderer
                 var r = ToScreen(node.Rect);
                 var g = node.Graphic;
                 if (g is UiImage img && img.IsActiveAndEnabled)
-                    DrawImage(img, ui.ShownColour(img.Color), IsBackdrop(img, node.Rect) ? new Rectangle(0f, 0f, width, height) : r, node.Selectable);
+                    DrawImage(img, ui.ShownColour(img.Color), Covered(img, node.Rect, r, width, height), node.Selectable);
                 else if (g is Label label && label.IsActiveAndEnabled)
                     DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r), label.Alignment, ui.ShownColour(label.Color),
                         label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r);
@@ -80,17 +80,22 @@ internal sealed class UiRenderer
     }
 
     /// <summary>
-    /// A plain image over the whole reference screen (a panel's dim, a menu's background) is a
-    /// backdrop: it covers the whole window, margins included, so a window that is not 16:9 shows
-    /// no undimmed or unpainted bands beside the letterboxed UI.
+    /// Where an image is drawn in the window. A plain image across the whole reference width is a
+    /// band (a screen's top bar, the menu's footer): it reaches the window's sides, and the window's
+    /// top or bottom where it meets the reference screen's, so a window of another shape shows no
+    /// unpainted strip above a top bar or below a footer. A backdrop (a panel's dim, a menu's
+    /// background) is a band at both edges: it covers the whole window, margins included.
     /// </summary>
-    internal static bool IsBackdrop(UiImage img, UiRect rect)
+    internal static Rectangle Covered(UiImage img, UiRect rect, Rectangle onScreen, float width, float height)
     {
         const float slack = 0.5f;
-        if (img.FillMethod != FillMethod.None || img.CornerRadius > 0f || img.Texture.Length > 0) return false;
-        return rect.X <= slack && rect.Y <= slack
-            && rect.Right >= Canvas.ReferenceWidth - slack && rect.Bottom >= Canvas.ReferenceHeight - slack;
+        if (!IsPlain(img) || rect.X > slack || rect.Right < Canvas.ReferenceWidth - slack) return onScreen;
+        float top = rect.Y <= slack ? 0f : onScreen.Y;
+        float bottom = rect.Bottom >= Canvas.ReferenceHeight - slack ? height : onScreen.Y + onScreen.Height;
+        return new Rectangle(0f, top, width, bottom - top);
     }
+
+    private static bool IsPlain(UiImage img) => img.FillMethod == FillMethod.None && img.CornerRadius <= 0f && img.Texture.Length == 0;
 
     private Rectangle ToScreen(UiRect r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
 

@@ -127,29 +127,64 @@ public class MissionHudPlayTests
         Assert.False(banner.Enabled);
     }
 
-    [Fact]
-    public void With_the_scope_down_the_targets_keep_their_tags_long_after_the_opening_and_the_scope_shows_only_the_aimed_one()
+    [Theory]
+    [InlineData(true, true, "HEADSHOT  90 m")]
+    [InlineData(false, true, "KILL  90 m")]
+    [InlineData(false, false, MissionHudFeedback.WoundedText)] // a 200-point thug takes a body shot and stands
+    public void A_hit_on_a_target_is_called_on_the_banner_and_one_that_leaves_him_standing_says_so(bool head, bool killed, string text)
     {
-        // Unzoomed, a guard 70 m off is a few pixels tall: a player who looked round for a while, or
-        // lowered the scope to look for the next man, must still find them by their tags.
+        var h = InPlay(12);
+        var banner = h.Widget<Label>("KillBanner");
+        Assert.False(banner.Enabled);
+        h.Engine.FindObjectOfType<ShotFeedback>()!.Hit(head, killed, true, 90.3f);
+        h.Run(0.05f);
+        Assert.True(banner.Enabled);
+        Assert.Equal(text, banner.Text);
+        h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
+        Assert.False(banner.Enabled);
+    }
+
+    [Fact]
+    public void After_the_opening_a_tag_shows_only_near_the_reticle_and_the_open_view_reaches_further_than_the_scope()
+    {
+        // Unzoomed, a guard 70 m off is a few pixels tall: once the opening tags have gone, a player
+        // sweeping the open view must get a guard's tag well before the reticle sits on him, yet a
+        // view turned away from the guards shows none.
         var h = InPlay(2);
         var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
         var input = new TestInput(h.Engine, MissionHost.Frame);
         h.Run(MissionHudMarkers.IntroSeconds + 2f);
         Assert.False(markers.Introducing);
-        Assert.True(markers.Showing(0) && markers.Showing(1), "the tags went while the scope was down");
+        var guards = h.Engine.FindGameObjectsWithTag(Marksman.Content.Mission.Levels.Cast.EnemyTag);
+        float Off(int i)
+        {
+            Assert.True(markers.View!.ProjectFromCentre(guards[i].Transform.Position + new Vector3(0f, 1.3f, 0f), h.Engine.Input.ScreenSize, 0.5f, out var off));
+            return (h.Engine.Ui.WindowToReference(h.Engine.Input.ScreenSize * 0.5f + off) - h.Engine.Ui.WindowToReference(h.Engine.Input.ScreenSize * 0.5f)).Length();
+        }
+        int near = Off(0) <= Off(1) ? 0 : 1;
+        // Turn the view in small steps until the guard sits beyond the scope's reach but inside the open view's.
+        for (int step = 0; step < 60 && Off(near) <= MissionHudMarkers.RestRadius + 15f; step++)
+        {
+            input.DragReference(new Vector2(640, 360), new Vector2(630, 360), 4);
+            h.Run(0.2f);
+        }
+        Assert.InRange(Off(near), MissionHudMarkers.RestRadius + 15f, MissionHudMarkers.OpenRestRadius - 15f);
+        Assert.True(markers.Showing(near), $"the guard {Off(near):F0} px from the reticle in the open view has no tag");
 
-        // Through the scope, with neither guard near the reticle, no tag hides the sight.
+        // Through the scope the same guard, off the reticle, is not tagged: the tags stay off the sight.
         input.Axis(InputState.ScrollWheelAxis, 1f).Step();
         h.Run(1f);
         Assert.True(h.Mission._gun!.Zooming);
         Assert.False(markers.Showing(0) || markers.Showing(1), "a tag stayed up through the scope away from the reticle");
 
-        // The scope back down: both tags are back.
+        // The scope down and the view turned well away: no tag is left hanging.
         input.Axis(InputState.ScrollWheelAxis, -1f).Step();
         h.Run(1f);
         Assert.False(h.Mission._gun!.Zooming);
-        Assert.True(markers.Showing(0) && markers.Showing(1), "the tags did not come back with the scope down");
+        Assert.True(markers.Showing(near), "the tag did not come back with the scope down");
+        input.DragReference(new Vector2(900, 360), new Vector2(300, 360), 30);
+        h.Run(0.5f);
+        Assert.False(markers.Showing(0) || markers.Showing(1), "a tag stayed up with both guards far from the reticle");
     }
 
     [Fact]

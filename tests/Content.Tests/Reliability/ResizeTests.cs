@@ -6,12 +6,12 @@ using Marksman.Engine;
 namespace Marksman.Content.Tests.Reliability;
 
 /// <summary>
-/// The window resized to 640×360 and back, on every screen of both scenes: each visible control
+/// The window resized to 640×360, 4:3 and 21:9 and back, on every screen of both scenes: each visible control
 /// and text, mapped through the UI's reference-to-window transform, lies inside the window.
 /// </summary>
 public class ResizeTests
 {
-    private static readonly Vector2[] Sizes = { new(1280, 720), new(640, 360), new(1280, 720) };
+    private static readonly Vector2[] Sizes = { new(1280, 720), new(640, 360), new(800, 600), new(2560, 1080), new(1280, 720) };
 
     public static TheoryData<string> MenuPanels => new() { "main", "gunshop:3", "levels", "career", "consent", "rating", "exit", "settings", "splash", "loading" };
 
