@@ -128,7 +128,7 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("TWIN TOWERS", h.Text("LevelPlaceLabel"));
         Assert.True(h.Visible("LevelPicture11"));
         Assert.False(h.Visible("LevelPicture1"));
-        Assert.StartsWith("A gun man is firing from the", h.Text("LevelDescription"));
+        Assert.StartsWith("A gunman is firing from the", h.Text("LevelDescription"));
         Assert.True(h.Widget<Button>("LevelButton11").Interactable);
         Assert.False(h.Widget<Button>("LevelButton12").Interactable);
         Assert.Equal(11, PlayShownMission(h));
