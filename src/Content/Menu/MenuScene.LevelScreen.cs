@@ -51,8 +51,9 @@ public static partial class MenuScene
         look.TimeLabel = Fact(detail, "LevelTime", "TIME", 28 + 2 * (factW + factGap), factW);
 
         var best = UiBuilder.Group(detail, "LevelBestGroup", UiPlace.At(UiAnchor.BottomLeft, 28, -20, 280, 76));
-        UiBuilder.Label(best, "LevelBestCaption", "YOUR BEST", UiPlace.At(UiAnchor.TopLeft, 0, 0, 140, 24), 16f, TextAlign.Left, UiStyle.TextMuted);
-        look.BestStarsLabel = UiBuilder.Label(best, "LevelBestStars", "", UiPlace.At(UiAnchor.TopRight, 0, 0, 130, 26), 24f, TextAlign.Right, UiStyle.Brass);
+        UiBuilder.Label(best, "LevelBestCaption", "YOUR BEST", UiPlace.At(UiAnchor.TopLeft, 0, 0, 100, 34), 16f, TextAlign.Left, UiStyle.TextMuted);
+        // Beside their caption and large: outlined stars of a mission not yet won are thin strokes that fade at a small size.
+        look.BestStarsLabel = UiBuilder.Label(best, "LevelBestStars", "", UiPlace.At(UiAnchor.TopLeft, 104, 0, 150, 34), 32f, TextAlign.Left, UiStyle.Brass);
         look.BestLabel = UiBuilder.Label(best, "LevelBestLabel", "", UiPlace.At(UiAnchor.BottomLeft, 0, 0, 280, 40), UiStyle.BodySize * 0.9f, TextAlign.Left, UiStyle.Text);
         var play = UiPlace.At(UiAnchor.BottomRight, -28, -20, 240, 76);
         FlashGlow(detail, "LevelPlayGlow", play);

@@ -98,19 +98,20 @@ public static class MissionHud
         counts.Targets = targetsLabel;
 
         var (coachChip, coachHint) = BuildCoach(p, m, input, level);
-        var chips = p.AddComponent<MissionHudScopedChips>();
-        chips.Mission = m;
-        // In a squarer window the sight reaches the corner chips too.
-        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip };
-        var texts = new List<Label?> { coachHint };
-        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
-        chips.Texts = texts.ToArray();
-
         // Bottom centre: the zoom slider.
         var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
         // No chip under it: full-white and outlined so it reads over a bright street.
         UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text).Outline = true;
         m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
+
+        var chips = p.AddComponent<MissionHudScopedChips>();
+        chips.Mission = m;
+        // In a squarer window the sight reaches the corner chips too; the slider's capsule sits
+        // inside the sight's lower edge at any shape (its thin rail stays).
+        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip, m._sli_zoominglsider.GetComponent<UiImage>() };
+        var texts = new List<Label?> { coachHint };
+        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
+        chips.Texts = texts.ToArray();
 
         // Bottom right: hold breath and fire.
         var breath = UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
@@ -167,24 +168,34 @@ public static class MissionHud
     private static void BuildMarkers(SceneObject parent, gunCustom m, Camera? view)
     {
         var layer = UiBuilder.Group(parent, "TargetMarkers", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        var tags = new RectTransform?[4];
-        var parts = new Graphic?[tags.Length][];
-        for (int i = 0; i < tags.Length; i++)
+        const int most = 4;
+        var tags = new RectTransform?[most];
+        var words = new Label?[most];
+        var pointers = new UiImage?[most];
+        var legs = new UiImage?[most];
+        var bars = new UiImage?[most];
+        for (int i = 0; i < most; i++)
         {
-            var tag = UiBuilder.Group(layer, "TargetMarker" + i, UiPlace.Centered(0, 0, 110, 44));
-            var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.At(UiAnchor.Top, 0, 0, 110, 24), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
-            // A small pointer under the word, just above the head.
-            var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.At(UiAnchor.Bottom, 0, -4, 12, 12), UiStyle.Accent, 2f);
+            // The tag sits on its man's pointer, just above the head; the word, and in a group the
+            // bracket and leg, are placed about it each frame.
+            var tag = UiBuilder.Group(layer, "TargetMarker" + i, UiPlace.Centered(0, 0, MissionHudMarkers.PointerSize, MissionHudMarkers.PointerSize));
+            var leg = UiBuilder.Image(tag, "TargetMarkerLeg" + i, UiPlace.Centered(0, -10, MissionHudMarkers.LineWidth, 8), UiStyle.Accent);
+            var bar = UiBuilder.Image(tag, "TargetMarkerBar" + i, UiPlace.Centered(0, -14, 40, MissionHudMarkers.LineWidth), UiStyle.Accent);
+            var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.Centered(0, 0, MissionHudMarkers.PointerSize, MissionHudMarkers.PointerSize), UiStyle.Accent, 2f);
+            var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.Centered(0, -22, MissionHudMarkers.WordSize), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
             word.Outline = true;
-            word.Enabled = pointer.Enabled = false;
+            word.Enabled = pointer.Enabled = leg.Enabled = bar.Enabled = false;
             tags[i] = tag.GetComponent<RectTransform>();
-            parts[i] = new Graphic?[] { word, pointer };
+            (words[i], pointers[i], legs[i], bars[i]) = (word, pointer, leg, bar);
         }
         var markers = layer.AddComponent<MissionHudMarkers>();
         markers.Mission = m;
         markers.View = view;
         markers.Tags = tags;
-        markers.TagParts = parts;
+        markers.Words = words;
+        markers.Pointers = pointers;
+        markers.Legs = legs;
+        markers.Bars = bars;
     }
 
     // The hit marker round the reticle, the kill banner above it and the warning that a miss was heard.
@@ -245,8 +256,9 @@ public static class MissionHud
         return p;
     }
 
-    // Taller than the other cards: the stars and the shot figures sit between the reward and the buttons.
-    private static readonly Vector2 CompletedCardSize = new(640f, 500f);
+    // Taller than the other cards: the stars and the shot figures sit between the reward and the
+    // buttons, the buttons as near under the figure chips as the reward is above them.
+    private static readonly Vector2 CompletedCardSize = new(640f, 450f);
 
     private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
     {

@@ -10,7 +10,7 @@ public static class UiStyle
 {
     // Colours (RGBA, 0–1). Dark slate cards over a dimmed view, amber for the main action.
     public static readonly Vector4 Dim = new(0.03f, 0.05f, 0.08f, 0.70f);
-    public static readonly Vector4 Card = new(0.10f, 0.13f, 0.18f, 0.98f);
+    public static readonly Vector4 Card = new(0.10f, 0.13f, 0.18f, 1f);
     public static readonly Vector4 CardHeader = new(0.15f, 0.19f, 0.26f, 1f);
     public static readonly Vector4 Chip = new(0f, 0f, 0f, 0.50f);
     /// <summary>Thin separators: darkens whatever lies under it, over the sky or the scope's black alike.</summary>

@@ -26,8 +26,8 @@ public partial class buttonManager
     public string L_8_description = "Three criminals are firing in the\npark and killing the citizen,\nKill them.";
     public string L_9_description = "Two criminals are going for\nmeeting and we need to\nstop them.";
     public string L_10_description = "The criminals are saving their\ngang leader and watching out\nfor any threat to them,\nkill them.";
-    public string L_11_description = "A gun man is firing from the\nhelicopter between the two\ntowers, shoot him before he\nkills the people.";
-    public string L_12_description = "Thugs hijacked the super market\nand holding the people, they\nare very strong, target\nthe head.";
+    public string L_11_description = "A gunman is firing from the\nhelicopter between the two\ntowers, shoot him before he\nkills the people.";
+    public string L_12_description = "Thugs hijacked the supermarket\nand holding the people, they\nare very strong, target\nthe head.";
     public string L_13_description = "Three thugs are above the\nbuilding and watching the\nstreet for the police,\nkill them all.";
     public string L_14_description = "The robbers are robbing the\ngas station and the cashier\nhas his hands up, stop them.";
     public string L_15_description = "The gang is transferring guns\nin a jeep on the main road,\nthe targets are in the jeep,\nkill them.";

@@ -1,6 +1,7 @@
 using Marksman.Content.Menu;
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Tests;
 
 namespace Marksman.Content.Tests.Menu;
 
@@ -127,7 +128,7 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("TWIN TOWERS", h.Text("LevelPlaceLabel"));
         Assert.True(h.Visible("LevelPicture11"));
         Assert.False(h.Visible("LevelPicture1"));
-        Assert.StartsWith("A gun man is firing from the", h.Text("LevelDescription"));
+        Assert.StartsWith("A gunman is firing from the", h.Text("LevelDescription"));
         Assert.True(h.Widget<Button>("LevelButton11").Interactable);
         Assert.False(h.Widget<Button>("LevelButton12").Interactable);
         Assert.Equal(11, PlayShownMission(h));
@@ -370,8 +371,9 @@ public sealed class MenuScreenTests : IDisposable
     private static long PerFrame(MenuHost h)
     {
         const int frames = 120; // under the flash loop's three-second cycle, so no loop restarts inside
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) h.Step();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < frames; i++) h.Step();
+        }).Bytes / frames;
     }
 }

@@ -2,6 +2,7 @@ using Marksman.Content.Autopilot;
 using Marksman.Content.Tests.Menu;
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Tests;
 
 namespace Marksman.Content.Tests.Mission;
 
@@ -36,15 +37,16 @@ public sealed class FrameAllocationTests : IDisposable
         var s = Arrange(screen);
         try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < s.Frames; i++)
+            var counted = AllocationMeter.Measure(() =>
             {
-                s.EachFrame?.Invoke();
-                s.Host.Engine.Step(SceneHost.Frame);
-            }
+                for (int i = 0; i < s.Frames; i++)
+                {
+                    s.EachFrame?.Invoke();
+                    s.Host.Engine.Step(SceneHost.Frame);
+                }
+            });
             // Every byte counts: a reading rebuilt once a second is a few bytes a frame on average.
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(bytes == 0, $"{screen}: {bytes} bytes over {s.Frames} frames");
+            Assert.True(counted.Bytes == 0, $"{screen}: {counted} over {s.Frames} frames");
             s.Then?.Invoke();
         }
         finally { (s.Host as IDisposable)?.Dispose(); }

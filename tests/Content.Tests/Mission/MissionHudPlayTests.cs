@@ -98,8 +98,8 @@ public class MissionHudPlayTests
         // The tags hang where the guards are: inside the screen, above the middle.
         var tag = h.RectOf("TargetMarker0");
         Assert.True(MissionHost.Inside(tag, MissionHost.Screen));
-        // The two stand close together seen from the rooftop: one tag's pointer must not print over the other's word.
-        h.AssertLaidOut("TargetMarkers", "TargetMarkerText0", "TargetMarkerPointer0", "TargetMarkerText1", "TargetMarkerPointer1");
+        // The two stand close together seen from the rooftop: each pointer stays on its man, no word covers a pointer.
+        AssertTagsBelongToTheirMen(h);
 
         // The expert autopilot scopes in and shoots; the tags drop with the scope, the first kill is called.
         var pilot = new Pilot(h.Engine, AutopilotMode.Win, 2) { MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(0) };
@@ -126,6 +126,75 @@ public class MissionHudPlayTests
         h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
         Assert.False(banner.Enabled);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(12)]
+    [InlineData(14)]
+    public void Opening_tags_of_men_standing_close_together_each_point_at_their_own_man_and_never_cover_one_another(int level)
+    {
+        // Stacking the words of a tight group pushed the upper pointers up over a wall, pointing at nobody.
+        var h = InPlay(level);
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        Assert.True(markers.Introducing);
+        Assert.True(markers.Showing(0), "the first target has no opening tag");
+        AssertTagsBelongToTheirMen(h);
+    }
+
+    // Every drawn pointer sits just over its own man's head; no word covers a pointer or another word; a group's word sits on a bracket whose legs come down to each member's pointer and
+    // counts them.
+    private static void AssertTagsBelongToTheirMen(MissionHost h)
+    {
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        var men = h.Engine.FindGameObjectsWithTag(Cast.EnemyTag);
+        var size = h.Engine.Input.ScreenSize;
+        var drawn = new List<(string Name, UiRect Rect)>();
+        var legs = new List<UiRect>();
+        for (int i = 0; i < markers.Tags.Length && i < men.Length; i++)
+        {
+            if (!markers.Showing(i)) continue;
+            Assert.True(markers.View!.ProjectFromCentre(men[i].Transform.Position + new Vector3(0f, MissionHudMarkers.TagHeight, 0f), size, 0.5f, out var off));
+            var head = h.Engine.Ui.WindowToReference(size * 0.5f + new Vector2(off.X, -off.Y));
+            var pointer = h.RectOf("TargetMarkerPointer" + i);
+            Assert.True(Vector2.Distance(pointer.Center, head) <= 16f, $"target {i}'s pointer {pointer.Center} is {Vector2.Distance(pointer.Center, head):0} px from his head {head}");
+            drawn.Add(("pointer " + i, pointer));
+            if (h.Widget<Label>("TargetMarkerText" + i).Enabled) drawn.Add(("word " + i, h.RectOf("TargetMarkerText" + i)));
+            if (h.Widget<UiImage>("TargetMarkerLeg" + i).Enabled)
+            {
+                var leg = h.RectOf("TargetMarkerLeg" + i);
+                Assert.Equal(pointer.Center.X, leg.Center.X, 1f);
+                Assert.Equal(pointer.Y, leg.Bottom, 1f);
+                legs.Add(leg);
+            }
+        }
+        // Two pointers may touch: one man standing right behind another is where he is.
+        for (int a = 0; a < drawn.Count; a++)
+            for (int b = 0; b < a; b++)
+                if (!(drawn[a].Name.StartsWith("pointer") && drawn[b].Name.StartsWith("pointer")))
+                    Assert.False(Overlap(drawn[a].Rect, drawn[b].Rect), $"{drawn[a].Name} {drawn[a].Rect} covers {drawn[b].Name} {drawn[b].Rect}");
+
+        int legsOnBars = 0;
+        for (int i = 0; i < markers.Tags.Length; i++)
+        {
+            if (!h.Widget<UiImage>("TargetMarkerBar" + i).Enabled) continue;
+            var bar = h.RectOf("TargetMarkerBar" + i);
+            var word = h.Widget<Label>("TargetMarkerText" + i);
+            Assert.True(word.Enabled, "a bracket with no word over it");
+            var wordRect = word.Rect;
+            Assert.InRange(bar.Y - wordRect.Bottom, 0f, 8f);
+            Assert.InRange(bar.Center.X, wordRect.X, wordRect.Right);
+            int hanging = 0;
+            foreach (var leg in legs)
+                if (leg.Center.X >= bar.X - 1f && leg.Center.X <= bar.Right + 1f && MathF.Abs(leg.Y - bar.Center.Y) <= 1.5f) hanging++;
+            Assert.True(hanging >= 2, "a bracket over fewer than two men");
+            Assert.Equal("TARGET \u00D7" + hanging, word.Text);
+            legsOnBars += hanging;
+        }
+        Assert.Equal(legs.Count, legsOnBars);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Theory]
     [InlineData(true, true, "HEADSHOT  90 m")]

@@ -40,8 +40,9 @@ public class MissionLayoutTests
                 Assert.True(Vector2.Distance(corner, centre) < radius, $"{name} {r} reaches past the sight's edge at {corner}");
         }
         h.AssertLaidOut("ScopeOverlay", "ScopeRangeLabel", "ScopeWindLabel");
-        // No dark square backings over the round sight picture; they come back with the scope down.
-        string[] chips = { "CountdownChip", "TargetsChip", "CoachChip", "HealthChip", "AmmoChip" };
+        // No dark square backings over the round sight picture (nor the zoom slider's capsule, inside
+        // its lower edge); they come back with the scope down.
+        string[] chips = { "CountdownChip", "TargetsChip", "CoachChip", "HealthChip", "AmmoChip", "ZoomSlider" };
         foreach (var chip in chips) Assert.True(h.Widget<UiImage>(chip).Color.W == 0f, $"{chip} still backs its text over the sight");
 
         // A fresh save's coaching chip is still up: scoped, it sits under the reticle, clear of the
@@ -95,6 +96,12 @@ public class MissionLayoutTests
         foreach (var f in MissionHudCompleted.FigureNames) completed.Add(f + "Chip");
         h.AssertLaidOut("CompletedCard", completed.ToArray());
         foreach (var f in MissionHudCompleted.FigureNames) h.AssertLaidOut(f + "Chip", f + "Caption", f + "Label");
+        // The rows follow one another down the card: no empty band between the figures and the buttons.
+        float figuresBottom = h.RectOf(MissionHudCompleted.FigureNames[0] + "Chip").Bottom;
+        float aboveFigures = h.RectOf(MissionHudCompleted.FigureNames[0] + "Chip").Y - h.RectOf("RewardGroup").Bottom;
+        float belowFigures = h.RectOf("NextButton").Y - figuresBottom;
+        Assert.InRange(belowFigures, 8f, aboveFigures + 12f);
+        Assert.Equal(h.RectOf("NextButton").Y, h.RectOf("CompletedMainMenuButton").Y, 1f);
     }
 
     [Fact]

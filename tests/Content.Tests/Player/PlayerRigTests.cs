@@ -4,6 +4,7 @@ using Marksman.Content.Tests.Mission;
 using Marksman.Content.Weapon;
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Tests;
 
 namespace Marksman.Content.Tests.Player;
 
@@ -177,11 +178,12 @@ public class PlayerRigTests
         var at = h.Engine.Ui.ReferenceToScreen(new Vector2(400, 300));
         input.Down(at).Step();
         for (int i = 0; i < 120; i++) input.Move(at + new Vector2(i % 40, i % 25)).Step(); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 240;
-        for (int i = 0; i < frames; i++) input.Move(at + new Vector2(i % 40, i % 25)).Step();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+        var counted = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < frames; i++) input.Move(at + new Vector2(i % 40, i % 25)).Step();
+        });
+        Assert.True(counted.Bytes == 0, $"{counted} over {frames} frames");
         Assert.True(h.Mission._gun!.Zooming);
         Assert.True(h.Mission._fpsController!.breathHolderVal < 0.05f);
     }

@@ -6,6 +6,7 @@ using Marksman.Content.Tests.Mission;
 using Marksman.Content.Weapon;
 using Marksman.Engine;
 using Marksman.Game;
+using Marksman.Tests;
 
 namespace Marksman.Content.Tests.Weapon;
 
@@ -144,11 +145,12 @@ public class BulletSceneTests
         var bullet = e.Instantiate(BulletTemplates.For(0), view.Position, Rot.LookRotation(chest - view.Position)).GetComponent<AS_Bullet>()!;
         h.RunUntil(() => bullet.targetdetected, 10f, "the slow approach");
         h.Run(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         const int frames = 120;
-        for (int i = 0; i < frames; i++) e.Step(MissionHost.Frame);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        var counted = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < frames; i++) e.Step(MissionHost.Frame);
+        });
         Assert.True(target.Damage.hp > 0, "the bullet arrived inside the measured window");
-        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+        Assert.True(counted.Bytes == 0, $"{counted} over {frames} frames");
     }
 }

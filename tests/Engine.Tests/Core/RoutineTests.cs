@@ -1,5 +1,6 @@
 using System.Collections;
 using Marksman.Engine;
+using Marksman.Tests;
 
 namespace Marksman.Engine.Tests.Core;
 
@@ -135,10 +136,8 @@ public class RoutineTests
         var e = Host.NewEngine();
         var turns = e.CreateObject("turns").AddComponent<Turns>();
         e.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Run(e, 1.8f); // the first round: each name's first scheduling and first call
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var counted = AllocationMeter.Measure(() => Host.Run(e, 1.8f)); // the first round: each name's first scheduling and first call
         Assert.Equal(3, turns.Taken);
-        Assert.True(bytes == 0, $"{bytes} bytes in the first round");
+        Assert.True(counted.Bytes == 0, $"{counted} in the first round");
     }
 }

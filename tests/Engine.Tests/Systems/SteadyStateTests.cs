@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Engine;
 using Marksman.Engine.Tests.Animation;
 using Marksman.Engine.Tests.Core;
+using Marksman.Tests;
 
 namespace Marksman.Engine.Tests.Systems;
 
@@ -83,11 +84,9 @@ public class SteadyStateTests
         }
         Host.Run(e, 5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Run(e, 5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var counted = AllocationMeter.Measure(() => Host.Run(e, 5f));
         Assert.Equal(0, e.ExceptionCount);
-        Assert.Equal(0L, allocated);
+        Assert.True(counted.Bytes == 0, counted.ToString());
     }
 
     private sealed class Marker : Component { }
@@ -121,8 +120,10 @@ public class SteadyStateTests
             _ => e.Find("Nobody"),
         };
         Assert.Equal(how == "nothing there", Find() == null);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Find();
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        var counted = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 10; i++) Find();
+        });
+        Assert.True(counted.Bytes == 0, counted.ToString());
     }
 }
