@@ -21,14 +21,21 @@ public class OpeningViewTests
         return d;
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_opening_view_shows_every_target_clear_of_the_rifle(int level)
+    // The mission as play starts: its briefing read and OK pressed.
+    private static MissionHost Opened(int level)
     {
         var h = new MissionHost().Start(level);
         h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
         h.Click("BriefOkButton");
         h.Run(0.1f);
+        return h;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_opening_view_shows_every_target_clear_of_the_rifle(int level)
+    {
+        var h = Opened(level);
         var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
         var targets = h.Engine.FindGameObjectsWithTag(Cast.EnemyTag);
         Assert.NotEmpty(targets);
@@ -54,10 +61,7 @@ public class OpeningViewTests
         // A newcomer's first move is often the zoom: with the starting rifle he must not find himself
         // looking at an empty roof, with his targets hidden behind the black round the sight. A group
         // spread along a street may reach past the sight's edge, but one of them is in it.
-        var h = new MissionHost().Start(level);
-        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
-        h.Click("BriefOkButton");
-        h.Run(0.1f);
+        var h = Opened(level);
         new TestInput(h.Engine, MissionHost.Frame).Axis(InputState.ScrollWheelAxis, 1f).Step();
         h.Run(1f);
         Assert.True(h.Mission._gun!.Zooming, "the wheel brought the scope up");
@@ -78,10 +82,7 @@ public class OpeningViewTests
         // Rays through a grid over the picture, less the corner the rifle covers: a wall or tower a
         // few tens of metres off the roof takes a large share of them, while the open city, the
         // street below and the player's own roof do not count.
-        var h = new MissionHost().Start(level);
-        h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
-        h.Click("BriefOkButton");
-        h.Run(0.1f);
+        var h = Opened(level);
         var view = h.Engine.Find("FPSCamera")!.GetComponent<Camera>()!;
         var ownRoof = h.Engine.Find("SniperTower_" + level)!.Transform;
         var ground = h.Engine.Find("GroundSlab")!.Transform;

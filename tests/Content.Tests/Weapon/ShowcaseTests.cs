@@ -6,6 +6,15 @@ namespace Marksman.Content.Tests.Weapon;
 
 public class ShowcaseTests
 {
+    private static GameEngine Showcase()
+    {
+        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
+        e.RethrowExceptions = true;
+        GameContent.Register(e);
+        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        return e;
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(13)]
@@ -13,10 +22,7 @@ public class ShowcaseTests
     public void The_bullet_camera_showcase_shot_kills_its_criminal_who_falls_to_the_ground(int fps)
     {
         float frame = 1f / fps;
-        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
-        e.RethrowExceptions = true;
-        GameContent.Register(e);
-        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var e = Showcase();
         var damage = e.FindObjectOfType<DamageManager>()!;
         for (int i = 0; i < fps * 20 && damage.hp > 0; i++) e.Step(frame);
         Assert.True(damage.hp <= 0);
@@ -30,10 +36,7 @@ public class ShowcaseTests
     public void The_bullet_camera_stays_on_the_criminal_until_he_is_down()
     {
         const float frame = 1f / 60f;
-        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
-        e.RethrowExceptions = true;
-        GameContent.Register(e);
-        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var e = Showcase();
         var damage = e.FindObjectOfType<DamageManager>()!;
         var cam = e.FindObjectOfType<AS_ActionCamera>()!;
         for (int i = 0; i < 60 * 20 && damage.hp > 0; i++) e.Step(frame);
@@ -52,10 +55,7 @@ public class ShowcaseTests
         // The showcase has the final-shot preset but no mission: the preset's "no mission here" has
         // to be kept, not looked up again each frame of the hold.
         const float frame = 1f / 60f;
-        var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 3 });
-        e.RethrowExceptions = true;
-        GameContent.Register(e);
-        e.LoadSceneImmediate(BulletCamShowcase.Name);
+        var e = Showcase();
         var rifleView = e.Find("FPSCamera")!.GetComponent<Camera>()!;
         for (int i = 0; i < 60 * 20 && rifleView.Enabled; i++) e.Step(frame);
         Assert.False(rifleView.Enabled, "the bullet camera never took the view");
