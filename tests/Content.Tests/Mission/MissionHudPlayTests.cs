@@ -142,6 +142,36 @@ public class MissionHudPlayTests
         AssertTagsBelongToTheirMen(h);
     }
 
+    [Fact]
+    public void Men_apart_keep_tags_of_their_own_and_a_man_who_is_down_loses_his()
+    {
+        // Mission 2's guards stand together and share one word. Led well apart, each gets his own
+        // word again (one bracket across the screen would name two men as one); and a guard who is
+        // down has no tag at all while the other keeps his.
+        var h = InPlay(2);
+        var markers = h.Engine.FindObjectOfType<MissionHudMarkers>()!;
+        var men = h.Engine.FindGameObjectsWithTag(Cast.EnemyTag);
+        Assert.True(markers.Introducing && markers.Showing(0) && markers.Showing(1));
+        var view = markers.View!.Transform;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, view.Forward));
+        men[1].Transform.Position = men[0].Transform.Position + side * 25f;
+        h.Engine.Step(MissionHost.Frame);
+        Assert.True(markers.Showing(0) && markers.Showing(1));
+        for (int i = 0; i < 2; i++)
+        {
+            var word = h.Widget<Label>("TargetMarkerText" + i);
+            Assert.True(word.Enabled, $"guard {i}, 25 m from the other, has no word of his own");
+            Assert.Equal("TARGET", word.Text);
+            Assert.False(h.Widget<UiImage>("TargetMarkerBar" + i).Enabled, $"a bracket joins guard {i} to a man 25 m away");
+        }
+        AssertTagsBelongToTheirMen(h);
+
+        men[0].GetComponent<DamageManager>()!.hp = 0;
+        h.Engine.Step(MissionHost.Frame);
+        Assert.False(markers.Showing(0), "the downed guard kept his tag");
+        Assert.True(markers.Showing(1), "the standing guard lost his tag");
+    }
+
     // Every drawn pointer sits just over its own man's head; no word covers a pointer or another word; a group's word sits on a bracket whose legs come down to each member's pointer and
     // counts them.
     private static void AssertTagsBelongToTheirMen(MissionHost h)
