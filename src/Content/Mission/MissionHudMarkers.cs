@@ -247,15 +247,17 @@ public sealed class MissionHudMarkers : Component
         float bestDistance = RestRadius * RestRadius;
         for (int i = 0; i < _targets.Length; i++)
         {
-            if (!Alive(i) || !Place(_targets[i].Transform.Position + new Vector3(0f, ChestHeight, 0f), out var at)) continue;
+            if (!Alive(i) || !Chest(i, out var at)) continue;
             float d = at.LengthSquared();
             if (d <= bestDistance) { bestDistance = d; best = i; }
         }
         return best;
     }
 
-    private bool NearReticle(int i, float radius)
-        => Place(_targets[i].Transform.Position + new Vector3(0f, ChestHeight, 0f), out var at) && at.LengthSquared() <= radius * radius;
+    private bool NearReticle(int i, float radius) => Chest(i, out var at) && at.LengthSquared() <= radius * radius;
+
+    // Where target i's chest shows, as an offset from the centre of the view.
+    private bool Chest(int i, out Vector2 at) => Place(_targets[i].Transform.Position + new Vector3(0f, ChestHeight, 0f), out at);
 
     // A world point on the reference screen, as an offset from its centre; false when off screen.
     private bool Place(Vector3 world, out Vector2 offset)
