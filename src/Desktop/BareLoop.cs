@@ -244,14 +244,14 @@ internal static unsafe class BareLoop
                 switch (r.Mesh)
                 {
                     case MeshKind.Capsule:
-                        lists[1 * textures + t].Add(SceneRenderer.Instance(w, r.Color));
-                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * w, r.Color));
-                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * w, r.Color));
+                        lists[1 * textures + t].Add(SceneRenderer.Instance(w, r.Color, r.Variant));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * w, r.Color, r.Variant));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * w, r.Color, r.Variant));
                         break;
-                    case MeshKind.Quad: lists[4 * textures + t].Add(SceneRenderer.Instance(quadBase * w, r.Color)); break;
+                    case MeshKind.Quad: lists[4 * textures + t].Add(SceneRenderer.Instance(quadBase * w, r.Color, r.Variant)); break;
                     default:
                         int slot = r.Mesh switch { MeshKind.Cylinder => 1, MeshKind.Sphere => 2, MeshKind.Plane => 3, _ => 0 };
-                        lists[slot * textures + t].Add(SceneRenderer.Instance(w, r.Color));
+                        lists[slot * textures + t].Add(SceneRenderer.Instance(w, r.Color, r.Variant));
                         break;
                 }
             }

@@ -158,6 +158,7 @@ public sealed class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            // The 3D picture draws off screen and ends with the anti-aliasing and grading pass.
             bool effects = post.Gather(engine.Rendering);
             scene.DrawShadows(engine, w, h);
             if (effects) post.BeginScene(w, h);
