@@ -257,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSkyBehind(RenderWorld world, Camera cam, int width, int height)
     {
         var sunDir = SunDirection(world, out var sunColor);
-        if (_sky != null && _sky.Draw(world.Settings, sunDir, sunColor, cam.Transform, cam.FieldOfView, width, height, _horizon, (float)Raylib.GetTime()))
+        if (_sky != null && _sky.Draw(world.Settings, sunDir, sunColor, cam.Transform.Rotation, cam.FieldOfView, width, height, _horizon, (float)Raylib.GetTime()))
             DrawCalls++;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Marksman.Engine;
 using Raylib_cs;
-using Transform = Marksman.Engine.Transform;
 
 namespace Marksman.Desktop.Rendering;
 
@@ -51,13 +50,13 @@ internal sealed class SkyDome : IDisposable
     }
 
     /// <summary>Draws the sky behind what a camera drew (call after its 3D pass, in 2D); returns false when none shows.</summary>
-    public bool Draw(RenderSettings s, Vector3 sunTravel, Vector3 sunColor, Transform cam, float fovY, int width, int height, float horizon, float time)
+    public bool Draw(RenderSettings s, Vector3 sunTravel, Vector3 sunColor, Quaternion camera, float fovY, int width, int height, float horizon, float time)
     {
         if (horizon <= 0f) return false;
         float top = MathF.Min(0f, horizon - height * 1.2f);
         float ty = MathF.Tan(Math.Clamp(fovY, 0.1f, 179f) * MathF.PI / 360f);
         float tx = ty * width / Math.Max(1f, height);
-        Vector3 f = cam.Forward, r = cam.Right, u = cam.Up;
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, camera), r = Vector3.Transform(Vector3.UnitX, camera), u = Vector3.Transform(Vector3.UnitY, camera);
         // Rays through the quad's own corners (its top may lie above the screen's).
         float yTop = 1f - 2f * top / height, yBottom = 1f - 2f * horizon / height;
         Raylib.SetShaderValue(_shader, _tl, f + r * -tx + u * (ty * yTop), ShaderUniformDataType.Vec3);
