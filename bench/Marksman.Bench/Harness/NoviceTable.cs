@@ -19,6 +19,7 @@ namespace Marksman.Bench.Harness;
 ///   dotnet run -c Release --project bench/Marksman.Bench -- novice [options]
 ///     --seeds N      seeds per mission, 1..N (default 10)
 ///     --level N      play only this mission, in this process (one line per seed)
+///     --trace        with --level: what the novice knows and does, four lines a second
 ///     --jobs N       children at once (default 4)
 ///     --gun N        only rifle N in every mission, instead of the campaign's and the starting one
 ///
