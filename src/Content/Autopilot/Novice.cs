@@ -20,8 +20,6 @@ namespace Marksman.Content.Autopilot;
 /// </summary>
 public sealed class Novice
 {
-    /// <summary>The round sight's radius as a share of the window's height (as the desktop draws it).</summary>
-    public const float SightRadius = 0.46f;
     // A target is zoomed on only while the next step would still show him this far inside the sight.
     private const float ZoomMargin = 0.5f;
     // Degrees kept from a look limit where the sweep turns back.
@@ -124,7 +122,7 @@ public sealed class Novice
         _p.DragPixels(NoviceHand.Drag(gap, motion, dt, size.Y));
 
         int top = TopStep();
-        if (step < top && Fits(onTarget, step, size.Y)) Notch(now, +1);
+        if (step < top && Fits(onTarget, step, size)) Notch(now, +1);
         _p.SetBreath(scoped);
 
         bool mayFire = scoped && step == top && seenNow && s.Range >= 0 && _p.RifleReady
@@ -176,7 +174,7 @@ public sealed class Novice
         var size = _e.Input.ScreenSize;
         if (!camera.ProjectFromCentre(point, size, 0.1f, out var at)) return false;
         bool scoped = ZoomStep() > 0;
-        bool onScreen = scoped ? at.Length() < SightRadius * size.Y : MathF.Abs(at.X) < size.X * 0.5f && MathF.Abs(at.Y) < size.Y * 0.5f;
+        bool onScreen = scoped ? at.Length() < Ui.ScopeSight.Of(size).Radius : MathF.Abs(at.X) < size.X * 0.5f && MathF.Abs(at.Y) < size.Y * 0.5f;
         if (!onScreen || !_p.Visible(camera.Transform.Position, point, o)) return false;
         return scoped || (_markers != null && _markers.Showing(o));
     }
@@ -278,13 +276,13 @@ public sealed class Novice
     }
 
     // Whether the target, now at this offset, stays well inside the sight one step further in.
-    private bool Fits(Vector2 offset, int step, float height)
+    private bool Fits(Vector2 offset, int step, Vector2 size)
     {
         var fovs = _p.Rifle?.ZoomFOVLists;
         if (fovs == null || step + 1 >= fovs.Count) return false;
         float now = fovs[step], next = fovs[step + 1];
         float grow = MathF.Tan(now * 0.5f * Rot.Deg2Rad) / MathF.Tan(next * 0.5f * Rot.Deg2Rad);
-        return offset.Length() * grow < ZoomMargin * SightRadius * height;
+        return offset.Length() * grow < ZoomMargin * Ui.ScopeSight.Of(size).Radius;
     }
 
     // Across the open view from one look limit to the other, at the sweep's speed.

@@ -72,7 +72,7 @@ public class NoviceTests
         var size = h.Engine.Input.ScreenSize;
         if (!camera.ProjectFromCentre(chest, size, 0.1f, out var at)) return false;
         bool scoped = rifle.Zooming;
-        if (scoped ? at.Length() > 0.46f * size.Y : MathF.Abs(at.X) > size.X / 2 || MathF.Abs(at.Y) > size.Y / 2) return false;
+        if (scoped ? at.Length() > Ui.ScopeSight.Of(size).Radius : MathF.Abs(at.X) > size.X / 2 || MathF.Abs(at.Y) > size.Y / 2) return false;
         var from = camera.Transform.Position;
         var d = chest - from;
         if (h.Engine.Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length() - 0.3f) && !hit.Collider.Transform.IsChildOf(o.Transform)) return false;
