@@ -169,6 +169,17 @@ public partial class AS_Bullet : Component
         approachLocalPoint = receiver.Transform.InverseTransformPoint(point);
     }
 
+    // The approach is over: a paced bullet goes on no faster than it left the muzzle.
+    private void LetGoOfApproach()
+    {
+        approachTarget = null;
+        if (approachArrival < 0f) return;
+        approachArrival = -1f;
+        var v = rigidBodyComp!.Velocity;
+        float speed = v.Length();
+        if (speed > MuzzleVelocity && speed > 0f) rigidBodyComp.Velocity = v * (MuzzleVelocity / speed);
+    }
+
     /// <summary>Locks the approach like <see cref="HoldApproach"/> and fits the speed so the bullet arrives at real time <paramref name="arrival"/>.</summary>
     public void PaceApproach(AS_BulletHiter receiver, Vector3 point, float arrival)
     {
@@ -192,14 +203,14 @@ public partial class AS_Bullet : Component
         var target = approachTarget!;
         if (target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy || hited || destroyed)
         {
-            approachTarget = null;
+            LetGoOfApproach();
             return;
         }
         var v = rigidBodyComp!.Velocity;
         var to = target.TransformPoint(approachLocalPoint) - Transform.Position;
         if (Vector3.Dot(to, v) <= 0f || to.LengthSquared() < 1e-12f)
         {
-            approachTarget = null;
+            LetGoOfApproach();
             return;
         }
         float speed = v.Length();
