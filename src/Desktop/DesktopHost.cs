@@ -177,7 +177,7 @@ public sealed class DesktopHost
             casterSum += scene.CastersDrawn;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
-            if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            if (lastFrame && _options.ScreenshotFile != null && Screenshot.Save(_options.ScreenshotFile, log) != null) exitCode = 1;
             window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
@@ -368,20 +368,5 @@ public sealed class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
-    }
-
-    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
-    internal static bool SaveScreenshot(string file, Log log)
-    {
-        string path = Path.GetFullPath(file);
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) { log.Error($"Screenshot folder for '{path}' could not be made: {e.Message}"); return false; }
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (ok) log.Info($"Screenshot saved to {path}");
-        else log.Error($"Screenshot could not be written to {path}");
-        return ok;
     }
 }
