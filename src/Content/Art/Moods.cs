@@ -96,7 +96,7 @@ public static class Moods
             FogColor = new Vector3(0.13f, 0.17f, 0.28f), FogStart = 80f, FogEnd = 800f,
             SkyTop = Hex(0x0E1830), SkyBottom = new Vector3(0.14f, 0.18f, 0.30f),
             CloudCover = 0.18f, CloudColor = new Vector3(0.20f, 0.23f, 0.32f), SunDisc = 0.45f, Stars = 1f,
-            WindowsLit = 0.7f, CityGlow = 1f, GlassReflection = 0.3f,
+            WindowsLit = 0.55f, CityGlow = 1f, GlassReflection = 0.3f,
             Contrast = 0.2f, Saturation = 0.95f, Vignette = 0.4f,
             ShadowTint = new Vector3(0f, 0.01f, 0.03f), HighlightTint = new Vector3(0.03f, 0.015f, -0.01f),
         },

@@ -45,6 +45,9 @@ public sealed partial class CityBuilder
         b.Residential();
         b.Fillers();
         b.StreetFurniture();
+        b.Junctions();
+        b.AvenueTrees();
+        b.BusStops();
         b.ParkedCars();
         return root;
     }
