@@ -65,7 +65,7 @@ public static class Moods
             SunColor = Hex(0xFFB070) * 0.95f,
             Ambient = new Vector3(0.34f, 0.30f, 0.42f),
             GroundBounce = new Vector3(0.14f, 0.09f, 0.06f),
-            FogColor = new Vector3(0.86f, 0.62f, 0.52f), FogStart = 90f, FogEnd = 850f,
+            FogColor = new Vector3(0.92f, 0.63f, 0.48f), FogStart = 90f, FogEnd = 850f,
             SkyTop = new Vector3(0.26f, 0.25f, 0.50f), SkyBottom = new Vector3(0.96f, 0.64f, 0.44f),
             CloudCover = 0.4f, CloudColor = new Vector3(1f, 0.70f, 0.56f), SunDisc = 1f,
             WindowsLit = 0.3f, CityGlow = 1f, GlassReflection = 0.4f,
