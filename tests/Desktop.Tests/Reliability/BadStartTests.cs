@@ -28,6 +28,34 @@ public class BadStartTests
         { ["--frames", "5", "--data-dir", "{dir}"], 1, "no window could be opened (no display)" },
     };
 
+    // A user the account database does not list, with HOME and XDG_DATA_HOME unusable as given:
+    // the game refuses to start unless --data-dir names the folder, and never picks one itself.
+    public static TheoryData<string[], string, string, int, string> NoHomeCases => new()
+    {
+        { ["--headless", "--frames", "5"], "", "", 2, "there is no folder to keep the save in" },
+        { ["--headless", "--frames", "5"], "relative/home", "relative/data", 2, "there is no folder to keep the save in" },
+        { ["--headless", "--frames", "5", "--data-dir", "~/saves"], "", "", 2, "there is no folder to keep the save in" },
+        { ["--headless", "--frames", "5", "--data-dir", "{dir}"], "", "", 0, "Headless run of 5 frames done." },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoHomeCases))]
+    public void Without_a_home_folder_the_game_starts_only_on_a_named_data_folder(string[] template, string home, string xdg, int exitCode, string line)
+    {
+        if (!GameProcess.CanRunUnlisted) return; // needs root and setpriv to be a user without an account
+        using var dir = new ScratchFolder();
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0x1FF); // the unlisted user may write its data folder
+        string[] args = template.Select(a => a.Replace("{dir}", dir.Path, StringComparison.Ordinal)).ToArray();
+
+        var run = GameProcess.Run(args, env: new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg }, timeoutMs: 60_000, unlisted: true);
+
+        Assert.False(run.TimedOut, "the game hung: " + run.Output);
+        Assert.True(run.ExitCode == exitCode, $"exit code {run.ExitCode}: {run.Output}");
+        Assert.Contains(line, run.Output);
+        Assert.DoesNotContain("   at ", run.Output);
+        Assert.Equal(exitCode == 0, File.Exists(dir.File("prefs.db")));
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_game_refuses_with_one_line_and_keeps_the_save(string[] template, int exitCode, string line)
