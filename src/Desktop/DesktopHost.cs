@@ -142,7 +142,9 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        // A signal to end the process closes the game as its window's close request does.
+        using var signals = new CloseSignals(log);
+        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested && !signals.Requested; frame++)
         {
             if (frameBudget > 0 && frame >= frameBudget) break;
             if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread(); }
@@ -191,6 +193,7 @@ public sealed class DesktopHost
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, allocated, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
+        signals.LogIfRequested();
         engine.Quit();
         window.Close();
 
