@@ -180,7 +180,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 
