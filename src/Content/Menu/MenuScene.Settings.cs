@@ -55,7 +55,7 @@ public static partial class MenuScene
 
         // The question lies over the whole screen, so the focus stays in it until it is answered.
         var confirm = UiBuilder.Panel(p, "ResetConfirmPanel", UiStyle.Dim);
-        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.Danger);
+        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.DangerText);
         UiBuilder.Label(question, "ResetConfirmText", "Coins, rifles, missions and stars start over.\nYour settings stay as they are.",
             UiPlace.At(UiAnchor.Top, 0, 112, 560, 80), 24f, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(question, "ResetConfirmYesButton", "RESET", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), menu.ConfirmResetProgress, ButtonLook.Danger);
