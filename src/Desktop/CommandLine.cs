@@ -136,7 +136,7 @@ public static class CommandLine
             if (o.Level == null)
                 return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
         }
-        if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
+        if (!o.Help && CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)
             return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
@@ -148,12 +148,13 @@ public static class CommandLine
     private static string? CheckFiles(DesktopOptions o)
     {
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder path, got an empty one";
-        string dataDir;
+        string? dataDir;
         try { dataDir = DataDirectory.Resolve(o.DataDir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
+        if (dataDir == null) return DataDirectory.NoHomeMessage;
         return OutputFile("--report", o.ReportFile, dataDir)
             ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
             ?? ScreenshotFile(o.ScreenshotFile);
@@ -179,7 +180,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 
