@@ -15,7 +15,8 @@ namespace Marksman.Content.Autopilot;
 /// <see cref="NoviceReaction"/> after a target enters the scope, drags no faster than
 /// <see cref="NoviceDragSpeed"/>, misaims every shot by a fresh normal error of
 /// <see cref="NoviceAimSigma"/> screen pixels, leads a mover by half what it needs, aims at the body
-/// where a body shot kills, and holds its breath only while it lines a shot up.
+/// where a body shot kills, and holds its breath only while it lines a shot up. The recover mode
+/// is the same hand whose first shot goes where the miss mode's does, beside the first target.
 /// </summary>
 public sealed class Pilot
 {
@@ -88,10 +89,13 @@ public sealed class Pilot
     /// <summary>Seeds the novice's aim errors, so each seed is one repeatable player.</summary>
     public int Seed { set => _hand = new Random(value); }
 
-    private bool Novice => _mode == AutopilotMode.Novice;
+    private bool Novice => _mode is AutopilotMode.Novice or AutopilotMode.Recover;
 
-    // The win and novice modes hunt the level's criminals; the civilian mode hunts a bystander.
-    private bool Hunting => _mode is AutopilotMode.Win or AutopilotMode.Novice;
+    // The win, novice and recover modes hunt the level's criminals; the civilian mode hunts a bystander.
+    private bool Hunting => _mode is AutopilotMode.Win or AutopilotMode.Novice or AutopilotMode.Recover;
+
+    // The shot now aimed goes beside the target: the miss mode's one shot, the recover mode's first.
+    private bool Missing => _mode == AutopilotMode.Miss || (_mode == AutopilotMode.Recover && Shots == 0);
 
     /// <summary>Fire taps that the rifle counted as shots.</summary>
     public int Shots { get; private set; }
@@ -239,7 +243,7 @@ public sealed class Pilot
             var p = AimPoint(o);
             if (!Visible(origin, p, o)) continue;
             if (Hunting && !LineOfFireClear(origin, p, o)) continue;
-            if (_mode == AutopilotMode.Miss && !PickMissSide(origin, o)) continue;
+            if (Missing && !PickMissSide(origin, o)) continue;
             float angle = Mathx.Angle(have, p - origin);
             if (angle < bestScore) { bestScore = angle; best = o; }
         }
@@ -318,7 +322,7 @@ public sealed class Pilot
         return (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
     }
 
-    private Vector3 ShotPoint(SceneObject o) => _mode == AutopilotMode.Miss ? MissPoint(o, _missSide) : AimPoint(o);
+    private Vector3 ShotPoint(SceneObject o) => Missing ? MissPoint(o, _missSide) : AimPoint(o);
 
     // A spot on the ground beside the target's feet, across the line of sight, so the bullet lands
     // near him (close enough for a near-miss reaction) without touching him.
