@@ -37,6 +37,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Developer option: every scene in this mood (noon, dusk, overcast, night) instead of its own; null for their own.</summary>
+    public string? Mood { get; init; }
     /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
     public int? Quality { get; init; }
 }
@@ -75,6 +77,7 @@ public static class CommandLine
                                consent, rating, exit, splash or loading
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
+          --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss, novice or recover
@@ -118,6 +121,11 @@ public static class CommandLine
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
                 case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
+                case "--mood":
+                    err = Text(args, ref i, out var md);
+                    if (err == null && !Content.Art.Moods.TryParse(md, out _)) err = $"--mood must be noon, dusk, overcast or night, got '{md}'";
+                    o = o with { Mood = md };
+                    break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");
@@ -129,7 +137,7 @@ public static class CommandLine
             if (o.Level == null)
                 return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
         }
-        if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
+        if (!o.Help && CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)
             return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
@@ -141,12 +149,13 @@ public static class CommandLine
     private static string? CheckFiles(DesktopOptions o)
     {
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder path, got an empty one";
-        string dataDir;
+        string? dataDir;
         try { dataDir = DataDirectory.Resolve(o.DataDir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
+        if (dataDir == null) return DataDirectory.NoHomeMessage;
         return OutputFile("--report", o.ReportFile, dataDir)
             ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
             ?? ScreenshotFile(o.ScreenshotFile);
@@ -172,7 +181,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 
