@@ -43,19 +43,25 @@ public static class MissionRecords
     // A damaged or hand-edited save may hold anything; the screens show only sensible values.
     private static int Read(string key, int max) => Math.Clamp(Preferences.GetInt(key, 0), 0, max);
 
+    /// <summary>The longest kill a record keeps, in metres: no rifle reaches 100 km, and more would not fit a screen.</summary>
+    public const int MaxMeters = 99_999;
+
+    /// <summary>The longest best time a record keeps, in seconds (99:59): no mission's clock runs near it.</summary>
+    public const int MaxSeconds = 99 * 60 + 59;
+
     /// <summary>Best stars of a mission, 0 to 3 (0 when never won or outside 1..15).</summary>
     public static int Stars(int level) => IsMission(level) ? Read(StarsKey(level), 3) : 0;
 
     /// <summary>Best winning time of a mission in whole seconds (0 when never won).</summary>
-    public static int BestTime(int level) => IsMission(level) ? Read(BestTimeKey(level), int.MaxValue) : 0;
+    public static int BestTime(int level) => IsMission(level) ? Read(BestTimeKey(level), MaxSeconds) : 0;
 
     /// <summary>Longest kill in a win of a mission in whole metres (0 when never won).</summary>
-    public static int LongestShot(int level) => IsMission(level) ? Read(LongestShotKey(level), int.MaxValue) : 0;
+    public static int LongestShot(int level) => IsMission(level) ? Read(LongestShotKey(level), MaxMeters) : 0;
 
     public static int CareerShots => Read(CareerShotsKey, int.MaxValue);
     public static int CareerHits => Read(CareerHitsKey, int.MaxValue);
     public static int CareerHeadshots => Read(CareerHeadshotsKey, int.MaxValue);
-    public static int CareerLongestKill => Read(CareerLongestKillKey, int.MaxValue);
+    public static int CareerLongestKill => Read(CareerLongestKillKey, MaxMeters);
     public static int CareerWins => Read(CareerWinsKey, int.MaxValue);
 
     /// <summary>Seconds of play with rifle <paramref name="gun"/> equipped.</summary>
