@@ -223,12 +223,44 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal(new[] { "2", "5", "5", "3", "75%", "143 m", RifleCatalogue.Rifles[2].Name, "8" },
             Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
         Assert.Equal("of 15 missions", h.Text("CareerMissionsNote"));
-        Assert.Equal("6 hits from 8 shots", h.Text("CareerAccuracyNote"));
+        Assert.Equal("6 of 8 shots hit", h.Text("CareerAccuracyNote"));
         Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
         h.Click("CareerBackButton");
         Assert.True(h.Visible("MainMenuPanel"));
         Assert.False(h.Visible("CareerPanel"));
     }
+
+    [Fact]
+    public void A_career_of_extreme_values_shows_what_the_game_plays_with_and_every_figure_fits_its_tile()
+    {
+        using var h = AtMainMenu();
+        var prefs = h.Engine.Prefs;
+        prefs.SetInt(ConstantsCustom.TOTALCOINS, int.MinValue);
+        prefs.SetInt(ConstantsCustom.TotalNoOfEnimiesKilled, int.MaxValue);
+        foreach (var key in MissionRecords.AllKeys) prefs.SetInt(key, int.MaxValue);
+        h.Click("CareerButton");
+
+        Assert.Equal("0", h.Text("CoinsLabel4")); // the balance the shop would let the player spend
+        Assert.Equal(new[] { "15", "45", "2.1B", "2.1B", "100%", "2.1B m", RifleCatalogue.Rifles[0].Name, "2.1B" },
+            Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        // The game's faces average under 0.6 of their size a character (digits 0.57): within that a text fits its rect.
+        foreach (var name in CareerPage.TileNames.SelectMany(t => new[] { t + "Value", t + "Note" }).Append("CoinsLabel4"))
+        {
+            var label = h.Widget<Label>(name);
+            Assert.True(label.Text.Length * label.FontSize * 0.6f <= h.RectOf(name).Width, $"{name} '{label.Text}' is wider than its tile");
+        }
+    }
+
+    [Theory]
+    [InlineData(99_999, "99999")]
+    [InlineData(100_000, "100K")]
+    [InlineData(999_999, "999K")]
+    [InlineData(1_000_000, "1M")]
+    [InlineData(99_999_999, "99.9M")]
+    [InlineData(999_999_999, "999M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void A_career_figure_is_cut_to_what_it_has_reached_never_rounded_up(int n, string shown) =>
+        Assert.Equal(shown, CareerPage.Figure(n));
 
     [Fact]
     public void A_fresh_career_shows_dashes_not_nonsense()

@@ -148,6 +148,38 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // another copy of the game holds the save
+    public void Reset_progress_says_whether_it_is_saved_and_the_main_menu_shows_the_coins_it_left(bool secondCopy)
+    {
+        Directory.CreateDirectory(_dir);
+        var owner = (SqlitePreferences)PreferenceStore.Open(_dir, new Log { ToConsole = false });
+        owner.SetInt(ConstantsCustom.TOTALCOINS, 5000);
+        if (!secondCopy) owner.Dispose();
+        try
+        {
+            using var h = Launch();
+            Assert.Equal("5000", h.Text("CoinsLabel1"));
+            h.Click("SettingsButton");
+            h.Click("SettingsResetButton");
+            h.Click("ResetConfirmYesButton");
+            var said = h.Widget<Label>("SettingsResetDone");
+            Assert.Equal(secondCopy ? "Progress reset for this session only:\nanother copy of the game holds the save." : "Progress reset. Settings kept.", said.Text);
+            foreach (var line in said.Text.Split('\n'))
+                Assert.True(line.Length * said.FontSize * 0.6f <= h.RectOf("SettingsResetDone").Width, $"'{line}' is wider than its place");
+            h.Click("SettingsBackButton");
+            Assert.True(h.Visible("MainMenuPanel"));
+            Assert.Equal("0", h.Text("CoinsLabel1"));
+        }
+        finally
+        {
+            if (secondCopy) owner.Dispose();
+        }
+        using var saved = PreferenceStore.Open(_dir, new Log { ToConsole = false }) as SqlitePreferences;
+        Assert.Equal(secondCopy ? 5000 : 0, saved!.GetInt(ConstantsCustom.TOTALCOINS));
+    }
+
+    [Theory]
     [InlineData(GameSettings.SensitivityKey, 9000, 400)]
     [InlineData(GameSettings.SensitivityKey, 3, 25)]
     [InlineData(GameSettings.MusicVolumeKey, -20, 0)]
