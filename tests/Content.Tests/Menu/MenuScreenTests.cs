@@ -23,13 +23,14 @@ public sealed class MenuScreenTests : IDisposable
         StorePageUrl = "https://example.com/store", DeveloperPageUrl = "https://example.com/games",
     };
 
-    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null, FrontEndSettings? settings = null)
+    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null, FrontEndSettings? settings = null, Action<IPreferences>? save = null)
     {
         var s = settings ?? FrontEndSettings.Default;
         var h = new MenuHost(_dir, openPanel == null ? s : s with { OpenPanel = openPanel });
         h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
         h.Engine.Prefs.SetInt(ConstantsCustom.TOTALCOINS, coins);
         h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        save?.Invoke(h.Engine.Prefs);
         h.Launch();
         if (openPanel == null) h.RunUntil(() => h.Visible("MainMenuPanel"), 5f, "the main menu");
         return h;
@@ -101,6 +102,52 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("mission", h.Engine.ActiveSceneName);
         Assert.True(h.Visible("RifleModel_1"));
         Assert.False(h.Visible("RifleModel_0"));
+    }
+
+    // What the main menu's CONTINUE starts: the highest unlocked mission while it is unwon, then the one played last.
+    [Theory]
+    [InlineData(1, 0, 0, 1)]   // a fresh save: mission 1
+    [InlineData(4, 0, 2, 4)]   // mission 2 replayed last; mission 4 is still to win
+    [InlineData(15, 0, 9, 15)]
+    [InlineData(15, 2, 9, 9)]  // all fifteen won: the last one played
+    [InlineData(15, 3, 0, 15)] // all won before the last one played was kept
+    public void Continue_opens_the_briefing_of_the_next_mission_to_win_with_the_level_screens_ad_and_events(int unlocked, int starsOfLast, int lastPlayed, int expected)
+    {
+        using var h = AtMainMenu(unlocked: unlocked, save: p =>
+        {
+            if (starsOfLast > 0) p.SetInt(MissionRecords.StarsKey(15), starsOfLast);
+            if (lastPlayed > 0) p.SetInt(MissionRecords.LastPlayedKey, lastPlayed);
+        });
+        Assert.StartsWith($"MISSION {expected}  ", h.Text("ContinueMissionLabel"));
+        var (events, ads) = Sent(h, () => h.Click("ContinueButton"));
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+        Assert.Equal(expected, h.Engine.FindObjectOfType<LevelManager>()!._i_CurrentLevelNo);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing");
+        Assert.Equal(expected, MissionRecords.LastPlayed);
+
+        // The same mission by the long way: the level screen's PLAY sends just these.
+        MenuHost.ResetStatics();
+        using var other = new MenuHost(Path.Combine(_dir, "other"));
+        other.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
+        other.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        other.Launch();
+        other.RunUntil(() => other.Visible("MainMenuPanel"), 5f, "the main menu");
+        other.Click("MissionsButton"); // the mission list, one click away
+        other.Step();
+        Assert.True(other.Visible("LevelScreenPanel"));
+        other.Click("LevelButton" + expected);
+        Assert.Equal((events, ads), Sent(other, () => other.Click("LevelPlayButton")));
+        Assert.Contains("interstitial 2", ads);
+        Assert.Contains("LevelProgression Started Level0", events);
+    }
+
+    // The analytics events and ad requests one action adds.
+    private static (string Events, string Ads) Sent(MenuHost h, Action act)
+    {
+        int events = Analytics.Sent.Count, ads = AdsManager.Requests.Count;
+        act();
+        return (string.Join(" | ", Analytics.Sent.Skip(events)), string.Join(" | ", AdsManager.Requests.Skip(ads)));
     }
 
     // Main menu, gun shop, then the level screen, as a player gets there.

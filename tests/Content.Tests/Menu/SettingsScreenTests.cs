@@ -43,8 +43,9 @@ public sealed class SettingsScreenTests : IDisposable
         h.Step();
 
         Press(h, Key.Down);
-        Assert.Equal("PlayButton", FocusName(h)); // the main action of the menu
-        Press(h, Key.Down); // RATE or MORE GAMES
+        Assert.Equal("ContinueButton", FocusName(h)); // the main action of the menu
+        Press(h, Key.Down); // GUN SHOP or MISSIONS
+        Press(h, Key.Down); // a button of the row under them
         Press(h, Key.Down);
         Assert.Equal("SettingsButton", FocusName(h));
         Press(h, Key.Enter);
