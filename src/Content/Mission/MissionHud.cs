@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Contracts;
 using Marksman.Content.Menu;
 using Marksman.Content.Ui;
 using Marksman.Engine;
@@ -42,7 +43,7 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "InGamePanel");
         p.AddComponent<MissionHudEdges>();
-        var row = Levels.LevelTable.Of(level);
+        var row = ContractSession.RowOf(canvas.Engine, level);
         var view = m._fpsController?.FPSCamera;
         // The aiming pad lies under everything else, so the controls above it take their own presses.
         UiBuilder.TouchArea(p, "LeftTouchPad", null, "LeftTouchPad");
@@ -243,13 +244,14 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "BriefPanel", UiStyle.Dim);
         var size = BriefCardSize;
-        var card = UiBuilder.Card(p, "BriefCard", size, "MISSION " + level, UiStyle.Accent);
+        var card = UiBuilder.Card(p, "BriefCard", size, ContractSession.TitleOf(canvas.Engine, level), UiStyle.Accent);
         var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, size.X - 2 * 40, 150),
             UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
         var type = p.AddComponent<AutoType>();
         type._t_txt = text;
+        type.StoryOverride = ContractSession.Of(canvas.Engine) is { } contract && contract.Post == level ? contract.Story : null;
         // What to look for, set apart from the story in the accent colour, readable from the first frame.
-        UiBuilder.Label(card, "BriefTarget", Levels.LevelTargets.Of(level), UiPlace.At(UiAnchor.Top, 0, 272, size.X - 2 * 40, 64),
+        UiBuilder.Label(card, "BriefTarget", ContractSession.TargetLineOf(canvas.Engine, level), UiPlace.At(UiAnchor.Top, 0, 272, size.X - 2 * 40, 64),
             UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Accent);
         m._btn_OkBriefButton = UiBuilder.Button(card, "BriefOkButton", "OK", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize),
             m.OpenInGamePanel);
