@@ -35,7 +35,8 @@ internal sealed class WindowControls
     /// <summary>The window size to open with: the command line's when given, else the one stored last time.</summary>
     public static (int Width, int Height) StartSize(DesktopOptions options, GameSettings settings)
     {
-        if (options.SizeGiven || settings.WindowWidth < 640 || settings.WindowHeight < 360) return (options.Width, options.Height);
+        // A benchmark draws at the command line's size, as the bare loop it is compared with does.
+        if (options.SizeGiven || options.BenchFrames > 0 || settings.WindowWidth < 640 || settings.WindowHeight < 360) return (options.Width, options.Height);
         return (settings.WindowWidth, settings.WindowHeight);
     }
 

@@ -10,6 +10,7 @@ public class WindowControlsTests
     [InlineData(new[] { "--width", "1024" }, 1600, 900, 1024, 720)] // the command line's size wins
     [InlineData(new string[0], 0, 0, 1280, 720)]                 // nothing stored yet
     [InlineData(new string[0], 300, 200, 1280, 720)]             // a stored size below the window's minimum is not used
+    [InlineData(new[] { "--bench-frames", "10" }, 1920, 1080, 1280, 720)] // a benchmark draws at the bare loop's size
     public void The_window_opens_at_the_size_it_had_last_time_unless_told_otherwise(string[] args, int storedW, int storedH, int w, int h)
     {
         var prefs = new MemoryPreferences();

@@ -51,6 +51,8 @@ public static class UiStyle
     public const float BodySize = 28f;
     public const float ButtonTextSize = 26f;
     public const float SmallSize = 20f;
+    /// <summary>Text this size and up (titles, banners, big figures) is set in the condensed display face.</summary>
+    public const float DisplayFromSize = 34f;
 
     // Control sizes and spacing.
     public static readonly Vector2 ButtonSize = new(260f, 64f);

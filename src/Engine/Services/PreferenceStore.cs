@@ -48,6 +48,13 @@ public static class PreferenceStore
             string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
             return InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values);
         }
+        catch (SaveLockUnavailableException e)
+        {
+            // Without the lock nothing tells this copy it is alone: writing could overwrite another's progress.
+            var values = SqlitePreferences.TryReadValues(path);
+            string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
+            return InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values);
+        }
         catch (NewerPreferencesFileException e)
         {
             return InMemory(log, $"Preferences file '{path}' was {e.Message}; it is left untouched and progress of this session will not be saved.", null);
@@ -108,7 +115,7 @@ public static class PreferenceStore
         {
             return SqlitePreferences.Open(path, log, timeout);
         }
-        catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or IOException or UnauthorizedAccessException or PreferencesOwnedElsewhereException)
+        catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or IOException or UnauthorizedAccessException or PreferencesOwnedElsewhereException or SaveLockUnavailableException)
         {
             return InMemory(log, $"Fresh preferences file '{path}' cannot be created ({e.Message}); progress is kept in memory only.", null);
         }

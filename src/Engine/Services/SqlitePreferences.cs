@@ -13,10 +13,11 @@ namespace Marksman.Engine;
 /// Durability: WAL journal with <c>synchronous = FULL</c>, so every commit fsyncs the WAL before the
 /// statement returns; a value whose SetInt returned survives a killed process and a power cut
 /// (NORMAL would only survive the former). Writes are a handful per mission, so the fsync is cheap.
-/// One running game owns the file, through an OS lock on <c>prefs.db.lock</c> held while the store
-/// is open, so a second copy cannot overwrite it from a stale cache: that copy reads the stored
-/// values and plays with them in memory (<see cref="PreferenceStore.Open"/>). The lock is taken
-/// without waiting, so two copies started together never both give up.
+/// One running game owns the file, through an OS lock on the file itself held while the store is
+/// open (<see cref="SaveLock"/>), so a second copy cannot overwrite it from a stale cache: that
+/// copy reads the stored values and plays with them in memory (<see cref="PreferenceStore.Open"/>).
+/// The lock is taken without waiting, so two copies started together never both give up; where no
+/// lock can be taken at all the store is not opened for writing.
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -46,9 +47,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _writesFailing;
     private bool _disposed;
 
-    private readonly FileStream? _ownerLock;
+    private readonly SaveLock _ownerLock;
 
-    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log, FileStream? ownerLock)
+    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log, SaveLock ownerLock)
     {
         FilePath = path;
         _ownerLock = ownerLock;
@@ -80,14 +81,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. Throws <see cref="SqliteException"/>
-    /// when SQLite refuses the file and <see cref="InvalidPreferencesFileException"/> when it is a
-    /// database but not this store; <see cref="PreferenceStore.Open"/> turns both into a fallback.
+    /// when SQLite refuses the file, <see cref="InvalidPreferencesFileException"/> when it is a
+    /// database but not this store, and <see cref="PreferencesOwnedElsewhereException"/> or
+    /// <see cref="SaveLockUnavailableException"/> when this copy cannot own it;
+    /// <see cref="PreferenceStore.Open"/> turns each into a fallback.
     /// </summary>
     public static SqlitePreferences Open(string path, Log log, TimeSpan busyTimeout)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        FileStream? ownerLock = TakeOwnerLock(path);
+        var ownerLock = SaveLock.Take(path);
         var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busyTimeout));
         try
         {
@@ -123,30 +126,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch
         {
             db.Dispose();
-            ownerLock?.Dispose();
+            ownerLock.Dispose();
             throw;
-        }
-    }
-
-    /// <summary>The file beside the store whose lock says which running copy of the game owns it.</summary>
-    internal static string OwnerLockPath(string path) => path + ".lock";
-
-    // Without waiting: a second copy learns at once that the save is taken. Null where no lock file
-    // can be made (a read-only folder), where the store cannot be written either.
-    private static FileStream? TakeOwnerLock(string path)
-    {
-        string lockPath = OwnerLockPath(path);
-        try
-        {
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
-        catch (IOException) when (File.Exists(lockPath))
-        {
-            throw new PreferencesOwnedElsewhereException();
         }
     }
 
@@ -303,7 +284,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _delete.Dispose();
         _deleteAll.Dispose();
         _db.Dispose();
-        _ownerLock?.Dispose();
+        _ownerLock.Dispose();
     }
 
     private bool CanWrite(string key)

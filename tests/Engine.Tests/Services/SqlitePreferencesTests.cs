@@ -191,33 +191,63 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Empty(AsideFiles());
     }
 
-    [Fact]
-    public void A_store_another_copy_of_the_game_owns_is_read_and_played_in_memory_never_written()
+    // What may lie beside the save where a lock file could be expected; none of it may open a hole.
+    public static TheoryData<string> LockPathCases => new() { "nothing", "a folder", "a read-only file", "an immutable file", "a file deleted while the owner runs" };
+
+    [Theory]
+    [MemberData(nameof(LockPathCases))]
+    public void A_store_another_copy_of_the_game_owns_is_read_and_played_in_memory_never_written(string atLockPath)
     {
-        using var child = new ChildProcess("hold", _dir.Path);
-        Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
+        string lockPath = _dir.Prefs + ".lock";
+        switch (atLockPath)
+        {
+            case "a folder": Directory.CreateDirectory(lockPath); break;
+            case "a read-only file" or "a file deleted while the owner runs":
+                File.WriteAllText(lockPath, "");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+                break;
+            case "an immutable file":
+                File.WriteAllText(lockPath, "");
+                if (!ReadOnlyFolder.Chattr("+i", lockPath)) return; // no such attribute here
+                break;
+        }
+        try
+        {
+            using var child = new ChildProcess("hold", _dir.Path);
+            Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
+            if (atLockPath == "a file deleted while the owner runs") File.Delete(lockPath);
 
-        var sw = Stopwatch.StartNew();
-        var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
-        sw.Stop();
-        Assert.Equal(42, fallback.GetInt("owner")); // the stored progress, not the defaults
-        fallback.SetInt("owner", 7);
-        fallback.SetInt("intruder", 1);
+            var sw = Stopwatch.StartNew();
+            var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
+            sw.Stop();
+            Assert.Equal(42, fallback.GetInt("owner")); // the stored progress, not the defaults
+            fallback.SetInt("owner", 7);
+            fallback.SetInt("intruder", 1);
 
-        Assert.Equal(1, _log.WarningCount);
-        Assert.True(_log.Contains("this session's progress will not be kept", LogLevel.Warning));
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"gave up after {sw.Elapsed}");
+            Assert.Equal(1, _log.WarningCount);
+            Assert.True(_log.Contains("this session's progress will not be kept", LogLevel.Warning));
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"gave up after {sw.Elapsed}");
 
-        child.SendLine("quit");
-        child.WaitExit();
-        Assert.Equal(0, child.ExitCode);
+            child.SendLine("quit");
+            child.WaitExit();
+            Assert.Equal(0, child.ExitCode);
 
-        // The other process's file is intact and carries none of this session's writes.
-        Assert.Empty(AsideFiles());
-        using var prefs = OpenStore();
-        Assert.Equal(42, prefs.GetInt("owner"));
-        Assert.False(prefs.HasKey("intruder"));
-        Assert.Equal(1, _log.WarningCount);
+            // The other process's file is intact and carries none of this session's writes; alone,
+            // this copy owns it, whatever still lies beside it, and saves.
+            Assert.Empty(AsideFiles());
+            using (var prefs = OpenStore())
+            {
+                Assert.Equal(42, prefs.GetInt("owner"));
+                Assert.False(prefs.HasKey("intruder"));
+                prefs.SetInt("alone", 1);
+            }
+            using (var prefs = OpenStore()) Assert.Equal(1, prefs.GetInt("alone"));
+            Assert.Equal(1, _log.WarningCount);
+        }
+        finally
+        {
+            if (atLockPath == "an immutable file") ReadOnlyFolder.Chattr("-i", lockPath);
+        }
     }
 
     [Fact]
