@@ -44,10 +44,11 @@ public partial class gunCustom
         if (!AdsAndEventsOff)
         {
             GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
-            GameAnalytics.LevelProgression(GameAnalytics.Completed);
+            Progression(GameAnalytics.Completed);
             AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
             AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
         }
+        if (ContractCode != null) return; // a contract pays but opens no mission
         int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
@@ -69,7 +70,7 @@ public partial class gunCustom
         _soundManager?.S_StopGamePlayBG();
         if (AdsAndEventsOff) return;
         GameAnalytics.GamePlayStep(GameAnalytics.LevelFailed);
-        GameAnalytics.LevelProgression(GameAnalytics.Failed);
+        Progression(GameAnalytics.Failed);
         AdsManager.Instance?.ShowBigBanner(PlacementFailed);
         AdsManager.Instance?.ShowInterstitial(PlacementFailed);
     }

@@ -186,3 +186,39 @@ public class ContractSceneTests
         Assert.Contains("is not offered", proof.Summary);
     }
 }
+
+/// <summary>What a won or lost contract stores and sends.</summary>
+public class ContractOutcomeTests
+{
+    [Fact]
+    public void A_won_contract_pays_its_price_keeps_its_records_under_its_code_and_opens_no_mission()
+    {
+        var prefs = new MemoryPreferences();
+        var c = ContractMaker.Priced(ContractMaker.Make("KAMURE4"), 2);
+        var report = Autopilot.AutopilotRun.Play(new Autopilot.AutopilotOptions { Contract = c, Mode = Autopilot.AutopilotMode.Win, Prefs = prefs, Seed = 1 });
+        Assert.Equal("completed", report.Outcome);
+        Assert.Equal(("KAMURE4", "hostage", 2), (report.Contract, report.Kind, report.Difficulty));
+        Assert.Equal(c.Pay, report.CoinsAfter - report.CoinsBefore);
+        Assert.Equal(report.UnlockedBefore, report.UnlockedAfter);
+        Assert.Equal(report.Stars, prefs.GetInt(MissionRecords.ContractStarsKey("KAMURE4")));
+        Assert.True(prefs.GetInt(MissionRecords.ContractLongestShotKey("KAMURE4")) > 0);
+        Assert.Equal(1, prefs.GetInt(MissionRecords.CareerContractsKey));
+        Assert.Equal(1, prefs.GetInt(MissionRecords.CareerWinsKey));
+        Assert.Equal(0, prefs.GetInt(MissionRecords.StarsKey(c.Post))); // the post's own mission keeps its records
+        Assert.Contains(report.Events, e => e.Contains("ContractProgression") && e.Contains("Completed") && e.Contains("KAMURE4"));
+        Assert.DoesNotContain(report.Events, e => e.Contains("LevelProgression"));
+    }
+
+    [Fact]
+    public void A_lost_contract_sends_its_own_failure_and_pays_nothing()
+    {
+        var prefs = new MemoryPreferences();
+        var c = ContractMaker.Priced(ContractMaker.Make("KAMURE4"), 1);
+        var report = Autopilot.AutopilotRun.Play(new Autopilot.AutopilotOptions { Contract = c, Mode = Autopilot.AutopilotMode.Idle, Prefs = prefs, Seed = 1 });
+        Assert.Equal("failed", report.Outcome);
+        Assert.Equal(report.CoinsBefore, report.CoinsAfter);
+        Assert.Equal(0, prefs.GetInt(MissionRecords.ContractStarsKey("KAMURE4")));
+        Assert.Contains(report.Events, e => e.Contains("ContractProgression") && e.Contains("Failed"));
+        Assert.DoesNotContain(report.Events, e => e.Contains("LevelProgression"));
+    }
+}
