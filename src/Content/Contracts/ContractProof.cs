@@ -36,6 +36,11 @@ public static class ContractProof
     /// <summary>Plays <paramref name="contract"/> with the novice over seeds 1..<paramref name="seeds"/>.</summary>
     public static ContractProofResult Prove(Contract contract, int seeds = Seeds, AutopilotMode mode = AutopilotMode.Novice)
     {
+        // The runs make engines of their own; the one that was current (a live menu) is put back after.
+        var live = GameEngine.Current;
+        var liveAds = AdsManager.Instance;
+        int alternation = gunCustom._i_ShowPopUPAlernate;
+        string destination = gunCustom._st_previousDestination;
         int wins = 0;
         var losses = new List<string>();
         int rifle = RifleTable.CampaignRifle(contract.Post);
@@ -59,10 +64,11 @@ public static class ContractProof
             if (report.Outcome == "completed") wins++;
             else losses.Add(report.FailReason ?? report.Outcome);
         }
-        // The proof's engines leave the ad manager and the mission's alternation behind them.
         AdsManager.ResetStatics();
-        gunCustom._i_ShowPopUPAlernate = 0;
-        gunCustom._st_previousDestination = "";
+        AdsManager.Instance = liveAds;
+        gunCustom._i_ShowPopUPAlernate = alternation;
+        gunCustom._st_previousDestination = destination;
+        live?.MakeCurrent();
         return new ContractProofResult(contract.Code, wins, seeds, losses);
     }
 }
