@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 
 namespace Marksman.Desktop;
@@ -116,7 +117,7 @@ public static class CommandLine
                 case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
                 case "--bench-startup": o = o with { BenchStartup = true }; break;
                 case "--bench-bare": err = Int(args, ref i, 1, int.MaxValue, out var bb); o = o with { BenchBare = bb }; break;
-                case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--level": err = Mission(args, ref i, out var l); o = o with { Level = l }; break;
                 case "--quality": err = Int(args, ref i, 0, 2, out var q); o = o with { Quality = q }; break;
                 case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
@@ -136,8 +137,8 @@ public static class CommandLine
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
                 return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
-            if (o.Level is not (>= 1 and <= 15) && o.ContractCode == null)
-                return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15, or --contract CODE (see --help)");
+            if (o.Level == null && o.ContractCode == null)
+                return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count}, or --contract CODE (see --help)");
         }
         if (o.ContractCode != null && o.Level != null)
             return new ParseResult(o, "--level and --contract cannot be combined: a contract plays at its own post (see --help)");
@@ -159,7 +160,19 @@ public static class CommandLine
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
-        return OutputFile("--report", o.ReportFile, dataDir) ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir);
+        return OutputFile("--report", o.ReportFile, dataDir)
+            ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
+            ?? ScreenshotFile(o.ScreenshotFile);
+    }
+
+    // The run's frames are only worth drawing when their picture can be kept: a PNG, in a place
+    // the game can write, found out now rather than after the last frame.
+    private static string? ScreenshotFile(string? file)
+    {
+        if (file == null) return null;
+        if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot '{file}' must name a .png file (the game saves screenshots as PNG only)";
+        return Screenshot.WhyNotWritable(file) is string why ? $"--screenshot '{file}' cannot be written: {why}" : null;
     }
 
     private static string? OutputFile(string option, string? file, string dataDir)
@@ -175,6 +188,10 @@ public static class CommandLine
         if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
+
+    // A mission the game has: 1 to 15, as every option that starts one takes it.
+    private static string? Mission(IReadOnlyList<string> args, ref int i, out int level) =>
+        Int(args, ref i, 1, LevelTable.Count, out level);
 
     private static string? Int(IReadOnlyList<string> args, ref int i, int min, int max, out int value)
     {

@@ -143,7 +143,9 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        // A signal to end the process closes the game as its window's close request does.
+        using var signals = new CloseSignals(log);
+        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested && !signals.Requested; frame++)
         {
             if (frameBudget > 0 && frame >= frameBudget) break;
             if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread(); }
@@ -176,7 +178,7 @@ public sealed class DesktopHost
             casterSum += scene.CastersDrawn;
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
-            if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            if (lastFrame && _options.ScreenshotFile != null && Screenshot.Save(_options.ScreenshotFile, log) != null) exitCode = 1;
             window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
@@ -192,6 +194,7 @@ public sealed class DesktopHost
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, allocated, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
+        signals.LogIfRequested();
         engine.Quit();
         window.Close();
 
@@ -378,20 +381,5 @@ public sealed class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
-    }
-
-    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
-    internal static bool SaveScreenshot(string file, Log log)
-    {
-        string path = Path.GetFullPath(file);
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) { log.Error($"Screenshot folder for '{path}' could not be made: {e.Message}"); return false; }
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (ok) log.Info($"Screenshot saved to {path}");
-        else log.Error($"Screenshot could not be written to {path}");
-        return ok;
     }
 }

@@ -300,12 +300,9 @@ public sealed class Pilot
     {
         var size = _e.Input.ScreenSize;
         if (!_camera!.ProjectFromCentre(point, size, 0f, out var offset)) return false;
-        if (_gun is { Zooming: true }) return offset.Length() < SightRadius * size.Y;
+        if (_gun is { Zooming: true }) return offset.Length() < Ui.ScopeSight.Of(size).Radius;
         return MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
     }
-
-    /// <summary>The round sight's radius as a share of the screen's height (as the desktop draws it).</summary>
-    private const float SightRadius = 0.46f;
 
     // Degrees of view per screen pixel near the centre, at the camera's field of view now.
     private float DegreesPerPixel()

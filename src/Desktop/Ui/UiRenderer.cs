@@ -159,8 +159,8 @@ internal sealed class UiRenderer
         float trackH = MathF.Max(4f, r.Height * 0.25f);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2f, r.Width, trackH);
         var dim = s.Interactable ? 1f : 0.55f;
-        // The rail the fill runs in, so the slider still reads as one where its capsule goes clear (through the scope).
-        Raylib.DrawRectangleRounded(track, 1f, 6, ToColor(new Vector4(0.02f, 0.02f, 0.03f, 0.55f)));
+        // The rail the fill runs in, light enough to read over the scope's black mask as over its capsule.
+        Raylib.DrawRectangleRounded(track, 1f, 6, ToColor(new Vector4(1f, 1f, 1f, 0.24f)));
         Raylib.DrawRectangleRounded(new Rectangle(track.X, track.Y, track.Width * v, track.Height), 1f, 6, ToColor(new Vector4(0.95f * dim, 0.72f * dim, 0.25f * dim, 1f)));
         float knob = MathF.Max(6f, r.Height * 0.45f);
         var kc = StateTint(new Vector4(0.95f, 0.95f, 0.92f, 1f), s);
