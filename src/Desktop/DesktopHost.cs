@@ -318,6 +318,7 @@ public sealed class DesktopHost
             catch (AggregateException x) { log.Warning("The menu music could not be made ahead: " + x.InnerException?.Message); }
         }
         GameContent.Register(e, FrontEnd(log));
+        ContractProver.Use(e, new ProcessContractProver(log));
         LoadFirstScene(e, _options);
         StartupClock.Mark("first scene built (worker)");
         return (e, device);

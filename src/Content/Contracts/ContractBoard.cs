@@ -34,9 +34,6 @@ public sealed class ContractBoard : Component
 
     public Label? CodeLabel, StatusLabel;
 
-    /// <summary>The UTC date the board is for (today unless a test sets it).</summary>
-    public DateOnly Day = DateOnly.FromDateTime(DateTime.UtcNow);
-
     private ContractProver? _prover;
     private readonly Task<ContractProofResult>?[] _candidates = new Task<ContractProofResult>?[Candidates];
     private Task<ContractProofResult>? _daily, _typedProof;
@@ -50,8 +47,9 @@ public sealed class ContractBoard : Component
     public void BeginProving()
     {
         _prover ??= ContractProver.For(Engine);
-        _daily ??= _prover.Prove(ContractCode.Daily(Day));
-        for (int i = 0; i < Candidates; i++) _candidates[i] ??= _prover.Prove(ContractCode.Candidate(Day, i));
+        var day = _prover.Today;
+        _daily ??= _prover.Prove(ContractCode.Daily(day));
+        for (int i = 0; i < Candidates; i++) _candidates[i] ??= _prover.Prove(ContractCode.Candidate(day, i));
     }
 
     protected override void OnEnable()
@@ -102,9 +100,12 @@ public sealed class ContractBoard : Component
         _boardFilled = true;
     }
 
+    // A code already on the board, or one at a post the board already shows: three places, three posts.
     private bool IsShown(string code)
     {
-        for (int i = 0; i < DailyCard; i++) if (Cards[i].Shown?.Code == code) return true;
+        int post = ContractMaker.Make(code).Post;
+        for (int i = 0; i < DailyCard; i++)
+            if (Cards[i].Shown is { } c && (c.Code == code || c.Post == post)) return true;
         return false;
     }
 
@@ -133,12 +134,12 @@ public sealed class ContractBoard : Component
         if (card.Play != null) card.Play.SceneObject.SetActive(true);
     }
 
-    /// <summary>Difficulty as skulls: filled for the contract's, hollow for the rest.</summary>
+    /// <summary>Difficulty as one to three skulls.</summary>
     public static string Skulls(int difficulty) => difficulty switch
     {
-        1 => "DIFFICULTY \u25CF\u25CB\u25CB",
-        2 => "DIFFICULTY \u25CF\u25CF\u25CB",
-        _ => "DIFFICULTY \u25CF\u25CF\u25CF",
+        1 => "\u2620",
+        2 => "\u2620 \u2620",
+        _ => "\u2620 \u2620 \u2620",
     };
 
     // Letters and digits go into the code field; Backspace takes one back. Nothing else on the

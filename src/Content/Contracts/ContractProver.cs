@@ -20,6 +20,9 @@ public abstract class ContractProver
     /// <summary>Makes <paramref name="prover"/> the one the board of <paramref name="engine"/> uses.</summary>
     public static void Use(GameEngine engine, ContractProver prover) => s_byEngine.AddOrUpdate(engine, prover);
 
+    /// <summary>The UTC date the board and the day's contract are for.</summary>
+    public virtual DateOnly Today => DateOnly.FromDateTime(DateTime.UtcNow);
+
     /// <summary>The proof of an upper-case code, started once and shared.</summary>
     public Task<ContractProofResult> Prove(string code) => _proofs.GetOrAdd(code, Start);
 

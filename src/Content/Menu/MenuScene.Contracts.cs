@@ -14,10 +14,13 @@ public static partial class MenuScene
 
     private static void BuildContracts(SceneObject levelScreen)
     {
-        var p = UiBuilder.Panel(levelScreen, "ContractsPanel", BoardBack);
-        var board = p.AddComponent<ContractBoard>();
+        // The button first: the board, drawn after it, covers it and the whole level screen.
+        SceneObject? shown = null;
         var entry = UiBuilder.Button(levelScreen, "ContractsButton", "CONTRACTS",
-            UiPlace.At(UiAnchor.TopRight, -(UiStyle.Margin + 250 + UiStyle.Gap), 20, 220, 64), () => p.SetActive(true), ButtonLook.Secondary);
+            UiPlace.At(UiAnchor.TopRight, -(UiStyle.Margin + 250 + UiStyle.Gap), 20, 200, 64), () => shown?.SetActive(true), ButtonLook.Secondary);
+        var p = UiBuilder.Panel(levelScreen, "ContractsPanel", BoardBack);
+        shown = p;
+        var board = p.AddComponent<ContractBoard>();
         var gate = levelScreen.AddComponent<ContractsEntry>();
         gate.Button = entry.SceneObject;
         gate.Board = board;
