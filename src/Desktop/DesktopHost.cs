@@ -161,6 +161,7 @@ public sealed class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            // The 3D picture draws off screen and ends with the anti-aliasing and grading pass.
             bool effects = post.Gather(engine.Rendering);
             scene.DrawShadows(engine, w, h);
             if (effects) post.BeginScene(w, h);
@@ -261,11 +262,12 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
+        if (Content.Art.Moods.TryParse(options.Mood, out var mood)) Content.Art.Moods.Forced = mood;
         if (options.Contract is { } contract)
         {
             var contractAds = AdsContent.CreateManager(engine);
             contractAds.Initialize(engine.Prefs.GetInt(Marksman.Game.ConsentScript.SetConsentKey, 0) == 1);
-            engine.Log.Info($"Contract {contract.Code}: {ContractMaker.Name(contract.Kind)} at post {contract.Post}, {contract.Mood}, difficulty {contract.Difficulty} of 3, pays {contract.Pay}.");
+            engine.Log.Info($"Contract {contract.Code}: {ContractMaker.Name(contract.Kind)} at post {contract.Post}, {contract.Mood.ToString().ToLowerInvariant()}, difficulty {contract.Difficulty} of 3, pays {contract.Pay}.");
             GameContent.StartContract(engine, contract);
             if (options.Zoom is int contractZoom) PlayStart.Zoomed(engine, contractZoom);
             return;

@@ -30,7 +30,7 @@ public sealed record Contract(
     string Code,
     int Post,
     ContractKind Kind,
-    string Mood,
+    Art.Mood Mood,
     string District,
     LevelRow Row,
     string TargetLine,

@@ -11,9 +11,6 @@ namespace Marksman.Content.Contracts;
 /// </summary>
 public static class ContractMaker
 {
-    /// <summary>The moods a contract may take.</summary>
-    public static readonly string[] Moods = { "noon", "dusk", "overcast", "night" };
-
     // Each sniper post with the kind of job staged there and the district it looks over.
     private static readonly (ContractKind Kind, string District)[] Posts =
     {
@@ -52,7 +49,7 @@ public static class ContractMaker
         int post = 1 + rng.Next(Posts.Length);
         var (kind, district) = Posts[post - 1];
         var mission = LevelTable.Of(post);
-        string mood = Moods[rng.Next(Moods.Length)];
+        var mood = Art.Moods.All[rng.Next(Art.Moods.All.Count)];
         int spare = 1 + rng.Next(3); // one to three bullets beyond the targets
         int seconds = Math.Max(45, (int)MathF.Round(mission.Seconds * rng.Range(0.85f, 1.25f) / 5f) * 5);
         float windSpeed = rng.Next(8) * 0.5f; // 0 to 3.5 m/s

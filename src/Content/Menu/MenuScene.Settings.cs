@@ -9,8 +9,8 @@ namespace Marksman.Content.Menu;
 // (a caption, then a slider with its value or a switch), then reset progress with its question and BACK.
 public static partial class MenuScene
 {
-    private static readonly Vector2 SettingsCardSize = new(1120f, 620f);
-    private const float SettingsRowTop = 112f, SettingsRowStep = 82f, SettingsColumn = 270f;
+    private static readonly Vector2 SettingsCardSize = new(1120f, 680f);
+    private const float SettingsRowTop = 112f, SettingsRowStep = 76f, SettingsColumn = 270f;
 
     /// <summary>Sort order of the settings canvas: over the menu's screens, the mission's panels and the banners, under the dialogs.</summary>
     public const int SettingsSortOrder = 5;
@@ -43,6 +43,7 @@ public static partial class MenuScene
         menu._t_markers = SwitchRow(card, 1, 2, "Markers", "TARGET MARKERS", menu.ToggleMarkers);
         menu._t_ads = SwitchRow(card, 1, 3, "Ads", "SHOW ADS", menu.ToggleShowAds);
         menu._t_palette = SwitchRow(card, 1, 4, "Palette", "COLOURS", menu.TogglePalette);
+        menu._t_killCamera = SwitchRow(card, 1, 5, "KillCamera", "KILL CAMERA", menu.ToggleKillCamera);
 
         var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -94, 440, 30),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
@@ -54,7 +55,7 @@ public static partial class MenuScene
 
         // The question lies over the whole screen, so the focus stays in it until it is answered.
         var confirm = UiBuilder.Panel(p, "ResetConfirmPanel", UiStyle.Dim);
-        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.Danger);
+        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.DangerText);
         UiBuilder.Label(question, "ResetConfirmText", "Coins, rifles, missions and stars start over.\nYour settings stay as they are.",
             UiPlace.At(UiAnchor.Top, 0, 112, 560, 80), 24f, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(question, "ResetConfirmYesButton", "RESET", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), menu.ConfirmResetProgress, ButtonLook.Danger);

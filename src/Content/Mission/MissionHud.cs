@@ -222,7 +222,7 @@ public static class MissionHud
         feedback.Hits = hits;
         feedback.HitMarker = ticks;
         feedback.Banner = UiBuilder.Label(layer, "KillBanner", "", UiPlace.Centered(0, -150, 600, 56), UiStyle.TitleSize, TextAlign.Center, UiStyle.Accent);
-        feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+        feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         // Below the reticle, clear of the banner and the warning above it.
         feedback.Missed = UiBuilder.Label(layer, "MissedLabel", MissionHudFeedback.MissedText, UiPlace.Centered(0, 100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
         feedback.View = view;
@@ -314,7 +314,7 @@ public static class MissionHud
     private static SceneObject BuildFailed(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
+        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.DangerText, OutcomeCardOffset);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
         // As wide as the card allows, so the longer hints keep to one line; room for a second all the same.
         var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 182, 600, 72),
@@ -323,9 +323,9 @@ public static class MissionHud
         words.Mission = m;
         words.Hint = hint;
         words.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
-            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
-            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         m._t_YouKilledCivilian.Enabled = false;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);
         UiBuilder.Button(card, "FailedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),

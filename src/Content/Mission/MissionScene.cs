@@ -21,10 +21,14 @@ public static class MissionScene
 
     public static void Build(GameEngine engine)
     {
-        // One city for every level, always active, outside the level roots.
-        engine.Rendering.Settings.Reset();
-        engine.Rendering.Settings.FogStart = 120f;
-        engine.Rendering.Settings.FogEnd = 900f;
+        // A contract plays its own row at its post; otherwise the level the player picked.
+        var contract = ContractSession.Of(engine);
+        // One city for every level, always active, outside the level roots, in the light of the
+        // mission about to be played (the mood table's, or the contract's own).
+        var mood = contract == null
+            ? Art.Moods.ForMission(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1))
+            : Art.Moods.Forced ?? contract.Mood;
+        Art.Moods.Apply(engine.Rendering.Settings, mood);
         CityBuilder.Build(engine);
 
         // The rig is built first so its look controller starts before the mission controller turns
@@ -36,8 +40,6 @@ public static class MissionScene
         var mission = manager.AddComponent<gunCustom>();
         // The time given is the controller's own setting; the scene takes it from the level table
         // for the level this load will play.
-        // A contract plays its own row at its post; otherwise the level the player picked.
-        var contract = ContractSession.Of(engine);
         var row = contract?.Row ?? LevelTable.Of(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1));
         mission._f_ThisLevelgivenTime = row.Seconds;
         mission.ContractCode = contract?.Code;

@@ -236,10 +236,10 @@ internal sealed class UiRenderer
     /// <summary>Titles, banners and big figures (heading size and up) take the display face; the rest the text face.</summary>
     internal static TypeFace FaceFor(float referenceSize) => referenceSize >= UiStyle.DisplayFromSize ? TypeFace.Display : TypeFace.Text;
 
-    /// <summary>How far the outline reaches round a glyph: enough to part white text from white road paint.</summary>
-    internal static float OutlineWidth(float size) => MathF.Max(1f, size * 0.075f);
+    /// <summary>How far the outline reaches round a glyph: 2 px at the least, growing with the text.</summary>
+    internal static float OutlineWidth(float size) => MathF.Max(2f, size * 0.08f);
 
-    internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.85f));
+    internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.9f));
 
     // Breaks text at newlines and, where a line is wider than the rect, at the last space that fits.
     private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth, TypeFace face = TypeFace.Text)

@@ -57,7 +57,7 @@ public class ContractTests
         Assert.InRange(a.Row.Seconds, 45, 200);
         Assert.Equal(0, a.Row.Seconds % 5);
         Assert.InRange(a.Wind.Length(), 0f, 3.6f);
-        Assert.Contains(a.Mood, ContractMaker.Moods);
+        Assert.Contains(a.Mood, Content.Art.Moods.All);
         Assert.Equal(ContractMaker.KindAt(a.Post), a.Kind);
         Assert.Equal((mission.MinYaw, mission.MaxYaw), (a.Row.MinYaw, a.Row.MaxYaw));
         Assert.InRange(a.CrowdScale, 0.5f, 1.5f);
@@ -70,7 +70,7 @@ public class ContractTests
         // code players have shared, and must be a decision, not an accident.
         Assert.Equal(12638222384927744748UL, ContractCode.Seed("A"));
         var c = ContractMaker.Make("KAMURE4");
-        Assert.Equal((4, "noon", 2, 85), (c.Post, c.Mood, c.Row.Bullets, c.Row.Seconds));
+        Assert.Equal((4, Content.Art.Mood.Noon, 2, 85), (c.Post, c.Mood, c.Row.Bullets, c.Row.Seconds));
         Assert.Equal("MERUDU9", ContractCode.Daily(new DateOnly(2027, 1, 4)));
         Assert.NotEqual(ContractCode.Daily(new DateOnly(2027, 1, 4)), ContractCode.Daily(new DateOnly(2027, 1, 5)));
     }
@@ -79,7 +79,7 @@ public class ContractTests
     public void Codes_spread_over_the_posts_moods_and_kinds()
     {
         var posts = new HashSet<int>();
-        var moods = new HashSet<string>();
+        var moods = new HashSet<Content.Art.Mood>();
         var kinds = new HashSet<ContractKind>();
         for (int n = 0; n < 200; n++)
         {
@@ -89,7 +89,7 @@ public class ContractTests
             kinds.Add(c.Kind);
         }
         Assert.Equal(LevelTable.Count, posts.Count);
-        Assert.Equal(ContractMaker.Moods.Length, moods.Count);
+        Assert.Equal(Content.Art.Moods.All.Count, moods.Count);
         Assert.Equal(Enum.GetValues<ContractKind>().Length, kinds.Count);
     }
 }
