@@ -80,8 +80,9 @@ public static class CommandLine
           --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss, novice or recover
                                (miss: one shot about 3 m beside the first target; novice: a newcomer's hand;
+                               recover: the novice whose first shot is the near miss;
                                with --headless as fast as it can, else in the window, where the
                                pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
@@ -132,7 +133,7 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss, novice or recover, got '{o.Autopilot}' (see --help)");
             if (o.Level == null)
                 return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
         }
@@ -180,7 +181,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 

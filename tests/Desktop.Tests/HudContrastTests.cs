@@ -52,6 +52,24 @@ public sealed class HudContrastTests(ITestOutputHelper output)
         Assert.True(low.Count == 0, $"{state}: " + string.Join("; ", low));
     }
 
+    // Under a red-green colour blindness the warning red and the success green both turn olive:
+    // each must carry its sign as well.
+    [Theory]
+    [MemberData(nameof(States))]
+    public void Warnings_and_successes_carry_their_sign_as_well_as_their_colour(string state)
+    {
+        var e = Mission(state, safe: false);
+        var wrong = new List<string>();
+        foreach (var canvas in e.Ui.Canvases)
+            foreach (var node in canvas.DrawList)
+                if (node.Graphic is Label { IsActiveAndEnabled: true } l && node.Object.ActiveInHierarchy && l.Text.Length > 0)
+                {
+                    char want = l.Color == Content.Ui.UiStyle.DangerText ? Content.Ui.UiStyle.WarningIcon : l.Color == Content.Ui.UiStyle.Success ? Content.Ui.UiStyle.SuccessIcon : l.Icon;
+                    if (l.Icon != want) wrong.Add($"{l.SceneObject.Name} \"{l.Text}\"");
+                }
+        Assert.True(wrong.Count == 0, $"{state}: no sign on " + string.Join(", ", wrong));
+    }
+
     private static GameEngine Mission(string state, bool safe)
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });

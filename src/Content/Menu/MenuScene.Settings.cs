@@ -25,6 +25,7 @@ public static partial class MenuScene
         var canvas = UiBuilder.Canvas(engine, "SettingsCanvas", SettingsSortOrder, modal: true);
         var menu = canvas.AddComponent<SettingsMenu>();
         var p = UiBuilder.Panel(canvas, "SettingsPanel", UiStyle.Dim);
+        p.AddComponent<HideWhileShown>().Names = new[] { "MainMenuCoins" }; // it would peek round the card's corner
         var card = DialogCard(p, "SettingsCard", SettingsCardSize, "SETTINGS", UiStyle.Accent);
 
         var sensitivity = SliderRow(card, 0, 0, "Sensitivity", "LOOK SENSITIVITY", 25, 400, menu.SetSensitivity, out menu._t_sensitivity);

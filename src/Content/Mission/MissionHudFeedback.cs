@@ -105,6 +105,7 @@ public sealed class MissionHudFeedback : Component
             {
                 Banner.Text = Hits.LastKilled ? KillText(Hits.LastWasHead, Hits.LastDistance) : WoundedText;
                 Banner.Color = BannerColours[!Hits.LastKilled ? 0 : Hits.LastWasHead ? 1 : 2];
+                Banner.Icon = Hits.LastKilled ? UiStyle.SuccessIcon : UiStyle.WarningIcon;
                 Banner.Enabled = true;
                 _bannerUntil = now + BannerSeconds;
             }

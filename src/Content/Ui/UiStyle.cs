@@ -51,6 +51,9 @@ public static class UiStyle
         ui.AddSafeColour(Reticle, SafeReticle);
     }
 
+    /// <summary>The symbols that mark a warning and a success besides their colour.</summary>
+    public const char WarningIcon = '\u26A0', SuccessIcon = '\u2713';
+
     // Type sizes.
     public const float TitleSize = 56f;
     public const float HeadingSize = 38f;

@@ -25,6 +25,8 @@ public class BadStartTests
         { ["--headless", "--level", "999", "--autopilot", "win", "--data-dir", "{dir}"], 2, "--level must be between 1 and 15, got 999" },
         { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", "{dir}/../shot.jpg"], 2, "must name a .png file" },
         { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", "{dir}/prefs.db/shot.png"], 2, "cannot be written" },
+        { ["--headless", "--level", "1", "--autopilot", "win", "--data-dir", "{dir}", "--report", "{dir}/pipe"], 2, "is a named pipe (FIFO), not a file" },
+        { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", "{dir}/pipe.png"], 2, "is a named pipe (FIFO), not a file" },
         { ["--frames", "5", "--data-dir", "{dir}"], 1, "no window could be opened (no display)" },
     };
 
@@ -65,6 +67,8 @@ public class BadStartTests
             store.SetInt(ConstantsCustom.TOTALCOINS, 777);
         byte[] before = File.ReadAllBytes(dir.File("prefs.db"));
         string[] args = template.Select(a => a.Replace("{dir}", dir.Path, StringComparison.Ordinal)).ToArray();
+        foreach (var pipe in new[] { "pipe", "pipe.png" })
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", dir.File(pipe))) mkfifo.WaitForExit();
 
         // No display at all for the windowed case; the others never get that far.
         var run = GameProcess.Run(args, env: new Dictionary<string, string> { ["DISPLAY"] = "" }, timeoutMs: 60_000);
