@@ -37,6 +37,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Developer option: every scene in this mood (noon, dusk, overcast, night) instead of its own; null for their own.</summary>
+    public string? Mood { get; init; }
     /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
     public int? Quality { get; init; }
 }
@@ -75,6 +77,7 @@ public static class CommandLine
                                consent, rating, exit, splash or loading
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
+          --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
@@ -117,6 +120,11 @@ public static class CommandLine
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
                 case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
+                case "--mood":
+                    err = Text(args, ref i, out var md);
+                    if (err == null && !Content.Art.Moods.TryParse(md, out _)) err = $"--mood must be noon, dusk, overcast or night, got '{md}'";
+                    o = o with { Mood = md };
+                    break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");

@@ -160,6 +160,7 @@ public sealed class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            // The 3D picture draws off screen and ends with the anti-aliasing and grading pass.
             bool effects = post.Gather(engine.Rendering);
             scene.DrawShadows(engine, w, h);
             if (effects) post.BeginScene(w, h);
@@ -257,6 +258,7 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
+        if (Content.Art.Moods.TryParse(options.Mood, out var mood)) Content.Art.Moods.Forced = mood;
         if (options.Level is int level)
         {
             // As if the level were chosen in the menu: the menu's ad manager comes along, started

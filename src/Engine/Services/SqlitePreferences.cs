@@ -98,8 +98,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Exec(db, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
 
             // Validate before changing anything: a file that is not ours is moved aside byte for byte.
-            string check = Scalar(db, "PRAGMA quick_check")?.ToString() ?? "";
-            if (check != "ok") throw new InvalidPreferencesFileException($"integrity check failed: {check}");
+            if (StructuralDamage(db) is string damage) throw new InvalidPreferencesFileException($"integrity check failed: {damage}");
 
             long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
             long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
@@ -113,11 +112,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Exec(db, "PRAGMA synchronous = FULL");
             Exec(db, "PRAGMA fullfsync = ON"); // macOS: fsync alone does not reach the platter
 
-            // Take the write lock now: a read-only file or a busy one shows up here, not at the first save.
+            var cache = Load(db, out var unheld);
+            // Take the write lock now: a read-only file or a busy one shows up here, not at the first
+            // save. A row no stored value may hold (forced in past the table's check) costs only
+            // itself: it goes in the same transaction and the rest of the save is kept.
             Exec(db, "BEGIN IMMEDIATE");
+            if (unheld.Count > 0) Exec(db, $"DELETE FROM prefs WHERE NOT ({HeldRow})");
             Exec(db, "COMMIT");
-
-            var cache = Load(db);
+            if (unheld.Count > 0)
+                log.Warning($"Preferences file '{path}': {string.Join(", ", unheld)} {(unheld.Count == 1 ? "is" : "are")} not a value the game can hold; "
+                    + $"{(unheld.Count == 1 ? "that row was" : "those rows were")} dropped (the key starts from its default) and the other {cache.Count} values are kept.");
             var prefs = new SqlitePreferences(path, db, cache, log, ownerLock);
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 log.Info($"Preferences '{path}' use journal mode '{journal}' (WAL unavailable here); writes are still committed one by one.");
@@ -135,16 +139,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// Reads every value of a store without writing anything (used to keep a read-only store's values
     /// for the session). Null when the file cannot be read.
     /// </summary>
-    internal static Dictionary<string, int>? TryReadValues(string path)
+    internal static Dictionary<string, int>? TryReadValues(string path, bool salvage = false)
     {
         if (!File.Exists(path)) return null;
-        return TryRead(path) // needs the WAL to be readable or creatable
+        return TryRead(path, salvage) // needs the WAL to be readable or creatable
             // A folder where not even the WAL can be created: read the main file as it stands, which
             // after a clean close holds everything.
-            ?? TryRead(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+            ?? TryRead(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", salvage);
     }
 
-    private static Dictionary<string, int>? TryRead(string dataSource)
+    // With salvage, a store damaged part-way gives the rows read before the damage.
+    private static Dictionary<string, int>? TryRead(string dataSource, bool salvage)
     {
         try
         {
@@ -153,7 +158,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
             long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
             CheckSchema(db, appId, version);
-            return Load(db);
+            return Load(db, out _, salvage);
         }
         catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or InvalidCastException or OverflowException)
         {
@@ -355,16 +360,54 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw new InvalidPreferencesFileException("the preferences table is missing or has another layout");
     }
 
-    private static Dictionary<string, int> Load(SqliteConnection db)
+    // The first problem the integrity check finds in the file's structure, or null. Rows that only
+    // break the table's value rules are no damage to the file: loading drops them one by one.
+    private static string? StructuralDamage(SqliteConnection db)
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
+        cmd.CommandText = "PRAGMA quick_check";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
-            values[reader.GetString(0)] = checked((int)reader.GetInt64(1));
+        {
+            string line = reader.GetValue(0)?.ToString() ?? "";
+            if (line == "ok" || line.StartsWith("CHECK constraint failed in prefs", StringComparison.Ordinal)
+                || line.Contains(" value in prefs.", StringComparison.Ordinal)) continue; // "NULL value in prefs.key", "non-INTEGER value in prefs.value"
+            return line;
+        }
+        return null;
+    }
+
+    // A row the game can use: a text key and a whole number within 32 bits.
+    private const string HeldRow = "typeof(key) = 'text' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647";
+
+    // Every row the game can use; the others are named in unheld ("'key' = value") and left out.
+    // With salvage, a read error ends the rows instead of the load.
+    private static Dictionary<string, int> Load(SqliteConnection db, out List<string> unheld, bool salvage = false)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        unheld = new List<string>();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = $"SELECT key, value, {HeldRow} FROM prefs";
+        try
+        {
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetInt64(2) == 1) values[reader.GetString(0)] = (int)reader.GetInt64(1);
+                else unheld.Add($"'{reader.GetValue(0)}' = {Shown(reader.GetValue(1))}");
+            }
+        }
+        catch (SqliteException) when (salvage) { }
         return values;
     }
+
+    private static string Shown(object value) => value switch
+    {
+        DBNull => "NULL",
+        string text => $"'{(text.Length > 40 ? text[..40] + "..." : text)}'",
+        byte[] blob => $"{blob.Length} bytes",
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "?",
+    };
 
     private static void Exec(SqliteConnection db, string sql, SqliteTransaction? tx = null)
     {
