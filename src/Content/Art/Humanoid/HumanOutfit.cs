@@ -116,6 +116,7 @@ public static class HumanOutfit
             {
                 r.Color = c;
                 r.Texture = p.Clothing && !IsSkin(c, skin) ? tex : SurfaceTexture.None;
+                r.Variant = r.Texture == SurfaceTexture.None ? MeshRenderer.RimLit : 0;
             }
         }
         FindChild(bones[HumanBones.Spine], BombBeltName)?.SceneObject.SetActive(skin.BombBelt);
