@@ -80,8 +80,9 @@ public static class CommandLine
           --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss, novice or recover
                                (miss: one shot about 3 m beside the first target; novice: a newcomer's hand;
+                               recover: the novice whose first shot is the near miss;
                                with --headless as fast as it can, else in the window, where the
                                pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
@@ -132,11 +133,11 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss, novice or recover, got '{o.Autopilot}' (see --help)");
             if (o.Level == null)
                 return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
         }
-        if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
+        if (!o.Help && CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)
             return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
@@ -148,12 +149,13 @@ public static class CommandLine
     private static string? CheckFiles(DesktopOptions o)
     {
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder path, got an empty one";
-        string dataDir;
+        string? dataDir;
         try { dataDir = DataDirectory.Resolve(o.DataDir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
+        if (dataDir == null) return DataDirectory.NoHomeMessage;
         return OutputFile("--report", o.ReportFile, dataDir)
             ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
             ?? ScreenshotFile(o.ScreenshotFile);
@@ -179,7 +181,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 

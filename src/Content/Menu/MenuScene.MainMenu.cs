@@ -14,9 +14,7 @@ public static partial class MenuScene
         var p = UiBuilder.Panel(canvas, "MainMenuPanel");
         b._txt_totalcoins1 = CoinChip(p, "MainMenuCoins", "CoinsLabel1");
 
-        UiShapes.Reticle(p, "MenuEmblem", UiPlace.Centered(0, -225, 112, 112), UiStyle.Accent, new Vector4(0.035f, 0.05f, 0.08f, 1f));
-        UiBuilder.Label(p, "MenuTitle", "ROOFTOP MARKSMAN", UiPlace.Centered(0, -122, 1000, 80), 64f, TextAlign.Center, UiStyle.Text);
-        UiBuilder.Label(p, "MenuSubtitle", "CITY SNIPER MISSIONS", UiPlace.Centered(0, -62, 600, 32), UiStyle.SmallSize, TextAlign.Center, UiStyle.Brass);
+        GameLogo.Build(p);
 
         var play = UiPlace.Centered(0, 20, 416, 84);
         FlashGlow(p, "PlayGlow", play);
