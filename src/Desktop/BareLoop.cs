@@ -124,7 +124,7 @@ internal static unsafe class BareLoop
             }
             for (int t = 0; t < textures; t++) materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Texture;
         }
-        var blobs = shadow == null ? ContactPatches(engine) : [];
+        var blobs = ContactPatches(engine, rimsOnly: shadow != null);
         var blobShader = Raylib.LoadShaderFromMemory(Shaders.BlobVertex, Shaders.BlobFragment);
         blobShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(blobShader, "mvp");
         blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(blobShader, "instanceTransform");
@@ -301,13 +301,14 @@ internal static unsafe class BareLoop
         return passes;
     }
 
-    // The contact patches where people and cars stand, as the renderer places them.
-    private static Matrix4x4[] ContactPatches(GameEngine engine)
+    // The contact patches where people and cars stand and the buildings' rims, as the renderer
+    // places them (with a sun map, the rims only).
+    private static Matrix4x4[] ContactPatches(GameEngine engine, bool rimsOnly)
     {
         var list = new List<Matrix4x4>();
         foreach (var c in engine.Rendering.ContactShadows)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             list.Add(SceneRenderer.ContactPatch(c));
         }
         return list.ToArray();

@@ -308,22 +308,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _groups.Count(g));
             DrawCalls++;
         }
-        // Without a sun map, people and cars still stand on the ground.
-        if (!shadowed && !cam.ClearDepthOnly) DrawContactShadows(world);
+        // Without a sun map, people and cars still stand on the ground; buildings always sit in
+        // their soft rim.
+        if (!cam.ClearDepthOnly) DrawContactShadows(world, rimsOnly: shadowed);
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawContactShadows(RenderWorld world)
+    private void DrawContactShadows(RenderWorld world, bool rimsOnly)
     {
         var shadows = world.ContactShadows;
         int n = 0;
         for (int i = 0; i < shadows.Count; i++)
         {
             var c = shadows[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
             _blobs[n++] = ContactPatch(c);
         }
@@ -347,6 +348,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var at = c.Follow != null ? c.Follow.Position : t.Position;
         var fwd = t.Forward;
         // A few centimetres up keeps the patch over the road and pavement tops.
+        if (c.Rim > 0f)
+        {
+            // A building's rim: the footprint grown by the rim on every side, flat just over the street.
+            float sx = c.Size.X + 2f * c.Rim, sz = c.Size.Y + 2f * c.Rim;
+            var r = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
+                * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+            return Instance(r, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 2f * c.Rim / sx, 2f * c.Rim / sz, 1f));
+        }
         var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
             * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.07f, at.Z);
         return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));

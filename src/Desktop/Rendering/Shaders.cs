@@ -244,11 +244,14 @@ internal static class Shaders
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragBlob;
+        out vec2 fragRim;
         void main()
         {
             mat4 m = instanceTransform;
-            // Where in the disc (x, z from −1 to 1) and the strength, the same at every corner.
+            // Where in the patch (x, z from −1 to 1) and the strength, the same at every corner; a
+            // building's rim carries the share of each side the footprint leaves to the rim.
             fragBlob = vec3(vertexPosition.xz * 2.0, m[0][3]);
+            fragRim = vec2(m[1][3], m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
@@ -258,10 +261,17 @@ internal static class Shaders
     public const string BlobFragment = """
         #version 330
         in vec3 fragBlob;
+        in vec2 fragRim;
         out vec4 finalColor;
         void main()
         {
             float r = dot(fragBlob.xy, fragBlob.xy);
+            if (fragRim.x > 0.0)
+            {
+                // Distance out from the footprint's edge, 0 at the wall to 1 at the rim's end.
+                vec2 out2 = max(abs(fragBlob.xy) - (1.0 - fragRim), 0.0) / fragRim;
+                r = dot(out2, out2);
+            }
             float a = fragBlob.z * clamp(1.0 - r, 0.0, 1.0);
             finalColor = vec4(0.0, 0.0, 0.0, a * (2.0 - a));
         }
