@@ -46,7 +46,7 @@ public static partial class MenuScene
         menu._t_palette = SwitchRow(card, 1, 4, "Palette", "COLOURS", menu.TogglePalette);
         menu._t_killCamera = SwitchRow(card, 1, 5, "KillCamera", "KILL CAMERA", menu.ToggleKillCamera);
 
-        var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -94, 440, 30),
+        var done = UiBuilder.Label(card, "SettingsResetDone", SettingsMenu.ResetDoneText, UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -100, 500, 56),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
         done.Enabled = false;
         menu._t_resetDone = done;

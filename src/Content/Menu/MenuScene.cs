@@ -47,6 +47,7 @@ public static partial class MenuScene
         buttons.DeveloperPageUrl = settings.DeveloperPageUrl;
         engine.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>();
         var settingsMenu = BuildSettings(engine);
+        settingsMenu.OnProgressReset = buttons.ShowCoinsAfterReset;
         var parts = new Parts { Engine = engine, Settings = settings, Panels = panels, Buttons = buttons, Sound = sound, SettingsScreen = settingsMenu };
 
         var canvas = UiBuilder.Canvas(engine, "MenuCanvas");

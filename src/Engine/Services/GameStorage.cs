@@ -46,10 +46,10 @@ public sealed partial class GameStorage : IDisposable
         if (dir == null)
         {
             log.Warning($"Nothing will be saved this session: {DataDirectory.NoHomeMessage}.");
-            return new GameStorage("", log, new MemoryPreferences(), new MemoryAnalyticsSink());
+            return new GameStorage("", log, new MemoryPreferences { NotKept = "there is no folder to keep the save in" }, new MemoryAnalyticsSink());
         }
         if (!DataDirectory.Ensure(dir, log))
-            return new GameStorage(dir, log, new MemoryPreferences(), new MemoryAnalyticsSink());
+            return new GameStorage(dir, log, new MemoryPreferences { NotKept = "the data folder cannot be created" }, new MemoryAnalyticsSink());
         if (WhyNotWritable(dir) is Exception why) return Unwritable(dir, log, why);
 
         string logPath = Path.Combine(dir, DataDirectory.LogFileName);

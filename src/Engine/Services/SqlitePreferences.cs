@@ -174,6 +174,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     /// <inheritdoc/>
+    public string? NotKept => _disposed ? "the save is closed" : _writesFailing ? "the save could not be written" : null;
+
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -128,6 +128,7 @@ public partial class gunCustom : Component
         PlayStartingSound();
         OpenGunMeshAccordingly();
         SetPlayerPositionAccToLevelNo();
+        MissionRecords.SetLastPlayed(CurrentLevelNo);
     }
 
     protected override void Update()

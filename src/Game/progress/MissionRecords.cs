@@ -20,6 +20,8 @@ public static class MissionRecords
     public const string CareerHeadshotsKey = "career_headshots";
     public const string CareerLongestKillKey = "career_longestkill";
     public const string CareerWinsKey = "career_wins";
+    /// <summary>The mission last started (1 to 15), for the main menu's CONTINUE once every mission is won.</summary>
+    public const string LastPlayedKey = "lastplayedlevel";
 
     private static readonly string[] StarsKeys = TextTables.Numbered("stars_", 1, Missions);
     private static readonly string[] BestTimeKeys = TextTables.Numbered("besttime_", 1, Missions);
@@ -30,7 +32,7 @@ public static class MissionRecords
     public static readonly string[] AllKeys =
     [
         .. StarsKeys, .. BestTimeKeys, .. LongestShotKeys, .. RifleSecondsKeys,
-        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey,
+        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey, LastPlayedKey,
     ];
 
     private static bool IsMission(int level) => level >= 1 && level <= Missions;
@@ -70,6 +72,27 @@ public static class MissionRecords
         int n = 0;
         for (int l = 1; l <= Missions; l++) if (Stars(l) > 0) n++;
         return Math.Max(n, Math.Clamp(Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1) - 1, 0, Missions));
+    }
+
+    /// <summary>The mission last started, 1 to 15 (0 before any).</summary>
+    public static int LastPlayed => Read(LastPlayedKey, Missions);
+
+    /// <summary>Notes the mission being started.</summary>
+    public static void SetLastPlayed(int level)
+    {
+        if (IsMission(level) && Preferences.GetInt(LastPlayedKey, 0) != level) Preferences.SetInt(LastPlayedKey, level);
+    }
+
+    /// <summary>
+    /// The mission to continue with: the next one to win (the highest unlocked, while it has no
+    /// stars), or once every mission is won the one played last.
+    /// </summary>
+    public static int NextToPlay()
+    {
+        int unlocked = Math.Clamp(Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1), 1, Missions);
+        if (unlocked < Missions || Stars(Missions) == 0) return unlocked;
+        int last = LastPlayed;
+        return last >= 1 ? last : Missions;
     }
 
     /// <summary>Stars over all missions (at most 45).</summary>

@@ -32,7 +32,7 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_main_menu_and_the_loading_screen_keep_their_parts_apart()
     {
         using (var h = Open("main"))
-            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
+            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "ContinueButton", "ContinueMissionLabel", "PlayButton", "MissionsButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
                 "SettingsButton", "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {
