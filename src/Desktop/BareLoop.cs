@@ -40,9 +40,12 @@ internal static unsafe class BareLoop
 
         // The quality the game itself would start at, a saved choice on the settings screen included.
         int quality = DesktopHost.ChooseQuality(options, log, GameSettings.Load(storage.Prefs, log));
+        // The save is only read: the rifle equipped there sets the scope's zoom steps, as in the game.
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, storage.Prefs.GetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, 0));
         var engine = new GameEngine(new EngineServices
         {
-            Log = log, Prefs = new MemoryPreferences(), AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
+            Log = log, Prefs = prefs, AudioBackend = new NullAudioBackend(), RandomSeed = options.Seed ?? 1, Headless = true,
         });
         GameContent.Register(engine);
         DesktopHost.LoadFirstScene(engine, options); // --level, --scene, else the menu
