@@ -12,17 +12,17 @@ namespace Marksman.Desktop;
 
 /// <summary>
 /// The reference the renderer is measured against (<c>--bench-bare N</c>): the level is built and
-/// stepped to play once, its render list is copied into instance arrays, and then N frames draw
-/// those arrays with plain Raylib calls, the same meshes, shader and textures, and nothing else: no
-/// engine step, no per-frame culling or sorting (both done once), no sky gradient, no effects, no
-/// scope, no UI. It draws the shadow pass of the same quality as the game would (the sun's map from
+/// played ahead through the same N fixed steps the game's <c>--bench-frames N</c> takes, each
+/// step's visible set copied into instance arrays (so the people walking through a scope's few
+/// degrees are drawn where the game draws them), and then N frames draw those arrays with plain
+/// Raylib calls, the same meshes, shader and textures, and nothing else: no engine step, no
+/// per-frame culling or sorting (both done ahead), no sky gradient, no effects, no scope, no UI. It draws the shadow pass of the same quality as the game would (the sun's map from
 /// the casters found once, or the contact shadows), so the ratio compares like with like. The game's own
 /// <c>--bench-frames</c> figure divided by this one is the overhead of the engine and renderer.
 /// </summary>
 internal static unsafe class BareLoop
 {
     private const int Slots = 5; // box, cylinder, sphere, plane, quad: the renderer's mesh set
-    private const int SettleFrames = 120;
 
     public static int Run(DesktopOptions options, GameStorage storage)
     {
@@ -49,7 +49,6 @@ internal static unsafe class BareLoop
         });
         GameContent.Register(engine);
         DesktopHost.LoadFirstScene(engine, options); // --level, --scene, else the menu
-        for (int i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
 
         int textures = Enum.GetValues<SurfaceTexture>().Length;
         var meshes = new Mesh[Slots];
@@ -91,19 +90,30 @@ internal static unsafe class BareLoop
             materials[t].Maps[(int)MaterialMapIndex.Albedo].Texture = tex[t];
         }
 
-        var passes = Snapshot(engine, Slots * textures, quadBase, options.Width / (float)options.Height);
-
         // The shadow pass, as the game's chosen quality draws it: the sun's map over the casters the
-        // last full view needs (found once), or the contact patches under people and cars.
+        // last full view needs (found once, at the end of the warm-up), or the contact patches under
+        // people and cars, step by step.
         ShadowMap? shadow = quality > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(quality), log) : null;
         if (shadow is { Ok: false }) { shadow.Dispose(); shadow = null; }
+
+        // The game's frame k draws the world after k + 1 steps of 1/60 s: so does the bare loop's.
+        var timeline = new List<Pass>[Math.Max(1, options.BenchBare)];
+        var blobsAt = new Matrix4x4[timeline.Length][];
+        float startAspect = options.Width / (float)options.Height;
+        for (int f = 0; f < timeline.Length; f++)
+        {
+            engine.Step(1f / 60f);
+            timeline[f] = Snapshot(engine, Slots * textures, quadBase, startAspect);
+            blobsAt[f] = shadow == null ? ContactPatches(engine) : [];
+        }
+        var warm = timeline[Math.Min(DesktopHost.WarmupFrames, timeline.Length - 1)];
         var casters = new GroupBuffers(Slots * textures);
         Pass? picture = null;
-        foreach (var p in passes) if (!p.DepthOnly) picture = p;
+        foreach (var p in warm) if (!p.DepthOnly) picture = p;
         if (shadow != null && picture != null)
         {
             int layers = 0;
-            foreach (var p in passes) layers |= p.Mask;
+            foreach (var p in warm) layers |= p.Mask;
             var set = new VisibleSet(textures);
             set.Refresh(engine.Rendering);
             shadow.Fit(sunDir, picture.Eye, picture.Rotation, picture.Fov, options.Width / (float)options.Height, picture.Near);
@@ -118,14 +128,20 @@ internal static unsafe class BareLoop
             }
             for (int t = 0; t < textures; t++) materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = shadow.Texture;
         }
-        var blobs = shadow == null ? ContactPatches(engine) : [];
         var blobShader = Raylib.LoadShaderFromMemory(Shaders.BlobVertex, Shaders.BlobFragment);
         blobShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(blobShader, "mvp");
         blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(blobShader, "instanceTransform");
         var blobMaterial = Raylib.LoadMaterialDefault();
         blobMaterial.Shader = blobShader;
-        int objects = 0;
-        foreach (var p in passes) foreach (var g in p.Groups) objects += g?.Length ?? 0;
+        int skip = DesktopHost.BenchSkip(timeline.Length);
+        long objectSum = 0;
+        for (int f = skip; f < timeline.Length; f++)
+            foreach (var p in timeline[f]) foreach (var g in p.Groups) objectSum += g?.Length ?? 0;
+        double objects = objectSum / (double)Math.Max(1, timeline.Length - skip);
+        // The ahead-of-time steps left garbage: collect it before the measured frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
 
         var frameMs = new double[options.BenchBare];
         int gcAtWarmup = 0, calls = 0;
@@ -139,6 +155,8 @@ internal static unsafe class BareLoop
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float aspect = w / (float)Math.Max(1, h);
             calls = 0;
+            var passes = timeline[frame];
+            var blobs = blobsAt[frame];
             if (shadow != null) { shadow.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); calls++; }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(sky);
@@ -191,11 +209,10 @@ internal static unsafe class BareLoop
             last = now;
         }
 
-        int skip = frameMs.Length > DesktopHost.WarmupFrames * 2 ? DesktopHost.WarmupFrames : 0;
         var span = frameMs.AsSpan(skip);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bare frames {0} (first {1} left out), {2}x{3}, {4} instances in {5} passes, {6} draw calls, shadow quality {7}, {8} shadow casters",
-            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), objects, passes.Count, calls, quality, casters.Total));
+        Console.WriteLine(string.Format(inv, "bare frames {0} (first {1} left out), {2}x{3}, {4:F0} instances in {5} passes, {6} draw calls, shadow quality {7}, {8} shadow casters",
+            span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), objects, warm.Count, calls, quality, casters.Total));
         Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));

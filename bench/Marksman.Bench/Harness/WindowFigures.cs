@@ -37,7 +37,8 @@ internal sealed partial class WindowFigures(string gameDll, string dataDir, int 
             foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(gameDll);
-        foreach (var a in new[] { "--mute", "--data-dir", dataDir, "--width", width.ToString(Inv), "--height", height.ToString(Inv) })
+        // One seed for every run: the game and its bare loop play the same people along the same paths.
+        foreach (var a in new[] { "--mute", "--seed", "1", "--data-dir", dataDir, "--width", width.ToString(Inv), "--height", height.ToString(Inv) })
             psi.ArgumentList.Add(a);
         foreach (var a in options) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi);
