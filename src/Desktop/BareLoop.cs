@@ -15,8 +15,9 @@ namespace Marksman.Desktop;
 /// played ahead through the same N fixed steps the game's <c>--bench-frames N</c> takes, each
 /// step's visible set copied into instance arrays (so the people walking through a scope's few
 /// degrees are drawn where the game draws them), and then N frames draw those arrays with plain
-/// Raylib calls, the same meshes, shader and textures, and nothing else: no engine step, no
-/// per-frame culling or sorting (both done ahead), no sky gradient, no effects, no scope, no UI. It draws the shadow pass of the same quality as the game would (the sun's map from
+/// Raylib calls, the same meshes, shaders and textures (the window atlas among them), the sky dome
+/// and the closing anti-aliasing and grading pass, and nothing else: no engine step, no per-frame
+/// culling or sorting (both done ahead), no effects, no scope, no UI. It draws the shadow pass of the same quality as the game would (the sun's map from
 /// the casters found once, or the contact shadows), so the ratio compares like with like. The game's own
 /// <c>--bench-frames</c> figure divided by this one is the overhead of the engine and renderer.
 /// </summary>
@@ -61,14 +62,18 @@ internal static unsafe class BareLoop
         // The renderer's two programs: untextured groups, and groups with a surface texture.
         var plain = LoadLit(Shaders.Vertex(false, quality), Shaders.Fragment(false, quality));
         var textured = LoadLit(Shaders.Vertex(true, quality), Shaders.Fragment(true, quality));
+        var facade = LoadLit(Shaders.Vertex(Shaders.Lit.Facade, quality), Shaders.Fragment(Shaders.Lit.Facade, quality));
         var s = engine.Rendering.Settings;
         Vector3 sunDir = s.SunDirection, sunColor = s.SunColor;
         var lights = engine.Rendering.Lights;
         if (lights.Count > 0) { sunDir = lights[0].Transform.Forward; sunColor = lights[0].Color * lights[0].Intensity; }
         sunDir = sunDir.LengthSquared() > 1e-9f ? Vector3.Normalize(sunDir) : -Vector3.UnitY;
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
-        foreach (var shader in new[] { plain, textured })
+        foreach (var shader in new[] { plain, textured, facade })
         {
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundBounce"), s.GroundBounce, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "cityLights"), SceneRenderer.CityLights(s), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyReflect"), SceneRenderer.SkyReflection(s), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDir"), sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), s.Ambient, ShaderUniformDataType.Vec3);
@@ -77,16 +82,21 @@ internal static unsafe class BareLoop
         }
         int locClipPlain = Raylib.GetShaderLocation(plain, "clipRange");
         int locClipTextured = Raylib.GetShaderLocation(textured, "clipRange");
+        int locClipFacade = Raylib.GetShaderLocation(facade, "clipRange");
         int locTexScale = Raylib.GetShaderLocation(textured, "texScale");
         int locTopPlain = Raylib.GetShaderLocation(textured, "topPlain");
+        int locFacadeScale = Raylib.GetShaderLocation(facade, "texScale");
+        int locFacadeTopPlain = Raylib.GetShaderLocation(facade, "topPlain");
         var tex = new Texture2D[textures];
         var materials = new Material[textures];
         for (int t = 0; t < textures; t++)
         {
             materials[t] = Raylib.LoadMaterialDefault();
-            materials[t].Shader = t == (int)SurfaceTexture.None ? plain : textured;
+            materials[t].Shader = t == (int)SurfaceTexture.None ? plain : t == (int)SurfaceTexture.Windows ? facade : textured;
             if (t == (int)SurfaceTexture.None) continue;
-            tex[t] = SurfaceTextures.Load((SurfaceTexture)t);
+            tex[t] = t == (int)SurfaceTexture.Windows
+                ? CityTextures.Upload(CityTextures.PaintAtlas(), CityTextures.AtlasWidth, CityTextures.AtlasHeight, TextureWrap.Clamp)
+                : SurfaceTextures.Load((SurfaceTexture)t);
             materials[t].Maps[(int)MaterialMapIndex.Albedo].Texture = tex[t];
         }
 
@@ -119,7 +129,7 @@ internal static unsafe class BareLoop
             shadow.Fit(sunDir, picture.Eye, picture.Rotation, picture.Fov, options.Width / (float)options.Height, picture.Near);
             float half = shadow.Texel * 0.5f;
             set.Gather(shadow.Volume, picture.Eye, layers, half * half, 0f, casters);
-            foreach (var shader in new[] { plain, textured })
+            foreach (var shader in new[] { plain, textured, facade })
             {
                 shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
                 Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "lightVP"), Matrix4x4.Transpose(shadow.LightViewProj));
@@ -133,6 +143,9 @@ internal static unsafe class BareLoop
         blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(blobShader, "instanceTransform");
         var blobMaterial = Raylib.LoadMaterialDefault();
         blobMaterial.Shader = blobShader;
+        var sky = new SkyDome();
+        var post = new PostEffects();
+        bool finish = post.Gather(engine.Rendering);
         int skip = DesktopHost.BenchSkip(timeline.Length);
         long objectSum = 0;
         for (int f = skip; f < timeline.Length; f++)
@@ -148,7 +161,7 @@ internal static unsafe class BareLoop
         double cpuAtWarmup = 0;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
-        var sky = SceneRenderer.ToColor(s.Fog ? s.FogColor : s.SkyBottom);
+        var below = SceneRenderer.ToColor(s.Fog ? s.FogColor : s.SkyBottom);
         for (int frame = 0; frame < frameMs.Length && !Raylib.WindowShouldClose(); frame++)
         {
             if (frame == DesktopHost.WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = DesktopHost.CpuMs(); }
@@ -159,7 +172,8 @@ internal static unsafe class BareLoop
             var blobs = blobsAt[frame];
             if (shadow != null) { shadow.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); calls++; }
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
+            if (finish) post.BeginScene(w, h);
+            Raylib.ClearBackground(below);
             foreach (var p in passes)
             {
                 if (p.DepthOnly) { Rlgl.DrawRenderBatchActive(); if (GlNative.Available) GlNative.ClearDepth(); }
@@ -173,15 +187,21 @@ internal static unsafe class BareLoop
                 var clip = ViewMath.ClipRange(p.Near, p.Far);
                 Raylib.SetShaderValue(plain, locClipPlain, clip, ShaderUniformDataType.Vec2);
                 Raylib.SetShaderValue(textured, locClipTextured, clip, ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(facade, locClipFacade, clip, ShaderUniformDataType.Vec2);
                 for (int g = 0; g < p.Groups.Length; g++)
                 {
                     var m = p.Groups[g];
                     if (m == null) continue;
                     int t = g % textures;
-                    if (t != (int)SurfaceTexture.None)
+                    if (t == (int)SurfaceTexture.Windows)
+                    {
+                        Raylib.SetShaderValue(facade, locFacadeScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)t), ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(facade, locFacadeTopPlain, 1f, ShaderUniformDataType.Float);
+                    }
+                    else if (t != (int)SurfaceTexture.None)
                     {
                         Raylib.SetShaderValue(textured, locTexScale, SurfaceTextures.MetresPerRepeat((SurfaceTexture)t), ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(textured, locTopPlain, t is (int)SurfaceTexture.Windows or (int)SurfaceTexture.Bricks ? 1f : 0f, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(textured, locTopPlain, t is (int)SurfaceTexture.Bricks ? 1f : 0f, ShaderUniformDataType.Float);
                     }
                     fixed (Matrix4x4* ptr = m) Raylib.DrawMeshInstanced(meshes[g / textures], materials[t], ptr, m.Length);
                     calls++;
@@ -202,7 +222,9 @@ internal static unsafe class BareLoop
                 Raylib.EndMode3D();
                 Rlgl.EnableColorBlend();
                 Rlgl.SetCullFace(1);
+                if (!p.DepthOnly && sky.Draw(s, sunDir, sunColor, p.Rotation, p.Fov, w, h, p.Horizon(w, h), (float)Raylib.GetTime())) calls++;
             }
+            if (finish) { post.Compose(Matrix4x4.Identity, Matrix4x4.Identity); calls++; }
             Raylib.EndDrawing();
             long now = clock.ElapsedTicks;
             frameMs[frame] = (now - last) * 1000.0 / Stopwatch.Frequency;
@@ -222,6 +244,9 @@ internal static unsafe class BareLoop
         foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         shadow?.Dispose();
+        sky.Dispose();
+        post.Dispose();
+        Raylib.UnloadShader(facade);
         Raylib.UnloadShader(blobShader);
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(textured);
@@ -239,6 +264,10 @@ internal static unsafe class BareLoop
         public float Fov, Near, Far;
         public bool DepthOnly;
         public Matrix4x4[]?[] Groups = Array.Empty<Matrix4x4[]?>();
+
+        /// <summary>The horizon's screen row for a window size, as the renderer finds it.</summary>
+        public float Horizon(int width, int height) => SkyDome.Horizon(Eye, Vector3.Transform(Vector3.UnitZ, Rotation), View,
+            ViewMath.Projection(Fov, width / (float)Math.Max(1, height), Near, Far), width, height);
     }
 
     // The visible set, found once: what the view volume holds, nearest first (the order the GL's
@@ -264,14 +293,14 @@ internal static unsafe class BareLoop
                 switch (r.Mesh)
                 {
                     case MeshKind.Capsule:
-                        lists[1 * textures + t].Add(SceneRenderer.Instance(w, r.Color));
-                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * w, r.Color));
-                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * w, r.Color));
+                        lists[1 * textures + t].Add(SceneRenderer.Instance(w, r.Color, r.Variant));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * w, r.Color, r.Variant));
+                        lists[2 * textures + t].Add(SceneRenderer.Instance(Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * w, r.Color, r.Variant));
                         break;
-                    case MeshKind.Quad: lists[4 * textures + t].Add(SceneRenderer.Instance(quadBase * w, r.Color)); break;
+                    case MeshKind.Quad: lists[4 * textures + t].Add(SceneRenderer.Instance(quadBase * w, r.Color, r.Variant)); break;
                     default:
                         int slot = r.Mesh switch { MeshKind.Cylinder => 1, MeshKind.Sphere => 2, MeshKind.Plane => 3, _ => 0 };
-                        lists[slot * textures + t].Add(SceneRenderer.Instance(w, r.Color));
+                        lists[slot * textures + t].Add(SceneRenderer.Instance(w, r.Color, r.Variant));
                         break;
                 }
             }

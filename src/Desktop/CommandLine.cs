@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 
 namespace Marksman.Desktop;
@@ -36,6 +37,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Developer option: every scene in this mood (noon, dusk, overcast, night) instead of its own; null for their own.</summary>
+    public string? Mood { get; init; }
     /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
     public int? Quality { get; init; }
 }
@@ -74,6 +77,7 @@ public static class CommandLine
                                consent, rating, exit, splash or loading
           --level N            start level N
           --zoom N             with --level: skip the briefing, zoom slider at step N
+          --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
           --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
@@ -106,7 +110,7 @@ public static class CommandLine
                 case "--bench-frames": err = Int(args, ref i, 1, int.MaxValue, out var b); o = o with { BenchFrames = b }; break;
                 case "--bench-startup": o = o with { BenchStartup = true }; break;
                 case "--bench-bare": err = Int(args, ref i, 1, int.MaxValue, out var bb); o = o with { BenchBare = bb }; break;
-                case "--level": err = Int(args, ref i, 1, 999, out var l); o = o with { Level = l }; break;
+                case "--level": err = Mission(args, ref i, out var l); o = o with { Level = l }; break;
                 case "--quality": err = Int(args, ref i, 0, 2, out var q); o = o with { Quality = q }; break;
                 case "--zoom": err = Int(args, ref i, 0, 99, out var z); o = o with { Zoom = z }; break;
                 case "--seed": err = Int(args, ref i, int.MinValue, int.MaxValue, out var s); o = o with { Seed = s }; break;
@@ -116,6 +120,11 @@ public static class CommandLine
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
                 case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
+                case "--mood":
+                    err = Text(args, ref i, out var md);
+                    if (err == null && !Content.Art.Moods.TryParse(md, out _)) err = $"--mood must be noon, dusk, overcast or night, got '{md}'";
+                    o = o with { Mood = md };
+                    break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");
@@ -124,8 +133,8 @@ public static class CommandLine
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
                 return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
-            if (o.Level is not (>= 1 and <= 15))
-                return new ParseResult(o, "--autopilot needs --level N with N from 1 to 15 (see --help)");
+            if (o.Level == null)
+                return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
         }
         if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
@@ -145,7 +154,19 @@ public static class CommandLine
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
-        return OutputFile("--report", o.ReportFile, dataDir) ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir);
+        return OutputFile("--report", o.ReportFile, dataDir)
+            ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
+            ?? ScreenshotFile(o.ScreenshotFile);
+    }
+
+    // The run's frames are only worth drawing when their picture can be kept: a PNG, in a place
+    // the game can write, found out now rather than after the last frame.
+    private static string? ScreenshotFile(string? file)
+    {
+        if (file == null) return null;
+        if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot '{file}' must name a .png file (the game saves screenshots as PNG only)";
+        return Screenshot.WhyNotWritable(file) is string why ? $"--screenshot '{file}' cannot be written: {why}" : null;
     }
 
     private static string? OutputFile(string option, string? file, string dataDir)
@@ -161,6 +182,10 @@ public static class CommandLine
         if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
+
+    // A mission the game has: 1 to 15, as every option that starts one takes it.
+    private static string? Mission(IReadOnlyList<string> args, ref int i, out int level) =>
+        Int(args, ref i, 1, LevelTable.Count, out level);
 
     private static string? Int(IReadOnlyList<string> args, ref int i, int min, int max, out int value)
     {

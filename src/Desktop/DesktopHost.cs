@@ -143,7 +143,9 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        // A signal to end the process closes the game as its window's close request does.
+        using var signals = new CloseSignals(log);
+        for (int frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested && !signals.Requested; frame++)
         {
             if (frameBudget > 0 && frame >= frameBudget) break;
             if (frame == WarmupFrames) { gcAtWarmup = GcCount(); cpuAtWarmup = CpuMs(); allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread(); }
@@ -159,14 +161,16 @@ public sealed class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            // The 3D picture draws off screen and ends with the anti-aliasing and grading pass.
             bool effects = post.Gather(engine.Rendering);
             scene.DrawShadows(engine, w, h);
-            if (effects) post.BeginScene(w, h);
             // Through the scope only the sight's square shows the city (its corners are the sight's
-            // ring): the rest of the window is cleared black and the city and the sight are drawn
-            // inside the square alone. On software GL that is half the window's pixels not shaded twice.
-            bool sighted = !effects && engine.Rendering.Overlays.Scope.Visible;
+            // ring): the rest of the window is cleared black and the city, its closing pass and the
+            // sight are drawn inside the square alone. On software GL that is half the window's
+            // pixels not shaded at all.
+            bool sighted = !post.HasEffects && engine.Rendering.Overlays.Scope.Visible;
             if (sighted) BeginSight(w, h);
+            if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe, engine.Ui.TextScale);
@@ -186,7 +190,7 @@ public sealed class DesktopHost
             }
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
-            if (lastFrame && _options.ScreenshotFile != null && !SaveScreenshot(_options.ScreenshotFile, log)) exitCode = 1;
+            if (lastFrame && _options.ScreenshotFile != null && Screenshot.Save(_options.ScreenshotFile, log) != null) exitCode = 1;
             window.AfterDraw(text, dt);
             Raylib.EndDrawing();
             if (_options.BenchStartup) { StartupClock.Report(); break; }
@@ -202,6 +206,7 @@ public sealed class DesktopHost
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
         if (_options.BenchFrames > 0) PrintBench(frameMs, drawCallSum, instanceSum, culledSum, casterSum, gcAtWarmup, cpuAtWarmup, allocated, engine, scene.Quality);
         // Closing the window is quitting: the quit hooks run before the window and the files close.
+        signals.LogIfRequested();
         engine.Quit();
         window.Close();
 
@@ -265,6 +270,7 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
+        if (Content.Art.Moods.TryParse(options.Mood, out var mood)) Content.Art.Moods.Forced = mood;
         if (options.Level is int level)
         {
             // As if the level were chosen in the menu: the menu's ad manager comes along, started
@@ -389,20 +395,5 @@ public sealed class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
-    }
-
-    /// <summary>Saves what was drawn this frame as a PNG (call before the frame ends); logs where, or why not.</summary>
-    internal static bool SaveScreenshot(string file, Log log)
-    {
-        string path = Path.GetFullPath(file);
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) { log.Error($"Screenshot folder for '{path}' could not be made: {e.Message}"); return false; }
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (ok) log.Info($"Screenshot saved to {path}");
-        else log.Error($"Screenshot could not be written to {path}");
-        return ok;
     }
 }

@@ -68,7 +68,7 @@ internal sealed class WindowControls
             _screenshotWanted = false;
             string file = Path.Combine(_screenshotDir,
                 "rooftop-marksman-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
-            _notice = DesktopHost.SaveScreenshot(file, _log) ? "Screenshot saved to " + file : "The screenshot could not be saved (see game.log).";
+            _notice = Screenshot.Save(file, _log) is string why ? "The screenshot was not saved: " + why + "." : "Screenshot saved to " + file;
             _noticeLeft = NoticeSeconds;
         }
         if (_noticeLeft <= 0f) return;

@@ -49,6 +49,10 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--zoom", "-1" }, "--zoom must be between")]
     [InlineData(new[] { "--quality", "3" }, "--quality must be between 0 and 2")]
+    [InlineData(new[] { "--level", "0" }, "--level must be between 1 and 15, got 0")]
+    [InlineData(new[] { "--level", "16" }, "--level must be between 1 and 15, got 16")]
+    [InlineData(new[] { "--screenshot", "a.jpg" }, "must name a .png file")]
+    [InlineData(new[] { "--screenshot", "shot" }, "must name a .png file")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
     public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)

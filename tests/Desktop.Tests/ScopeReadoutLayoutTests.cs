@@ -7,10 +7,11 @@ using Raylib_cs;
 namespace Marksman.Desktop.Tests;
 
 /// <summary>
-/// The scope's readouts come from two places: the HUD's RANGE and WIND labels, which scale with
-/// the UI, and the zoom readout, which the window draws. In any window shape they must line up on
-/// one row inside the round sight, clear of each other and of the controls, which keep to the
-/// window's corners; and nothing written may sit on the reticle's centre.
+/// The scope's readouts come from two places: the HUD's labels (clock, targets, hint, RANGE, WIND,
+/// the zoom caption and slider), which scale with the UI, and the zoom readout, which the window
+/// draws. In any window shape they must stand in the columns beside the lens, never over its
+/// picture, clear of each other and of the controls, which keep to the window's corners; and
+/// nothing written may sit on the reticle's centre.
 /// </summary>
 [Collection(GameSceneCollection.Name)]
 public class ScopeReadoutLayoutTests
@@ -40,34 +41,46 @@ public class ScopeReadoutLayoutTests
     private static bool Apart(Rectangle a, Rectangle b) =>
         a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
 
-    private static bool InsideSight(Rectangle r, int width, int height)
+    // The rect keeps wholly clear of the lens: its nearest point to the centre is on or past the rim.
+    private static bool OutsideSight(Rectangle r, int width, int height)
     {
         var (c, radius) = ScopeOverlay.SightOf(width, height);
-        foreach (var p in new[] { new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height) })
-            if (Vector2.Distance(p, c) >= radius) return false;
-        return true;
+        var nearest = new Vector2(Math.Clamp(c.X, r.X, r.X + r.Width), Math.Clamp(c.Y, r.Y, r.Y + r.Height));
+        return Vector2.Distance(nearest, c) >= radius - 0.5f;
     }
+
+    private static readonly string[] Readouts = { "CountdownGroup", "TargetsGroup", "CoachGroup", "ScopeRangeLabel", "ScopeWindLabel", "ZoomGroup" };
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    [InlineData(800, 600)]   // squarer than the HUD: the sight reaches further out than the UI
+    [InlineData(800, 600)]   // squarer than the HUD: the lens shrinks to leave the columns their width
     [InlineData(640, 360)]   // the smallest window
     [InlineData(2560, 1080)] // wider: the UI keeps the height, side bands beyond it
     [InlineData(1024, 768)]
-    public void The_readouts_share_a_row_inside_the_sight_and_clear_of_everything(int width, int height)
+    [InlineData(1280, 1024)]
+    public void The_readouts_stand_beside_the_lens_clear_of_it_and_of_each_other(int width, int height)
     {
         var e = Scoped(width, height);
-        var zoom = ScopeOverlay.ZoomReadoutRect(width, height);
-        var range = OnScreen(e, "ScopeRangeLabel", width, height);
-        var wind = OnScreen(e, "ScopeWindLabel", width, height);
-
-        foreach (var (name, r) in new[] { ("zoom", zoom), ("RANGE", range), ("WIND", wind) })
-            Assert.True(InsideSight(r, width, height), $"the {name} readout {r} reaches past the sight at {width}x{height}");
-        Assert.Equal(range.Y + range.Height / 2f, zoom.Y + zoom.Height / 2f, 0.5f);
-
-        foreach (var other in new[] { "ScopeRangeLabel", "ScopeWindLabel", "HoldBreathButton", "FireButton", "ZoomGroup", "CoachGroup", "MissedLabel", "AmmoGroup" })
-            Assert.True(Apart(zoom, OnScreen(e, other, width, height)), $"the zoom readout {zoom} lies over {other} at {width}x{height}");
+        Assert.True(e.FindIncludingInactive("CoachGroup")!.ActiveInHierarchy, "a fresh save shows a coaching hint");
+        var boxes = Readouts.Select(n => (n, OnScreen(e, n, width, height))).Append(("zoom readout", ScopeOverlay.ZoomReadoutRect(width, height))).ToList();
+        var window = new Rectangle(0, 0, width, height);
+        foreach (var (name, r) in boxes)
+        {
+            Assert.True(OutsideSight(r, width, height), $"{name} {r} lies over the lens at {width}x{height}");
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{name} {r} leaves the {width}x{height} window");
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                if (boxes[j].Item1 != "zoom readout" || boxes[i].Item1 != "ZoomGroup") // the readout sits on the zoom group's caption row
+                    Assert.True(Apart(boxes[i].Item2, boxes[j].Item2), $"{boxes[i].Item1} {boxes[i].Item2} lies over {boxes[j].Item1} {boxes[j].Item2} at {width}x{height}");
+        foreach (var control in new[] { "HealthGroup", "AmmoGroup", "HoldBreathButton", "FireButton", "PauseButton" })
+        {
+            var c = OnScreen(e, control, width, height);
+            Assert.True(OutsideSight(c, width, height), $"{control} {c} lies over the lens at {width}x{height}");
+            foreach (var (name, r) in boxes) Assert.True(Apart(r, c), $"{name} {r} lies over {control} {c} at {width}x{height}");
+        }
+        Assert.True(Apart(ScopeOverlay.ZoomReadoutRect(width, height), OnScreen(e, "ZoomCaption", width, height)), "the zoom readout lies over its caption");
 
         // The reticle's centre stays open: no text box the scoped HUD shows covers it.
         var centre = new Vector2(width / 2f, height / 2f);

@@ -17,6 +17,8 @@ public sealed record AutopilotOptions
     public int Seed { get; init; } = 1;
     /// <summary>Game seconds past the level's countdown before the run counts as a timeout.</summary>
     public float Slack { get; init; } = 30f;
+    /// <summary>Called after every step with the pilot and the engine, to watch a run (null: nothing).</summary>
+    public Action<Pilot, GameEngine>? Watch { get; init; }
 }
 
 /// <summary>
@@ -55,6 +57,7 @@ public static class AutopilotRun
         {
             pilot.BeforeStep();
             engine.Step(Step);
+            o.Watch?.Invoke(pilot, engine);
             if (engine.Find("CompletedPanel") != null) { outcome = "completed"; break; }
             if (engine.Find("FailedPanel") != null) { outcome = "failed"; break; }
         }
@@ -98,11 +101,8 @@ public static class AutopilotRun
         };
     }
 
-    /// <summary>Muzzle velocity of a rifle by its identifier (the rifle table of the level design).</summary>
-    public static float MuzzleVelocityOf(int gun) => gun switch
-    {
-        0 => 600f, 1 => 650f, 2 => 700f, 3 => 750f, 4 => 790f, 5 => 840f, 6 => 890f, _ => 950f,
-    };
+    /// <summary>Muzzle velocity of a rifle by its identifier, from the rifle table.</summary>
+    public static float MuzzleVelocityOf(int gun) => Player.RifleTable.Of(gun).MuzzleVelocity;
 
     // The run's own events are the ones after a mark taken at its start: a position that old rows
     // trimmed from a full file do not shift.

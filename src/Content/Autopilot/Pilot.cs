@@ -11,11 +11,8 @@ namespace Marksman.Content.Autopilot;
 /// Plays a mission the way a player does, through the input path only: it taps the briefing's OK
 /// button, drags on the aiming area, sets the zoom slider, holds breath and taps the fire button.
 /// Call <see cref="BeforeStep"/> before each engine step; it reads the scene to decide and writes
-/// only touches into the engine's input. The novice plays to win with a newcomer's hands: it reacts
-/// <see cref="NoviceReaction"/> after a target enters the scope, drags no faster than
-/// <see cref="NoviceDragSpeed"/>, misaims every shot by a fresh normal error of
-/// <see cref="NoviceAimSigma"/> screen pixels, leads a mover by half what it needs, aims at the body
-/// where a body shot kills, and holds its breath only while it lines a shot up.
+/// only touches (and, for the novice, wheel notches) into the engine's input. The novice mode hands
+/// play to <see cref="Novice"/>, which sees and aims as a newcomer does with these fingers.
 /// </summary>
 public sealed class Pilot
 {
@@ -25,14 +22,6 @@ public sealed class Pilot
     /// <summary>Game seconds from the fire tap to the bullet's launch: the tap lifts a frame later and the rifle fires on it.</summary>
     private const float FireLatency = 2f * AutopilotRun.Step;
 
-    /// <summary>Seconds the novice takes to react once a target is in the scope.</summary>
-    public const float NoviceReaction = 0.6f;
-    /// <summary>Fastest novice drag, pixels per second on a 1280×720 screen.</summary>
-    public const float NoviceDragSpeed = 600f;
-    /// <summary>Spread of the novice's aim error per shot, pixels on screen (each axis).</summary>
-    public const float NoviceAimSigma = 4f;
-    /// <summary>Share of the needed lead the novice gives a moving target.</summary>
-    public const float NoviceLead = 0.5f;
 
     private readonly GameEngine _e;
     private readonly AutopilotMode _mode;
@@ -58,12 +47,8 @@ public sealed class Pilot
     private Vector3 _targetVelocity;
     private float _lastSample = -1f;
     private int _steadyFrames;
-    private Random _hand = new(1);
-    private float _seenSince = -1f, _lastInSight = -1f;
-    // Seconds out of the sight after which the novice has lost the target and must spot it again.
-    private const float LostAfter = 1f;
-    private Vector2 _shotErrorPx;
-    private bool _shotErrorDrawn;
+    private int _seed = 1;
+    private Novice? _novice;
     private float _missSide = 1f;
 
     /// <summary>How far beside the target's feet the miss mode puts its one shot, metres.</summary>
@@ -86,7 +71,13 @@ public sealed class Pilot
     public Vector3 Wind => new(_row.Wind.X, 0f, _row.Wind.Y);
 
     /// <summary>Seeds the novice's aim errors, so each seed is one repeatable player.</summary>
-    public int Seed { set => _hand = new Random(value); }
+    public int Seed { set { _seed = value; if (_novice != null) _novice.Hand.Seed = value; } }
+
+    /// <summary>The novice that plays in the novice mode (null in the others, and until the mission is up).</summary>
+    public Novice? NovicePlayer => _novice;
+
+    /// <summary>For the novice: its first shot is a near miss, as the miss mode's.</summary>
+    public bool NearMissFirst { get; init; }
 
     private bool Novice => _mode == AutopilotMode.Novice;
 
@@ -130,6 +121,14 @@ public sealed class Pilot
         // The miss mode's one shot is fired: from here on it only watches, like the idle mode.
         if (_mode == AutopilotMode.Miss && Shots >= 1) { ReleaseAll(); Send(); return; }
 
+        if (Novice)
+        {
+            _novice ??= new Novice(this, _e, _seed) { NearMissFirst = NearMissFirst };
+            _novice.Step(_e.Time.RealtimeSinceStartup);
+            Send();
+            return;
+        }
+
         var slider = _mission!._sli_zoominglsider;
         if (slider != null && slider.Value < slider.MaxValue)
         {
@@ -137,22 +136,22 @@ public sealed class Pilot
             Send();
             return;
         }
-        if (!_breathDown && !Novice) PressBreath();
+        if (!_breathDown) PressBreath();
 
         if (now >= _nextTargetPick || _target == null || !Alive(_target))
         {
             _nextTargetPick = now + TargetRefresh;
             var picked = PickTarget();
-            if (picked != _target) { _target = picked; _lastSample = -1f; _targetVelocity = Vector3.Zero; _seenSince = -1f; }
+            if (picked != _target) { _target = picked; _lastSample = -1f; _targetVelocity = Vector3.Zero; }
         }
-        if (_target == null) { if (Novice) SetBreath(false); Steer(Vector2.Zero); Send(); return; }
+        if (_target == null) { Steer(Vector2.Zero); Send(); return; }
 
         var aimPoint = ShotPoint(_target);
         TrackVelocity(aimPoint, now);
         var origin = _camera!.Transform.Position;
         // Levels 11, 14 and 15 stop their movers for the shot that can end the mission: no lead then.
         bool final = Hunting && _mission!._f_NoOfEnimiesToKillThisLevel <= _mission.GetNoOfEnimiesKilledThisLevel() + 1;
-        var lead = final && _row.Level is 11 or 14 or 15 ? Vector3.Zero : _targetVelocity * (Novice ? NoviceLead : 1f);
+        var lead = final && _row.Level is 11 or 14 or 15 ? Vector3.Zero : _targetVelocity;
         var want = Solve(origin, aimPoint, lead, out float distance);
         // Where the solution will be one step on, so the view meets it rather than trailing it.
         var wantNext = Solve(origin, aimPoint + _targetVelocity * AutopilotRun.Step, lead, out _);
@@ -160,29 +159,6 @@ public sealed class Pilot
         var error = new Vector2(Rot.Wrap180(YawOf(want) - YawOf(have)), PitchOf(want) - PitchOf(have));
         var drift = new Vector2(Rot.Wrap180(YawOf(wantNext) - YawOf(want)), PitchOf(wantNext) - PitchOf(want));
         float tolerance = MathF.Atan2(0.04f, distance) * Rot.Rad2Deg;
-        if (Novice)
-        {
-            // A newcomer freezes for a moment on spotting the target, then lines up with the breath held.
-            // Once spotted he is followed even if he slips out of the sight for a moment; a target
-            // out of sight for longer has to be spotted again.
-            if (OnScreen(aimPoint))
-            {
-                if (_seenSince < 0f) _seenSince = now;
-                _lastInSight = now;
-            }
-            else if (_seenSince >= 0f && now - _lastInSight > LostAfter) _seenSince = -1f;
-            bool reacting = _seenSince >= 0f && now - _seenSince < NoviceReaction;
-            if (reacting) { SetBreath(false); Steer(Vector2.Zero); _steadyFrames = 0; Send(); return; }
-            SetBreath(now >= _busyUntil);
-            if (!_shotErrorDrawn)
-            {
-                _shotErrorPx = new Vector2(Gaussian(), Gaussian()) * NoviceAimSigma;
-                _shotErrorDrawn = true;
-            }
-            float perPixel = DegreesPerPixel();
-            error += _shotErrorPx * perPixel;
-            tolerance = perPixel;
-        }
         Steer(error, drift);
         LastError = error.Length();
 
@@ -192,7 +168,6 @@ public sealed class Pilot
         if (_steadyFrames >= 3 && now >= _busyUntil && LineOfFireClear(origin, aimPoint, _target))
         {
             _busyUntil = now + ShotRecovery;
-            _shotErrorDrawn = false;
             BeginTap("FireButton");
         }
         Send();
@@ -222,7 +197,7 @@ public sealed class Pilot
 
     private bool Visible(string name) => _e.Find(name) != null;
 
-    private static bool Alive(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
+    internal static bool Alive(SceneObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
 
     private string TargetTag => _mode == AutopilotMode.Civilian ? Cast.CivilianTag : Cast.EnemyTag;
 
@@ -270,7 +245,7 @@ public sealed class Pilot
         return bearing > _row.MinYaw + 1f && bearing < _row.MaxYaw - 1f;
     }
 
-    private Vector3 AimPoint(SceneObject o)
+    internal Vector3 AimPoint(SceneObject o)
     {
         var bone = Bone(_aimBones, o, AimsAtHead ? HumanBones.Head : HumanBones.Chest);
         if (bone == null) return o.Transform.Position + new Vector3(0f, 1.3f, 0f);
@@ -295,37 +270,11 @@ public sealed class Pilot
     // The expert goes for the head; a novice aims at the body, except where only a head shot kills.
     private bool AimsAtHead => _mode is AutopilotMode.Win or AutopilotMode.Miss || (Novice && _row.Level == 12);
 
-    // Where the player would see it: inside the round sight while scoped, else anywhere on screen.
-    private bool OnScreen(Vector3 point)
-    {
-        var size = _e.Input.ScreenSize;
-        if (!_camera!.ProjectFromCentre(point, size, 0f, out var offset)) return false;
-        if (_gun is { Zooming: true }) return offset.Length() < SightRadius * size.Y;
-        return MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
-    }
-
-    /// <summary>The round sight's radius as a share of the screen's height (as the desktop draws it).</summary>
-    private const float SightRadius = 0.46f;
-
-    // Degrees of view per screen pixel near the centre, at the camera's field of view now.
-    private float DegreesPerPixel()
-    {
-        float half = MathF.Max(1f, _e.Input.ScreenSize.Y) * 0.5f;
-        return MathF.Atan(MathF.Tan(_camera!.FieldOfView * 0.5f * Rot.Deg2Rad) / half) * Rot.Rad2Deg;
-    }
-
-    private float Gaussian()
-    {
-        // Box-Muller: two uniform draws make one standard normal one.
-        double u1 = 1.0 - _hand.NextDouble(), u2 = _hand.NextDouble();
-        return (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
-    }
-
     private Vector3 ShotPoint(SceneObject o) => _mode == AutopilotMode.Miss ? MissPoint(o, _missSide) : AimPoint(o);
 
     // A spot on the ground beside the target's feet, across the line of sight, so the bullet lands
     // near him (close enough for a near-miss reaction) without touching him.
-    private Vector3 MissPoint(SceneObject o, float side)
+    internal Vector3 MissPoint(SceneObject o, float side)
     {
         var feet = o.Transform.Position;
         var across = feet - _camera!.Transform.Position;
@@ -350,7 +299,7 @@ public sealed class Pilot
         return false;
     }
 
-    private bool Visible(Vector3 origin, Vector3 point, SceneObject target)
+    internal bool Visible(Vector3 origin, Vector3 point, SceneObject target)
     {
         var d = point - origin;
         float dist = d.Length();
@@ -359,7 +308,7 @@ public sealed class Pilot
     }
 
     // No civilian near the bullet's path up to just past the target.
-    private bool LineOfFireClear(Vector3 origin, Vector3 point, SceneObject target)
+    internal bool LineOfFireClear(Vector3 origin, Vector3 point, SceneObject target)
     {
         if (_mode == AutopilotMode.Civilian) return true;
         var d = point - origin;
@@ -425,13 +374,12 @@ public sealed class Pilot
         float needY = look.rotationY + k * (errorDegrees.Y + drift.Y) - look.rotationYtemp;
         var delta = new Vector2(gainX != 0f ? needX / gainX : 0f, gainY != 0f ? needY / gainY : 0f);
         delta = Vector2.Clamp(delta, new Vector2(-300f), new Vector2(300f));
-        if (Novice)
-        {
-            // The novice's hand moves no faster than its limit, scaled to this screen's size.
-            float most = NoviceDragSpeed * AutopilotRun.Step * _e.Input.ScreenSize.Y / 720f;
-            float length = delta.Length();
-            if (length > most) delta *= most / length;
-        }
+        DragPixels(delta);
+    }
+
+    /// <summary>Drags the aiming finger by <paramref name="delta"/> window pixels this frame (x right, y up), grabbing the pad first.</summary>
+    internal void DragPixels(Vector2 delta)
+    {
         if (!_aimDown)
         {
             _aimDown = true;
@@ -459,11 +407,25 @@ public sealed class Pilot
     /// <summary>Pixels the dragging finger keeps from the screen's edges.</summary>
     private const float EdgeRoom = 40f;
 
-    private void SetBreath(bool hold)
+    internal void SetBreath(bool hold)
     {
         if (hold && !_breathDown) PressBreath();
         else if (!hold && _breathDown) { Up(1); _breathDown = false; }
     }
+
+    /// <summary>Taps the fire button: down now, up (the click) in the next frame.</summary>
+    internal void TapFire() => BeginTap("FireButton");
+
+    // ---- what the novice reads off the scene ----
+
+    internal Camera? Camera => _camera;
+    internal Gun? Rifle => _gun;
+    internal Slider? ZoomSlider => _mission?._sli_zoominglsider;
+    internal LevelRow Row => _row;
+    /// <summary>True when the rifle would fire (a player sees the bolt home).</summary>
+    internal bool RifleReady => _gun is { gunState: Gun.StateReady };
+    /// <summary>The view's yaw from the level's own, degrees (as the look limits count it).</summary>
+    internal float ViewYaw => _camera == null ? 0f : Rot.Wrap180(YawOf(_camera.Transform.Forward) - gunCustom.YawOfLevel(_row.Level));
 
     private void PressBreath()
     {

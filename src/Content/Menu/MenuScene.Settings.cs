@@ -9,8 +9,8 @@ namespace Marksman.Content.Menu;
 // (a caption, then a slider with its value or a switch), then reset progress with its question and BACK.
 public static partial class MenuScene
 {
-    private static readonly Vector2 SettingsCardSize = new(1120f, 620f);
-    private const float SettingsRowTop = 112f, SettingsRowStep = 82f, SettingsColumn = 270f;
+    private static readonly Vector2 SettingsCardSize = new(1120f, 680f);
+    private const float SettingsRowTop = 112f, SettingsRowStep = 76f, SettingsColumn = 270f;
 
     /// <summary>Sort order of the settings canvas: over the menu's screens, the mission's panels and the banners, under the dialogs.</summary>
     public const int SettingsSortOrder = 5;
@@ -43,6 +43,7 @@ public static partial class MenuScene
         menu._t_markers = SwitchRow(card, 1, 2, "Markers", "TARGET MARKERS", menu.ToggleMarkers);
         menu._t_ads = SwitchRow(card, 1, 3, "Ads", "SHOW ADS", menu.ToggleShowAds);
         menu._t_palette = SwitchRow(card, 1, 4, "Palette", "COLOURS", menu.TogglePalette);
+        menu._t_killCamera = SwitchRow(card, 1, 5, "KillCamera", "KILL CAMERA", menu.ToggleKillCamera);
 
         var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -94, 440, 30),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);

@@ -58,7 +58,8 @@ public static class MissionHud
         m._img_healthBar = UiBuilder.Bar(health, "HealthBar", UiPlace.At(UiAnchor.TopLeft, 16, 34, 268, 16), UiStyle.Health);
 
         // Top centre: time left.
-        var time = UiBuilder.Group(p, "CountdownGroup", UiPlace.At(UiAnchor.Top, 0, UiStyle.Margin, 190, 64));
+        var timeOpen = UiPlace.At(UiAnchor.Top, 0, UiStyle.Margin, 190, 64);
+        var time = UiBuilder.Group(p, "CountdownGroup", timeOpen);
         var timeChip = UiBuilder.Image(time, "CountdownChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 190, 64), UiStyle.Chip, UiStyle.CornerRadius);
         m._t_Timmer = UiBuilder.Label(time, "CountdownLabel", gunCustom.FormatTime(m._f_ThisLevelgivenTime),
             UiPlace.At(UiAnchor.Center, 0, 0, 190, 64), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
@@ -88,7 +89,8 @@ public static class MissionHud
             UiBuilder.Image(ammo, "BulletGap" + i, UiPlace.At(UiAnchor.TopLeft, 18 + i * cartridge - 2, 48, 4, 30), UiStyle.Separator);
 
         // Top, right of the clock: targets down out of the mission's target.
-        var targets = UiBuilder.Group(p, "TargetsGroup", UiPlace.At(UiAnchor.Top, 215, UiStyle.Margin, 220, 64));
+        var targetsOpen = UiPlace.At(UiAnchor.Top, 215, UiStyle.Margin, 220, 64);
+        var targets = UiBuilder.Group(p, "TargetsGroup", targetsOpen);
         var targetsChip = UiBuilder.Image(targets, "TargetsChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 220, 64), UiStyle.Chip, UiStyle.CornerRadius);
         var targetsLabel = UiBuilder.Label(targets, "TargetsLabel", "TARGETS 0/" + row.KillTarget, UiPlace.At(UiAnchor.Center, 0, 0, 220, 64),
             UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
@@ -97,21 +99,29 @@ public static class MissionHud
         counts.BulletsLeft = left;
         counts.Targets = targetsLabel;
 
-        var (coachChip, coachHint) = BuildCoach(p, m, input, level);
+        BuildCoach(p, m, input, level);
         // Bottom centre: the zoom slider.
-        var zoom = UiBuilder.Group(p, "ZoomGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84));
-        // No chip under it: full-white and outlined so it reads over a bright street.
-        UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", UiPlace.At(UiAnchor.Top, 0, 0, 200, 26), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text).Outline = true;
-        m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44), 0, 1, true, _ => m.SliderZooming());
+        var zoomOpen = UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 420, 84);
+        var zoom = UiBuilder.Group(p, "ZoomGroup", zoomOpen);
+        // No plate under it in open play: full-white and outlined so it reads over a bright street.
+        var captionOpen = UiPlace.At(UiAnchor.Top, 0, 0, 200, 26);
+        var caption = UiBuilder.Label(zoom, "ZoomCaption", "ZOOM", captionOpen, UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        caption.Outline = true;
+        var sliderOpen = UiPlace.At(UiAnchor.Bottom, 0, 0, 420, 44);
+        m._sli_zoominglsider = UiBuilder.Slider(zoom, "ZoomSlider", sliderOpen, 0, 1, true, _ => m.SliderZooming());
 
-        var chips = p.AddComponent<MissionHudScopedChips>();
-        chips.Mission = m;
-        // In a squarer window the sight reaches the corner chips too; the slider's capsule sits
-        // inside the sight's lower edge at any shape (its thin rail stays).
-        chips.Chips = new UiImage?[] { timeChip, targetsChip, coachChip, healthChip, ammoChip, m._sli_zoominglsider.GetComponent<UiImage>() };
-        var texts = new List<Label?> { coachHint };
-        foreach (var group in new[] { time, targets, health, ammo }) texts.AddRange(group.GetComponentsInChildren<Label>(includeInactive: true));
-        chips.Texts = texts.ToArray();
+        // Scoped, the readouts move out of the lens into the columns beside it.
+        var layout = p.AddComponent<MissionHudScopedLayout>();
+        layout.Mission = m;
+        static RectTransform? Rt(SceneObject o) => o.GetComponent<RectTransform>();
+        layout.Moves = new MissionHudScopedLayout.Move[]
+        {
+            new(Rt(time), timeOpen, ScopeSight.Clock),
+            new(Rt(targets), targetsOpen, ScopeSight.Targets),
+            new(Rt(zoom), zoomOpen, ScopeSight.ZoomGroup),
+            new(Rt(caption.SceneObject), captionOpen, ScopeSight.ZoomCaption),
+            new(Rt(m._sli_zoominglsider.SceneObject), sliderOpen, ScopeSight.ZoomSlider),
+        };
 
         // Bottom right: hold breath and fire.
         var breath = UiBuilder.HoldButton(p, "HoldBreathButton", "HOLD\nBREATH", UiPlace.At(UiAnchor.BottomRight, -200, -UiStyle.Margin - 14, 124, 124),
@@ -148,19 +158,18 @@ public static class MissionHud
     }
 
     // The scope view: while this object is shown the front end masks the view to the round sight
-    // and draws its reticle; the range and wind readouts sit inside the sight, left of the zoom's,
-    // in the lower-left quarter where the round edge leaves them room (its radius is 0.46 of the height).
+    // and draws its reticle; the range and wind readouts sit in the right-hand column beside the
+    // lens, over the zoom slider, on the sight's black mask.
     private static SceneObject BuildScope(SceneObject parent, Camera? view, Vector2 wind)
     {
         var s = UiBuilder.Group(parent, "ScopeOverlay", UiPlace.Centered(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        s.GetComponent<RectTransform>()!.Stretch(); // the window's corners, as the columns are placed
         s.AddComponent<ScopeOverlaySwitch>();
         var info = s.AddComponent<MissionHudScopeInfo>();
         info.View = view;
         info.WindXZ = wind;
-        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", UiPlace.Centered(-110, 192, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
-        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", UiPlace.Centered(-110, 222, 220, 30), UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
-        // Nothing backs them over the sight picture: an outline keeps them readable over white paint.
-        info.Range.Outline = info.Wind.Outline = true;
+        info.Range = UiBuilder.Label(s, "ScopeRangeLabel", "RANGE  --", ScopeSight.Range, UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
+        info.Wind = UiBuilder.Label(s, "ScopeWindLabel", "WIND  calm", ScopeSight.Wind, UiStyle.SmallSize, TextAlign.Left, UiStyle.Text);
         return s;
     }
 
@@ -219,22 +228,22 @@ public static class MissionHud
         feedback.Banner.Outline = feedback.Heard.Outline = feedback.Missed.Outline = true;
     }
 
-    // First-play hints, in a chip under the clock; returns the chip's backing and its text.
+    // First-play hints, on a plate under the clock (scoped, in the left-hand column); returns the plate and its text.
     private static (UiImage Back, Label Hint) BuildCoach(SceneObject parent, gunCustom m, FPSInputController input, int level)
     {
         var open = UiPlace.At(UiAnchor.Top, 0, 96, 640, 48);
         var chip = UiBuilder.Group(parent, "CoachGroup", open);
         var back = UiBuilder.Image(chip, "CoachChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 640, 48), UiStyle.Chip, UiStyle.CornerRadius);
+        back.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var hint = UiBuilder.Label(chip, "CoachHint", "", UiPlace.At(UiAnchor.Center, 0, 0, 620, 48), UiStyle.BodySize, TextAlign.Center, UiStyle.Accent);
+        hint.SceneObject.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 0);
         var coach = parent.AddComponent<MissionHudCoach>();
         coach.Mission = m;
         coach.Input = input;
         coach.Hint = hint;
         coach.Chip = chip;
         coach.OpenPlace = open;
-        // Scoped: under the reticle and the miss line, just above the RANGE row; placed about the
-        // centre as they are, so it keeps to them in a window of any shape.
-        coach.ScopedPlace = UiPlace.Centered(0, 150, 640, 48);
+        coach.ScopedPlace = ScopeSight.Coach;
         coach.Level = level;
         return (back, hint);
     }

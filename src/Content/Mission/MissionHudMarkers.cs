@@ -63,6 +63,14 @@ public sealed class MissionHudMarkers : Component
     /// <summary>True when tag <paramref name="i"/> is drawn (its pointer is over its man).</summary>
     public bool Showing(int i) => i < Pointers.Length && Pointers[i] is { Enabled: true };
 
+    /// <summary>True when <paramref name="target"/>'s tag was drawn in the last frame.</summary>
+    public bool Showing(SceneObject target)
+    {
+        for (int i = 0; i < _targets.Length; i++)
+            if (_targets[i] == target) return _shown.Length > i && _shown[i];
+        return false;
+    }
+
     /// <summary>True while the opening tags are up.</summary>
     public bool Introducing => _played < IntroSeconds && !_scoped;
 

@@ -21,9 +21,8 @@ public static class MissionScene
     public static void Build(GameEngine engine)
     {
         // One city for every level, always active, outside the level roots.
-        engine.Rendering.Settings.Reset();
-        engine.Rendering.Settings.FogStart = 120f;
-        engine.Rendering.Settings.FogEnd = 900f;
+        // The light of the mission about to be played, from the mood table.
+        Art.Moods.Apply(engine.Rendering.Settings, Art.Moods.ForMission(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1)));
         CityBuilder.Build(engine);
 
         // The rig is built first so its look controller starts before the mission controller turns

@@ -12,7 +12,8 @@ public static class UiStyle
     public static readonly Vector4 Dim = new(0.03f, 0.05f, 0.08f, 0.70f);
     public static readonly Vector4 Card = new(0.10f, 0.13f, 0.18f, 1f);
     public static readonly Vector4 CardHeader = new(0.15f, 0.19f, 0.26f, 1f);
-    public static readonly Vector4 Chip = new(0f, 0f, 0f, 0.50f);
+    /// <summary>The plates under the HUD's texts: deep slate, opaque enough that its text reads over a white wall or the sky.</summary>
+    public static readonly Vector4 Chip = new(0.102f, 0.129f, 0.176f, 0.88f);
     /// <summary>Thin separators: darkens whatever lies under it, over the sky or the scope's black alike.</summary>
     public static readonly Vector4 Separator = new(0f, 0f, 0f, 0.55f);
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.14f);
@@ -51,6 +52,8 @@ public static class UiStyle
     public const float BodySize = 28f;
     public const float ButtonTextSize = 26f;
     public const float SmallSize = 20f;
+    /// <summary>Text this size and up (titles, banners, big figures) is set in the condensed display face.</summary>
+    public const float DisplayFromSize = 34f;
 
     // Control sizes and spacing.
     public static readonly Vector2 ButtonSize = new(260f, 64f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Content.Art;
+using Marksman.Content.Mission;
 using Marksman.Content.Player;
 using Marksman.Engine;
 using Marksman.Game;
@@ -61,6 +62,9 @@ public static class BulletTemplates
         camera.Near = 0.02f;
         camera.Far = 1500f;
         camera.Depth = 3f;
+        // The rifle in the sniper's hands is drawn by the rifle's own view: from just behind the
+        // muzzle the kill camera would film it from inside.
+        camera.CullingMask = ~(1 << MissionRig.WeaponLayer);
         var animator = rig.AddComponent<Animator>();
         animator.Controller = FlyAlong;
         rig.AddComponent<MotionBlur>().Amount = 0.7f;

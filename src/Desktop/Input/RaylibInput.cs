@@ -74,7 +74,7 @@ internal sealed class RaylibInput
         var m = Raylib.GetMousePosition();
         var pos = new Vector2(m.X, h - m.Y); // touches are y-up from the bottom-left
         input.SetPointer(pos, Raylib.IsCursorOnScreen() && !pointerTaken);
-        if (_mouse.Next(Raylib.IsMouseButtonDown(MouseButton.Left), pos, pointerTaken, out _touch[0])) input.SetTouches(_touch);
+        if (_mouse.Next(Raylib.IsMouseButtonDown(MouseButton.Left), pos, pointerTaken, out _touch[0], MovedSincePress(w, h))) input.SetTouches(_touch);
         else input.SetTouches(ReadOnlySpan<Touch>.Empty);
 
         input.SetPad(ReadPad(pointerTaken));
@@ -84,6 +84,19 @@ internal sealed class RaylibInput
             _cursorVisible = input.CursorVisible;
             if (_cursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
+    }
+
+    // How far the pointer moved after the left button went down in this frame. The window's mouse
+    // state is read once a frame, so a press and the first stretch of a quick drag often arrive
+    // together; the gesture tracker sees the events in order and keeps the drag from the press
+    // point (as a fraction of the window, y down), which is what the drag moved in its first frame.
+    private static Vector2 MovedSincePress(int w, int h)
+    {
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return Vector2.Zero;
+        var drag = Raylib.GetGestureDragVector();
+        var moved = new Vector2(drag.X * w, -drag.Y * h);
+        // Anything larger than the window is not a drag made within one frame.
+        return float.IsFinite(moved.X) && float.IsFinite(moved.Y) && MathF.Abs(moved.X) <= w && MathF.Abs(moved.Y) <= h ? moved : Vector2.Zero;
     }
 
     // The first gamepad. Sticks come y down from the window and go y up to the game; a trigger's

@@ -22,7 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Lit programs per quality level, compiled when the level is first used (start-up pays for one pair).
     private readonly LitProgram?[] _plainAt = new LitProgram?[RenderQuality.Max + 1];
     private readonly LitProgram?[] _texturedAt = new LitProgram?[RenderQuality.Max + 1];
-    private LitProgram _plain, _textured;
+    private readonly LitProgram?[] _facadeAt = new LitProgram?[RenderQuality.Max + 1];
+    private LitProgram _plain, _textured, _facade;
+    private SkyDome? _sky;
     private Shader _blobShader;
     private Material _blobMaterial;
     private Matrix4x4[] _blobs = new Matrix4x4[64];
@@ -63,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _set = new VisibleSet(TextureCount);
         _groups = new GroupBuffers(_set.GroupCount);
         _casters = new GroupBuffers(_set.GroupCount);
-        _plain = _textured = null!;
+        _plain = _textured = _facade = null!;
         _wantedQuality = RenderQuality.Clamp(quality);
     }
 
@@ -90,7 +92,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = Raylib.LoadMaterialDefault();
             if (t != (int)SurfaceTexture.None)
             {
-                _textures[t] = SurfaceTextures.Load((SurfaceTexture)t);
+                // Facades draw from the window atlas, one column per building type.
+                _textures[t] = t == (int)SurfaceTexture.Windows
+                    ? CityTextures.Upload(CityTextures.PaintAtlas(), CityTextures.AtlasWidth, CityTextures.AtlasHeight, TextureWrap.Clamp)
+                    : SurfaceTextures.Load((SurfaceTexture)t);
                 m.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[t];
             }
             _materials[t] = m;
@@ -100,6 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_blobShader, "instanceTransform");
         _blobMaterial = Raylib.LoadMaterialDefault();
         _blobMaterial.Shader = _blobShader;
+        _sky = new SkyDome();
         ApplyQuality(_wantedQuality);
     }
 
@@ -123,17 +129,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _quality = q;
         _plain = _plainAt[q] ??= new LitProgram(Shaders.Vertex(false, q), Shaders.Fragment(false, q));
         _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
+        _facade = _facadeAt[q] ??= new LitProgram(Shaders.Vertex(Shaders.Lit.Facade, q), Shaders.Fragment(Shaders.Lit.Facade, q));
         _shadow?.Dispose();
         _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
         if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
         for (int t = 0; t < TextureCount; t++)
         {
             // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
-            _materials[t].Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
+            _materials[t].Shader = ProgramFor((SurfaceTexture)t).Shader;
             _materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow?.Texture ?? default;
         }
         _log.Info(_shadow != null ? $"Shadows: quality {q}, a {_shadow.Size}x{_shadow.Size} sun map." : $"Shadows: quality {q}, contact shadows only.");
     }
+
+    private LitProgram ProgramFor(SurfaceTexture t) => t switch
+    {
+        SurfaceTexture.None => _plain,
+        SurfaceTexture.Windows => _facade,
+        _ => _textured,
+    };
 
     /// <summary>
     /// Draws the sun's shadow map for this frame from the view the player sees (before anything is
@@ -206,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 LastProjection = proj;
             }
             DrawCamera(engine, cam, view, proj, t.Position);
-            if (!cam.ClearDepthOnly) DrawSkyBehind(world.Settings, width, height);
+            if (!cam.ClearDepthOnly) DrawSkyBehind(world, cam, width, height);
         }
     }
 
@@ -227,55 +241,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    // The sky in two steps: a clear to the ground's colour before the camera draws (the GL's fastest
-    // fill), and after it a gradient quad at the far plane behind everything, so depth-tested only
-    // the pixels no geometry covered are shaded. On software GL shading the whole sky cost more
-    // than a millisecond a frame; through a scope there is none to shade.
+    // The sky in two steps: a clear to the haze's colour before the camera draws (the GL's fastest
+    // fill), and after it the sky dome at the far plane behind everything, so depth-tested only the
+    // pixels no geometry covered are shaded. Through a scope there is none to shade.
     private void ClearForSky(RenderSettings s, Transform cam, in Matrix4x4 view, in Matrix4x4 proj, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        // The horizon sits where a far point straight ahead at eye height lands on screen.
-        var fwd = cam.Forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        float horizon;
-        if (flat.LengthSquared() < 1e-6f) horizon = fwd.Y > 0 ? height * 2f : -height;
-        else
-        {
-            flat = Vector3.Normalize(flat);
-            horizon = ViewMath.WorldToScreen(cam.Position + flat * 10000f, view, proj, new Vector2(width, height), out var sp)
-                ? sp.Y : height * 0.5f;
-        }
-        _horizon = Math.Clamp(horizon, -height, height * 3f);
+        _horizon = SkyDome.Horizon(cam.Position, cam.Forward, view, proj, width, height);
         var below = s.Fog ? s.FogColor : s.SkyBottom;
         Rlgl.ClearColor((byte)(below.X * 255f), (byte)(below.Y * 255f), (byte)(below.Z * 255f), 255);
         Rlgl.ClearScreenBuffers();
         DrawCalls++;
     }
 
-    private void DrawSkyBehind(RenderSettings s, int width, int height)
+    private void DrawSkyBehind(RenderWorld world, Camera cam, int width, int height)
     {
-        float horizon = _horizon;
-        if (horizon <= 0f) return;
-        float top = MathF.Min(0f, horizon - height * 1.2f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        // z = −1 lies on the far plane of the 2D projection: depth 1, what a cleared pixel holds.
-        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
-        Rlgl.Vertex3f(0f, top, -1f);
-        Rlgl.Color4ub(Byte(s.SkyBottom.X), Byte(s.SkyBottom.Y), Byte(s.SkyBottom.Z), 255);
-        Rlgl.Vertex3f(0f, horizon, -1f);
-        Rlgl.Vertex3f(width, horizon, -1f);
-        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
-        Rlgl.Vertex3f(width, top, -1f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
-        DrawCalls++;
+        var sunDir = SunDirection(world, out var sunColor);
+        if (_sky != null && _sky.Draw(world.Settings, sunDir, sunColor, cam.Transform.Rotation, cam.FieldOfView, width, height, _horizon, (float)Raylib.GetTime()))
+            DrawCalls++;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(v * 255f, 0f, 255f);
@@ -304,13 +287,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = SunDirection(world, out var sunColor);
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
         var clip = ViewMath.ClipRange(cam.Near, cam.Far);
-        _plain.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
-        _textured.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
+        _plain.SetScene(s, sunDir, sunColor, fog, clip);
+        _textured.SetScene(s, sunDir, sunColor, fog, clip);
+        _facade.SetScene(s, sunDir, sunColor, fog, clip);
         bool shadowed = _shadowDrawn && _shadow != null;
         if (shadowed)
         {
             _plain.SetShadow(_shadow!);
             _textured.SetShadow(_shadow!);
+            _facade.SetShadow(_shadow!);
         }
 
         int groups = _groups.Order();
@@ -318,7 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int g = _groups.GroupAt(k);
             int slot = g / TextureCount, tex = g % TextureCount;
-            if (tex != (int)SurfaceTexture.None) _textured.SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
+            if (tex != (int)SurfaceTexture.None) ProgramFor((SurfaceTexture)tex).SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
             fixed (Matrix4x4* p = _groups.Instances(g))
                 Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _groups.Count(g));
             DrawCalls++;
@@ -403,14 +388,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool TopPlain(SurfaceTexture t) => t is SurfaceTexture.Windows or SurfaceTexture.Bricks;
 
-    /// <summary>A row-vector world matrix as a raylib instance matrix with the colour in its spare row.</summary>
-    internal static Matrix4x4 Instance(in Matrix4x4 world, Vector4 color)
+    /// <summary>A row-vector world matrix as a raylib instance matrix with the colour and the surface variant in its spare row.</summary>
+    internal static Matrix4x4 Instance(in Matrix4x4 world, Vector4 color, int variant = 0)
     {
         var m = Matrix4x4.Transpose(world);
         m.M41 = color.X;
         m.M42 = color.Y;
         m.M43 = color.Z;
-        m.M44 = 1f;
+        m.M44 = variant;
         return m;
     }
 
@@ -418,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class LitProgram
     {
         public readonly Shader Shader;
-        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
+        private readonly int _sunDir, _sunColor, _ambient, _bounce, _lights, _skyReflect, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
         private readonly int _lightVP, _normalOffset, _shadowParams;
 
         public LitProgram(string vertex, string fragment)
@@ -429,6 +414,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _bounce = Raylib.GetShaderLocation(Shader, "groundBounce");
+            _lights = Raylib.GetShaderLocation(Shader, "cityLights");
+            _skyReflect = Raylib.GetShaderLocation(Shader, "skyReflect");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
             _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
@@ -449,12 +437,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(1f / map.Size, map.Bias), ShaderUniformDataType.Vec2);
         }
 
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fog, Vector2 clip)
+        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip)
         {
             Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, s.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _bounce, s.GroundBounce, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lights, CityLights(s), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _skyReflect, SkyReflection(s), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, s.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogRange, fog, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _clipRange, clip, ShaderUniformDataType.Vec2);
         }
@@ -468,6 +459,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Unload() => Raylib.UnloadShader(Shader);
     }
 
+    /// <summary>The lit programs' city lights: share of windows lit, glow of lamps and signs, glass's mirror strength.</summary>
+    internal static Vector4 CityLights(RenderSettings s) => new(Math.Clamp(s.WindowsLit, 0f, 1f), Math.Clamp(s.CityGlow, 0f, 1f), Math.Clamp(s.GlassReflection, 0f, 1f), 0f);
+
+    /// <summary>What window glass mirrors: the sky a little above the horizon.</summary>
+    internal static Vector3 SkyReflection(RenderSettings s) => Vector3.Lerp(s.SkyBottom, s.SkyTop, 0.45f) * 0.9f;
+
     internal static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
     public void Dispose()
@@ -477,6 +474,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var p in _plainAt) p?.Unload();
         foreach (var p in _texturedAt) p?.Unload();
+        foreach (var p in _facadeAt) p?.Unload();
+        _sky?.Dispose();
         Raylib.UnloadShader(_blobShader);
         _shadow?.Dispose();
     }

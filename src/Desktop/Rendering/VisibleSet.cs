@@ -124,14 +124,14 @@ internal sealed class VisibleSet
             var w = r.Transform.LocalToWorld;
             if (r.Mesh == MeshKind.Capsule)
             {
-                File(ref used, SceneRenderer.Instance(w, r.Color), SlotCylinder * _textures + tex, layer);
-                File(ref used, SceneRenderer.Instance(CapsuleTop * w, r.Color), SlotSphere * _textures + tex, layer);
-                File(ref used, SceneRenderer.Instance(CapsuleBottom * w, r.Color), SlotSphere * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(w, r.Color, r.Variant), SlotCylinder * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(CapsuleTop * w, r.Color, r.Variant), SlotSphere * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(CapsuleBottom * w, r.Color, r.Variant), SlotSphere * _textures + tex, layer);
             }
             else
             {
                 int slot = SlotOf(r.Mesh);
-                File(ref used, SceneRenderer.Instance(slot == SlotQuad ? QuadBase * w : w, r.Color), slot * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(slot == SlotQuad ? QuadBase * w : w, r.Color, r.Variant), slot * _textures + tex, layer);
             }
         }
         _cellCount = used;
@@ -196,17 +196,17 @@ internal sealed class VisibleSet
             if (r.Mesh == MeshKind.Capsule)
             {
                 var w = r.Transform.LocalToWorld;
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotCylinder * _textures + tex, SceneRenderer.Instance(w, r.Color));
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleTop * w, r.Color));
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleBottom * w, r.Color));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotCylinder * _textures + tex, SceneRenderer.Instance(w, r.Color, r.Variant));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleTop * w, r.Color, r.Variant));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleBottom * w, r.Color, r.Variant));
                 continue;
             }
             int slot = SlotOf(r.Mesh);
             var t = r.Transform;
             int version = t.Version;
-            if (version != r.CachedVersion || r.Color != r.CachedColor)
+            if (version != r.CachedVersion || r.Color != r.CachedColor || r.Variant != (int)r.CachedInstance.M44)
             {
-                r.CachedInstance = SceneRenderer.Instance(slot == SlotQuad ? QuadBase * t.LocalToWorld : t.LocalToWorld, r.Color);
+                r.CachedInstance = SceneRenderer.Instance(slot == SlotQuad ? QuadBase * t.LocalToWorld : t.LocalToWorld, r.Color, r.Variant);
                 r.CachedVersion = version;
                 r.CachedColor = r.Color;
             }

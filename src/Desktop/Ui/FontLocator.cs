@@ -1,66 +1,43 @@
 namespace Marksman.Desktop.Ui;
 
+/// <summary>The two faces the game draws its text in.</summary>
+public enum TypeFace
+{
+    /// <summary>A clean humanist sans: everything but the titles.</summary>
+    Text,
+    /// <summary>A condensed bold face: titles, the logo, big figures, banners.</summary>
+    Display,
+}
+
 /// <summary>
-/// Finds a TrueType font for the UI in the usual fontconfig folders. Returns null when none of the
-/// preferred families is installed, and the caller falls back to raylib's built-in font.
+/// The faces the game ships in the <c>Fonts</c> folder beside it. The machine's own fonts are never
+/// used, so the look is the same everywhere; a missing file falls back to raylib's built-in font.
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>Preferred files, best first.</summary>
-    public static readonly string[] PreferredFiles =
-    [
-        "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "Arial.ttf", "arial.ttf",
-    ];
+    public const string Folder = "Fonts";
+    public const string DisplayFile = "RobotoCondensed-Bold.ttf";
+    public const string TextFile = "OpenSans-Semibold.ttf";
+    /// <summary>The symbols neither face has (stars, arrows, the warning triangle, the tick).</summary>
+    public const string SymbolFile = "DejaVuSans.ttf";
 
-    /// <summary>Folders searched on this machine (XDG data dirs, the user's and the system's font folders).</summary>
-    public static IReadOnlyList<string> DefaultRoots()
+    /// <summary>Characters the text face draws: printable ASCII and the Latin-1 and punctuation marks the texts use.</summary>
+    public static readonly int[] TextCodepoints = [.. Enumerable.Range(32, 95), 0xA9, 0xB0, 0xB7, 0xD7, 0x2013, 0x2014, 0x2022, 0x2026];
+
+    /// <summary>Characters the display face draws: printable ASCII; anything else in a title comes from the text face.</summary>
+    public static readonly int[] DisplayCodepoints = [.. Enumerable.Range(32, 95)];
+
+    /// <summary>Symbols from the symbol face: arrows, stars, the solid square the shapes sample, a triangle, the warning sign, the tick.</summary>
+    public static readonly int[] SymbolCodepoints = [0x2190, 0x2192, 0x2605, 0x2606, 0x25A0, 0x25B2, 0x26A0, 0x2713];
+
+    /// <summary>The shipped faces under <paramref name="baseDir"/>, or null for each one that is not there.</summary>
+    public static (string? Display, string? Text, string? Symbols) Shipped(string baseDir)
     {
-        var roots = new List<string>();
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome)) roots.Add(Path.Combine(dataHome, "fonts"));
-        if (home.Length > 0)
+        string? At(string file)
         {
-            roots.Add(Path.Combine(home, ".local", "share", "fonts"));
-            roots.Add(Path.Combine(home, ".fonts"));
+            var p = Path.Combine(baseDir, Folder, file);
+            return File.Exists(p) ? p : null;
         }
-        string dataDirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS") ?? "";
-        foreach (var d in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries)) roots.Add(Path.Combine(d, "fonts"));
-        roots.Add("/usr/share/fonts");
-        roots.Add("/usr/local/share/fonts");
-        roots.Add("/Library/Fonts");
-        roots.Add(@"C:\Windows\Fonts");
-        return roots;
-    }
-
-    /// <summary>The best preferred font under any of the roots, or null.</summary>
-    public static string? Find(IReadOnlyList<string> roots)
-    {
-        foreach (var file in PreferredFiles)
-            foreach (var root in roots)
-            {
-                var hit = Search(root, file, depth: 0);
-                if (hit != null) return hit;
-            }
-        return null;
-    }
-
-    private static string? Search(string dir, string file, int depth)
-    {
-        if (depth > 4) return null;
-        try
-        {
-            if (!Directory.Exists(dir)) return null;
-            var direct = Path.Combine(dir, file);
-            if (File.Exists(direct)) return direct;
-            foreach (var sub in Directory.EnumerateDirectories(dir))
-            {
-                var hit = Search(sub, file, depth + 1);
-                if (hit != null) return hit;
-            }
-        }
-        catch (UnauthorizedAccessException) { }
-        catch (IOException) { }
-        return null;
+        return (At(DisplayFile), At(TextFile), At(SymbolFile));
     }
 }

@@ -5,66 +5,110 @@ namespace Marksman.Desktop.Ui;
 
 /// <summary>
 /// Draws and measures text one codepoint at a time, so no string is marshalled or built per frame.
-/// Uses a TrueType font found on the machine, else raylib's built-in font.
+/// The game's two faces and its symbols are packed into one atlas (which the UI's shapes sample
+/// too), so a screen of text, plates and bars goes to the GL as one batch whichever face it uses.
+/// Without the shipped faces it falls back to raylib's built-in font.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
-    private const int BaseSize = 48;
+    // Glyphs are rasterised at this height; the atlas's mipmaps serve the smaller sizes.
+    private const int BaseSize = 56;
+    private const int Padding = 4;
+    private const int TableSize = 0x2800; // up to the dingbats, where the tick lives
+
     private readonly Font _font;
     private readonly bool _owned;
+    private readonly GlyphInfo* _glyphs;
+    private readonly Rectangle* _recs;
+    private readonly int _glyphCount;
+    // For each character, its glyph in the atlas: one table per face, -1 where the face has none.
+    private readonly short[] _text = new short[TableSize];
+    private readonly short[] _display = new short[128];
+    private readonly short _fallback;
 
     public TextDrawer(Engine.Log log)
     {
-        var path = FontLocator.Find(FontLocator.DefaultRoots());
-        if (path != null)
+        Array.Fill(_text, (short)-1);
+        Array.Fill(_display, (short)-1);
+        var (displayPath, textPath, symbolPath) = FontLocator.Shipped(AppContext.BaseDirectory);
+        if (textPath == null)
         {
-            // ASCII plus the few symbols the HUD and menus use (degree, multiplication, bullet, arrows, stars).
-            var cps = new int[95 + 9];
-            for (int i = 0; i < 95; i++) cps[i] = 32 + i;
-            cps[95] = 0xB0; cps[96] = 0xD7; cps[97] = 0x2022; cps[98] = 0x2190; cps[99] = 0x2192; cps[100] = 0xA9;
-            cps[101] = 0x2605; cps[102] = 0x2606; cps[103] = SolidSquare;
-            _font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (_font.Texture.Id != 0 && _font.GlyphCount > 0)
-            {
-                _owned = true;
-                _font.Texture = WithMipmapsBuiltOnCpu(_font.Texture);
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                ShareAtlasWithShapes();
-                log.Info($"UI font: {path}");
-                return;
-            }
-            log.Warning($"UI font '{path}' could not be loaded; using the built-in font.");
+            log.Warning($"The game's fonts are missing from '{Path.Combine(AppContext.BaseDirectory, FontLocator.Folder)}'; using the built-in font.");
+            _font = Raylib.GetFontDefault();
+            _fallback = -1;
+            return;
         }
-        else log.Info("No TrueType UI font found; using the built-in font.");
-        _font = Raylib.GetFontDefault();
+        var parts = new List<(nint glyphs, int count, short[] table)>();
+        int total = 0;
+        void Load(string? path, int[] codepoints, short[] table)
+        {
+            if (path == null) return;
+            var glyphs = LoadGlyphs(path, codepoints);
+            if (glyphs == null) { log.Warning($"UI font '{path}' could not be read."); return; }
+            parts.Add(((nint)glyphs, codepoints.Length, table));
+            total += codepoints.Length;
+        }
+        Load(displayPath, FontLocator.DisplayCodepoints, _display);
+        Load(textPath, FontLocator.TextCodepoints, _text);
+        Load(symbolPath, FontLocator.SymbolCodepoints, _text);
+        if (total == 0)
+        {
+            _font = Raylib.GetFontDefault();
+            _fallback = -1;
+            return;
+        }
+
+        // One array of every glyph, in the order loaded; each face's table points into it.
+        _glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        int at = 0;
+        foreach (var (glyphs, count, table) in parts)
+        {
+            var src = (GlyphInfo*)glyphs;
+            for (int i = 0; i < count; i++)
+            {
+                _glyphs[at + i] = src[i];
+                int cp = src[i].Value;
+                if (cp >= 0 && cp < table.Length && table[cp] < 0) table[cp] = (short)(at + i);
+            }
+            Raylib.MemFree(src);
+            at += count;
+        }
+        _glyphCount = total;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(_glyphs, &recs, total, BaseSize, Padding, 1);
+        _recs = recs;
+        Raylib.ImageMipmaps(ref atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font = new Font { BaseSize = BaseSize, GlyphCount = total, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+        _owned = true;
+        _fallback = _text['?'];
+        ShareAtlasWithShapes();
+        log.Info($"UI fonts: {Path.GetFileName(displayPath) ?? "-"}, {Path.GetFileName(textPath)}, {Path.GetFileName(symbolPath) ?? "-"} ({texture.Width}x{texture.Height} atlas)");
     }
 
-    // The smaller text sizes sample the atlas's mipmaps. They are made from a copy of the atlas
-    // here rather than by the GL: software GL builds them with a shader that it must first
-    // compile, a tenth of a second before the first menu frame, while the atlas is small enough to
-    // shrink by hand in a few milliseconds.
-    private static Texture2D WithMipmapsBuiltOnCpu(Texture2D texture)
+    private static GlyphInfo* LoadGlyphs(string path, int[] codepoints)
     {
-        var atlas = Raylib.LoadImageFromTexture(texture);
-        if (atlas.Data == null) { Raylib.GenTextureMipmaps(ref texture); return texture; }
-        Raylib.ImageMipmaps(ref atlas);
-        var withMips = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (withMips.Id == 0) { Raylib.GenTextureMipmaps(ref texture); return texture; }
-        Raylib.UnloadTexture(texture);
-        return withMips;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
     }
 
     private const int SolidSquare = 0x25A0; // a black square: solid, and inside the line unlike a full block
 
-    // Panels, bars and buttons are drawn from the solid square in the font's atlas, so the UI's
-    // shapes and its text share one texture and go to the GL as one draw instead of one per switch
-    // (each costs software GL a setup of its own).
+    // Panels, bars and buttons are drawn from the solid square in the atlas, so the UI's shapes and
+    // its text share one texture and go to the GL as one draw instead of one per switch (each
+    // costs software GL a setup of its own).
     private void ShareAtlasWithShapes()
     {
-        int i = Raylib.GetGlyphIndex(_font, SolidSquare);
-        if (_font.Glyphs[i].Value != SolidSquare) return; // the font has no square: shapes keep their own texture
-        var r = _font.Recs[i];
+        int i = _text[SolidSquare];
+        if (i < 0) return; // no square: shapes keep their own texture
+        var r = _recs[i];
         if (r.Width < 6 || r.Height < 6) return;
         // A texel-sized patch from the square's middle, clear of its filtered edges.
         Raylib.SetShapesTexture(_font.Texture, new Rectangle(r.X + r.Width * 0.5f - 1f, r.Y + r.Height * 0.5f - 1f, 2f, 2f));
@@ -77,22 +121,23 @@ internal sealed unsafe class TextDrawer : IDisposable
     public float LineHeight(float size) => size * 1.15f;
 
     /// <summary>Width in pixels of a run of text at a font size.</summary>
-    public float Measure(ReadOnlySpan<char> text, float size)
+    public float Measure(ReadOnlySpan<char> text, float size, TypeFace face = TypeFace.Text)
     {
         float scale = size / _font.BaseSize, w = 0f;
-        foreach (char ch in text) w += Advance(ch, scale) + Spacing(size);
+        foreach (char ch in text) w += Advance(Glyph(ch, face), ch, scale) + Spacing(size);
         return text.Length > 0 ? w - Spacing(size) : 0f;
     }
 
     /// <summary>Draws a run of text with its top-left at <paramref name="pos"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 pos, float size, Color color, TypeFace face = TypeFace.Text)
     {
         float scale = size / _font.BaseSize;
-        float x = pos.X;
+        float x = pos.X, y = MathF.Round(pos.Y);
         foreach (char ch in text)
         {
-            if (ch != ' ') Raylib.DrawTextCodepoint(_font, ch, new Vector2(MathF.Round(x), MathF.Round(pos.Y)), size, color);
-            x += Advance(ch, scale) + Spacing(size);
+            int g = Glyph(ch, face);
+            if (ch != ' ') DrawGlyph(g, ch, MathF.Round(x), y, scale, color);
+            x += Advance(g, ch, scale) + Spacing(size);
         }
     }
 
@@ -100,33 +145,58 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// A dark rim round a run of text, drawn before it: the run again at the four diagonal offsets
     /// <paramref name="width"/> pixels out (whole pixels, as the glyphs are placed), which between
     /// them cover every edge of a glyph. Four copies rather than eight: each is a textured quad per
-    /// glyph that software GL fills pixel by pixel. Small text gets a lighter shade, or the copies
-    /// under a ten-pixel glyph fill its counters and blot the letter out.
+    /// glyph that software GL fills pixel by pixel.
     /// </summary>
-    public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color)
+    public void DrawOutline(ReadOnlySpan<char> text, Vector2 pos, float size, float width, Color color, TypeFace face = TypeFace.Text)
     {
         float d = MathF.Max(1f, MathF.Round(width));
-        if (size < SmallOutlineBelow) color = new Color(color.R, color.G, color.B, (byte)(color.A * 0.6f));
-        Draw(text, pos + new Vector2(-d, -d), size, color);
-        Draw(text, pos + new Vector2(d, -d), size, color);
-        Draw(text, pos + new Vector2(-d, d), size, color);
-        Draw(text, pos + new Vector2(d, d), size, color);
+        Draw(text, pos + new Vector2(-d, -d), size, color, face);
+        Draw(text, pos + new Vector2(d, -d), size, color, face);
+        Draw(text, pos + new Vector2(-d, d), size, color, face);
+        Draw(text, pos + new Vector2(d, d), size, color, face);
     }
-
-    private const float SmallOutlineBelow = 11f;
 
     private static float Spacing(float size) => size * 0.02f;
 
-    private float Advance(char ch, float scale)
+    // The atlas glyph for a character in a face: the display face's own, else the text face's
+    // (symbols and accents in a title), else the question mark; -1 with the built-in font.
+    private int Glyph(char ch, TypeFace face)
     {
-        int i = Raylib.GetGlyphIndex(_font, ch);
-        int adv = _font.Glyphs[i].AdvanceX;
-        return (adv == 0 ? _font.Recs[i].Width : adv) * scale;
+        if (!_owned) return -1;
+        if (face == TypeFace.Display && ch < _display.Length && _display[ch] >= 0) return _display[ch];
+        int g = ch < _text.Length ? _text[ch] : -1;
+        return g >= 0 ? g : _fallback;
+    }
+
+    private float Advance(int g, char ch, float scale)
+    {
+        if (g < 0)
+        {
+            int i = Raylib.GetGlyphIndex(_font, ch);
+            int a = _font.Glyphs[i].AdvanceX;
+            return (a == 0 ? _font.Recs[i].Width : a) * scale;
+        }
+        int adv = _glyphs[g].AdvanceX;
+        return (adv == 0 ? _recs[g].Width : adv) * scale;
+    }
+
+    private void DrawGlyph(int g, char ch, float x, float y, float scale, Color color)
+    {
+        if (g < 0) { Raylib.DrawTextCodepoint(_font, ch, new Vector2(x, y), _font.BaseSize * scale, color); return; }
+        var r = _recs[g];
+        var info = _glyphs[g];
+        float pad = Padding;
+        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        var dst = new Rectangle(x + (info.OffsetX - pad) * scale, y + (info.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
     public void Dispose()
     {
         if (_sharedWithShapes) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
-        if (_owned) Raylib.UnloadFont(_font);
+        if (!_owned) return;
+        Raylib.UnloadTexture(_font.Texture);
+        Raylib.UnloadFontData(_glyphs, _glyphCount);
+        Raylib.MemFree(_recs);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine;
+using Marksman.Content.Ui;
 using Raylib_cs;
 
 namespace Marksman.Desktop.Ui;
@@ -44,8 +45,11 @@ internal sealed class UiRenderer
                 if (g is UiImage img && img.IsActiveAndEnabled)
                     DrawImage(img, ui.ShownColour(img.Color), Covered(img, node.Rect, r, width, height), node.Selectable);
                 else if (g is Label label && label.IsActiveAndEnabled)
-                    DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r), label.Alignment, ui.ShownColour(label.Color),
-                        label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r);
+                {
+                    var face = FaceFor(label.FontSize);
+                    DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r, face), label.Alignment, ui.ShownColour(label.Color),
+                        label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r, face);
+                }
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
                 {
@@ -155,8 +159,8 @@ internal sealed class UiRenderer
         float trackH = MathF.Max(4f, r.Height * 0.25f);
         var track = new Rectangle(r.X, r.Y + (r.Height - trackH) / 2f, r.Width, trackH);
         var dim = s.Interactable ? 1f : 0.55f;
-        // The rail the fill runs in, so the slider still reads as one where its capsule goes clear (through the scope).
-        Raylib.DrawRectangleRounded(track, 1f, 6, ToColor(new Vector4(0.02f, 0.02f, 0.03f, 0.55f)));
+        // The rail the fill runs in, light enough to read over the scope's black mask as over its capsule.
+        Raylib.DrawRectangleRounded(track, 1f, 6, ToColor(new Vector4(1f, 1f, 1f, 0.24f)));
         Raylib.DrawRectangleRounded(new Rectangle(track.X, track.Y, track.Width * v, track.Height), 1f, 6, ToColor(new Vector4(0.95f * dim, 0.72f * dim, 0.25f * dim, 1f)));
         float knob = MathF.Max(6f, r.Height * 0.45f);
         var kc = StateTint(new Vector4(0.95f, 0.95f, 0.92f, 1f), s);
@@ -168,36 +172,36 @@ internal sealed class UiRenderer
     /// breaks it onto more lines than at its own size or runs out of its box, and then by less.
     /// Boxes were laid out for the standard size, so text never spills onto its neighbours.
     /// </summary>
-    private float GrownSize(string text, float size, float textScale, Rectangle r)
+    private float GrownSize(string text, float size, float textScale, Rectangle r, TypeFace face)
     {
         if (textScale <= 1f || text.Length == 0 || size < 1f) return size;
-        int lines = WrapLines(text, size, r.Width);
+        int lines = WrapLines(text, size, r.Width, face);
         // A word that cannot wrap stays on its line however wide it grows: keep it inside the box
         // too (or no wider than it already was), or a caption runs into the value beside it.
-        float room = r.Width <= 0f ? float.MaxValue : MathF.Max(r.Width, WidestLine(text, size, lines));
+        float room = r.Width <= 0f ? float.MaxValue : MathF.Max(r.Width, WidestLine(text, size, lines, face));
         for (int step = 4; step > 0; step--)
         {
             float grown = size * (1f + (textScale - 1f) * step / 4f);
-            int n = WrapLines(text, grown, r.Width);
-            if (n <= lines && WidestLine(text, grown, n) <= room
+            int n = WrapLines(text, grown, r.Width, face);
+            if (n <= lines && WidestLine(text, grown, n, face) <= room
                 && (r.Height <= 0f || n * _text.LineHeight(grown) <= MathF.Max(r.Height, lines * _text.LineHeight(size)))) return grown;
         }
         return size;
     }
 
     // The widest of the lines the last WrapLines call broke the text into.
-    private float WidestLine(ReadOnlySpan<char> text, float size, int lines)
+    private float WidestLine(ReadOnlySpan<char> text, float size, int lines, TypeFace face)
     {
         float widest = 0f;
-        for (int i = 0; i < lines; i++) widest = MathF.Max(widest, _text.Measure(text[_lines[i].start.._lines[i].end], size));
+        for (int i = 0; i < lines; i++) widest = MathF.Max(widest, _text.Measure(text[_lines[i].start.._lines[i].end], size, face));
         return widest;
     }
 
-    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, TextEdge edge, Rectangle r)
+    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, TextEdge edge, Rectangle r, TypeFace face = TypeFace.Text)
     {
         var text = value.AsSpan();
         if (text.Length == 0 || size < 1f) return;
-        int lines = WrapLines(text, size, r.Width);
+        int lines = WrapLines(text, size, r.Width, face);
         float lineH = _text.LineHeight(size);
         float blockH = lines * lineH;
         float y = VerticalAlign(alignment) switch
@@ -212,7 +216,7 @@ internal sealed class UiRenderer
         for (int i = 0; i < lines; i++)
         {
             var line = text[_lines[i].start.._lines[i].end];
-            float w = _text.Measure(line, size);
+            float w = _text.Measure(line, size, face);
             float x = HorizontalAlign(alignment) switch
             {
                 0 => r.X,
@@ -220,14 +224,17 @@ internal sealed class UiRenderer
                 _ => r.X + r.Width - w,
             };
             var pos = new Vector2(x, y + (lineH - size) / 2f);
-            if (edge == TextEdge.Outline) _text.DrawOutline(line, pos, size, OutlineWidth(size), OutlineColour(col.A));
-            else if (edge == TextEdge.Shadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow);
-            _text.Draw(line, pos, size, col);
+            if (edge == TextEdge.Outline) _text.DrawOutline(line, pos, size, OutlineWidth(size), OutlineColour(col.A), face);
+            else if (edge == TextEdge.Shadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow, face);
+            _text.Draw(line, pos, size, col, face);
             y += lineH;
         }
     }
 
     private enum TextEdge { None, Shadow, Outline }
+
+    /// <summary>Titles, banners and big figures (heading size and up) take the display face; the rest the text face.</summary>
+    internal static TypeFace FaceFor(float referenceSize) => referenceSize >= UiStyle.DisplayFromSize ? TypeFace.Display : TypeFace.Text;
 
     /// <summary>How far the outline reaches round a glyph: enough to part white text from white road paint.</summary>
     internal static float OutlineWidth(float size) => MathF.Max(1f, size * 0.075f);
@@ -235,7 +242,7 @@ internal sealed class UiRenderer
     internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.85f));
 
     // Breaks text at newlines and, where a line is wider than the rect, at the last space that fits.
-    private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth)
+    private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth, TypeFace face = TypeFace.Text)
     {
         int count = 0, start = 0;
         while (start <= text.Length && count < _lines.Length)
@@ -246,10 +253,10 @@ internal sealed class UiRenderer
             while (count < _lines.Length)
             {
                 var seg = text[s..end];
-                if (maxWidth <= 0f || _text.Measure(seg, size) <= maxWidth) { _lines[count++] = (s, end); break; }
+                if (maxWidth <= 0f || _text.Measure(seg, size, face) <= maxWidth) { _lines[count++] = (s, end); break; }
                 int cut = -1;
                 for (int i = s + 1; i < end; i++)
-                    if (text[i] == ' ' && _text.Measure(text[s..i], size) <= maxWidth) cut = i;
+                    if (text[i] == ' ' && _text.Measure(text[s..i], size, face) <= maxWidth) cut = i;
                     else if (text[i] == ' ') break;
                 if (cut < 0) { _lines[count++] = (s, end); break; }
                 _lines[count++] = (s, cut);

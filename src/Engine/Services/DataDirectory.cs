@@ -162,7 +162,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log.Warning($"Data folder '{dataDir}' cannot be created ({e.Message}); nothing will be saved this session.");
+            log.Warning($"Data folder '{dataDir}' cannot be created ({SystemLimits.Cause(e, dataDir)}); nothing will be saved this session.");
             return false;
         }
     }

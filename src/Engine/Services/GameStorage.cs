@@ -45,7 +45,7 @@ public sealed partial class GameStorage : IDisposable
         string dir = DataDirectory.Resolve(dataDirOverride);
         if (!DataDirectory.Ensure(dir, log))
             return new GameStorage(dir, log, new MemoryPreferences(), new MemoryAnalyticsSink());
-        if (!CanWriteIn(dir)) return ReadOnly(dir, log);
+        if (WhyNotWritable(dir) is Exception why) return Unwritable(dir, log, why);
 
         string logPath = Path.Combine(dir, DataDirectory.LogFileName);
         RollLog(logPath);

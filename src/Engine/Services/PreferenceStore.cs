@@ -48,6 +48,13 @@ public static class PreferenceStore
             string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
             return InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values);
         }
+        catch (SaveLockUnavailableException e)
+        {
+            // Without the lock nothing tells this copy it is alone: writing could overwrite another's progress.
+            var values = SqlitePreferences.TryReadValues(path);
+            string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
+            return InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values);
+        }
         catch (NewerPreferencesFileException e)
         {
             return InMemory(log, $"Preferences file '{path}' was {e.Message}; it is left untouched and progress of this session will not be saved.", null);
@@ -93,6 +100,9 @@ public static class PreferenceStore
 
     private static IPreferences ReplaceInvalid(string path, Log log, TimeSpan timeout, string reason)
     {
+        // A store of ours damaged part-way still gives the rows before the damage: they go on in
+        // the fresh file, and the damaged one is kept aside byte for byte.
+        var salvaged = SqlitePreferences.TryReadValues(path, salvage: true);
         string aside = AsideName(path, DateTime.UtcNow);
         try
         {
@@ -100,17 +110,22 @@ public static class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(log, $"Preferences file '{path}' is not a valid preferences store ({reason}) and cannot be moved aside ({e.Message}); it is left untouched and progress of this session will not be saved.", null);
+            return InMemory(log, $"Preferences file '{path}' is not a valid preferences store ({reason}) and cannot be moved aside ({e.Message}); it is left untouched and progress of this session will not be saved.", salvaged);
         }
 
-        log.Warning($"Preferences file '{path}' is not a valid preferences store ({reason}); moved it aside to '{aside}' and starting from defaults with a fresh file.");
+        string start = salvaged is { Count: > 0 } ? $"keeping its {salvaged.Count} readable values in a fresh file" : "starting from defaults with a fresh file";
+        log.Warning($"Preferences file '{path}' is not a valid preferences store ({reason}); moved it aside to '{aside}' and {start}.");
         try
         {
-            return SqlitePreferences.Open(path, log, timeout);
+            var fresh = SqlitePreferences.Open(path, log, timeout);
+            if (salvaged is { Count: > 0 })
+                using (fresh.BeginBatch())
+                    foreach (var (key, value) in salvaged) fresh.SetInt(key, value);
+            return fresh;
         }
-        catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or IOException or UnauthorizedAccessException or PreferencesOwnedElsewhereException)
+        catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or IOException or UnauthorizedAccessException or PreferencesOwnedElsewhereException or SaveLockUnavailableException)
         {
-            return InMemory(log, $"Fresh preferences file '{path}' cannot be created ({e.Message}); progress is kept in memory only.", null);
+            return InMemory(log, $"Fresh preferences file '{path}' cannot be created ({e.Message}); progress is kept in memory only.", salvaged);
         }
     }
 

@@ -13,10 +13,11 @@ namespace Marksman.Engine;
 /// Durability: WAL journal with <c>synchronous = FULL</c>, so every commit fsyncs the WAL before the
 /// statement returns; a value whose SetInt returned survives a killed process and a power cut
 /// (NORMAL would only survive the former). Writes are a handful per mission, so the fsync is cheap.
-/// One running game owns the file, through an OS lock on <c>prefs.db.lock</c> held while the store
-/// is open, so a second copy cannot overwrite it from a stale cache: that copy reads the stored
-/// values and plays with them in memory (<see cref="PreferenceStore.Open"/>). The lock is taken
-/// without waiting, so two copies started together never both give up.
+/// One running game owns the file, through an OS lock on the file itself held while the store is
+/// open (<see cref="SaveLock"/>), so a second copy cannot overwrite it from a stale cache: that
+/// copy reads the stored values and plays with them in memory (<see cref="PreferenceStore.Open"/>).
+/// The lock is taken without waiting, so two copies started together never both give up; where no
+/// lock can be taken at all the store is not opened for writing.
 /// </remarks>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -46,9 +47,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _writesFailing;
     private bool _disposed;
 
-    private readonly FileStream? _ownerLock;
+    private readonly SaveLock _ownerLock;
 
-    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log, FileStream? ownerLock)
+    private SqlitePreferences(string path, SqliteConnection db, Dictionary<string, int> cache, Log log, SaveLock ownerLock)
     {
         FilePath = path;
         _ownerLock = ownerLock;
@@ -80,14 +81,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. Throws <see cref="SqliteException"/>
-    /// when SQLite refuses the file and <see cref="InvalidPreferencesFileException"/> when it is a
-    /// database but not this store; <see cref="PreferenceStore.Open"/> turns both into a fallback.
+    /// when SQLite refuses the file, <see cref="InvalidPreferencesFileException"/> when it is a
+    /// database but not this store, and <see cref="PreferencesOwnedElsewhereException"/> or
+    /// <see cref="SaveLockUnavailableException"/> when this copy cannot own it;
+    /// <see cref="PreferenceStore.Open"/> turns each into a fallback.
     /// </summary>
     public static SqlitePreferences Open(string path, Log log, TimeSpan busyTimeout)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        FileStream? ownerLock = TakeOwnerLock(path);
+        var ownerLock = SaveLock.Take(path);
         var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busyTimeout));
         try
         {
@@ -95,8 +98,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Exec(db, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds}");
 
             // Validate before changing anything: a file that is not ours is moved aside byte for byte.
-            string check = Scalar(db, "PRAGMA quick_check")?.ToString() ?? "";
-            if (check != "ok") throw new InvalidPreferencesFileException($"integrity check failed: {check}");
+            if (StructuralDamage(db) is string damage) throw new InvalidPreferencesFileException($"integrity check failed: {damage}");
 
             long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
             long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
@@ -110,11 +112,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Exec(db, "PRAGMA synchronous = FULL");
             Exec(db, "PRAGMA fullfsync = ON"); // macOS: fsync alone does not reach the platter
 
-            // Take the write lock now: a read-only file or a busy one shows up here, not at the first save.
+            var cache = Load(db, out var unheld);
+            // Take the write lock now: a read-only file or a busy one shows up here, not at the first
+            // save. A row no stored value may hold (forced in past the table's check) costs only
+            // itself: it goes in the same transaction and the rest of the save is kept.
             Exec(db, "BEGIN IMMEDIATE");
+            if (unheld.Count > 0) Exec(db, $"DELETE FROM prefs WHERE NOT ({HeldRow})");
             Exec(db, "COMMIT");
-
-            var cache = Load(db);
+            if (unheld.Count > 0)
+                log.Warning($"Preferences file '{path}': {string.Join(", ", unheld)} {(unheld.Count == 1 ? "is" : "are")} not a value the game can hold; "
+                    + $"{(unheld.Count == 1 ? "that row was" : "those rows were")} dropped (the key starts from its default) and the other {cache.Count} values are kept.");
             var prefs = new SqlitePreferences(path, db, cache, log, ownerLock);
             if (!journal.Equals("wal", StringComparison.OrdinalIgnoreCase))
                 log.Info($"Preferences '{path}' use journal mode '{journal}' (WAL unavailable here); writes are still committed one by one.");
@@ -123,30 +130,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch
         {
             db.Dispose();
-            ownerLock?.Dispose();
+            ownerLock.Dispose();
             throw;
-        }
-    }
-
-    /// <summary>The file beside the store whose lock says which running copy of the game owns it.</summary>
-    internal static string OwnerLockPath(string path) => path + ".lock";
-
-    // Without waiting: a second copy learns at once that the save is taken. Null where no lock file
-    // can be made (a read-only folder), where the store cannot be written either.
-    private static FileStream? TakeOwnerLock(string path)
-    {
-        string lockPath = OwnerLockPath(path);
-        try
-        {
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
-        catch (IOException) when (File.Exists(lockPath))
-        {
-            throw new PreferencesOwnedElsewhereException();
         }
     }
 
@@ -154,16 +139,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// Reads every value of a store without writing anything (used to keep a read-only store's values
     /// for the session). Null when the file cannot be read.
     /// </summary>
-    internal static Dictionary<string, int>? TryReadValues(string path)
+    internal static Dictionary<string, int>? TryReadValues(string path, bool salvage = false)
     {
         if (!File.Exists(path)) return null;
-        return TryRead(path) // needs the WAL to be readable or creatable
+        return TryRead(path, salvage) // needs the WAL to be readable or creatable
             // A folder where not even the WAL can be created: read the main file as it stands, which
             // after a clean close holds everything.
-            ?? TryRead(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+            ?? TryRead(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", salvage);
     }
 
-    private static Dictionary<string, int>? TryRead(string dataSource)
+    // With salvage, a store damaged part-way gives the rows read before the damage.
+    private static Dictionary<string, int>? TryRead(string dataSource, bool salvage)
     {
         try
         {
@@ -172,7 +158,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             long appId = (long)(Scalar(db, "PRAGMA application_id") ?? 0L);
             long version = (long)(Scalar(db, "PRAGMA user_version") ?? 0L);
             CheckSchema(db, appId, version);
-            return Load(db);
+            return Load(db, out _, salvage);
         }
         catch (Exception e) when (e is SqliteException or InvalidPreferencesFileException or InvalidCastException or OverflowException)
         {
@@ -303,7 +289,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         _delete.Dispose();
         _deleteAll.Dispose();
         _db.Dispose();
-        _ownerLock?.Dispose();
+        _ownerLock.Dispose();
     }
 
     private bool CanWrite(string key)
@@ -374,16 +360,54 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw new InvalidPreferencesFileException("the preferences table is missing or has another layout");
     }
 
-    private static Dictionary<string, int> Load(SqliteConnection db)
+    // The first problem the integrity check finds in the file's structure, or null. Rows that only
+    // break the table's value rules are no damage to the file: loading drops them one by one.
+    private static string? StructuralDamage(SqliteConnection db)
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
+        cmd.CommandText = "PRAGMA quick_check";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
-            values[reader.GetString(0)] = checked((int)reader.GetInt64(1));
+        {
+            string line = reader.GetValue(0)?.ToString() ?? "";
+            if (line == "ok" || line.StartsWith("CHECK constraint failed in prefs", StringComparison.Ordinal)
+                || line.Contains(" value in prefs.", StringComparison.Ordinal)) continue; // "NULL value in prefs.key", "non-INTEGER value in prefs.value"
+            return line;
+        }
+        return null;
+    }
+
+    // A row the game can use: a text key and a whole number within 32 bits.
+    private const string HeldRow = "typeof(key) = 'text' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647";
+
+    // Every row the game can use; the others are named in unheld ("'key' = value") and left out.
+    // With salvage, a read error ends the rows instead of the load.
+    private static Dictionary<string, int> Load(SqliteConnection db, out List<string> unheld, bool salvage = false)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        unheld = new List<string>();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = $"SELECT key, value, {HeldRow} FROM prefs";
+        try
+        {
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetInt64(2) == 1) values[reader.GetString(0)] = (int)reader.GetInt64(1);
+                else unheld.Add($"'{reader.GetValue(0)}' = {Shown(reader.GetValue(1))}");
+            }
+        }
+        catch (SqliteException) when (salvage) { }
         return values;
     }
+
+    private static string Shown(object value) => value switch
+    {
+        DBNull => "NULL",
+        string text => $"'{(text.Length > 40 ? text[..40] + "..." : text)}'",
+        byte[] blob => $"{blob.Length} bytes",
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "?",
+    };
 
     private static void Exec(SqliteConnection db, string sql, SqliteTransaction? tx = null)
     {

@@ -21,6 +21,7 @@ public sealed class GameSettings
     public const string PaletteKey = "setting_palette";
     public const string WindowWidthKey = "setting_window_width";
     public const string WindowHeightKey = "setting_window_height";
+    public const string KillCameraKey = AP_BulletFollowPreset8.SettingKey;
 
     /// <summary>One stored setting: its key, range and the value a fresh install starts with.</summary>
     public readonly record struct Range(string Key, int Min, int Max, int Default);
@@ -39,6 +40,7 @@ public sealed class GameSettings
         new(PaletteKey, 0, 1, 0),
         new(WindowWidthKey, 0, 16384, 0),
         new(WindowHeightKey, 0, 16384, 0),
+        new(KillCameraKey, 0, 1, 0),
     ];
 
     private readonly IPreferences _prefs;
@@ -101,6 +103,15 @@ public sealed class GameSettings
 
     /// <summary>Last window size in pixels (0 when never stored).</summary>
     public int WindowHeight { get => Get(10); set => Set(10, value); }
+
+    /// <summary>The kill camera films the strike and the fall only (else the bullet's flight as well).</summary>
+    public bool ShortKillCamera { get => Get(Index(KillCameraKey)) != 0; set => Set(Index(KillCameraKey), value ? 1 : 0); }
+
+    private static int Index(string key)
+    {
+        for (int i = 0; i < Ranges.Length; i++) if (Ranges[i].Key == key) return i;
+        throw new ArgumentException($"No setting '{key}'.", nameof(key));
+    }
 
     /// <summary>Interstitials and banners are shown; off writes "ShowAds" = 1 (rewarded videos stay).</summary>
     public bool ShowAds

@@ -26,6 +26,7 @@ public class SettingsMenu : Component
     public Label? _t_markers;
     public Label? _t_ads;
     public Label? _t_palette;
+    public Label? _t_killCamera;
     public Label? _t_quality;
     /// <summary>The graphics row, shown only when the renderer has more than one level.</summary>
     public SceneObject? _go_qualityRow;
@@ -76,6 +77,7 @@ public class SettingsMenu : Component
     public void ToggleMarkers() => Change(s => s.Markers = !s.Markers);
     public void ToggleShowAds() => Change(s => s.ShowAds = !s.ShowAds);
     public void TogglePalette() => Change(s => s.ColourBlindPalette = !s.ColourBlindPalette);
+    public void ToggleKillCamera() => Change(s => s.ShortKillCamera = !s.ShortKillCamera);
 
     /// <summary>The next graphics level, round to the lowest after the highest.</summary>
     public void NextQuality()
@@ -142,6 +144,7 @@ public class SettingsMenu : Component
         SetText(_t_markers, OnOff(s.Markers));
         SetText(_t_ads, OnOff(s.ShowAds));
         SetText(_t_palette, s.ColourBlindPalette ? "SAFE" : "STANDARD");
+        SetText(_t_killCamera, s.ShortKillCamera ? "SHORT" : "FULL");
         var render = Engine.Rendering;
         _go_qualityRow?.SetActive(render.QualityLevels > 1);
         if (render.QualityLevels > 1) SetText(_t_quality, QualityNames[Math.Clamp(render.Quality, 0, QualityNames.Length - 1)]);

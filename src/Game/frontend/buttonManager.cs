@@ -16,7 +16,7 @@ public partial class buttonManager : Component
     public string StorePageUrl = FrontEndSettings.Default.StorePageUrl;
     /// <summary>Opened by the more-games button.</summary>
     public string DeveloperPageUrl = FrontEndSettings.Default.DeveloperPageUrl;
-    /// <summary>Says on screen when a link button had nothing to open or no browser to open it with.</summary>
+    /// <summary>Says on screen when a link button had nothing to open, refused its address or found no browser to open it with.</summary>
     public LinkNotice? _linkNotice;
 
     private static readonly WaitForSeconds FadeStay = new(2f);
@@ -134,7 +134,10 @@ public partial class buttonManager : Component
             _linkNotice?.Show($"No {what} is set up for this copy of the game.");
             return;
         }
-        if (!UrlOpener.Open(Engine, url, what)) _linkNotice?.Show($"Could not open the {what}: no browser answered. The address is {url}");
+        if (UrlOpener.Open(Engine, url, what)) return;
+        _linkNotice?.Show(UrlOpener.IsWebAddress(url)
+            ? $"Could not open the {what}: no browser answered. The address is {url}"
+            : $"The {what} was not opened: its address '{url}' was refused, as only http and https pages are opened.");
     }
 
     private PanelManager? PanelManagerOrWarn()

@@ -17,43 +17,57 @@ public partial class gunCustom
     // One payment and unlock per mission scene, however many completions were scheduled.
     private bool _levelCompletedOnce;
 
-    /// <summary>True once this mission's completion has paid and unlocked.</summary>
+    // The completed card opens once, whatever schedules it again.
+    private bool _completedCardShown;
+
+    /// <summary>True once this mission's win has paid and unlocked (from the decisive kill on).</summary>
     public bool LevelCompletedPaid => _levelCompletedOnce;
+
+    /// <summary>The coins the win paid; the completed card shows this figure.</summary>
+    public int CoinsPaid { get; private set; }
 
     // "ShowAds" nonzero switches the mission's ads and analytics off.
     private static bool AdsAndEventsOff => GameAnalytics.AdGateClosed;
 
-    /// <summary>The kill target was reached two seconds ago: pay, unlock and show the completed screen.</summary>
-    public void OpenLevelCompletedScreen()
+    // The reward is stored the moment the kill target is reached, not when the card opens seconds
+    // later: a window closed (or a process ended) during the bullet camera keeps the win. Coins, the
+    // unlock, the kill total and the records reach the disk in one commit when this returns, so a
+    // crash never leaves the coins paid and the next mission still locked.
+    private void PayRewardOnce()
     {
         if (_levelCompletedOnce || failReason != FailReason.None) return;
         _levelCompletedOnce = true;
-        // Coins, the unlock and whatever else the win stores reach the disk in one commit when this
-        // method returns: a crash never leaves the coins paid and the next mission still locked.
         using var reward = playerUtilityStore.BeginCommit();
-        _f_remainingTime += 1000f;
-        ShowOnly(_panellevelcomplete);
-        _soundManager?.S_StopGamePlayBG();
-        if (_txtWinAmountText != null) _txtWinAmountText.Text = _i_WinAmount.ToString();
+        CoinsPaid = _i_WinAmount;
         playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.AddSaturated(playerUtilityStore.GetTotalCoinsInRange(), _i_WinAmount));
         // The kill total was stored at each kill; it goes again with the reward so that a kill whose
         // own write failed (a full disk) is saved with the coins it earned.
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
         // The mission's bests and the career counters join the same commit.
         WriteWinRecords(Preferences.SetInt);
-        if (!AdsAndEventsOff)
-        {
-            GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
-            GameAnalytics.LevelProgression(GameAnalytics.Completed);
-            AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
-            AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
-        }
         int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
         if (level != LastLevel) playerUtilityStore.SetUnlockedLevelNo(level + 1);
         if (_buttonManager != null) _buttonManager.calculateLockedAndUnlockedScene();
         else Engine.Log.Warning("gunCustom: no buttonManager; the level screen's locks were not recomputed.");
+    }
+
+    /// <summary>The kill target was reached two seconds ago: show the completed screen with what the win paid.</summary>
+    public void OpenLevelCompletedScreen()
+    {
+        if (_completedCardShown || failReason != FailReason.None) return;
+        PayRewardOnce(); // already done at the decisive kill, unless the card is opened directly
+        _completedCardShown = true;
+        _f_remainingTime += 1000f;
+        ShowOnly(_panellevelcomplete);
+        _soundManager?.S_StopGamePlayBG();
+        if (_txtWinAmountText != null) _txtWinAmountText.Text = CoinsPaid.ToString();
+        if (AdsAndEventsOff) return;
+        GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
+        GameAnalytics.LevelProgression(GameAnalytics.Completed);
+        AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
+        AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
     }
 
     /// <summary>A level script's failure condition went ahead (a blast, a meeting).</summary>
@@ -64,6 +78,7 @@ public partial class gunCustom
     {
         if (!DecideFailure(reason)) return;
         Stats.StopClock(Time.GameTime);
+        CountCareerOnce();
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = false;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();
@@ -79,6 +94,7 @@ public partial class gunCustom
     {
         if (!DecideFailure(FailReason.Civilian)) return;
         Stats.StopClock(Time.GameTime);
+        CountCareerOnce();
         if (_t_YouKilledCivilian != null) _t_YouKilledCivilian.Enabled = true;
         ShowOnly(_panellevelfailed);
         _soundManager?.S_StopGamePlayBG();

@@ -3,7 +3,8 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 // The mission's records: a win writes the mission's bests and the career counters with its
-// reward; any other end of the mission adds its shots to the career when the scene goes.
+// reward; a failure adds its shots to the career when it is decided, and a mission left undecided
+// when the scene goes or the game quits.
 public partial class gunCustom
 {
     private bool _careerCounted;
@@ -27,12 +28,13 @@ public partial class gunCustom
 
     protected override void OnQuit() => CountCareerOnce();
 
-    // A mission that was not won still counts its shots, hits and time towards the career.
+    // A mission that was not won still counts its shots, hits and time towards the career, in one commit.
     private void CountCareerOnce()
     {
         if (_careerCounted) return;
         _careerCounted = true;
         if (Stats.Shots == 0 && PlaySeconds <= 0f) return;
+        using var records = playerUtilityStore.BeginCommit();
         MissionRecords.WriteCareer(Preferences.SetInt, Stats, PlaySeconds, playerUtilityStore.GetCurrentEquipedGunID());
     }
 }

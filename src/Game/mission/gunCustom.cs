@@ -318,6 +318,7 @@ public partial class gunCustom : Component
             Stats.StopClock(Time.GameTime);
             _b_stopDecreaseHealthRoutine = true;
             StopCoroutine(nameof(DecreaseHealth));
+            PayRewardOnce();
             Invoke(nameof(OpenLevelCompletedScreen), SecondsBeforeCompletedScreen);
         }
     }

@@ -4,8 +4,10 @@ using Marksman.Engine;
 namespace Marksman.Game;
 
 /// <summary>
-/// The preset of every other bullet: the action camera follows it from beside and behind at half
-/// speed, slows further when a target lies ahead, and gives the view back at the impact.
+/// The preset of every other bullet: time runs at half speed once the prediction finds a target and
+/// slows further when the look-ahead meets him, so the tracer is watched into him through the
+/// rifle's own scope; the impact brings time back to 1. The view never leaves the rifle: a shot that
+/// does not end the mission keeps the scope, the rifle and the in-game panel on screen throughout.
 /// </summary>
 public class AP_BulletFollowPreset : AS_ActionPreset
 {
@@ -32,7 +34,6 @@ public class AP_BulletFollowPreset : AS_ActionPreset
             cam.TimeDuration = 10f;
             cam.timeTemp = cam.Now;
             cam.CollisionEnabled = true;
-            cam.setTarget();
             cam.SlowmotionNow(0.5f, 3f);
             cam.LengthMult = 0.2f;
             cam.SetPosition(Beside(bullet), cam.Detected);
@@ -52,7 +53,6 @@ public class AP_BulletFollowPreset : AS_ActionPreset
             cam.TimeDuration = 10f;
             cam.timeTemp = cam.Now;
             cam.CollisionEnabled = true;
-            cam.setTarget();
             cam.Slowmotion(0.015f, 10f);
             cam.LengthMult = 0.2f;
             cam.SetPosition(Beside(bullet), cam.Detected);

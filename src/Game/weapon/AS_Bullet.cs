@@ -67,6 +67,13 @@ public partial class AS_Bullet : Component
     public Transform? approachTarget;
     public Vector3 approachLocalPoint;
 
+    /// <summary>
+    /// Real time the watched final bullet is to reach its locked point (negative: it keeps its own
+    /// speed). The kill camera films the flight in a set span of real seconds whatever the range;
+    /// the bullet's speed is fitted to it each step, at whatever time scale the camera has set.
+    /// </summary>
+    public float approachArrival = -1f;
+
     /// <summary>Seconds from a hit without a receiver to the mission's near-miss check.</summary>
     public const float ImpactReactionDelay = 1f;
     /// <summary>Lifetime of the impact effect of a hit without a receiver.</summary>
@@ -162,23 +169,61 @@ public partial class AS_Bullet : Component
         approachLocalPoint = receiver.Transform.InverseTransformPoint(point);
     }
 
+    // The approach is over: a paced bullet goes on no faster than it left the muzzle.
+    private void LetGoOfApproach()
+    {
+        approachTarget = null;
+        if (approachArrival < 0f) return;
+        approachArrival = -1f;
+        var v = rigidBodyComp!.Velocity;
+        float speed = v.Length();
+        if (speed > MuzzleVelocity && speed > 0f) rigidBodyComp.Velocity = v * (MuzzleVelocity / speed);
+    }
+
+    /// <summary>Locks the approach like <see cref="HoldApproach"/> and fits the speed so the bullet arrives at real time <paramref name="arrival"/>.</summary>
+    public void PaceApproach(AS_BulletHiter receiver, Vector3 point, float arrival)
+    {
+        HoldApproach(receiver, point);
+        approachArrival = arrival;
+    }
+
+    /// <summary>The locked point now, in the world (false when the bullet holds no approach).</summary>
+    public bool ApproachPoint(out Vector3 point)
+    {
+        point = default;
+        var t = approachTarget;
+        if (t == null || t.SceneObject.IsDestroyed) return false;
+        point = t.TransformPoint(approachLocalPoint);
+        return true;
+    }
+
     // Turns the velocity, at its present speed, toward the locked point; lets go once it is passed.
     private void SteerApproach()
     {
         var target = approachTarget!;
         if (target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy || hited || destroyed)
         {
-            approachTarget = null;
+            LetGoOfApproach();
             return;
         }
         var v = rigidBodyComp!.Velocity;
         var to = target.TransformPoint(approachLocalPoint) - Transform.Position;
         if (Vector3.Dot(to, v) <= 0f || to.LengthSquared() < 1e-12f)
         {
-            approachTarget = null;
+            LetGoOfApproach();
             return;
         }
-        rigidBodyComp.Velocity = Vector3.Normalize(to) * v.Length();
+        float speed = v.Length();
+        if (approachArrival >= 0f && Time.TimeScale > 0f)
+        {
+            // Physics steps come at a steady real rate whatever the time scale: one step's worth of
+            // real time is the least left, so a late arrival lands on the next step.
+            float step = Time.FixedDeltaTime / Time.TimeScale;
+            float left = MathF.Max(step, approachArrival - Time.RealtimeSinceStartup);
+            // A hand past the point, so the step that arrives carries its hit ray through the surface.
+            speed = (to.Length() + 0.25f) / (left * Time.TimeScale);
+        }
+        rigidBodyComp.Velocity = Vector3.Normalize(to) * speed;
     }
 
     protected override void Update()

@@ -83,9 +83,26 @@ public class FPSInputController : Component
 
         if (input.GetButtonUp(InputState.LeftTouchPadButton))
         {
-            canGetXY = false;
+            // The frame the finger lifts still carries its last movement: a quick drag or a flick ends
+            // with the hand moving, and dropping that stretch turned the view short (by half a
+            // two-frame drag). Only a lift counts; a touch the system took away (an ad) moves nothing.
             MouseX = 0f;
             MouseY = 0f;
+            if (canGetXY)
+            {
+                var touches = input.Touches;
+                for (int i = 0; i < touches.Length; i++)
+                {
+                    if (touches[i].FingerId != mouseTouchId) continue;
+                    if (touches[i].Phase == TouchPhase.Ended)
+                    {
+                        MouseX = touches[i].DeltaPosition.X * sensitivityX;
+                        MouseY = touches[i].DeltaPosition.Y * sensitivityY;
+                    }
+                    break;
+                }
+            }
+            canGetXY = false;
         }
         else if (canGetXY)
         {

@@ -116,11 +116,11 @@ public sealed class MenuLayoutTests : IDisposable
     public void The_settings_screen_keeps_its_rows_inside_its_card()
     {
         using var h = Open("settings");
-        string[] rows = ["Sensitivity", "InvertY", "Music", "Effects", "TextSize", "Fullscreen", "Markers", "Ads", "Palette"];
-        var parts = new List<string> { "SettingsCardTitle", "SettingsBackButton", "SettingsResetButton" };
+        string[] rows = ["Sensitivity", "InvertY", "Music", "Effects", "TextSize", "Fullscreen", "Markers", "Ads", "Palette", "KillCamera"];
+        var parts = new List<string> { "SettingsCardTitle", "SettingsBackButton", "SettingsResetButton", "SettingsResetDone" };
         foreach (var r in rows) parts.Add("Settings" + r + "Caption");
         foreach (var r in new[] { "Sensitivity", "Music", "Effects", "TextSize" }) { parts.Add("Settings" + r + "Slider"); parts.Add("Settings" + r + "Value"); }
-        foreach (var r in new[] { "InvertY", "Fullscreen", "Markers", "Ads", "Palette" }) parts.Add("Settings" + r + "Button");
+        foreach (var r in new[] { "InvertY", "Fullscreen", "Markers", "Ads", "Palette", "KillCamera" }) parts.Add("Settings" + r + "Button");
         h.AssertLaidOut("SettingsCard", [.. parts]);
         Assert.False(h.Visible("SettingsQualityRow")); // no window, no renderer levels to choose from
         h.Click("SettingsResetButton");

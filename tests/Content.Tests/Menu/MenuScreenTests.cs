@@ -314,15 +314,18 @@ public sealed class MenuScreenTests : IDisposable
         Assert.False(h.Visible("PrivacyPagePanel"));
     }
 
-    [Fact]
-    public void A_link_no_browser_answers_says_so_with_its_address()
+    [Theory]
+    [InlineData("https://example.com/store", false, "no browser answered")]
+    [InlineData("javascript:alert(1)", true, "was refused")]
+    [InlineData("file:///etc/passwd", true, "was refused")]
+    public void A_link_that_is_not_opened_says_why_with_its_address(string store, bool hasBrowser, string why)
     {
-        using var h = AtMainMenu(settings: Linked);
-        h.Platform.HasBrowser = false;
+        using var h = AtMainMenu(settings: Linked with { StorePageUrl = store });
+        h.Platform.HasBrowser = hasBrowser;
         h.Click("RateButton");
-        Assert.Equal(new[] { Linked.StorePageUrl }, h.Platform.Opened);
-        Assert.Contains("no browser answered", h.Widget<Label>("LinkNoticeText").Text);
-        Assert.Contains(Linked.StorePageUrl, h.Widget<Label>("LinkNoticeText").Text);
+        Assert.Equal(hasBrowser ? [] : new[] { store }, h.Platform.Opened); // a refused address never reaches the platform
+        Assert.Contains(why, h.Widget<Label>("LinkNoticeText").Text);
+        Assert.Contains(store, h.Widget<Label>("LinkNoticeText").Text);
     }
 
     [Theory]

@@ -101,6 +101,11 @@ public sealed class SettingsScreenTests : IDisposable
 
         h.Click("SettingsMarkersButton");
         Assert.Equal(0, h.Engine.Prefs.GetInt(GameSettings.MarkersKey));
+
+        Assert.Equal("FULL", h.Widget<Label>("SettingsKillCameraButtonCaption").Text);
+        h.Click("SettingsKillCameraButton");
+        Assert.Equal("SHORT", h.Widget<Label>("SettingsKillCameraButtonCaption").Text);
+        Assert.Equal(1, h.Engine.Prefs.GetInt(AP_BulletFollowPreset8.SettingKey));
     }
 
     [Fact]

@@ -94,11 +94,12 @@ public sealed class FrameAllocationTests : IDisposable
             case "bullet camera hold":
             {
                 // Level 3's second runner falls to the final shot: the bullet camera holds on him in
-                // slow motion. The counted frames end before he lands, because the physics library
-                // allocates once for each new pair of bodies that touch.
+                // slow motion for its first second. The counted frames start once the rifle's own
+                // steps after the shot (its bolt, its sounds) are through, and end before he lands,
+                // because the physics library allocates once for each new pair of bodies that touch.
                 var h = WonByAutopilot(3);
-                h.Run(10 * SceneHost.Frame);
-                return new Steady(h, 100, Then: () =>
+                h.Run(25 * SceneHost.Frame);
+                return new Steady(h, 30, Then: () =>
                 {
                     Assert.True(h.Engine.Time.TimeScale < 1f, "the slow motion of the hold ended inside the counted frames");
                     Assert.False(h.Visible("CompletedPanel"));

@@ -23,44 +23,31 @@ public class MissionLayoutTests
     }
 
     [Fact]
-    public void The_scope_readouts_sit_inside_the_round_sight()
+    public void Scoped_the_readouts_move_beside_the_lens_on_their_plates_and_back_when_it_comes_down()
     {
         var h = InPlay();
         h.Tap("BriefOkButton");
+        var open = new[] { "CountdownGroup", "TargetsGroup", "CoachGroup", "ZoomGroup" }.ToDictionary(n => n, h.RectOf);
         h.Widget<Slider>("ZoomSlider").Value = 1;
         h.Run(1f);
         Assert.True(h.Visible("ScopeOverlay"));
-        // The sight is a circle about the screen's centre, 0.46 of the height across each way.
-        float radius = 0.46f * SceneHost.Screen.Height;
-        var centre = SceneHost.Screen.Center;
-        foreach (var name in new[] { "ScopeRangeLabel", "ScopeWindLabel" })
+        var (centre, radius) = Marksman.Content.Ui.ScopeSight.Of(new Vector2(SceneHost.Screen.Width, SceneHost.Screen.Height));
+        foreach (var name in new[] { "CountdownGroup", "TargetsGroup", "CoachGroup", "ZoomGroup", "ZoomSlider", "ScopeRangeLabel", "ScopeWindLabel" })
         {
             var r = h.RectOf(name);
-            foreach (var corner in new[] { new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height) })
-                Assert.True(Vector2.Distance(corner, centre) < radius, $"{name} {r} reaches past the sight's edge at {corner}");
+            var nearest = new Vector2(Math.Clamp(centre.X, r.X, r.Right), Math.Clamp(centre.Y, r.Y, r.Bottom));
+            Assert.True(Vector2.Distance(nearest, centre) >= radius, $"{name} {r} lies over the lens");
         }
         h.AssertLaidOut("ScopeOverlay", "ScopeRangeLabel", "ScopeWindLabel");
-        // No dark square backings over the round sight picture (nor the zoom slider's capsule, inside
-        // its lower edge); they come back with the scope down.
-        string[] chips = { "CountdownChip", "TargetsChip", "CoachChip", "HealthChip", "AmmoChip", "ZoomSlider" };
-        foreach (var chip in chips) Assert.True(h.Widget<UiImage>(chip).Color.W == 0f, $"{chip} still backs its text over the sight");
+        h.AssertLaidOut("ZoomGroup", "ZoomCaption", "ZoomSlider");
+        // The plates stay under their texts: beside the lens they lie over the black mask.
+        foreach (var chip in new[] { "CountdownChip", "TargetsChip", "CoachChip", "HealthChip", "AmmoChip" })
+            Assert.True(h.Widget<UiImage>(chip).Color.W >= 0.85f, $"{chip} no longer backs its text");
 
-        // A fresh save's coaching chip is still up: scoped, it sits under the reticle, clear of the
-        // miss line and the readouts, and goes back under the clock once the scope comes down.
-        Assert.True(h.Visible("CoachGroup"));
-        var coach = h.RectOf("CoachGroup");
-        Assert.True(coach.Y > centre.Y + 40f, $"the coaching chip {coach} covers the sight above the reticle");
-        foreach (var name in new[] { "ScopeRangeLabel", "ScopeWindLabel", "MissedLabel" })
-        {
-            var r = h.RectOf(name);
-            bool apart = coach.X + coach.Width <= r.X || r.X + r.Width <= coach.X || coach.Y + coach.Height <= r.Y || r.Y + r.Height <= coach.Y;
-            Assert.True(apart, $"the coaching chip {coach} lies over {name} {r}");
-        }
         h.Widget<Slider>("ZoomSlider").Value = 0;
         h.Run(1f);
         Assert.False(h.Visible("ScopeOverlay"));
-        Assert.True(h.RectOf("CoachGroup").Y < centre.Y - 200f, "the coaching chip stayed low with the scope down");
-        foreach (var chip in chips) Assert.True(h.Widget<UiImage>(chip).Color.W > 0.3f, $"{chip} stayed clear with the scope down");
+        foreach (var (name, r) in open) Assert.Equal(r, h.RectOf(name));
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public class WinRecordsTests
 
         Assert.Equal(r.Stars, prefs.GetInt("stars_1"));
         Assert.True(prefs.GetInt("longestshot_1") > 0);
-        Assert.Equal((int)Math.Round(s.LongestShotMeters), prefs.GetInt("longestshot_1"));
+        // The report's figure is already rounded to a tenth: 67.5 there may have been 67.46 when stored.
+        Assert.InRange(prefs.GetInt("longestshot_1"), s.LongestShotMeters - 0.55, s.LongestShotMeters + 0.55);
         Assert.Equal(MissionStats.WholeSeconds((float)s.Seconds), prefs.GetInt("besttime_1"));
         Assert.Equal(s.Shots, prefs.GetInt(MissionRecords.CareerShotsKey));
 

@@ -143,9 +143,9 @@ public class BulletSceneTests
         h.Run(0.1f);
         var chest = target.Rig.Bone(HumanBones.Chest).Position;
         var bullet = e.Instantiate(BulletTemplates.For(0), view.Position, Rot.LookRotation(chest - view.Position)).GetComponent<AS_Bullet>()!;
-        h.RunUntil(() => bullet.targetdetected, 10f, "the slow approach");
-        h.Run(0.5f);
-        const int frames = 120;
+        e.Step(MissionHost.Frame); // the kill camera takes the view
+        e.Step(MissionHost.Frame);
+        const int frames = 60; // most of the flight the camera films
         var counted = AllocationMeter.Measure(() =>
         {
             for (int i = 0; i < frames; i++) e.Step(MissionHost.Frame);

@@ -60,9 +60,16 @@ public class ShowcaseTests
         for (int i = 0; i < 60 * 20 && rifleView.Enabled; i++) e.Step(frame);
         Assert.False(rifleView.Enabled, "the bullet camera never took the view");
         e.Step(frame);
-        long before = e.SceneSearches;
-        for (int i = 0; i < 240; i++) e.Step(frame); // four seconds of the slowed flight and the hit
-        Assert.False(rifleView.Enabled, "the view came back inside the counted frames");
-        Assert.Equal(before, e.SceneSearches);
+        // The whole watched flight, hit and fall. Only the moments that happen once may look things
+        // up: the strike and the body taking the man's place, and the frame that hands the view back.
+        int held = 0, searching = 0;
+        for (; held < 240 && !rifleView.Enabled; held++)
+        {
+            long at = e.SceneSearches;
+            e.Step(frame);
+            if (e.SceneSearches != at) searching++;
+        }
+        Assert.True(held > 120, $"the view came back after {held} frames");
+        Assert.InRange(searching, 0, 3);
     }
 }

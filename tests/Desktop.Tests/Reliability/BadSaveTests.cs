@@ -14,7 +14,7 @@ public class BadSaveTests
 {
     private const string Frames = "300";
 
-    public static TheoryData<string> Cases => new() { "garbage", "locked", "read-only folder" };
+    public static TheoryData<string> Cases => new() { "garbage", "locked", "read-only folder", "one setting forced out of range" };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -38,6 +38,16 @@ public class BadSaveTests
                 Seed(dir.Path, 4);
                 Assert.True(dir.MakeReadOnly(), "this machine cannot make a folder read-only for the test");
                 break;
+            case "one setting forced out of range":
+                Seed(dir.Path, 4);
+                using (var db = new SqliteConnection($"Data Source={prefs};Pooling=False"))
+                {
+                    db.Open();
+                    using var cmd = db.CreateCommand();
+                    cmd.CommandText = "PRAGMA ignore_check_constraints = 1; INSERT INTO prefs VALUES ('setting_music_volume', 99999999999);";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
         }
 
         GameProcess.Result run;
@@ -56,7 +66,7 @@ public class BadSaveTests
         Assert.Contains("Scene 'mission' (1) loaded.", run.Output);
         var warnings = GameProcess.Warnings(run.Output);
         Assert.True(warnings.Count == 1, $"{warnings.Count} warnings: {string.Join(" | ", warnings)}");
-        Assert.Contains(kind == "read-only folder" ? "read-only" : "prefs.db", warnings[0]);
+        Assert.Contains(kind switch { "read-only folder" => "read-only", "one setting forced out of range" => "'setting_music_volume'", _ => "prefs.db" }, warnings[0]);
 
         // What the game could keep: a garbage file makes way for a fresh store that the mission wrote
         // to; a locked or read-only store is left exactly as it was.
@@ -68,6 +78,13 @@ public class BadSaveTests
             Assert.Equal(3, p.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL));
             Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.corrupt-*"));
         }
+        else if (kind == "one setting forced out of range")
+        {
+            // Only the bad row went: the coins and missions stayed and the session saved on.
+            Assert.Equal((4, 900, 3), (p.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO), p.GetInt(ConstantsCustom.TOTALCOINS), p.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL)));
+            Assert.False(p.HasKey("setting_music_volume"));
+            Assert.Empty(Directory.GetFiles(dir.Path, "prefs.db.corrupt-*"));
+        }
         else
         {
             Assert.Equal(4, p.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO));
@@ -75,10 +92,11 @@ public class BadSaveTests
         }
     }
 
-    // A save from an earlier session: level 4 unlocked.
+    // A save from an earlier session: level 4 unlocked, 900 coins.
     private static void Seed(string dir, int unlocked)
     {
         using var store = (SqlitePreferences)PreferenceStore.Open(dir, new Log { ToConsole = false });
         store.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        store.SetInt(ConstantsCustom.TOTALCOINS, 900);
     }
 }

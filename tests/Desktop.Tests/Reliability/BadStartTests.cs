@@ -20,6 +20,11 @@ public class BadStartTests
         { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", ""], 2, "--screenshot needs a file name" },
         { ["--headless", "--frames", "5", "--data-dir", ""], 2, "--data-dir needs a folder path" },
         { ["--headless", "--frames", "5", "--data-dir", "  "], 2, "--data-dir needs a folder path" },
+        { ["--headless", "--level", "0", "--data-dir", "{dir}"], 2, "--level must be between 1 and 15, got 0" },
+        { ["--headless", "--level", "16", "--data-dir", "{dir}"], 2, "--level must be between 1 and 15, got 16" },
+        { ["--headless", "--level", "999", "--autopilot", "win", "--data-dir", "{dir}"], 2, "--level must be between 1 and 15, got 999" },
+        { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", "{dir}/../shot.jpg"], 2, "must name a .png file" },
+        { ["--frames", "5", "--data-dir", "{dir}", "--screenshot", "{dir}/prefs.db/shot.png"], 2, "cannot be written" },
         { ["--frames", "5", "--data-dir", "{dir}"], 1, "no window could be opened (no display)" },
     };
 

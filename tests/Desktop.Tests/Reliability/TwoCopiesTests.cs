@@ -15,13 +15,15 @@ public class TwoCopiesTests
     private const int Trials = 4;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1200)]
-    public async Task Exactly_one_copy_holds_the_save_and_the_other_plays_with_its_values(int storedCoins)
+    [InlineData(0, false)]
+    [InlineData(1200, false)]
+    [InlineData(1200, true)] // a folder where a lock file could be expected changes nothing
+    public async Task Exactly_one_copy_holds_the_save_and_the_other_plays_with_its_values(int storedCoins, bool folderAtLockPath)
     {
         for (int trial = 0; trial < Trials; trial++)
         {
             using var dir = new ScratchFolder();
+            if (folderAtLockPath) Directory.CreateDirectory(dir.File("prefs.db.lock"));
             if (storedCoins > 0)
                 using (var store = (SqlitePreferences)PreferenceStore.Open(dir.Path, new Log { ToConsole = false }))
                     store.SetInt(ConstantsCustom.TOTALCOINS, storedCoins);

@@ -73,6 +73,41 @@ public sealed class FullDiskTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_disk_out_of_inodes_is_named_at_the_next_start_and_the_save_is_still_read()
+    {
+        using var mount = new TempDir();
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=4m,nr_inodes=64", "tmpfs", mount.Path))
+        {
+            output.WriteLine("a tmpfs cannot be mounted here (needs root); the inode test did not run.");
+            return;
+        }
+        try
+        {
+            string dir = Path.Combine(mount.Path, "data");
+            using (var storage = GameStorage.Open(dir, new Log { ToConsole = false }))
+                storage.Prefs.SetInt("totalcoins", 500);
+            for (int i = 0; ; i++)
+            {
+                try { File.WriteAllText(Path.Combine(mount.Path, "entry" + i), ""); }
+                catch (IOException) { break; }
+            }
+
+            var log = new Log { ToConsole = false };
+            using (var storage = GameStorage.Open(dir, log))
+            {
+                Assert.Equal(500, storage.Prefs.GetInt("totalcoins"));
+                var warning = Assert.Single(log.Recent(), l => l.Level == LogLevel.Warning).Text;
+                Assert.Contains("no free inodes", warning);
+                Assert.DoesNotContain("read-only", warning);
+            }
+        }
+        finally
+        {
+            if (!Run("umount", mount.Path)) Run("umount", "-l", mount.Path);
+        }
+    }
+
     private static void Fill(string path)
     {
         // Unbuffered, so that what did not fit is not written again at the close.

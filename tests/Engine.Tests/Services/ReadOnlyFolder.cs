@@ -75,7 +75,8 @@ internal sealed class ReadOnlyFolder : IDisposable
         }
     }
 
-    private static bool Chattr(string flag, string path)
+    /// <summary>Sets or clears a file attribute (<c>+i</c>, <c>-i</c>); false where chattr cannot.</summary>
+    internal static bool Chattr(string flag, string path)
     {
         try
         {

@@ -63,18 +63,25 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Empty(AsideFiles());
     }
 
-    public static TheoryData<string> InvalidFiles => new() { "garbage", "other database", "other layout", "truncated store", "zeroed pages" };
+    public static TheoryData<string> InvalidFiles => new() { "garbage", "other database", "other layout", "truncated store", "zeroed pages", "one damaged page" };
 
     [Theory]
     [MemberData(nameof(InvalidFiles))]
-    public void InvalidFileIsMovedAsideAndTheGameStartsFromDefaults(string kind)
+    public void InvalidFileIsMovedAsideAndOnlyTheValuesItStillHoldsGoOn(string kind)
     {
         WriteInvalidFile(kind);
         byte[] original = File.ReadAllBytes(_dir.Prefs);
 
         using (var prefs = OpenStore())
         {
-            Assert.Equal(0, prefs.Count);
+            if (kind == "one damaged page")
+            {
+                // The rows before the damage are kept, each with the value it had.
+                Assert.InRange(prefs.Count, 1, FillerRows - 1);
+                for (int i = 0; i < FillerRows; i++)
+                    if (prefs.HasKey(FillerKey(i))) Assert.Equal(i, prefs.GetInt(FillerKey(i)));
+            }
+            else Assert.Equal(0, prefs.Count);
             Assert.Equal(1, prefs.GetInt("unlockedlevelsno", 1));
             prefs.SetInt("totalcoins", 40);
         }
@@ -90,6 +97,46 @@ public sealed class SqlitePreferencesTests : IDisposable
             Assert.Equal(40, prefs.GetInt("totalcoins"));
         Assert.Equal(1, _log.WarningCount);
     }
+
+    // Rows forced in past the table's check (as a hand edit or another tool could): each costs only itself.
+    public static TheoryData<string[], long> UnheldRows => new()
+    {
+        { ["setting_music_volume"], 99_999_999_999 },
+        { ["totalcoins"], -3_000_000_000 },
+        { ["setting_sensitivity", "stars_4"], long.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnheldRows))]
+    public void A_row_no_stored_value_may_hold_is_dropped_with_one_warning_and_the_rest_is_kept(string[] keys, long forced)
+    {
+        using (var prefs = OpenStore())
+        {
+            prefs.SetInt("totalcoins", 1500);
+            prefs.SetInt("unlockedlevelsno", 6);
+            prefs.SetInt("gun_3", 1);
+        }
+        RawSql("PRAGMA ignore_check_constraints = 1; "
+            + string.Concat(keys.Select(k => $"INSERT OR REPLACE INTO prefs VALUES ('{k}', {forced}); ")));
+
+        using (var prefs = OpenStore())
+        {
+            var kept = new Dictionary<string, int> { ["totalcoins"] = 1500, ["unlockedlevelsno"] = 6, ["gun_3"] = 1 };
+            foreach (var k in keys) kept.Remove(k);
+            foreach (var (k, v) in kept) Assert.True(v == prefs.GetInt(k), string.Join(" | ", _log.Recent()));
+            foreach (var k in keys) Assert.False(prefs.HasKey(k));
+            Assert.Equal(kept.Count, prefs.Count);
+            var warning = Assert.Single(_log.Recent(), l => l.Level == LogLevel.Warning).Text;
+            foreach (var k in keys) Assert.Contains($"'{k}'", warning);
+        }
+        Assert.Empty(AsideFiles());
+        using (var prefs = OpenStore()) Assert.Equal(1500 - (keys.Contains("totalcoins") ? 1500 : 0), prefs.GetInt("totalcoins"));
+        Assert.Equal(1, _log.WarningCount); // the repair reached the file: the next start is quiet
+    }
+
+    private const int FillerRows = 400;
+
+    private static string FillerKey(int i) => $"a fairly long key name to fill pages {i:D4}";
 
     private void WriteInvalidFile(string kind)
     {
@@ -108,14 +155,17 @@ public sealed class SqlitePreferencesTests : IDisposable
                 break;
             case "truncated store":
             case "zeroed pages":
+            case "one damaged page":
                 using (var prefs = OpenStore())
-                    for (int i = 0; i < 400; i++) prefs.SetInt($"a fairly long key name to fill pages {i:D4}", i);
+                    for (int i = 0; i < FillerRows; i++) prefs.SetInt(FillerKey(i), i);
                 byte[] full = File.ReadAllBytes(_dir.Prefs);
                 if (kind == "truncated store")
                     File.WriteAllBytes(_dir.Prefs, full[..(full.Length / 2)]);
                 else
                 {
-                    Array.Clear(full, 4096, full.Length - 4096); // header intact, every other page zero
+                    // Header intact and every other page zero, or only the last page.
+                    int from = kind == "zeroed pages" ? 4096 : full.Length - 4096;
+                    Array.Clear(full, from, full.Length - from);
                     File.WriteAllBytes(_dir.Prefs, full);
                 }
                 break;
@@ -191,33 +241,63 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Empty(AsideFiles());
     }
 
-    [Fact]
-    public void A_store_another_copy_of_the_game_owns_is_read_and_played_in_memory_never_written()
+    // What may lie beside the save where a lock file could be expected; none of it may open a hole.
+    public static TheoryData<string> LockPathCases => new() { "nothing", "a folder", "a read-only file", "an immutable file", "a file deleted while the owner runs" };
+
+    [Theory]
+    [MemberData(nameof(LockPathCases))]
+    public void A_store_another_copy_of_the_game_owns_is_read_and_played_in_memory_never_written(string atLockPath)
     {
-        using var child = new ChildProcess("hold", _dir.Path);
-        Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
+        string lockPath = _dir.Prefs + ".lock";
+        switch (atLockPath)
+        {
+            case "a folder": Directory.CreateDirectory(lockPath); break;
+            case "a read-only file" or "a file deleted while the owner runs":
+                File.WriteAllText(lockPath, "");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(lockPath, UnixFileMode.UserRead);
+                break;
+            case "an immutable file":
+                File.WriteAllText(lockPath, "");
+                if (!ReadOnlyFolder.Chattr("+i", lockPath)) return; // no such attribute here
+                break;
+        }
+        try
+        {
+            using var child = new ChildProcess("hold", _dir.Path);
+            Assert.True(child.WaitReady(TimeSpan.FromSeconds(20)), "helper did not open the store: " + string.Join(" | ", child.Errors));
+            if (atLockPath == "a file deleted while the owner runs") File.Delete(lockPath);
 
-        var sw = Stopwatch.StartNew();
-        var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
-        sw.Stop();
-        Assert.Equal(42, fallback.GetInt("owner")); // the stored progress, not the defaults
-        fallback.SetInt("owner", 7);
-        fallback.SetInt("intruder", 1);
+            var sw = Stopwatch.StartNew();
+            var fallback = Assert.IsType<MemoryPreferences>(PreferenceStore.Open(_dir.Path, _log, TimeSpan.FromMilliseconds(300)));
+            sw.Stop();
+            Assert.Equal(42, fallback.GetInt("owner")); // the stored progress, not the defaults
+            fallback.SetInt("owner", 7);
+            fallback.SetInt("intruder", 1);
 
-        Assert.Equal(1, _log.WarningCount);
-        Assert.True(_log.Contains("this session's progress will not be kept", LogLevel.Warning));
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"gave up after {sw.Elapsed}");
+            Assert.Equal(1, _log.WarningCount);
+            Assert.True(_log.Contains("this session's progress will not be kept", LogLevel.Warning));
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(1), $"gave up after {sw.Elapsed}");
 
-        child.SendLine("quit");
-        child.WaitExit();
-        Assert.Equal(0, child.ExitCode);
+            child.SendLine("quit");
+            child.WaitExit();
+            Assert.Equal(0, child.ExitCode);
 
-        // The other process's file is intact and carries none of this session's writes.
-        Assert.Empty(AsideFiles());
-        using var prefs = OpenStore();
-        Assert.Equal(42, prefs.GetInt("owner"));
-        Assert.False(prefs.HasKey("intruder"));
-        Assert.Equal(1, _log.WarningCount);
+            // The other process's file is intact and carries none of this session's writes; alone,
+            // this copy owns it, whatever still lies beside it, and saves.
+            Assert.Empty(AsideFiles());
+            using (var prefs = OpenStore())
+            {
+                Assert.Equal(42, prefs.GetInt("owner"));
+                Assert.False(prefs.HasKey("intruder"));
+                prefs.SetInt("alone", 1);
+            }
+            using (var prefs = OpenStore()) Assert.Equal(1, prefs.GetInt("alone"));
+            Assert.Equal(1, _log.WarningCount);
+        }
+        finally
+        {
+            if (atLockPath == "an immutable file") ReadOnlyFolder.Chattr("-i", lockPath);
+        }
     }
 
     [Fact]

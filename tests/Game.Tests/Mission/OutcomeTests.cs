@@ -46,6 +46,48 @@ public class OutcomeTests
         Assert.Equal(2, Analytics.Sent.Count);
     }
 
+    [Fact]
+    public void The_win_is_stored_at_the_decisive_kill_and_the_card_shows_what_was_paid_without_paying_again()
+    {
+        var f = new MissionFixture(x => { x.Level = 3; x.Win = 500; });
+        f.Engine.Prefs.SetInt("unlockedlevelsno", 3);
+        f.Engine.Prefs.SetInt("totalcoins", 1200);
+        f.Open();
+        f.Mission.OpenInGamePanel();
+        f.Run(1f);
+        f.Mission.SetNoOfEnimiesKilledThisLevel(1);
+        // The bullet camera still runs and the card is two seconds away: a window closed now keeps it all.
+        var p = f.Engine.Prefs;
+        Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
+        Assert.True(p.GetInt(MissionRecords.StarsKey(3)) >= 1);
+        Assert.DoesNotContain("Completed", f.VisiblePanels());
+
+        f.Run(2.1f);
+        f.Engine.Quit();
+        Assert.Equal(new[] { "Completed" }, f.VisiblePanels());
+        Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
+        Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
+    }
+
+    [Theory]
+    [InlineData(FailReason.Time)]
+    [InlineData(FailReason.Civilian)]
+    [InlineData(FailReason.Escaped)]
+    public void A_failure_stores_its_career_figures_when_it_is_decided_and_once(FailReason reason)
+    {
+        var f = new MissionFixture().Open();
+        f.Mission.OpenInGamePanel();
+        f.Run(2f);
+        if (reason == FailReason.Civilian) f.Mission.LevelFailed(false); else f.Mission.LevelFailed(reason);
+        var p = f.Engine.Prefs;
+        int seconds = p.GetInt(MissionRecords.RifleSecondsKey(0));
+        Assert.InRange(seconds, 1, 3);
+        f.Run(1f);
+        f.Engine.Quit();
+        Assert.Equal(seconds, p.GetInt(MissionRecords.RifleSecondsKey(0)));
+        Assert.False(p.HasKey(MissionRecords.CareerWinsKey));
+    }
+
     [Theory]
     [InlineData(2, 4, 4, 0)]     // a replayed level pays but unlocks nothing and leaves the locks alone
     [InlineData(10, 10, 11, 10)] // beyond the ten levels the menu offers: all ten open

@@ -41,8 +41,104 @@ public class BulletCameraTests
         return new Shot { F = f, Fps = fps, GunView = gunView, Action = action, Enemy = enemy };
     }
 
+    /// <summary>One frame of the kill camera as the player saw it.</summary>
+    private readonly record struct Seen(float At, Vector3 Position, Vector3 Forward, Vector3 Aim, bool TargetFramed, bool ClearLine, bool RifleView);
+
+    // Steps until the card or the rifle's view is back (or the limit), recording every frame the kill camera films.
+    private static List<Seen> Watch(Shot s, AS_Bullet bullet, float limit = 12f, Action<int>? each = null)
+    {
+        var preset = (AP_BulletFollowPreset8)bullet.actionPreset!;
+        var seen = new List<Seen>();
+        float end = s.Now + limit;
+        for (int frame = 0; s.Now < end; frame++)
+        {
+            each?.Invoke(frame);
+            s.E.Step(Frame);
+            if (preset.Filming is { } c)
+            {
+                var aim = Aim(s, bullet);
+                var t = c.Transform;
+                bool framed = KillCameraFraming.ScreenPoint(t.Position, t.Rotation, c.FieldOfView, 16f / 9f, aim, out var ndc)
+                    && MathF.Abs(ndc.X) <= 1f / 3f && MathF.Abs(ndc.Y) <= 1f / 3f;
+                seen.Add(new Seen(s.Now, t.Position, t.Forward, aim, framed, Clear(s.E, t.Position, aim, s.Enemy), s.Fps.Enabled || s.GunView.Enabled));
+            }
+            if (!preset.Running && seen.Count > 0) break;
+        }
+        return seen;
+    }
+
+    // What the camera must show: the point on the man the bullet is locked on while he stands, his hips once he has fallen.
+    private static Vector3 Aim(Shot s, AS_Bullet bullet)
+    {
+        var dead = s.Enemy.DeadBody;
+        if (dead != null && !dead.IsDestroyed) return dead.Transform.Find("Hips")!.Position;
+        if (!bullet.IsDestroyed && bullet.ApproachPoint(out var p)) return p;
+        return s.Enemy.Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    // Nothing solid but the man himself (or his body) between the camera and him.
+    private static bool Clear(GameEngine e, Vector3 camera, Vector3 aim, DamageManager man)
+    {
+        var d = aim - camera;
+        foreach (var h in e.Physics.RaycastAll(camera, Vector3.Normalize(d), d.Length(), KillCameraFraming.BlockingLayers, hitTriggers: false))
+        {
+            var t = h.Collider.Transform;
+            if (t.IsChildOf(man.Transform) || (man.DeadBody is { } body && t.IsChildOf(body.Transform))) continue;
+            return false;
+        }
+        return true;
+    }
+
+    // A cut: the view turns by more than 25° in one frame, or jumps more than a metre further from the man.
+    private static int Cuts(List<Seen> seen)
+    {
+        int cuts = 0;
+        for (int i = 1; i < seen.Count; i++)
+        {
+            bool turned = Vector3.Dot(seen[i - 1].Forward, seen[i].Forward) < MathF.Cos(25f * Rot.Deg2Rad);
+            bool backed = Vector3.Distance(seen[i].Position, seen[i].Aim) > Vector3.Distance(seen[i - 1].Position, seen[i - 1].Aim) + 1f;
+            if (turned || backed) cuts++;
+        }
+        return cuts;
+    }
+
+    public enum Cover { None, WallsBeside, Awning }
+
+    [Theory]
+    [InlineData(40f, Cover.None)]
+    [InlineData(150f, Cover.None)]
+    [InlineData(300f, Cover.None)]
+    [InlineData(150f, Cover.WallsBeside)]
+    [InlineData(150f, Cover.Awning)]
+    public void The_kill_camera_frames_the_target_from_its_first_frame_through_a_clear_line_and_ends_on_the_card_within_four_seconds(float distance, Cover cover)
+    {
+        var s = Scene(kills: 1, distance: distance);
+        if (cover == Cover.WallsBeside)
+        {
+            // Walls at arm's length on both sides of the man, as in an alley: no view from the side.
+            Box(s.E, "WallL", new Vector3(-1.2f, 2f, distance), new Vector3(0.3f, 4f, 8f));
+            Box(s.E, "WallR", new Vector3(1.2f, 2f, distance), new Vector3(0.3f, 4f, 8f));
+        }
+        if (cover == Cover.Awning) Box(s.E, "Awning", new Vector3(0f, 2.3f, distance - 1f), new Vector3(8f, 0.2f, 4f));
+        var bullet = s.Fire();
+        var seen = Watch(s, bullet);
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, f => Assert.True(f.TargetFramed, $"the man left the middle third at {f.At - seen[0].At:0.00} s"));
+        Assert.All(seen, f => Assert.True(f.ClearLine, $"a wall stood between camera and man at {f.At - seen[0].At:0.00} s"));
+        Assert.All(seen, f => Assert.False(f.RifleView));
+        Assert.Equal(1, Cuts(seen)); // the strike
+        float length = seen[^1].At - seen[0].At;
+        Assert.InRange(length, 2f, 4f);
+        Assert.Equal(0, s.Enemy.hp);
+        Assert.True(s.F.Shown("Completed"));
+        Assert.True(s.Fps.Enabled);
+        Assert.False(s.F.Shown("InGame"));
+        Assert.Equal(1f, s.Scale, 3);
+    }
+
     [Fact]
-    public void Final_bullet_slows_to_005_then_003_and_holds_01_on_the_falling_target_before_the_completed_card()
+    public void Final_bullet_slows_to_005_then_003_and_holds_01_on_the_fall()
     {
         var s = Scene(kills: 1);
         var bullet = s.Fire();
@@ -56,73 +152,95 @@ public class BulletCameraTests
         Assert.False(s.GunView.Enabled);
         Assert.False(s.F.Shown("InGame"));
 
-        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        RunUntil(s.E, () => bullet.targetdetected, 3f, "the look-ahead detection");
         Assert.Equal(0.03f, s.Scale, 4);
-        Assert.Equal(50f, bullet.rigidBodyComp!.Velocity.Length(), 1);
-        Assert.Null(bullet.CustomCamAnim.Transform.Parent);
-        Assert.Same(bullet.Transform, bullet.CustomCamAnim.GetComponent<actionCam>()!.ObjectLookAt);
-
-        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
+        RunUntil(s.E, () => bullet.hited, 3f, "the impact");
         float impact = s.Now;
         Assert.Equal(0.1f, s.Scale, 4);
-        Assert.Equal(0, s.Enemy.hp);
         Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
-        // At least two and a half real seconds of slowed fall on the target, and no card over it yet.
-        RunUntil(s.E, () => s.Now >= impact + AP_BulletFollowPreset8.KillHold - 0.05f, 4f, "most of the hold");
+        RunUntil(s.E, () => s.Now >= impact + AP_BulletFollowPreset8.KillSlowHold - 0.05f, 3f, "most of the slowed second");
         Assert.Equal(0.1f, s.Scale, 3);
+        Run(s.E, 0.4f);
+        Assert.Equal(1f, s.Scale, 2); // the fall itself at full speed
         Assert.False(s.F.Shown("Completed"));
-        Assert.False(s.Fps.Enabled);
-        RunUntil(s.E, () => s.Now >= impact + AP_BulletFollowPreset8.KillHold + 0.6f, 2f, "the hold's end");
-        Assert.Equal(1f, s.Scale, 3);
-
-        // The kill completed the mission: the rifle's cameras come back, the in-game panel does not.
-        Run(s.E, 10f);
-        Assert.True(s.Fps.Enabled);
-        Assert.True(s.GunView.Enabled);
+        RunUntil(s.E, () => s.F.Shown("Completed"), AP_BulletFollowPreset8.KillHold - AP_BulletFollowPreset8.KillSlowHold, "the card");
+        Assert.True(s.Now - impact >= AP_BulletFollowPreset8.KillHold - 0.05f);
         Assert.True(bullet.CustomCamAnim.IsDestroyed);
-        Assert.False(s.F.Shown("InGame"));
-        Assert.True(s.F.Shown("Completed"));
     }
 
-    [Fact]
-    public void Final_bullet_slowed_for_its_approach_stays_on_a_target_that_keeps_walking()
+    [Theory]
+    [InlineData(3f, 0f)]   // crossing
+    [InlineData(0f, 6f)]   // running away
+    public void The_final_bullet_lands_on_a_man_who_keeps_moving_and_on_time(float across, float away)
     {
-        // Found on target 10 m out, the bullet covers the rest at 50 m/s: a walker crossing at 3 m/s
-        // moves 0.6 m meanwhile, more than the head and body are wide.
         var s = Scene(kills: 1);
         var bullet = s.Fire();
-        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
+        s.E.Step(Frame);
+        float took = ((AP_BulletFollowPreset8)bullet.actionPreset!).TookViewAt;
         var walker = s.Enemy.Transform;
-        for (int i = 0; i < 60 * 60 && !bullet.hited; i++)
+        for (int i = 0; i < 60 * 10 && !bullet.hited; i++)
         {
             s.E.Step(Frame);
-            walker.Position += new Vector3(3f * s.E.Time.DeltaTime, 0f, 0f);
+            walker.Position += new Vector3(across, 0f, away) * s.E.Time.DeltaTime;
         }
-        Assert.True(bullet.hited, "the slowed bullet lost its target");
+        Assert.True(bullet.hited, "the paced bullet lost its target");
         Assert.Equal(0, s.Enemy.hp);
-        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        Assert.InRange(s.Now - took, AP_BulletFollowPreset8.FlightSeconds - 0.1f, AP_BulletFollowPreset8.FlightSeconds + 0.1f);
     }
 
-    [Fact]
-    public void The_view_waits_past_ten_real_seconds_for_a_final_bullet_still_closing_in()
+    public enum Press { Click, Space, Escape, PadA }
+
+    [Theory]
+    [InlineData(Press.Click, 0.3f)]
+    [InlineData(Press.Space, 0.3f)]
+    [InlineData(Press.Escape, 0.3f)]
+    [InlineData(Press.PadA, 0.3f)]
+    [InlineData(Press.Space, 2f)] // during the fall
+    public void A_press_during_the_kill_camera_skips_to_the_last_second_of_the_fall_then_the_paid_card(Press press, float after)
     {
         var s = Scene(kills: 1);
         var bullet = s.Fire();
-        RunUntil(s.E, () => bullet.targetdetected, 30f, "the look-ahead detection");
-        // The target backs away as fast as the slowed bullet comes: the approach outlasts the ten seconds.
-        var walker = s.Enemy.Transform;
+        s.E.Step(Frame);
         float start = s.Now;
-        while (s.Now < start + 11f)
+        RunUntil(s.E, () => s.Now >= start + after, 3f, "the moment to press");
+        var input = s.E.Input;
+        switch (press)
         {
-            s.E.Step(Frame);
-            walker.Position += new Vector3(0f, 0f, 50f * s.E.Time.DeltaTime);
+            case Press.Click: input.SetTouches([new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = new Vector2(640f, 360f) }]); break;
+            case Press.Space: input.SetKey(Key.Space, true); break;
+            case Press.Escape: input.SetKey(Key.Escape, true); break;
+            case Press.PadA:
+                var pad = new PadState { Connected = true };
+                pad.Set(PadButton.A, true);
+                input.SetPad(pad);
+                break;
         }
-        Assert.False(bullet.IsDestroyed);
-        Assert.False(s.Fps.Enabled);
-        // It cannot close in for ever: the view comes back within the bound.
-        Run(s.E, AP_BulletFollowPreset8.MaxFlightWait);
-        Assert.True(s.Fps.Enabled);
-        Assert.True(bullet.IsDestroyed);
+        s.E.Step(Frame);
+        float pressed = s.Now;
+        RunUntil(s.E, () => s.F.Shown("Completed"), AP_BulletFollowPreset8.SkippedFall + 0.3f, "the card");
+        Assert.True(s.Now - pressed >= 0.5f, "the fall was cut off, not shown for its last second");
+        Assert.True(s.F.Mission.LevelCompletedPaid);
+        Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
+        Assert.False(s.F.Shown("Paused"));
+        Run(s.E, 0.3f);
+        Assert.Equal(1f, s.Scale, 3);
+    }
+
+    [Fact]
+    public void The_short_kill_camera_keeps_the_rifles_view_through_the_flight_and_films_the_strike_and_the_fall()
+    {
+        var s = Scene(kills: 1);
+        s.E.Prefs.SetInt(AP_BulletFollowPreset8.SettingKey, 1);
+        var bullet = s.Fire();
+        float fired = s.Now;
+        bool rifleInFlight = true;
+        var seen = Watch(s, bullet, each: _ => { if (!bullet.hited) rifleInFlight &= s.Fps.Enabled; });
+        Assert.True(rifleInFlight);
+        Assert.Equal(0, Cuts(seen));
+        Assert.All(seen, f => Assert.True(f.TargetFramed && f.ClearLine));
+        Assert.InRange(seen[^1].At - seen[0].At, 1f, 2.5f);
+        Assert.True(seen[^1].At - fired < 3f);
+        Assert.True(s.F.Shown("Completed"));
     }
 
     public enum Strand { VanishesAfterPrediction, VanishesAfterLookAhead, StrikesCover }
@@ -205,7 +323,7 @@ public class BulletCameraTests
         Assert.False(s.Fps.Enabled);
         Assert.False(s.F.Shown("InGame"));
         Assert.Equal(0.1f, s.Scale, 3);
-        Run(s.E, AP_BulletFollowPreset8.KillHold - 0.1f);
+        Run(s.E, AP_BulletFollowPreset8.KillSlowHold - 0.1f);
         Assert.False(s.Fps.Enabled);
         Assert.Equal(0.1f, s.Scale, 3);
     }
@@ -249,29 +367,28 @@ public class BulletCameraTests
     }
 
     [Fact]
-    public void Ordinary_bullet_is_followed_at_half_speed_and_gives_the_view_back_at_impact()
+    public void A_shot_that_does_not_end_the_mission_slows_time_but_never_leaves_the_rifles_view()
     {
         var s = Scene(kills: 2);
         var bullet = s.Fire();
         Assert.IsType<AP_BulletFollowPreset>(bullet.actionPreset);
         s.E.Step(Frame);
         Assert.Equal(0.5f, s.Scale, 4);
-        Assert.True(s.Action.Enabled);
-        Assert.False(s.Fps.Enabled);
-        Assert.False(s.F.Shown("InGame"));
-
-        RunUntil(s.E, () => bullet.targetdetected, 10f, "the look-ahead detection");
-        Assert.Equal(0.015f, s.Cam.timeScaleTarget);
-        Assert.Equal(100f, s.Cam.FOVTarget);
-
-        RunUntil(s.E, () => bullet.hited, 30f, "the impact");
-        Assert.True(s.Fps.Enabled);
-        Assert.True(s.GunView.Enabled);
-        Assert.False(s.Action.Enabled);
-        Assert.True(s.F.Shown("InGame"));
+        bool detected = false;
+        for (int i = 0; i < 60 * 30 && !bullet.hited; i++)
+        {
+            s.E.Step(Frame);
+            detected |= bullet.targetdetected && s.Cam.timeScaleTarget == 0.015f;
+            Assert.True(s.Fps.Enabled && s.GunView.Enabled, "the rifle's view went away");
+            Assert.False(s.Action.Enabled);
+            Assert.True(s.F.Shown("InGame"), "the in-game panel went away");
+        }
+        Assert.True(bullet.hited);
+        Assert.True(detected, "the look-ahead's slower step was not asked for");
         Assert.Equal(1f, s.Cam.timeScaleTarget);
         Run(s.E, 0.5f);
         Assert.Equal(1f, s.Scale, 3);
+        Assert.True(s.Fps.Enabled && s.F.Shown("InGame"));
         Assert.Equal(1, s.F.Mission.GetNoOfEnimiesKilledThisLevel());
     }
 

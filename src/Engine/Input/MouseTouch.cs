@@ -1,7 +1,6 @@
 using System.Numerics;
-using Marksman.Engine;
 
-namespace Marksman.Desktop.Input;
+namespace Marksman.Engine;
 
 /// <summary>
 /// Turns the left mouse button into touch 0, frame by frame: began on the press, moved or
@@ -13,13 +12,22 @@ public sealed class MouseTouch
     private bool _down;
     private Vector2 _last;
 
-    /// <summary>Advances one frame; false when no touch exists this frame.</summary>
-    public bool Next(bool held, Vector2 position, bool taken, out Touch touch)
+    /// <summary>
+    /// Advances one frame; false when no touch exists this frame. <paramref name="sincePress"/> is how
+    /// far the pointer moved after the button went down within this frame, when the window can tell
+    /// (a quick drag starts moving in the frame of its press; that stretch is part of the drag, the
+    /// pointer's way to the press point is not). It counts only on the press frame.
+    /// </summary>
+    public bool Next(bool held, Vector2 position, bool taken, out Touch touch, Vector2 sincePress = default)
     {
         held &= !taken;
         touch = new Touch { FingerId = 0, Position = position };
         bool any = true;
-        if (held && !_down) touch.Phase = TouchPhase.Began;
+        if (held && !_down)
+        {
+            touch.Phase = TouchPhase.Began;
+            if (float.IsFinite(sincePress.X) && float.IsFinite(sincePress.Y)) touch.DeltaPosition = sincePress;
+        }
         else if (held)
         {
             touch.DeltaPosition = position - _last;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Marksman.Desktop.Input;
-using Marksman.Engine;
 
-namespace Marksman.Desktop.Tests;
+namespace Marksman.Engine.Tests.Input;
 
 public class MouseTouchTests
 {
@@ -25,6 +23,18 @@ public class MouseTouchTests
         Assert.Equal((TouchPhase.Ended, new Vector2(1, 0)), (t.Phase, t.DeltaPosition));
 
         Assert.False(m.Next(false, new Vector2(14, 16), false, out _));
+    }
+
+    [Fact]
+    public void MovementAfterThePressWithinItsFrameIsTheTouchsFirstDelta()
+    {
+        var m = new MouseTouch();
+        m.Next(false, new Vector2(100, 100), false, out _);
+        // The pointer jumped 300 px to the press point, then moved 40 px with the button down.
+        Assert.True(m.Next(true, new Vector2(440, 100), false, out var t, sincePress: new Vector2(40, 0)));
+        Assert.Equal((TouchPhase.Began, new Vector2(40, 0), new Vector2(440, 100)), (t.Phase, t.DeltaPosition, t.Position));
+        Assert.True(m.Next(true, new Vector2(480, 100), false, out t, sincePress: new Vector2(80, 0)));
+        Assert.Equal(new Vector2(40, 0), t.DeltaPosition);
     }
 
     [Fact]

@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Marksman.Engine;
+
+/// <summary>
+/// Which running copy of the game owns a save: an exclusive lock on the save file itself, taken
+/// without waiting and held while the store is open. Nothing else has to exist beside the save, so
+/// whatever lies at another path (a folder, a read-only or immutable file, a file deleted while the
+/// game runs) cannot open a hole in the rule. On Unix it is a whole-file <c>flock</c>, which SQLite's
+/// own byte-range locks never meet; on Windows a byte range far past the ones SQLite uses.
+/// </summary>
+internal sealed class SaveLock : IDisposable
+{
+    // Windows: one byte at 1 TiB, well clear of SQLite's lock bytes at 1 GiB.
+    private const long WindowsLockOffset = 1L << 40;
+
+    private readonly FileStream _file;
+
+    private SaveLock(FileStream file) => _file = file;
+
+    /// <summary>
+    /// Locks <paramref name="path"/> (creating an empty file when there is none). Throws
+    /// <see cref="PreferencesOwnedElsewhereException"/> when another copy holds it and
+    /// <see cref="SaveLockUnavailableException"/> when no lock can be taken here at all.
+    /// </summary>
+    public static SaveLock Take(string path)
+    {
+        FileStream file;
+        try
+        {
+            // Read access is enough for the lock and works on a read-only or immutable file too. On
+            // Unix FileShare.None is itself a non-blocking exclusive flock (one step, so two copies
+            // starting together cannot both lose it), checked again below because the runtime
+            // ignores every failure but "held"; on Windows it would shut SQLite out of the file.
+            var share = OperatingSystem.IsWindows() ? FileShare.ReadWrite | FileShare.Delete : FileShare.None;
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, share, 1);
+        }
+        catch (IOException e) when (IsHeld(e.HResult))
+        {
+            throw new PreferencesOwnedElsewhereException();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveLockUnavailableException(e.Message);
+        }
+
+        string? problem = OperatingSystem.IsWindows() ? LockRange(file) : Flock(file);
+        if (problem == null) return new SaveLock(file);
+        file.Dispose();
+        if (problem.Length == 0) throw new PreferencesOwnedElsewhereException();
+        throw new SaveLockUnavailableException(problem);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose() => _file.Dispose();
+
+    // EWOULDBLOCK (EAGAIN): Linux 11, macOS 35.
+    private static bool IsHeld(int errno) => errno == (OperatingSystem.IsMacOS() ? 35 : 11);
+
+    // Null when locked, "" when another holds it, else why it cannot be locked.
+    private static string? Flock(FileStream file)
+    {
+        const int LOCK_EX = 2, LOCK_NB = 4;
+        int fd = (int)file.SafeFileHandle.DangerousGetHandle();
+        try
+        {
+            if (flock(fd, LOCK_EX | LOCK_NB) == 0) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the system offers no file locks";
+        }
+        int errno = Marshal.GetLastPInvokeError();
+        if (IsHeld(errno)) return "";
+        return errno switch
+        {
+            37 when OperatingSystem.IsLinux() => "the file system keeps no locks (ENOLCK)",
+            22 => "the file system does not support locks (EINVAL)",
+            _ => $"locking failed with error {errno}",
+        };
+    }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static string? LockRange(FileStream file)
+    {
+        try
+        {
+            file.Lock(WindowsLockOffset, 1);
+            return null;
+        }
+        catch (IOException e) when ((e.HResult & 0xFFFF) is 33 or 32) // ERROR_LOCK_VIOLATION, ERROR_SHARING_VIOLATION
+        {
+            return "";
+        }
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
+}
+
+/// <summary>The save cannot be locked here, so this copy cannot know it is the only one writing it.</summary>
+public sealed class SaveLockUnavailableException(string reason) : Exception(reason);
