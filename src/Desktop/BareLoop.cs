@@ -113,7 +113,7 @@ internal static unsafe class BareLoop
         for (int f = 0; f < timeline.Length; f++)
         {
             engine.Step(1f / 60f);
-            timeline[f] = Snapshot(engine, Slots * textures, quadBase, startAspect);
+            timeline[f] = Snapshot(engine, Slots * textures, quadBase, startAspect, options.Height);
             blobsAt[f] = shadow == null ? ContactPatches(engine) : [];
         }
         var warm = timeline[Math.Min(DesktopHost.WarmupFrames, timeline.Length - 1)];
@@ -272,7 +272,7 @@ internal static unsafe class BareLoop
 
     // The visible set, found once: what the view volume holds, nearest first (the order the GL's
     // early depth test likes best). Per frame the bare loop then only draws.
-    private static List<Pass> Snapshot(GameEngine engine, int groupCount, Matrix4x4 quadBase, float aspect)
+    private static List<Pass> Snapshot(GameEngine engine, int groupCount, Matrix4x4 quadBase, float aspect, float height)
     {
         var cams = new List<Camera>();
         foreach (var c in engine.Rendering.Cameras) if (c.IsActiveAndEnabled) cams.Add(c);
@@ -282,7 +282,10 @@ internal static unsafe class BareLoop
         foreach (var cam in cams)
         {
             var view = ViewMath.View(cam.Transform.Position, cam.Transform.Rotation);
-            var frustum = Frustum.From(view * ViewMath.Projection(cam.FieldOfView, aspect, cam.Near, cam.Far));
+            var proj = ViewMath.Projection(cam.FieldOfView, aspect, cam.Near, cam.Far);
+            var frustum = Frustum.From(view * proj);
+            float pixelsPerRadian = height * 0.5f * proj.M22;
+            float speck = 0.25f / (pixelsPerRadian * pixelsPerRadian);
             var lists = new List<Matrix4x4>[groupCount];
             for (int i = 0; i < groupCount; i++) lists[i] = new List<Matrix4x4>();
             foreach (var r in engine.Rendering.Renderers)
@@ -311,7 +314,15 @@ internal static unsafe class BareLoop
             };
             for (int i = 0; i < groupCount; i++)
             {
-                lists[i].RemoveAll(m => { Frustum.Bounds(m, out var c, out var e); return !frustum.Overlaps(c, e); });
+                // What the game leaves out too: anything outside the view, and far specks under a pixel.
+                var eye = p.Eye;
+                lists[i].RemoveAll(m =>
+                {
+                    Frustum.Bounds(m, out var c, out var e);
+                    if (!frustum.Overlaps(c, e)) return true;
+                    var d = Vector3.Max(Vector3.Abs(eye - c) - e, Vector3.Zero);
+                    return e.LengthSquared() < speck * d.LengthSquared();
+                });
                 if (lists[i].Count == 0) continue;
                 var m = lists[i].ToArray();
                 SceneRenderer.SortFrontToBack(m, new float[m.Length], m.Length, p.Eye);
