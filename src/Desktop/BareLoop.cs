@@ -103,8 +103,10 @@ internal static unsafe class BareLoop
         // The shadow pass, as the game's chosen quality draws it: the sun's map over the casters the
         // last full view needs (found once, at the end of the warm-up), or the contact patches under
         // people and cars, step by step.
+        // Two maps taking turns, as the game's: a frame samples the map drawn the frame before.
         ShadowMap? shadow = quality > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(quality), log) : null;
-        if (shadow is { Ok: false }) { shadow.Dispose(); shadow = null; }
+        ShadowMap? shadowBack = quality > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(quality), log) : null;
+        if (shadow is { Ok: false } || shadowBack is { Ok: false }) { shadow?.Dispose(); shadowBack?.Dispose(); shadow = shadowBack = null; }
 
         // The game's frame k draws the world after k + 1 steps of 1/60 s: so does the bare loop's.
         var timeline = new List<Pass>[Math.Max(1, options.BenchBare)];
@@ -127,6 +129,7 @@ internal static unsafe class BareLoop
             var set = new VisibleSet(textures);
             set.Refresh(engine.Rendering);
             shadow.Fit(sunDir, picture.Eye, picture.Rotation, picture.Fov, options.Width / (float)options.Height, picture.Near);
+            shadowBack!.Fit(sunDir, picture.Eye, picture.Rotation, picture.Fov, options.Width / (float)options.Height, picture.Near);
             float half = shadow.Texel * 0.5f;
             set.Gather(shadow.Volume, picture.Eye, layers, half * half, 0f, casters);
             foreach (var shader in new[] { plain, textured, facade })
@@ -170,7 +173,14 @@ internal static unsafe class BareLoop
             calls = 0;
             var passes = timeline[frame];
             var blobs = blobsAt[frame];
-            if (shadow != null) { shadow.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); calls++; }
+            if (shadow != null)
+            {
+                var drawn = (frame & 1) == 0 ? shadow : shadowBack!;
+                drawn.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var sampled = frame == 0 ? drawn : (frame & 1) == 0 ? shadowBack! : shadow;
+                for (int t = 0; t < textures; t++) materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = sampled.Texture;
+                calls++;
+            }
             Raylib.BeginDrawing();
             if (finish) post.BeginScene(w, h);
             Raylib.ClearBackground(below);
@@ -244,6 +254,7 @@ internal static unsafe class BareLoop
         foreach (var t in tex) if (t.Id != 0) Raylib.UnloadTexture(t);
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         shadow?.Dispose();
+        shadowBack?.Dispose();
         sky.Dispose();
         post.Dispose();
         Raylib.UnloadShader(facade);
