@@ -175,11 +175,18 @@ internal static unsafe class BareLoop
             var blobs = blobsAt[frame];
             if (shadow != null)
             {
-                var drawn = (frame & 1) == 0 ? shadow : shadowBack!;
-                drawn.Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var sampled = frame == 0 ? drawn : (frame & 1) == 0 ? shadowBack! : shadow;
+                // As the game: the hard-edged level draws its map every other frame, the finer one every frame.
+                int every = quality >= RenderQuality.Full ? 1 : 2;
+                int turn = frame / every;
+                bool renders = frame % every == 0;
+                int from = renders ? turn - 1 : turn; // a frame that draws a map samples the one before
+                var sampled = from < 0 || (from & 1) == 0 ? shadow : shadowBack!;
+                if (renders)
+                {
+                    ((turn & 1) == 0 ? shadow : shadowBack!).Render(casters, meshes, textures, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    calls++;
+                }
                 for (int t = 0; t < textures; t++) materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = sampled.Texture;
-                calls++;
             }
             Raylib.BeginDrawing();
             if (finish) post.BeginScene(w, h);

@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // before the picture can even be recorded; a frame's lag of the shadows is not seen.
     private ShadowMap? _shadow, _shadowBack, _shadowSampled;
     private bool _shadowDrawn, _shadowHasLast;
+    private int _shadowTick;
     private int _quality = -1, _wantedQuality;
     private Camera[] _sorted = new Camera[8];
     private readonly Log _log;
@@ -181,6 +182,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_sorted[i].ClearDepthOnly) view = _sorted[i]; // the last full camera is the picture
         }
         if (view == null) return;
+        // The hard-edged level draws its map every other frame (the sun stands still, the city too;
+        // the people's shadows follow at 30 Hz), the finer one every frame.
+        if (_shadowHasLast && _quality < RenderQuality.Full && (++_shadowTick & 1) != 0)
+        {
+            UseShadow(_shadow);
+            return;
+        }
         _set.Refresh(world);
         var t = view.Transform;
         var drawn = _shadowBack;
@@ -193,10 +201,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += 1;
         // This frame samples the last frame's map (or, the first time, the one just drawn); the next
         // frame samples this one and draws into the other.
-        _shadowSampled = _shadowHasLast ? _shadow : drawn;
+        var sampled = _shadowHasLast ? _shadow : drawn;
         (_shadow, _shadowBack) = (drawn, _shadow);
         _shadowHasLast = true;
-        var texture = _shadowSampled.Texture;
+        UseShadow(sampled);
+    }
+
+    private void UseShadow(ShadowMap map)
+    {
+        _shadowSampled = map;
+        var texture = map.Texture;
         for (int i = 0; i < TextureCount; i++) _materials[i].Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
         _shadowDrawn = true;
     }
