@@ -54,8 +54,8 @@ internal static unsafe class BareLoop
         int textures = Enum.GetValues<SurfaceTexture>().Length;
         var meshes = new Mesh[Slots];
         meshes[0] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[1] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
-        meshes[2] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        meshes[1] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardCylinder());
+        meshes[2] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardSphere());
         meshes[3] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[4] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var quadBase = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
@@ -81,6 +81,7 @@ internal static unsafe class BareLoop
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), fog, ShaderUniformDataType.Vec2);
         }
         int locClipPlain = Raylib.GetShaderLocation(plain, "clipRange");
+        int locEyePlain = Raylib.GetShaderLocation(plain, "eyePos");
         int locClipTextured = Raylib.GetShaderLocation(textured, "clipRange");
         int locClipFacade = Raylib.GetShaderLocation(facade, "clipRange");
         int locTexScale = Raylib.GetShaderLocation(textured, "texScale");
@@ -116,7 +117,7 @@ internal static unsafe class BareLoop
         {
             engine.Step(1f / 60f);
             timeline[f] = Snapshot(engine, Slots * textures, quadBase, startAspect, options.Height);
-            blobsAt[f] = shadow == null ? ContactPatches(engine) : [];
+            blobsAt[f] = ContactPatches(engine, rimsOnly: shadow != null);
         }
         var warm = timeline[Math.Min(DesktopHost.WarmupFrames, timeline.Length - 1)];
         var casters = new GroupBuffers(Slots * textures);
@@ -203,6 +204,7 @@ internal static unsafe class BareLoop
                 Rlgl.DisableColorBlend();
                 var clip = ViewMath.ClipRange(p.Near, p.Far);
                 Raylib.SetShaderValue(plain, locClipPlain, clip, ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(plain, locEyePlain, p.Eye, ShaderUniformDataType.Vec3);
                 Raylib.SetShaderValue(textured, locClipTextured, clip, ShaderUniformDataType.Vec2);
                 Raylib.SetShaderValue(facade, locClipFacade, clip, ShaderUniformDataType.Vec2);
                 for (int g = 0; g < p.Groups.Length; g++)
@@ -351,13 +353,14 @@ internal static unsafe class BareLoop
         return passes;
     }
 
-    // The contact patches where people and cars stand, as the renderer places them.
-    private static Matrix4x4[] ContactPatches(GameEngine engine)
+    // The contact patches where people and cars stand and the buildings' rims, as the renderer
+    // places them (with a sun map, the rims only).
+    private static Matrix4x4[] ContactPatches(GameEngine engine, bool rimsOnly)
     {
         var list = new List<Matrix4x4>();
         foreach (var c in engine.Rendering.ContactShadows)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             list.Add(SceneRenderer.ContactPatch(c));
         }
         return list.ToArray();

@@ -28,7 +28,7 @@ public static class Palette
     public static readonly Vector4 WallGrey = Rgb(150, 156, 164);
     public static readonly Vector4 WallBlue = Rgb(120, 146, 176);
     public static readonly Vector4 WallSand = Rgb(200, 172, 128);
-    public static readonly Vector4 WallWhite = Rgb(230, 230, 226);
+    public static readonly Vector4 WallWhite = Rgb(228, 228, 222);
     public static readonly Vector4 Glass = Rgb(70, 96, 120);
     public static readonly Vector4 RoofSlab = Rgb(112, 112, 116);
     public static readonly Vector4 RoofTile = Rgb(150, 62, 48);
@@ -37,7 +37,7 @@ public static class Palette
     public static readonly Vector4 Awning = Rgb(184, 62, 56);
     public static readonly Vector4 AwningGreen = Rgb(52, 124, 84);
     public static readonly Vector4 Door = Rgb(90, 60, 40);
-    public static readonly Vector4 SignBlue = Rgb(52, 96, 168);
+    public static readonly Vector4 SignBlue = Rgb(46, 84, 136);
     public static readonly Vector4 Cornice = Rgb(226, 218, 200);
     public static readonly Vector4 SolarPanel = Rgb(44, 60, 92);
 
@@ -55,7 +55,7 @@ public static class Palette
 
     /// <summary>Shop signs (they glow at dusk and night).</summary>
     public static readonly Vector4[] SignPaints = { Rgb(238, 226, 196), Rgb(232, 186, 70), Rgb(92, 168, 190) };
-    public static readonly Vector4 SignYellow = Rgb(246, 200, 40);
+    public static readonly Vector4 SignYellow = Rgb(232, 186, 70);
 
     // Nature.
     public static readonly Vector4 Bark = Rgb(96, 70, 46);

@@ -81,7 +81,7 @@ public static partial class MenuScene
     private static SceneObject BuildOutOfMoney(SceneObject shopPanel)
     {
         var p = UiBuilder.Panel(shopPanel, "OutOfMoneyPanel", UiStyle.Dim);
-        var card = DialogCard(p, "OutOfMoneyCard", new Vector2(600, 320), "NOT ENOUGH COINS", UiStyle.Danger);
+        var card = DialogCard(p, "OutOfMoneyCard", new Vector2(600, 320), "NOT ENOUGH COINS", UiStyle.DangerText);
         UiBuilder.Label(card, "OutOfMoneyText", "Complete missions to earn coins,\nthen come back for this rifle.",
             UiPlace.At(UiAnchor.Top, 0, 110, 540, 90), UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(card, "OutOfMoneyCloseButton", "CLOSE", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize), () => p.SetActive(false),

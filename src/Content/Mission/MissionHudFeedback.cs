@@ -82,6 +82,9 @@ public sealed class MissionHudFeedback : Component
         return (_enemies[i]?.Alerted ?? false) || (_animators[i]?.GetBool("Running") ?? false);
     }
 
+    /// <summary>The kill banner's colours: a wound, a head shot, a body shot.</summary>
+    public static readonly System.Numerics.Vector4[] BannerColours = { UiStyle.DangerText, UiStyle.Accent, UiStyle.Text };
+
     protected override void LateUpdate()
     {
         if (!_watching) Watch();
@@ -101,7 +104,8 @@ public sealed class MissionHudFeedback : Component
             if (Hits.LastWasTarget && Banner != null)
             {
                 Banner.Text = Hits.LastKilled ? KillText(Hits.LastWasHead, Hits.LastDistance) : WoundedText;
-                Banner.Color = !Hits.LastKilled ? UiStyle.Danger : Hits.LastWasHead ? UiStyle.Accent : UiStyle.Text;
+                Banner.Color = BannerColours[!Hits.LastKilled ? 0 : Hits.LastWasHead ? 1 : 2];
+                Banner.Icon = Hits.LastKilled ? UiStyle.SuccessIcon : UiStyle.WarningIcon;
                 Banner.Enabled = true;
                 _bannerUntil = now + BannerSeconds;
             }

@@ -124,6 +124,7 @@ internal static unsafe class CityTextures
                         int i = ((oy + y) * AtlasWidth + ox + x) * 4;
                         px[i] = px[i + 1] = px[i + 2] = v; px[i + 3] = 0f;
                     }
+                Grey(0, 116, Tile, Tile, 0.74f);
                 Grey(14, 36, 62, 40, 0.72f);
                 Grey(18, 40, 58, Tile, 0.30f);
                 Glass(22, 44, 54, 60, 0.4f);
@@ -131,7 +132,6 @@ internal static unsafe class CityTextures
                 Grey(74, 44, 114, 96, 1.25f);
                 Glass(78, 48, 110, 92, 0.6f);
                 Grey(72, 96, 116, 101, 1.3f);
-                Grey(0, 116, Tile, Tile, 0.74f);
                 break;
             case (3, false): // old block: rusticated render, a tall window under a hood, sill on brackets
                 Wall(0.95f, 0.03f);
@@ -155,6 +155,10 @@ internal static unsafe class CityTextures
                 Grey(10, 34, 118, 112, 0.32f);
                 Glass(13, 37, 115, 110, 0.75f, 0.95f);
                 Grey(10, 112, 118, Tile, 0.45f);
+                // The shop door in the middle, glazed above a kick plate.
+                Grey(52, 34, 76, Tile, 0.30f);
+                Glass(55, 40, 73, 96, 0.5f, 0.8f);
+                Grey(55, 96, 73, Tile, 0.34f);
                 break;
         }
     }

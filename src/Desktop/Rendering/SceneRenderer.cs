@@ -86,8 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Ready) return;
         Ready = true;
         _meshes[VisibleSet.SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
-        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardCylinder());
+        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardSphere());
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[VisibleSet.SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
@@ -321,9 +321,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = SunDirection(world, out var sunColor);
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
         var clip = ViewMath.ClipRange(cam.Near, cam.Far);
-        _plain.SetScene(s, sunDir, sunColor, fog, clip);
-        _textured.SetScene(s, sunDir, sunColor, fog, clip);
-        _facade.SetScene(s, sunDir, sunColor, fog, clip);
+        _plain.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _textured.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _facade.SetScene(s, sunDir, sunColor, fog, clip, eye);
         var sampled = _shadowDrawn ? _shadowSampled : null;
         bool shadowed = sampled != null;
         if (shadowed)
@@ -343,22 +343,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _groups.Count(g));
             DrawCalls++;
         }
-        // Without a sun map, people and cars still stand on the ground.
-        if (!shadowed && !cam.ClearDepthOnly) DrawContactShadows(world);
+        // Without a sun map, people and cars still stand on the ground; buildings always sit in
+        // their soft rim.
+        if (!cam.ClearDepthOnly) DrawContactShadows(world, rimsOnly: shadowed);
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawContactShadows(RenderWorld world)
+    private void DrawContactShadows(RenderWorld world, bool rimsOnly)
     {
         var shadows = world.ContactShadows;
         int n = 0;
         for (int i = 0; i < shadows.Count; i++)
         {
             var c = shadows[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
             _blobs[n++] = ContactPatch(c);
         }
@@ -382,6 +383,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var at = c.Follow != null ? c.Follow.Position : t.Position;
         var fwd = t.Forward;
         // A few centimetres up keeps the patch over the road and pavement tops.
+        if (c.Rim > 0f)
+        {
+            // A building's rim: the footprint grown by the rim on every side, flat just over the street.
+            float sx = c.Size.X + 2f * c.Rim, sz = c.Size.Y + 2f * c.Rim;
+            var r = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
+                * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+            return Instance(r, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 2f * c.Rim / sx, 2f * c.Rim / sz, 1f));
+        }
         var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
             * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.07f, at.Z);
         return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
@@ -439,7 +448,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Shader Shader;
         private readonly int _sunDir, _sunColor, _ambient, _bounce, _lights, _skyReflect, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
-        private readonly int _lightVP, _normalOffset, _shadowParams;
+        private readonly int _lightVP, _normalOffset, _shadowParams, _eye;
 
         public LitProgram(string vertex, string fragment)
         {
@@ -460,6 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
             _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
             _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+            _eye = Raylib.GetShaderLocation(Shader, "eyePos");
             // The sun's map rides in the material's second map slot.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
@@ -472,8 +482,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(1f / map.Size, map.Bias), ShaderUniformDataType.Vec2);
         }
 
-        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip)
+        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip, Vector3 eye)
         {
+            if (_eye >= 0) Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _ambient, s.Ambient, ShaderUniformDataType.Vec3);

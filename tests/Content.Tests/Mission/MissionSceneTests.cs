@@ -206,23 +206,25 @@ public class MissionSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_hold_breath_button_lights_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
+    public void The_hold_breath_button_lights_and_rings_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
     {
         var h = new MissionHost().Start(1);
         h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
         h.Click("BriefOkButton");
         h.Engine.Step(MissionHost.Frame);
         var fill = h.Widget<UiImage>("HoldBreathButton");
-        Assert.Equal(UiStyle.Secondary, fill.Color);
+        // The ring is what tells a held breath from FIRE where amber and red look alike.
+        var ring = h.Widget<UiImage>("HoldBreathRing");
+        Assert.Equal((UiStyle.Secondary, false), (fill.Color, ring.Enabled));
 
         var input = h.Engine.FindObjectOfType<FPSInputController>()!;
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, true); else input.HoldBreathOnPressCostom();
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(UiStyle.Accent, fill.Color);
+        Assert.Equal((UiStyle.Accent, true), (fill.Color, ring.Enabled));
 
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, false); else input.HoldBreathOnReleaseCostom();
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(UiStyle.Secondary, fill.Color);
+        Assert.Equal((UiStyle.Secondary, false), (fill.Color, ring.Enabled));
     }
 
     [Fact]

@@ -196,6 +196,6 @@ public sealed partial class CityBuilder
         Props.GasPump(g, "PumpEast", new Vector3(154f, 0f, 25f));
         // Price sign by the road.
         Box(g, "SignPole", 131f, 131.4f, 0f, 7f, 15f, 15.4f, Metal);
-        Box(g, "PriceSign", 129.8f, 132.6f, 6f, 9f, 15f, 15.4f, Red, solid: false);
+        Box(g, "PriceSign", 129.8f, 132.6f, 6f, 9f, 15f, 15.4f, Awning, solid: false);
     }
 }
