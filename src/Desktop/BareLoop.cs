@@ -148,7 +148,7 @@ internal static unsafe class BareLoop
         var blobMaterial = Raylib.LoadMaterialDefault();
         blobMaterial.Shader = blobShader;
         var sky = new SkyDome();
-        var post = new PostEffects();
+        var post = new PostEffects { Samples = RenderQuality.IsSoftware(GlNative.Renderer()) ? 0 : 4 };
         bool finish = post.Gather(engine.Rendering);
         int skip = DesktopHost.BenchSkip(timeline.Length);
         long objectSum = 0;

@@ -108,7 +108,8 @@ public sealed class DesktopHost
         }
 
         var scene = new SceneRenderer(log, ChooseQuality(_options, log, settings));
-        var post = new PostEffects();
+        // Edges: a closing pass on software GL, multisampling as well on a graphics card.
+        var post = new PostEffects { Samples = RenderQuality.IsSoftware(GlNative.Renderer()) ? 0 : 4 };
         var text = new TextDrawer(log);
         var ui = new UiRenderer(text);
         var scope = new ScopeOverlay(text);

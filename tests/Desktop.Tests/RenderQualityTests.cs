@@ -20,8 +20,12 @@ public class RenderQualityTests
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", RenderQuality.Full)]
     [InlineData("AMD Radeon RX 6700 XT (radeonsi, navi22, LLVM 15.0.7, DRM 3.49)", RenderQuality.Full)]
     [InlineData("Apple M1", RenderQuality.Full)]
-    public void The_default_level_follows_the_GL_renderer(string? renderer, int expected)
-        => Assert.Equal(expected, RenderQuality.DefaultFor(renderer));
+    public void The_default_level_and_the_edges_follow_the_GL_renderer(string? renderer, int expected)
+    {
+        Assert.Equal(expected, RenderQuality.DefaultFor(renderer));
+        // Multisampling only where the GL is a card; a software or unknown renderer smooths its edges by the closing pass alone.
+        Assert.Equal(expected != RenderQuality.Full, RenderQuality.IsSoftware(renderer));
+    }
 
     [Theory]
     [InlineData(-4, RenderQuality.Off, 0)]

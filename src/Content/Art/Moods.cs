@@ -90,8 +90,9 @@ public static class Moods
         {
             // The moon, cool and faint; most windows lit warm, the lamps and car lights on.
             SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.75f, -0.55f)),
-            SunColor = new Vector3(0.26f, 0.32f, 0.48f),
-            Ambient = new Vector3(0.25f, 0.29f, 0.42f),
+            // Light enough that a man by a lit shopfront reads through the scope.
+            SunColor = new Vector3(0.30f, 0.36f, 0.52f),
+            Ambient = new Vector3(0.34f, 0.38f, 0.52f),
             GroundBounce = new Vector3(0.10f, 0.08f, 0.06f),
             FogColor = new Vector3(0.13f, 0.17f, 0.28f), FogStart = 80f, FogEnd = 800f,
             SkyTop = Hex(0x0E1830), SkyBottom = new Vector3(0.14f, 0.18f, 0.30f),

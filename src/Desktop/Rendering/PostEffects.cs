@@ -21,6 +21,10 @@ internal sealed unsafe class PostEffects : IDisposable
     private readonly GradeLocations _postGrade, _finishGrade;
     private RenderSettings? _settings;
     private bool _effects;
+    // The multisampled framebuffer the cameras draw into on a graphics card, resolved into the scene texture.
+    private uint _msFbo, _msColor, _msDepth;
+    private int _msW, _msH;
+    private bool _msFailed;
 
     private MotionBlur? _motion;
     private RadialBlur? _radial;
@@ -47,6 +51,15 @@ internal sealed unsafe class PostEffects : IDisposable
 
     /// <summary>Smooth edges and grade every 3D frame (off: the cameras draw straight to the screen, ungraded).</summary>
     public bool Finish { get; set; } = true;
+
+    /// <summary>
+    /// Samples per pixel where the GL is a graphics card (0: off, the software default, where the
+    /// closing pass alone smooths the edges).
+    /// </summary>
+    public int Samples { get; set; }
+
+    /// <summary>True while the cameras draw into the multisampled buffer.</summary>
+    public bool Multisampling { get; private set; }
 
     /// <summary>True when the last <see cref="Gather"/> found an effect on a camera (the bullet camera).</summary>
     public bool HasEffects => _effects;
@@ -90,12 +103,59 @@ internal sealed unsafe class PostEffects : IDisposable
             _accumValid = false;
         }
         Raylib.BeginTextureMode(_scene);
+        Multisampling = Samples > 1 && EnsureMultisample(width, height);
+        if (Multisampling)
+        {
+            // raylib's texture mode set the viewport and matrices; the drawing goes to the multisampled buffer.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(_msFbo);
+        }
         Raylib.ClearBackground(Color.Black);
+    }
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    private bool EnsureMultisample(int width, int height)
+    {
+        if (_msFailed) return false;
+        if (_msFbo != 0 && _msW == width && _msH == height) return true;
+        FreeMultisample();
+        Rlgl.DrawRenderBatchActive();
+        _msFbo = Rlgl.LoadFramebuffer();
+        if (_msFbo != 0)
+        {
+            Rlgl.EnableFramebuffer(_msFbo);
+            (_msColor, _msDepth) = GlNative.AttachMultisample(_msFbo, width, height, Samples);
+            bool ok = _msColor != 0 && Rlgl.FramebufferComplete(_msFbo);
+            Rlgl.EnableFramebuffer(_scene.Id);
+            if (ok) { _msW = width; _msH = height; return true; }
+        }
+        // No multisampled buffer on this GL: the closing pass smooths the edges alone.
+        FreeMultisample();
+        _msFailed = true;
+        return false;
+    }
+
+    private void FreeMultisample()
+    {
+        if (_msFbo != 0) Rlgl.UnloadFramebuffer(_msFbo);
+        GlNative.DeleteRenderbuffers(_msColor, _msDepth);
+        _msFbo = _msColor = _msDepth = 0;
     }
 
     /// <summary>Ends the off-screen cameras and draws the result with the effects onto the screen.</summary>
     public void Compose(in Matrix4x4 view, in Matrix4x4 projection)
     {
+        if (Multisampling)
+        {
+            // Resolve the samples into the scene texture.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _msFbo);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _scene.Id);
+            GlNative.BlitColor(_w, _h);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _scene.Id);
+        }
         Raylib.EndTextureMode();
         Passes = 0;
         var src = _scene.Texture;
@@ -153,6 +213,7 @@ internal sealed unsafe class PostEffects : IDisposable
     public void Dispose()
     {
         if (_w > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_accum); }
+        FreeMultisample();
         Raylib.UnloadShader(_post);
         Raylib.UnloadShader(_finish);
     }

@@ -29,6 +29,9 @@ public static class RenderQuality
         return Full;
     }
 
+    /// <summary>True for a renderer that draws on the CPU (or whose name could not be read): edges are smoothed by a pass there, multisampled on a card.</summary>
+    public static bool IsSoftware(string? glRenderer) => DefaultFor(glRenderer) != Full;
+
     /// <summary>A level from outside (a setting, an option) brought into range.</summary>
     public static int Clamp(int level) => Math.Clamp(level, Off, Max);
 

@@ -361,6 +361,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c = shadows[i];
             if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
+            if (c.Rim > 0f)
+            {
+                // A building's rim never moves: its patch is built once per transform change.
+                int version = c.Transform.Version;
+                if (version != c.CachedVersion) { c.CachedPatch = ContactPatch(c); c.CachedVersion = version; }
+                _blobs[n++] = c.CachedPatch;
+                continue;
+            }
             _blobs[n++] = ContactPatch(c);
         }
         if (n == 0) return;

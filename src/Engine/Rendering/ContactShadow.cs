@@ -23,6 +23,10 @@ public sealed class ContactShadow : Component, IEngineSystemMember
     /// </summary>
     public float Rim { get; set; }
 
+    // Backend cache: a rim's patch, built for this transform version (rims stand still).
+    internal int CachedVersion = -1;
+    internal Matrix4x4 CachedPatch;
+
     void IEngineSystemMember.Attach(GameEngine engine) => engine.Rendering.Add(this);
     void IEngineSystemMember.Detach(GameEngine engine) => engine.Rendering.Remove(this);
 }

@@ -104,13 +104,27 @@ public sealed partial class CityBuilder
                 if (InFrontOfAMarker(f))
                 {
                     Occupy(f);
+                    PocketPark(g, f);
                     continue;
                 }
                 float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
-                if (h < 4.5f) continue;
+                if (h < 4.5f) { PocketPark(g, f); continue; }
                 h = MathF.Floor(h);
                 CityBlock(g, Next("Block"), f, h, wall + _serial, parapet: h > 20f);
             }
+    }
+
+    // A lot left open becomes a lawn with a path's worth of paving round it and a tree or two where
+    // no mission looks across it.
+    private void PocketPark(SceneObject g, Vector4 f)
+    {
+        Flat(g, Next("PocketLawn"), f.X + 1f, f.Y - 1f, f.Z + 1f, f.W - 1f, 0.05f, Lawn, SurfaceTexture.Grass);
+        var c = new Vector2((f.X + f.Y) * 0.5f, (f.Z + f.W) * 0.5f);
+        foreach (var o in new[] { new Vector2(-0.25f, -0.2f), new Vector2(0.22f, 0.25f) })
+        {
+            var p = c + o * new Vector2(f.Y - f.X, f.W - f.Z);
+            if (!InSightLines(p.X, p.Y, 2.6f, 7.5f)) Props.Tree(g, Next("LotTree"), new Vector3(p.X, 0f, p.Y), _serial % 2, 0.9f);
+        }
     }
 
     /// <summary>How near a sniper's roof, in metres, no background block may stand in his field of view.</summary>
