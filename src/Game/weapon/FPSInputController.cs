@@ -318,11 +318,17 @@ public class FPSInputController : Component
     {
         var m = _gunCustom;
         if (m == null || exit.HasBackKeyThisFrame(Engine) || Engine.Ui.BackTakenThisFrame) return false;
-        if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
-        else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+        if (Shown(m._panelInGame)) m.Paused_Btn();
+        else if (Shown(m._panelPaused)) m.Resume_btn();
+        // The desktop's back key on the briefing and the outcome cards goes back to the mission list.
+        else if (OnCardWithWayBack(m)) m.BackToMissionList();
         else return false;
         return true;
     }
+
+    private static bool Shown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    private static bool OnCardWithWayBack(gunCustom m) => Shown(m._panelbrief) || Shown(m._panellevelcomplete) || Shown(m._panellevelfailed);
 
     /// <summary>The window lost the focus: a mission in play pauses (a paused or finished one stays as it is).</summary>
     public void PauseForFocusLoss()
@@ -331,14 +337,17 @@ public class FPSInputController : Component
         if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.PauseWithoutAd();
     }
 
-    /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>
+    /// <summary>
+    /// True while the back key is this mission's: it pauses play, resumes from the pause panel, and
+    /// goes back to the mission list from the briefing and the outcome cards.
+    /// </summary>
     public bool TakesBackKey
     {
         get
         {
             var m = _gunCustom;
             if (m == null) return false;
-            return (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) || (m._panelPaused != null && m._panelPaused.ActiveInHierarchy);
+            return Shown(m._panelInGame) || Shown(m._panelPaused) || OnCardWithWayBack(m);
         }
     }
 
