@@ -139,6 +139,9 @@ public class FPSInputController : Component
         // monitor). The aim is scaled by a fixed 60 Hz frame instead, and by the time scale, so a pause
         // or the slowed bullet camera still holds the look.
         float frame = AimFrame * Time.TimeScale * 50f;
+        // The rifle already slows the look with each step's narrower glass, so a pixel of drag moves
+        // the picture alike at every step; the scope's own sensitivity scales all steps the same.
+        if (gunHanddle?.CurrentGun is { Zooming: true }) frame *= ScopeSensitivityScale;
         if (FPSmotor != null)
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
@@ -198,14 +201,23 @@ public class FPSInputController : Component
         return stick / m * (t * t);
     }
 
-    /// <summary>The player's look settings: sensitivity as a factor of the standard, and inverted up and down.</summary>
-    public void ApplyLookSettings(float sensitivityScale, bool invertY)
+    /// <summary>
+    /// The player's look settings: sensitivity as a factor of the standard, inverted up and down, the
+    /// scope's sensitivity as a factor of that (every zoom step alike) and the aim's smoothing divisor
+    /// (0 leaves the look's own).
+    /// </summary>
+    public void ApplyLookSettings(float sensitivityScale, bool invertY, float scopeScale = 1f, int smoothing = 0)
     {
         float scale = float.IsFinite(sensitivityScale) && sensitivityScale > 0f ? sensitivityScale : 1f;
         sensitivityX = StandardSensitivity * scale;
         sensitivityY = StandardSensitivity * scale;
         yAxisInvertMultiplier = invertY ? -1f : 1f;
+        ScopeSensitivityScale = float.IsFinite(scopeScale) && scopeScale > 0f ? scopeScale : 1f;
+        if (smoothing >= 1 && FPSmotor != null) FPSmotor.delayMouse = smoothing;
     }
+
+    /// <summary>The look's sensitivity while the scope is up, as a factor of the unzoomed one.</summary>
+    public float ScopeSensitivityScale { get; private set; } = 1f;
 
     // ---- on-screen controls ----
 
