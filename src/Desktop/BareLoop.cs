@@ -51,8 +51,8 @@ internal static unsafe class BareLoop
         int textures = Enum.GetValues<SurfaceTexture>().Length;
         var meshes = new Mesh[Slots];
         meshes[0] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[1] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
-        meshes[2] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        meshes[1] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardCylinder());
+        meshes[2] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardSphere());
         meshes[3] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[4] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var quadBase = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
@@ -78,6 +78,7 @@ internal static unsafe class BareLoop
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), fog, ShaderUniformDataType.Vec2);
         }
         int locClipPlain = Raylib.GetShaderLocation(plain, "clipRange");
+        int locEyePlain = Raylib.GetShaderLocation(plain, "eyePos");
         int locClipTextured = Raylib.GetShaderLocation(textured, "clipRange");
         int locClipFacade = Raylib.GetShaderLocation(facade, "clipRange");
         int locTexScale = Raylib.GetShaderLocation(textured, "texScale");
@@ -164,6 +165,7 @@ internal static unsafe class BareLoop
                 Rlgl.DisableColorBlend();
                 var clip = ViewMath.ClipRange(p.Near, p.Far);
                 Raylib.SetShaderValue(plain, locClipPlain, clip, ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(plain, locEyePlain, p.Eye, ShaderUniformDataType.Vec3);
                 Raylib.SetShaderValue(textured, locClipTextured, clip, ShaderUniformDataType.Vec2);
                 Raylib.SetShaderValue(facade, locClipFacade, clip, ShaderUniformDataType.Vec2);
                 for (int g = 0; g < p.Groups.Length; g++)

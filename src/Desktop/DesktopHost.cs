@@ -1,4 +1,5 @@
 using Marksman.Content.Autopilot;
+using Marksman.Content.Contracts;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
@@ -125,7 +126,7 @@ public sealed class DesktopHost
         var window = new WindowControls(settings, storage.DataDir, log);
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
         var pilot = _options.Autopilot != null
-            ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
+            ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Contract?.Post ?? _options.Level ?? 1)
             {
                 MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
                 Seed = _options.Seed ?? 1,
@@ -233,6 +234,7 @@ public sealed class DesktopHost
         var report = AutopilotRun.Play(new AutopilotOptions
         {
             Level = _options.Level ?? 1,
+            Contract = _options.Contract,
             Mode = AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle,
             Prefs = storage.Prefs,
             Analytics = storage.Analytics,
@@ -250,7 +252,9 @@ public sealed class DesktopHost
             }
         }
         else Console.WriteLine(json);
-        storage.Log.Info($"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
+        storage.Log.Info(report.Contract != null
+            ? $"Autopilot contract {report.Contract} {report.Mode}: {report.Outcome}."
+            : $"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
         return 0;
     }
 
@@ -259,6 +263,15 @@ public sealed class DesktopHost
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
         if (Content.Art.Moods.TryParse(options.Mood, out var mood)) Content.Art.Moods.Forced = mood;
+        if (options.Contract is { } contract)
+        {
+            var contractAds = AdsContent.CreateManager(engine);
+            contractAds.Initialize(engine.Prefs.GetInt(Marksman.Game.ConsentScript.SetConsentKey, 0) == 1);
+            engine.Log.Info($"Contract {contract.Code}: {ContractMaker.Name(contract.Kind)} at post {contract.Post}, {contract.Mood.ToString().ToLowerInvariant()}, difficulty {contract.Difficulty} of 3, pays {contract.Pay}.");
+            GameContent.StartContract(engine, contract);
+            if (options.Zoom is int contractZoom) PlayStart.Zoomed(engine, contractZoom);
+            return;
+        }
         if (options.Level is int level)
         {
             // As if the level were chosen in the menu: the menu's ad manager comes along, started
@@ -307,6 +320,7 @@ public sealed class DesktopHost
             catch (AggregateException x) { log.Warning("The menu music could not be made ahead: " + x.InnerException?.Message); }
         }
         GameContent.Register(e, FrontEnd(log));
+        ContractProver.Use(e, new ProcessContractProver(log));
         LoadFirstScene(e, _options);
         StartupClock.Mark("first scene built (worker)");
         return (e, device);

@@ -62,7 +62,7 @@ public sealed class Pilot
     {
         _e = engine;
         _mode = mode;
-        _row = LevelTable.Of(level);
+        _row = Contracts.ContractSession.RowOf(engine, level); // a contract brings its own wind and bullets
     }
 
     /// <summary>Muzzle velocity the aim solution assumes, metres per second.</summary>

@@ -34,7 +34,7 @@ public sealed class CareerPage : Component
         Set(3, Figure(heads), hits > 0 ? N(MissionStats.AccuracyPercent(heads, hits)) + "% of your hits" : "no hits yet");
         Set(4, shots > 0 ? N(MissionStats.AccuracyPercent(hits, shots)) + "%" : "-", Figure(hits) + " of " + Figure(shots) + " shots hit");
         int longest = MissionRecords.CareerLongestKill;
-        Set(5, longest > 0 ? Figure(longest) + " m" : "-", longest > 0 ? "muzzle to target" : "no kill yet");
+        Set(5, longest <= 0 ? "-" : longest < 10_000 ? N(longest) + " m" : N(longest / 1000) + " km", longest > 0 ? "muzzle to target" : "no kill yet");
         int rifle = MissionRecords.RifleCarriedLongest();
         if (rifle >= 0 && rifle < RifleCatalogue.Rifles.Length)
             Set(6, RifleCatalogue.Rifles[rifle].Name, PlayTime(MissionRecords.RifleSeconds(rifle)) + " in play");

@@ -31,6 +31,8 @@ public static partial class MenuScene
 
     public static void Build(GameEngine engine, FrontEndSettings settings)
     {
+        // The menu ends any contract: the mission scene opened from here plays the level picked.
+        Contracts.ContractSession.Clear(engine);
         // Nothing has been loaded before the first menu: that is the launch, with its splash.
         bool firstLaunch = engine.SceneLoadCount == 0;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Contracts;
 using Marksman.Content.Menu;
 using Marksman.Content.Ui;
 using Marksman.Engine;
@@ -42,7 +43,7 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "InGamePanel");
         p.AddComponent<MissionHudEdges>();
-        var row = Levels.LevelTable.Of(level);
+        var row = ContractSession.RowOf(canvas.Engine, level);
         var view = m._fpsController?.FPSCamera;
         // The aiming pad lies under everything else, so the controls above it take their own presses.
         UiBuilder.TouchArea(p, "LeftTouchPad", null, "LeftTouchPad");
@@ -267,17 +268,20 @@ public static class MissionHud
         var p = UiBuilder.Panel(canvas, "BriefPanel", UiStyle.Dim);
         // As tall as its story: the TARGET line follows the story's last line and OK follows that,
         // so a one-line story leaves no empty band in the card.
-        int lines = Math.Clamp((AutoType.StoryOf(level) ?? "").Split('\n').Length, 1, 4);
+        var contract = ContractSession.Of(canvas.Engine) is { } c && c.Post == level ? c : null;
+        string story = contract?.Story ?? AutoType.StoryOf(level) ?? "";
+        int lines = Math.Clamp(story.Split('\n').Length, 1, 4);
         float storyHeight = lines * UiStyle.BodySize * 1.15f + 8f;
         float targetAt = 112f + storyHeight + 12f;
         var size = new Vector2(BriefCardSize.X, targetAt + 64f + 20f + UiStyle.ButtonSize.Y + 32f);
-        var card = UiBuilder.Card(p, "BriefCard", size, "MISSION " + level, UiStyle.Accent);
+        var card = UiBuilder.Card(p, "BriefCard", size, ContractSession.TitleOf(canvas.Engine, level), UiStyle.Accent);
         var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, size.X - 2 * 40, storyHeight),
             UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
         var type = p.AddComponent<AutoType>();
         type._t_txt = text;
+        type.StoryOverride = contract?.Story;
         // What to look for, set apart from the story in the accent colour, readable from the first frame.
-        UiBuilder.Label(card, "BriefTarget", Levels.LevelTargets.Of(level), UiPlace.At(UiAnchor.Top, 0, targetAt, size.X - 2 * 40, 64),
+        UiBuilder.Label(card, "BriefTarget", ContractSession.TargetLineOf(canvas.Engine, level), UiPlace.At(UiAnchor.Top, 0, targetAt, size.X - 2 * 40, 64),
             UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Accent);
         m._btn_OkBriefButton = UiBuilder.Button(card, "BriefOkButton", "OK", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize),
             m.OpenInGamePanel);

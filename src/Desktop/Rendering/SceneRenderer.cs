@@ -82,8 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Ready) return;
         Ready = true;
         _meshes[VisibleSet.SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
-        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardCylinder());
+        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardSphere());
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[VisibleSet.SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
@@ -287,9 +287,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = SunDirection(world, out var sunColor);
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
         var clip = ViewMath.ClipRange(cam.Near, cam.Far);
-        _plain.SetScene(s, sunDir, sunColor, fog, clip);
-        _textured.SetScene(s, sunDir, sunColor, fog, clip);
-        _facade.SetScene(s, sunDir, sunColor, fog, clip);
+        _plain.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _textured.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _facade.SetScene(s, sunDir, sunColor, fog, clip, eye);
         bool shadowed = _shadowDrawn && _shadow != null;
         if (shadowed)
         {
@@ -413,7 +413,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Shader Shader;
         private readonly int _sunDir, _sunColor, _ambient, _bounce, _lights, _skyReflect, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
-        private readonly int _lightVP, _normalOffset, _shadowParams;
+        private readonly int _lightVP, _normalOffset, _shadowParams, _eye;
 
         public LitProgram(string vertex, string fragment)
         {
@@ -434,6 +434,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
             _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
             _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+            _eye = Raylib.GetShaderLocation(Shader, "eyePos");
             // The sun's map rides in the material's second map slot.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
@@ -446,8 +447,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(1f / map.Size, map.Bias), ShaderUniformDataType.Vec2);
         }
 
-        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip)
+        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip, Vector3 eye)
         {
+            if (_eye >= 0) Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _ambient, s.Ambient, ShaderUniformDataType.Vec3);

@@ -25,6 +25,7 @@ internal static class Shaders
         uniform float texScale;
         uniform float topPlain;
         uniform vec4 cityLights;
+        uniform vec3 eyePos;
         //QUAL out vec3 fragLit;
         //UVOUT
         //SHADOWOUT
@@ -44,6 +45,7 @@ internal static class Shaders
             //UVCALC
             //LIGHT
             //GLOW
+            //RIM
             gl_Position = mvp * wp;
         }
         """;
@@ -105,6 +107,14 @@ internal static class Shaders
             float glow = cityLights.y * step(0.5, code) * step(code, 1.5);
             fragLit = mix(fragLit, albedo * 1.35, glow);
             fragSun.rgb *= 1.0 - glow;
+""";
+
+    // People (variant 2) carry a faint rim of sky and sun light where their surface turns away from
+    // the eye, which keeps a figure apart from the ground behind it. Unshadowed: it is an edge, not a face.
+    private const string Rim = """
+            vec3 toEye = normalize(eyePos - wp.xyz);
+            float rim = 1.0 - max(dot(n, toEye), 0.0);
+            fragLit += step(1.5, code) * step(code, 2.5) * rim * rim * rim * (ambient * 0.5 + sunColor * 0.22);
 """;
 
     // With a shadow map the sun's share is kept apart, so the pixel can take it away where the map
@@ -189,7 +199,8 @@ internal static class Shaders
             .Replace("//UVCALC", textured ? uv.Replace("//TEXOUT", shadowed ? "fragSun.a = texOn;" : "fragTex = texOn;") : shadowed ? "fragSun.a = 0.0;" : "")
             .Replace("//SHADOWOUT", shadowed ? ShadowOut : "")
             .Replace("//LIGHT", shadowed ? LightSplit : LightAll)
-            .Replace("//GLOW", kind == Lit.Facade ? "" : shadowed ? GlowSplit : GlowAll);
+            .Replace("//GLOW", kind == Lit.Facade ? "" : shadowed ? GlowSplit : GlowAll)
+            .Replace("//RIM", kind == Lit.Plain ? Rim : "");
     }
 
     /// <summary>The lit fragment shader of a kind of surface at a quality level (0 = no shadow map).</summary>
@@ -277,9 +288,9 @@ internal static class Shaders
         }
         """;
 
-    // Boxes have one normal per face, so flat shading is exact for them; round shapes read as
-    // faceted, in keeping with the primitive-built models, at a third of the interpolation cost.
-    private const string Qualifier = "flat";
+    // The light is shaded smoothly across each face: boxes have one normal per face, so they look
+    // the same as flat, and the round shapes (people, trees, lamps) read as round instead of faceted.
+    private const string Qualifier = "";
 
     // The grade of the final picture: a gentle S-curve, teal in the shadows and warmth in the
     // highlights, the saturation, and a light vignette towards the corners.

@@ -118,6 +118,7 @@ internal sealed class UiRenderer
     }
 
     private static readonly Vector4 FocusRing = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color PlateEdge = new(255, 255, 255, 40);
 
     private void DrawImage(UiImage img, Vector4 colour, Rectangle r, Selectable? sel)
     {
@@ -150,6 +151,8 @@ internal sealed class UiRenderer
         {
             float roundness = Math.Clamp(radiusPx * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
             Raylib.DrawRectangleRounded(r, roundness, 6, col);
+            // A plate under the HUD's texts has a faint light edge, so it reads as a plate over a dark view too.
+            if (img.Color == UiStyle.Chip) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 6, 1f, PlateEdge);
         }
         else Raylib.DrawRectangleRec(r, col);
     }

@@ -40,6 +40,8 @@ public class MeshRenderer : Component, IEngineSystemMember
 
     /// <summary>The <see cref="Variant"/> of a surface that glows when the city's lights are on.</summary>
     public const int Glow = 1;
+    /// <summary>The <see cref="Variant"/> of a person's untextured surface: a faint rim light where it turns from the eye.</summary>
+    public const int RimLit = 2;
     /// <summary>Never moves: the renderer may batch it with other static geometry.</summary>
     public bool Static { get; set; }
     /// <summary>The object is being drawn (the clip player's "animate when not visible" reads this).</summary>

@@ -45,6 +45,7 @@ public partial class gunCustom
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
         // The mission's bests and the career counters join the same commit.
         WriteWinRecords(Preferences.SetInt);
+        if (ContractCode != null) return; // a contract pays but opens no mission
         int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
@@ -65,7 +66,7 @@ public partial class gunCustom
         if (_txtWinAmountText != null) _txtWinAmountText.Text = CoinsPaid.ToString();
         if (AdsAndEventsOff) return;
         GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
-        GameAnalytics.LevelProgression(GameAnalytics.Completed);
+        Progression(GameAnalytics.Completed);
         AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
         AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
     }
@@ -84,7 +85,7 @@ public partial class gunCustom
         _soundManager?.S_StopGamePlayBG();
         if (AdsAndEventsOff) return;
         GameAnalytics.GamePlayStep(GameAnalytics.LevelFailed);
-        GameAnalytics.LevelProgression(GameAnalytics.Failed);
+        Progression(GameAnalytics.Failed);
         AdsManager.Instance?.ShowBigBanner(PlacementFailed);
         AdsManager.Instance?.ShowInterstitial(PlacementFailed);
     }

@@ -241,7 +241,7 @@ public sealed class MenuScreenTests : IDisposable
         h.Click("CareerButton");
 
         Assert.Equal("0", h.Text("CoinsLabel4")); // the balance the shop would let the player spend
-        Assert.Equal(new[] { "15", "45", "2.1B", "2.1B", "100%", "2.1B m", RifleCatalogue.Rifles[0].Name, "2.1B" },
+        Assert.Equal(new[] { "15", "45", "2.1B", "2.1B", "100%", "99 km", RifleCatalogue.Rifles[0].Name, "2.1B" },
             Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
         // The game's faces average under 0.6 of their size a character (digits 0.57): within that a text fits its rect.
         foreach (var name in CareerPage.TileNames.SelectMany(t => new[] { t + "Value", t + "Note" }).Append("CoinsLabel4"))
