@@ -413,6 +413,10 @@ public sealed class MenuScreenTests : IDisposable
         h.Click("RateButton");
         Assert.True(h.Visible("LinkNotice"));
         Assert.Equal("No store page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
+        // The line covers none of the menu's buttons and links, and the lit city does not show through them.
+        var menu = new[] { "ContinueButton", "PlayButton", "MissionsButton", "RateButton", "CareerButton", "MoreGamesButton", "SettingsButton", "QuitButton", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel" };
+        h.AssertLaidOut("", [.. menu, "LinkNotice"]);
+        foreach (var name in menu[..8]) Assert.Equal(1f, h.Widget<UiImage>(name).Color.W);
         h.Click("MoreGamesButton");
         Assert.Equal("No developer page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
         Assert.Empty(h.Platform.Opened);
