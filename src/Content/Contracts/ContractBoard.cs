@@ -122,7 +122,7 @@ public sealed class ContractBoard : Component
         card.Root?.SetActive(true);
         var inv = CultureInfo.InvariantCulture;
         if (card.Title != null) card.Title.Text = (tag != null ? tag + "  " : "") + c.Code;
-        if (card.Description != null) card.Description.Text = $"{ContractMaker.Describe(c.Kind)} at {c.District}, {MoodWord(c.Mood)}";
+        if (card.Description != null) card.Description.Text = $"{ContractMaker.Describe(c.Kind)} {c.District}, {MoodWord(c.Mood)}";
         if (card.Skulls != null) card.Skulls.Text = Skulls(c.Difficulty);
         if (card.Facts != null) card.Facts.Text = string.Create(inv, $"PAY {c.Pay}   BULLETS {c.Row.Bullets}   TIME {c.Row.Seconds} s");
         if (card.Best != null)

@@ -11,24 +11,24 @@ namespace Marksman.Content.Contracts;
 /// </summary>
 public static class ContractMaker
 {
-    // Each sniper post with the kind of job staged there and the district it looks over.
+    // Each sniper post with the kind of job staged there and where it looks, as the board words it.
     private static readonly (ContractKind Kind, string District)[] Posts =
     {
-        (ContractKind.Roamer, "the corner shop"),
-        (ContractKind.Gunmen, "the corner shop's roof"),
-        (ContractKind.Runners, "the main road"),
-        (ContractKind.Hostage, "the rooftops by the main road"),
-        (ContractKind.Hostage, "the shop row"),
-        (ContractKind.Meeting, "the park"),
-        (ContractKind.Meeting, "the park gate"),
-        (ContractKind.Gunmen, "the park fountain"),
-        (ContractKind.Meeting, "the supermarket car park"),
-        (ContractKind.Gunmen, "the far rooftops"),
-        (ContractKind.Vehicle, "the office towers"),
-        (ContractKind.Hostage, "the supermarket"),
-        (ContractKind.Gunmen, "the office roof"),
-        (ContractKind.Hostage, "the gas station"),
-        (ContractKind.Vehicle, "the main road"),
+        (ContractKind.Roamer, "at the corner shop"),
+        (ContractKind.Gunmen, "on the corner shop's roof"),
+        (ContractKind.Runners, "on the main road"),
+        (ContractKind.Hostage, "on the rooftops by the main road"),
+        (ContractKind.Hostage, "by the shop row"),
+        (ContractKind.Meeting, "in the park"),
+        (ContractKind.Meeting, "at the park gate"),
+        (ContractKind.Gunmen, "by the park fountain"),
+        (ContractKind.Meeting, "in the supermarket car park"),
+        (ContractKind.Gunmen, "on the far rooftops"),
+        (ContractKind.Vehicle, "between the office towers"),
+        (ContractKind.Hostage, "at the supermarket"),
+        (ContractKind.Gunmen, "on the office roof"),
+        (ContractKind.Hostage, "at the gas station"),
+        (ContractKind.Vehicle, "on the main road"),
     };
 
     /// <summary>The kind of job staged at a post (1–15).</summary>
@@ -59,13 +59,13 @@ public static class ContractMaker
         float crowd = rng.Range(0.5f, 1.5f);
         var row = mission with
         {
-            Staging = $"contract {code}: {Describe(kind)} at {district}",
+            Staging = $"contract {code}: {Describe(kind)} {district}",
             Bullets = mission.KillTarget + spare,
             Seconds = seconds,
             WinAmount = 0,
             Wind = wind,
         };
-        string story = $"Contract {code}\n{Describe(kind)}\nat {district}";
+        string story = $"{Describe(kind)}\n{district}";
         return new Contract(code, post, kind, mood, district, row, LevelTargets.Of(post), story, crowd, seed);
     }
 

@@ -57,7 +57,7 @@ public static partial class MenuScene
         v.Root = g;
         if (!compact) UiBuilder.Image(g, name + "Back", UiPlace.At(UiAnchor.TopLeft, 0, 0, size.X, size.Y), OpaqueCard, UiStyle.CornerRadius);
         v.Title = UiBuilder.Label(g, name + "Title", "", UiPlace.At(UiAnchor.TopLeft, 24, compact ? 0 : 16, size.X - 200, 36), UiStyle.BodySize, TextAlign.Left, UiStyle.Brass);
-        v.Skulls = UiBuilder.Label(g, name + "Skulls", "", UiPlace.At(UiAnchor.TopRight, -24, compact ? 2 : 18, 190, 32), UiStyle.SmallSize * 0.9f, TextAlign.Right, UiStyle.Accent);
+        v.Skulls = UiBuilder.Label(g, name + "Skulls", "", UiPlace.At(UiAnchor.TopRight, -24, compact ? 0 : 12, 190, 40), UiStyle.BodySize * 1.1f, TextAlign.Right, UiStyle.Accent);
         v.Description = UiBuilder.Label(g, name + "Description", "", UiPlace.At(UiAnchor.TopLeft, 24, compact ? 36 : 62, size.X - 48, compact ? 26 : 60),
             UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
         v.Facts = UiBuilder.Label(g, name + "Facts", "", UiPlace.At(UiAnchor.TopLeft, 24, compact ? 62 : 128, size.X - 48, 28), UiStyle.SmallSize * 0.9f, TextAlign.Left, UiStyle.TextMuted);

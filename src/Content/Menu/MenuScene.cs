@@ -54,6 +54,7 @@ public static partial class MenuScene
 
         var canvas = UiBuilder.Canvas(engine, "MenuCanvas");
         var backdrop = MenuBackdrop.Build(canvas);
+        backdrop.LiveView = MenuCityView.Build(engine);
         panels._go_panel_Splash = BuildSplash(canvas);
         panels._go_loadingScreen = BuildLoading(canvas, panels);
         var privacy = engine.CreateObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();

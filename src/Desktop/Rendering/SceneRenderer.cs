@@ -31,8 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly VisibleSet _set;
     private readonly GroupBuffers _groups, _casters;
-    private ShadowMap? _shadow;
-    private bool _shadowDrawn;
+    // Two sun maps taking turns: a frame samples the map drawn the frame before while its own is
+    // drawn for the next. Sampling a map just drawn would make software GL finish drawing it
+    // before the picture can even be recorded; a frame's lag of the shadows is not seen.
+    private ShadowMap? _shadow, _shadowBack, _shadowSampled;
+    private bool _shadowDrawn, _shadowHasLast;
+    private int _shadowTick;
     private int _quality = -1, _wantedQuality;
     private Camera[] _sorted = new Camera[8];
     private readonly Log _log;
@@ -131,8 +135,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
         _facade = _facadeAt[q] ??= new LitProgram(Shaders.Vertex(Shaders.Lit.Facade, q), Shaders.Fragment(Shaders.Lit.Facade, q));
         _shadow?.Dispose();
+        _shadowBack?.Dispose();
         _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
-        if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
+        _shadowBack = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
+        if (_shadow is { Ok: false } || _shadowBack is { Ok: false })
+        {
+            _shadow?.Dispose();
+            _shadowBack?.Dispose();
+            _shadow = _shadowBack = null;
+        }
+        _shadowSampled = null;
+        _shadowHasLast = false;
         for (int t = 0; t < TextureCount; t++)
         {
             // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
@@ -159,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CastersDrawn = 0;
         var world = engine.Rendering;
         if (!Ready && world.Cameras.Count > 0) Prepare();
-        if (_shadow == null) return;
+        if (_shadow == null || _shadowBack == null) return;
         int n = SortCameras(world.Cameras);
         Camera? view = null;
         int layers = 0;
@@ -169,15 +182,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_sorted[i].ClearDepthOnly) view = _sorted[i]; // the last full camera is the picture
         }
         if (view == null) return;
+        // The hard-edged level draws its map every other frame (the sun stands still, the city too;
+        // the people's shadows follow at 30 Hz), the finer one every frame.
+        if (_shadowHasLast && _quality < RenderQuality.Full && (++_shadowTick & 1) != 0)
+        {
+            UseShadow(_shadow);
+            return;
+        }
         _set.Refresh(world);
         var t = view.Transform;
-        _shadow.Fit(SunDirection(world, out _), t.Position, t.Rotation, view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
+        var drawn = _shadowBack;
+        drawn.Fit(SunDirection(world, out _), t.Position, t.Rotation, view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
         _casters.Clear();
-        float half = _shadow.Texel * 0.5f;
-        _set.Gather(_shadow.Volume, t.Position, layers, half * half, 0f, _casters);
-        _shadow.Render(_casters, _meshes, TextureCount, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        float half = drawn.Texel * 0.5f;
+        _set.Gather(drawn.Volume, t.Position, layers, half * half, 0f, _casters);
+        drawn.Render(_casters, _meshes, TextureCount, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         CastersDrawn = _casters.Total;
         DrawCalls += 1;
+        // This frame samples the last frame's map (or, the first time, the one just drawn); the next
+        // frame samples this one and draws into the other.
+        var sampled = _shadowHasLast ? _shadow : drawn;
+        (_shadow, _shadowBack) = (drawn, _shadow);
+        _shadowHasLast = true;
+        UseShadow(sampled);
+    }
+
+    private void UseShadow(ShadowMap map)
+    {
+        _shadowSampled = map;
+        var texture = map.Texture;
+        for (int i = 0; i < TextureCount; i++) _materials[i].Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
         _shadowDrawn = true;
     }
 
@@ -290,12 +324,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.SetScene(s, sunDir, sunColor, fog, clip, eye);
         _textured.SetScene(s, sunDir, sunColor, fog, clip, eye);
         _facade.SetScene(s, sunDir, sunColor, fog, clip, eye);
-        bool shadowed = _shadowDrawn && _shadow != null;
+        var sampled = _shadowDrawn ? _shadowSampled : null;
+        bool shadowed = sampled != null;
         if (shadowed)
         {
-            _plain.SetShadow(_shadow!);
-            _textured.SetShadow(_shadow!);
-            _facade.SetShadow(_shadow!);
+            _plain.SetShadow(sampled!);
+            _textured.SetShadow(sampled!);
+            _facade.SetShadow(sampled!);
         }
 
         int groups = _groups.Order();
@@ -489,5 +524,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky?.Dispose();
         Raylib.UnloadShader(_blobShader);
         _shadow?.Dispose();
+        _shadowBack?.Dispose();
     }
 }

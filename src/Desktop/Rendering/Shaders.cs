@@ -314,7 +314,8 @@ internal static class Shaders
     /// The pass every 3D frame ends with: edges smoothed by their luminance (the well-known fast
     /// approximate anti-aliasing: find the edge's direction from the four diagonal neighbours, blend
     /// along it, and keep the wider blend only where it stays inside the neighbours' range), then the
-    /// grade. Flat areas skip the blend, which is most of a frame.
+    /// grade. Flat areas skip the blend, which is most of a frame. The neighbours are read texel by
+    /// texel, unfiltered: on software GL a filtered read costs several times as much.
     /// </summary>
     public static readonly string FinishFragment = """
         #version 330
@@ -327,11 +328,12 @@ internal static class Shaders
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            float lnw = luma(texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb);
-            float lne = luma(texture(texture0, uv + vec2(texel.x, -texel.y)).rgb);
-            float lsw = luma(texture(texture0, uv + vec2(-texel.x, texel.y)).rgb);
-            float lse = luma(texture(texture0, uv + vec2(texel.x, texel.y)).rgb);
+            ivec2 p = ivec2(uv / texel);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            float lnw = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
+            float lne = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
+            float lsw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
+            float lse = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
             float lm = luma(m);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));

@@ -115,7 +115,8 @@ public class MissionSceneTests
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");
         Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(MissionHudFailedHint.NoBullets, h.Widget<Label>("FailedHint").Text);
+        // Four unzoomed shots at the opening view: the card tells what they did, not the general advice.
+        Assert.Matches(@"^([1-4] of 4|All 4) shots (went (high|low|left|right)|were fired unzoomed): ", h.Widget<Label>("FailedHint").Text);
 
         h.Click("RestartButton");
         h.Engine.Step(MissionHost.Frame);
