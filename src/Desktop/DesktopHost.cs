@@ -93,7 +93,7 @@ public sealed class DesktopHost
         var (width, height) = WindowControls.StartSize(_options, settings);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
-        if (File.Exists(iconFile))
+        if (File.Exists(iconFile) && DataDirectory.NotARegularFile(iconFile) == null)
         {
             var icon = Raylib.LoadImage(iconFile);
             Raylib.SetWindowIcon(icon);
@@ -175,8 +175,9 @@ public sealed class DesktopHost
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
-            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe, engine.Ui.TextScale);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe);
             if (sighted) Raylib.EndScissorMode();
+            scope.DrawReadout(engine.Rendering.Overlays.Scope, w, h, engine.Ui.TextScale);
             // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, fullScreen: false, text);

@@ -30,11 +30,8 @@ internal sealed class ScopeOverlay
     internal static readonly Color CentreDot = new(214, 38, 38, 255);
     internal static readonly Color SafeCentreDot = new(240, 228, 66, 255);
 
-    /// <summary>
-    /// Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.
-    /// <paramref name="textScale"/> is the player's text size, which the zoom readout follows.
-    /// </summary>
-    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false, float textScale = 1f)
+    /// <summary>Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.</summary>
+    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false)
     {
         if (!scope.Visible) return;
         var (c, r) = SightOf(width, height);
@@ -66,8 +63,16 @@ internal sealed class ScopeOverlay
         Raylib.DrawCircleV(c, centre + thick + rim, Rim);
         Raylib.DrawCircleV(c, centre + thick, Line);
         Raylib.DrawCircleV(c, centre, colourBlindSafe ? SafeCentreDot : CentreDot);
+    }
 
-        int n = FormatZoom(scope.Zoom, _readout);
+    /// <summary>
+    /// The zoom readout beside the lens, outside the sight's square (the window draws it after the
+    /// square's scissor ends).
+    /// </summary>
+    public void DrawReadout(ScopeOverlayState scope, int width, int height, float textScale = 1f)
+    {
+        if (!scope.Visible) return;
+        int n = Marksman.Game.ScopeZoom.Format(scope.Zoom, _readout);
         // Right-aligned on the ZOOM caption's row in the right-hand column, on the black mask.
         var box = ZoomReadoutRect(width, height);
         var text = _readout.AsSpan(0, n);
@@ -142,17 +147,4 @@ internal sealed class ScopeOverlay
     internal static (Vector2 Centre, float Radius) SightOf(int width, int height) => ScopeSight.Of(new Vector2(width, height));
 
     /// <summary>"x4.0"-style readout into a buffer without building a string.</summary>
-    internal static int FormatZoom(float zoom, char[] into)
-    {
-        into[0] = 'x';
-        int n = 1;
-        zoom = Math.Clamp(zoom, 0f, 999f);
-        if (!((int)MathF.Round(zoom * 10f)).TryFormat(into.AsSpan(1), out int w)) return 1;
-        // Insert the decimal point before the last digit.
-        if (w == 1) { into[2] = into[1]; into[1] = '0'; w = 2; }
-        into[1 + w] = into[w];
-        into[w] = '.';
-        n += w + 1;
-        return n;
-    }
 }

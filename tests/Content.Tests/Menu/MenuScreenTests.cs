@@ -150,6 +150,39 @@ public sealed class MenuScreenTests : IDisposable
         return (string.Join(" | ", Analytics.Sent.Skip(events)), string.Join(" | ", AdsManager.Requests.Skip(ads)));
     }
 
+    // The gun shop lists every step of a rifle's scope, and through the scope each step reads the
+    // same from the moment it is chosen, not a figure easing towards it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_shop_lists_each_zoom_step_as_the_scope_reads_it(int gun)
+    {
+        string listed;
+        using (var shop = AtMainMenu(openPanel: "gunshop:" + gun))
+        {
+            shop.Step();
+            listed = shop.Text("GunZoomValue");
+        }
+        var steps = listed.Split(ScopeZoom.StepGap);
+        Assert.Equal(gun + 1, steps.Length);
+
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
+        if (gun > 0) prefs.SetInt("gun_" + gun, 1);
+        var h = new Marksman.Content.Tests.Mission.MissionHost(prefs).Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the OK button");
+        h.Widget<Button>("BriefOkButton").Click();
+        var buf = new char[16];
+        for (int step = 1; step <= gun + 1; step++)
+        {
+            h.Widget<Slider>("ZoomSlider").Value = step;
+            h.Engine.Step(SceneHost.Frame);
+            Assert.Equal(steps[step - 1], new string(buf, 0, ScopeZoom.Format(h.Engine.Rendering.Overlays.Scope.Zoom, buf)));
+        }
+    }
+
     // Main menu, gun shop, then the level screen, as a player gets there.
     private static void ToLevelScreen(MenuHost h)
     {
@@ -227,6 +260,11 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
         h.Click("CareerBackButton");
         Assert.True(h.Visible("MainMenuPanel"));
+        // Contracts won count beside the missions.
+        prefs.SetInt(MissionRecords.CareerContractsKey, 4);
+        h.Click("CareerButton");
+        Assert.Equal("of 15 + 4 contracts", h.Text("CareerMissionsNote"));
+        h.Click("CareerBackButton");
         Assert.False(h.Visible("CareerPanel"));
     }
 
@@ -308,7 +346,7 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void Escape_in_a_mission_pauses_and_resumes_play_and_elsewhere_opens_and_closes_the_exit_dialog()
+    public void Escape_in_a_mission_pauses_and_resumes_play_without_the_exit_dialog()
     {
         using var h = AtMainMenu();
         h.Click("PlayButton");
@@ -316,13 +354,6 @@ public sealed class MenuScreenTests : IDisposable
         h.Click("LevelPlayButton");
         h.Step();
         Assert.Equal("mission", h.Engine.ActiveSceneName);
-
-        // The briefing: no pause panel to go to, so Escape asks to quit, and dismisses the question.
-        PressEscape(h);
-        Assert.True(h.Visible("ExitPanel"));
-        PressEscape(h);
-        Assert.False(h.Visible("ExitPanel"));
-        Assert.False(h.Visible("PausePanel"));
 
         h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing's OK button");
         h.Click("BriefOkButton");
@@ -374,12 +405,43 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_consent_dialog_gives_yes_and_no_equal_weight_and_the_keys_start_on_neither()
+    {
+        using var h = AtMainMenu(openPanel: "consent");
+        h.RunUntil(() => h.Visible("ConsentDialog"), 5f, "the consent dialog");
+        h.Step();
+        var yes = h.Widget<Button>("ConsentYesButton");
+        var no = h.Widget<Button>("ConsentNoButton");
+        Assert.Equal(h.RectOf("ConsentYesButton").Size, h.RectOf("ConsentNoButton").Size);
+        Assert.Equal(h.Widget<UiImage>("ConsentYesButton").Color, h.Widget<UiImage>("ConsentNoButton").Color);
+        Label Caption(string name) => h.Engine.Find(name)!.GetComponentInChildren<Label>()!;
+        Assert.Equal((Caption("ConsentYesButton").Color, Caption("ConsentYesButton").FontSize), (Caption("ConsentNoButton").Color, Caption("ConsentNoButton").FontSize));
+        Assert.False(yes.IsDefaultFocus || no.IsDefaultFocus);
+
+        // Enter, and then Enter again, answer nothing: the first key shows where the focus is.
+        foreach (var key in new[] { Key.Enter, Key.Enter })
+        {
+            h.Engine.Input.SetKey(key, true);
+            h.Step();
+            h.Engine.Input.SetKey(key, false);
+            h.Step();
+            Assert.NotEqual(yes, h.Engine.Ui.Focused);
+            Assert.NotEqual(no, h.Engine.Ui.Focused);
+        }
+        Assert.False(h.Engine.Prefs.HasKey(ConsentScript.SetConsentKey));
+    }
+
+    [Fact]
     public void Without_pages_set_up_or_a_browser_the_links_say_so_and_the_privacy_policy_shows_in_the_game()
     {
         using var h = AtMainMenu(settings: FrontEndSettings.Default with { PrivacyPageFile = Path.Combine(_dir, "missing.html") });
         h.Click("RateButton");
         Assert.True(h.Visible("LinkNotice"));
         Assert.Equal("No store page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
+        // The line covers none of the menu's buttons and links, and the lit city does not show through them.
+        var menu = new[] { "ContinueButton", "PlayButton", "MissionsButton", "RateButton", "CareerButton", "MoreGamesButton", "SettingsButton", "QuitButton", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel" };
+        h.AssertLaidOut("", [.. menu, "LinkNotice"]);
+        foreach (var name in menu[..8]) Assert.Equal(1f, h.Widget<UiImage>(name).Color.W);
         h.Click("MoreGamesButton");
         Assert.Equal("No developer page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
         Assert.Empty(h.Platform.Opened);

@@ -9,6 +9,16 @@ public class EnemyTests
     [InlineData(12, "cardrive")]
     [InlineData(0, "idle")]
     [InlineData(7, "idleshooting")]
+    [InlineData(1, "Running")]
+    [InlineData(2, "hostage")]
+    [InlineData(3, "walkingGun")]
+    [InlineData(4, "forwardRun")]
+    [InlineData(5, "simpleWalk")]
+    [InlineData(6, "hostageVictim")]
+    [InlineData(8, "humanoidIdle")]
+    [InlineData(9, "fightIdle")]
+    [InlineData(10, "angryGesture")]
+    [InlineData(11, "sittingSniper")]
     [InlineData(13, null)]
     [InlineData(-1, null)]
     public void Start_sets_the_pose_parameter_of_its_animation_type(int type, string? parameter)
@@ -81,6 +91,39 @@ public class EnemyTests
         Assert.True(p.Y < 3f);
     }
 
+    // Gravity scaled down so the fall can be watched: at a fiftieth, 90 × 3 × 0.02 / 2 = 2.7 m in the
+    // first second (a little less, frame by frame), then he stands on the ground and stays there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gunman_above_the_ground_falls_at_his_gravity_and_stands_on_it(bool pedestrian)
+    {
+        var s = new ActorStage();
+        var ground = s.Engine.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var o = s.Person("Gunman", new Vector3(0f, 5f, 0f));
+        if (pedestrian)
+        {
+            var p = o.AddComponent<EnemyPedestrain>();
+            p.GravityMult = 0.02f;
+            p.speed = 0f;
+        }
+        else
+        {
+            var e = o.AddComponent<Enemy>();
+            e.GravityMult = 0.02f;
+            e.speed = 0f;
+        }
+        s.Run(1f);
+        Assert.InRange(o.Transform.Position.Y, 5f - 2.75f, 5f - 2.45f);
+        s.Run(2f);
+        Assert.InRange(o.Transform.Position.Y, -0.05f, 0.1f);
+        if (!pedestrian) Assert.InRange(o.GetComponent<Enemy>()!.FallVelocity, -0.1f, 0f); // standing ends the fall
+        s.Run(1f);
+        Assert.InRange(o.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.Equal(0f, o.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void Every_alert_starts_one_drain_and_the_enemy_fires_two_and_a_half_seconds_later()
     {
@@ -132,6 +175,7 @@ public class EnemyTests
         Assert.Equal(1, human.currentIndex);
         Assert.Equal(0, civ.currentIndex);
         Assert.True(ActorStage.Anim(thug.SceneObject).GetBool("idle"));
+        Assert.False(ActorStage.Anim(thug.SceneObject).GetBool("forwardRun")); // stands, not runs, while he pauses
         Assert.False(ActorStage.Anim(human.SceneObject).GetBool("idle"));
         Assert.Equal(-1f, civ.Transform.Position.Z, 3); // no walk
         s.Run(3f);
@@ -153,6 +197,20 @@ public class EnemyTests
         s.Run(2.6f);
         Assert.True(thugAnim.GetBool("idleshooting"));
         Assert.False(thugAnim.GetBool("lookingAround"));
+    }
+
+    [Fact]
+    public void A_pedestrian_gunman_past_his_last_waypoint_starts_his_round_again()
+    {
+        var s = new ActorStage();
+        var p = s.Person("Patrol", new Vector3(0f, 0f, -1f)).AddComponent<EnemyPedestrain>();
+        p.GravityMult = 0f;
+        p.speed = 2f;
+        p.waypoint = new Transform?[] { s.Zone("P0", new(0f, 0.9f, 1f), "WayPoints").Transform, s.Zone("P1", new(0f, 0.9f, 5f), "WayPoints").Transform };
+        s.Run(1.5f);
+        Assert.Equal(1, p.currentIndex);
+        s.Run(2.2f);
+        Assert.Equal(0, p.currentIndex);
     }
 
     [Fact]

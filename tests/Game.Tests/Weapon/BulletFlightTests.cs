@@ -201,6 +201,61 @@ public class BulletFlightTests
         Assert.Equal(destroys, bullet.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void The_prediction_follows_the_drop_and_the_drift_so_it_finds_a_target_below_and_beside_the_aim(float wind)
+    {
+        var e = NewEngine();
+        // 600 m out at 790 m/s: 0.76 s of flight, 2.8 m of drop and 1.45 m of drift per 5 m/s of
+        // wind. The plate lies wholly below the line of the aim and off it by the drift, so only a
+        // prediction that falls and drifts as the bullet does can find it (the look-ahead along the
+        // aim, as long as the prediction, passes above it).
+        float t = 600f / 790f;
+        float drop = 0.5f * 9.81f * t * t, drift = 0.5f * wind * t * t;
+        var plate = Box(e, "Plate", new Vector3(drift, Muzzle.Y - drop, 600f), new Vector3(1.6f, 1.8f, 0.1f), "plate");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.MuzzleVelocity = 790f; b.DetectorLength = 700f; b.WindSpeed = new Vector3(wind, 0f, 0f); });
+        e.Step(Frame);
+        Assert.Same(plate, bullet.targetLocked);
+    }
+
+    // Stands in for the bullet camera: records whom the bullet's rays report, in order.
+    private sealed class SpyPreset : AS_ActionPreset
+    {
+        public readonly List<string> First = new(), Coming = new();
+        public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point) => First.Add(target.SceneObject.Name);
+        public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point) => Coming.Add(target.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(2000f, 40f, true, true)]
+    [InlineData(0f, 40f, false, true)]
+    [InlineData(2000f, 0f, true, false)]
+    public void The_camera_hears_of_targets_on_the_aim_but_never_of_the_sniper_or_the_bullet_itself(float detector, float lookAhead, bool first, bool coming)
+    {
+        var e = NewEngine();
+        var spy = e.CreateObject("Camera presets").AddComponent<SpyPreset>();
+        // On the line of a bullet without gravity: the sniper's own collider first, then a target 30 m out.
+        var own = Box(e, "SniperBody", Muzzle + new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.5f), "sniper", tag: "Player");
+        var target = Box(e, "Target", Muzzle + new Vector3(0f, 0f, 30f), new Vector3(1f, 1f, 0.1f), "target");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b =>
+        {
+            b.actionPreset = spy;
+            b.DetectorLength = detector;
+            b.RunningRaylength = lookAhead;
+            b.MuzzleVelocity = 100f; // slow, so the look-ahead runs on steps before the hit
+        }, gravity: false);
+        var shell = bullet.SceneObject.CreateChild("Shell");
+        shell.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.1f);
+        shell.AddComponent<RecordingReceiver>().Label = "own";
+        Run(e, 0.5f);
+        Assert.Equal(first ? new[] { "Target" } : Array.Empty<string>(), spy.First.ToArray());
+        Assert.Equal(coming ? new[] { "Target" } : Array.Empty<string>(), spy.Coming.ToArray()); // once, however many steps saw him
+        Assert.NotNull(own);
+        Assert.NotNull(target);
+    }
+
     [Fact]
     public void Prediction_before_the_launch_or_with_no_steps_finds_nothing()
     {
