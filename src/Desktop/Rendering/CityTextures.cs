@@ -60,6 +60,21 @@ internal static unsafe class CityTextures
                     px[i + 3] = 0f;
                 }
         }
+        // Coursed bricks in pale mortar, each brick a shade of its own (spread 0 for an even wall).
+        void Bricks(float tone, float spread)
+        {
+            for (int y = 0; y < Tile; y++)
+                for (int x = 0; x < Tile; x++)
+                {
+                    int course = y / 8;
+                    int bx = (x + (course % 2) * 8) % 16;
+                    bool mortar = y % 8 == 0 || bx == 0;
+                    float shade = tone + spread * ((((x + (course % 2) * 8) / 16) * 7 + course * 3) % 5) / 4f;
+                    float v = mortar ? 0.86f : shade + 0.04f * ((float)rng.NextDouble() - 0.5f);
+                    int i = ((oy + y) * AtlasWidth + ox + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = v; px[i + 3] = 0f;
+                }
+        }
         switch ((style, ground))
         {
             case (0, false): // office: punched windows in a light frame, a sill and the floor line
@@ -95,17 +110,7 @@ internal static unsafe class CityTextures
                 Grey(40, 40, 88, 44, 0.4f);
                 break;
             case (2, false): // brick flats: coursed bricks, a window in a pale frame, a stone sill and lintel
-                for (int y = 0; y < Tile; y++)
-                    for (int x = 0; x < Tile; x++)
-                    {
-                        int course = y / 8;
-                        int bx = (x + (course % 2) * 8) % 16;
-                        bool mortar = y % 8 == 0 || bx == 0;
-                        float tone = 0.64f + 0.14f * ((((x + (course % 2) * 8) / 16) * 7 + course * 3) % 5) / 4f;
-                        float v = mortar ? 0.86f : tone + 0.04f * ((float)rng.NextDouble() - 0.5f);
-                        int i = ((oy + y) * AtlasWidth + ox + x) * 4;
-                        px[i] = px[i + 1] = px[i + 2] = v; px[i + 3] = 0f;
-                    }
+                Bricks(0.64f, 0.14f);
                 Grey(28, 16, 100, 24, 0.72f);
                 Grey(32, 24, 96, 98, 1.25f);
                 Glass(37, 29, 91, 93, 0.6f);
@@ -115,15 +120,7 @@ internal static unsafe class CityTextures
                 Grey(28, 104, 100, 106, 0.7f);
                 break;
             case (2, true): // brick flats' street floor: a panelled door with a fanlight and a small window
-                for (int y = 0; y < Tile; y++)
-                    for (int x = 0; x < Tile; x++)
-                    {
-                        int course = y / 8;
-                        int bx = (x + (course % 2) * 8) % 16;
-                        float v = y % 8 == 0 || bx == 0 ? 0.86f : 0.7f + 0.04f * ((float)rng.NextDouble() - 0.5f);
-                        int i = ((oy + y) * AtlasWidth + ox + x) * 4;
-                        px[i] = px[i + 1] = px[i + 2] = v; px[i + 3] = 0f;
-                    }
+                Bricks(0.7f, 0f);
                 Grey(0, 116, Tile, Tile, 0.74f);
                 Grey(14, 36, 62, 40, 0.72f);
                 Grey(18, 40, 58, Tile, 0.30f);
