@@ -60,6 +60,8 @@ public class OutcomeTests
         var p = f.Engine.Prefs;
         Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
         Assert.True(p.GetInt(MissionRecords.StarsKey(3)) >= 1);
+        int carried = p.GetInt(MissionRecords.RifleSecondsKey(0));
+        Assert.InRange(carried, 1, 2);
         Assert.DoesNotContain("Completed", f.VisiblePanels());
 
         f.Run(2.1f);
@@ -67,6 +69,7 @@ public class OutcomeTests
         Assert.Equal(new[] { "Completed" }, f.VisiblePanels());
         Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
         Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
+        Assert.Equal(carried, p.GetInt(MissionRecords.RifleSecondsKey(0))); // the win counted the career; quitting adds nothing
     }
 
     [Theory]
