@@ -110,8 +110,9 @@ public sealed class Novice
         bool scoped = step > 0;
         var camera = _p.Camera!;
         camera.ProjectFromCentre(s.Point, size, 0.1f, out var onTarget);
-        // The RANGE figure is his only while the reticle is on him.
-        if (scoped && _range >= 0 && onTarget.Length() <= NoviceLimits.Pixels(NoviceLimits.FireWindow, size.Y)) s.Range = _range;
+        int top = TopStep();
+        // The RANGE figure is his while the reticle is on him, and read once he is as large as the scope makes him.
+        if (step == top && scoped && _range >= 0 && onTarget.Length() <= NoviceLimits.Pixels(NoviceLimits.FireWindow, size.Y)) s.Range = _range;
 
         var point = NearMissFirst && _p.Shots == 0 ? _p.MissPoint(Target, 1f) : s.Point;
         var want = Corrected(point, s, camera);
@@ -121,7 +122,6 @@ public sealed class Novice
         if (s.Range >= 0) gap += Hand.ShotError(size.Y);
         _p.DragPixels(NoviceHand.Drag(gap, motion, dt, size.Y));
 
-        int top = TopStep();
         if (step < top && Fits(onTarget, step, size)) Notch(now, +1);
         _p.SetBreath(scoped);
 
