@@ -51,6 +51,8 @@ public sealed class Novice
         public float LastSeen;
         /// <summary>Where his aim point was when last seen.</summary>
         public Vector3 Point;
+        /// <summary>Where his body stood when last seen.</summary>
+        public Vector3 Body;
         /// <summary>His movement as seen, metres per second of game time.</summary>
         public Vector3 Velocity;
         /// <summary>Game time of the last sighting, for the velocity.</summary>
@@ -151,8 +153,11 @@ public sealed class Novice
             var p = _p.AimPoint(o);
             if (!Sees(o, p)) continue;
             if (!_known.TryGetValue(o, out var s)) _known[o] = s = new Sighting { FirstSeen = now };
+            // His pace is judged by the whole man, not by a head bobbing with his stride.
+            var body = o.Transform.Position;
             if (s.SeenGameTime >= 0f && gameNow > s.SeenGameTime)
-                s.Velocity = Vector3.Lerp(s.Velocity, (p - s.Point) / (gameNow - s.SeenGameTime), 0.2f);
+                s.Velocity = Vector3.Lerp(s.Velocity, (body - s.Body) / (gameNow - s.SeenGameTime), 0.2f);
+            s.Body = body;
             s.Point = p;
             s.SeenGameTime = gameNow;
             s.LastSeen = now;
