@@ -1,3 +1,4 @@
+using Marksman.Content.Contracts;
 using Marksman.Content.Menu;
 using Marksman.Content.Mission;
 using Marksman.Content.Mission.Levels;
@@ -37,7 +38,16 @@ public static class GameContent
             engine.Log.Warning($"Level {level} does not exist (1..{LevelTable.Count}); starting level {clamped}.");
             level = clamped;
         }
+        ContractSession.Clear(engine);
         engine.Prefs.SetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, level);
+        engine.LoadSceneImmediate(MissionScene.BuildIndex);
+    }
+
+    /// <summary>Plays <paramref name="contract"/>: loads the mission scene at its post now (outside a frame).</summary>
+    public static void StartContract(GameEngine engine, Contract contract)
+    {
+        Register(engine);
+        ContractSession.Set(engine, contract);
         engine.LoadSceneImmediate(MissionScene.BuildIndex);
     }
 

@@ -29,21 +29,16 @@ internal static class AdOverlayRenderer
     private static readonly string[] SkipIn = TextTables.Numbered("Skip in ", 0, 60);
 
     /// <summary>
-    /// One frame of the host loop: steps the engine, or while a full-screen ad is up, passes the
-    /// left-button release to the ad and counts only the ads' real time.
+    /// One frame of the host loop: steps the engine, or while a full-screen ad is up holds it (the
+    /// back key works the ad's close control, nothing reaches the game) and passes the left-button
+    /// release to the ad.
     /// </summary>
     public static void StepEngineOrAds(GameEngine engine, float realDelta)
     {
-        if (!engine.Ads.IsShowingFullScreen)
-        {
-            engine.Step(realDelta);
-            return;
-        }
-        // Keys, the wheel and clicks meant for the ad do not wait to act on the game behind it.
-        engine.Input.DiscardPending();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        bool held = engine.Ads.IsShowingFullScreen;
+        engine.StepOrHoldForAd(realDelta);
+        if (held && Raylib.IsMouseButtonReleased(MouseButton.Left))
             Click(engine.Ads, Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.Ads.Update(realDelta);
     }
 
     /// <summary>A click at window pixels (origin top-left); true when an ad took it.</summary>

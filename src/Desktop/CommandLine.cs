@@ -22,6 +22,12 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Mission to start at once, at its briefing; null when not given.</summary>
     public int? Level { get; init; }
+    /// <summary>Contract to play at once, as given (a code, or "daily"); null when not given.</summary>
+    public string? ContractCode { get; init; }
+    /// <summary>The contract of <see cref="ContractCode"/> once made and proved (see <see cref="CommandLine.ProveContract"/>).</summary>
+    public Content.Contracts.Contract? Contract { get; init; }
+    /// <summary>Developer option: prove this contract code, print how the novice did, exit 0 when it is offered and 2 when not.</summary>
+    public string? ProveCode { get; init; }
     public bool Dev { get; init; }
     public bool Headless { get; init; }
     public string? Autopilot { get; init; }
@@ -37,6 +43,8 @@ public sealed record DesktopOptions
     public bool BenchStartup { get; init; }
     /// <summary>Frames of the bare reference loop (the render list drawn by plain Raylib calls; 0 = off).</summary>
     public int BenchBare { get; init; }
+    /// <summary>Developer option: every scene in this mood (noon, dusk, overcast, night) instead of its own; null for their own.</summary>
+    public string? Mood { get; init; }
     /// <summary>Shadow quality 0..2 (null = chosen from the graphics renderer: cheap on software GL).</summary>
     public int? Quality { get; init; }
 }
@@ -74,11 +82,18 @@ public static class CommandLine
           --menu-panel NAME    open a menu panel at once: main, gunshop[:N], levels, career, settings,
                                consent, rating, exit, splash or loading
           --level N            start level N
-          --zoom N             with --level: skip the briefing, zoom slider at step N
+          --contract CODE      play contract CODE (1-12 letters and digits; daily: today's); wherever
+                               --level goes, --contract may go instead
+          --prove-contract CODE  let the novice try contract CODE and print whether it is offered
+                               (exit 0) or not (exit 2)
+          --zoom N             with --level or --contract: skip the briefing, zoom slider at step N
+          --mood NAME          every scene in one light: noon, dusk, overcast or night
           --dev                developer test keys on (A, S, D, F: music, a health drain, level 7's blast)
           --headless           run without a window
-          --autopilot MODE     let the autopilot play the --level: win, civilian, idle, miss or novice
+          --autopilot MODE     let the autopilot play the --level or --contract: win, civilian, idle, miss,
+                               novice or recover
                                (miss: one shot about 3 m beside the first target; novice: a newcomer's hand;
+                               recover: the novice whose first shot is the near miss;
                                with --headless as fast as it can, else in the window, where the
                                pointer is yours again once the mission ends)
           --report FILE        write the autopilot's run report (JSON) here
@@ -117,6 +132,13 @@ public static class CommandLine
                 case "--report": err = Text(args, ref i, out var r); o = o with { ReportFile = r }; break;
                 case "--scene": err = Text(args, ref i, out var sc); o = o with { Scene = sc }; break;
                 case "--menu-panel": err = Text(args, ref i, out var mp); o = o with { MenuPanel = mp }; break;
+                case "--contract": err = Code(args, ref i, out var cc); o = o with { ContractCode = cc }; break;
+                case "--prove-contract": err = Code(args, ref i, out var pc); o = o with { ProveCode = pc }; break;
+                case "--mood":
+                    err = Text(args, ref i, out var md);
+                    if (err == null && !Content.Art.Moods.TryParse(md, out _)) err = $"--mood must be noon, dusk, overcast or night, got '{md}'";
+                    o = o with { Mood = md };
+                    break;
                 default: err = $"unknown option '{a}'"; break;
             }
             if (err != null) return new ParseResult(o, err + " (see --help)");
@@ -124,11 +146,13 @@ public static class CommandLine
         if (o.Autopilot != null)
         {
             if (Content.Autopilot.AutopilotModes.Parse(o.Autopilot) == null)
-                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss or novice, got '{o.Autopilot}' (see --help)");
-            if (o.Level == null)
-                return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count} (see --help)");
+                return new ParseResult(o, $"--autopilot must be win, civilian, idle, miss, novice or recover, got '{o.Autopilot}' (see --help)");
+            if (o.Level == null && o.ContractCode == null)
+                return new ParseResult(o, $"--autopilot needs --level N with N from 1 to {LevelTable.Count}, or --contract CODE (see --help)");
         }
-        if (CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
+        if (o.ContractCode != null && o.Level != null)
+            return new ParseResult(o, "--level and --contract cannot be combined: a contract plays at its own post (see --help)");
+        if (!o.Help && CheckFiles(o) is string fileError) return new ParseResult(o, fileError + " (see --help)");
         if (o.ScreenshotFile != null && o.Frames == 0) o = o with { Frames = 120 };
         if (o.ScreenshotFile != null && o.BenchFrames > 0)
             return new ParseResult(o, "--screenshot and --bench-frames cannot be combined (see --help)");
@@ -140,12 +164,13 @@ public static class CommandLine
     private static string? CheckFiles(DesktopOptions o)
     {
         if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder path, got an empty one";
-        string dataDir;
+        string? dataDir;
         try { dataDir = DataDirectory.Resolve(o.DataDir); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"--data-dir '{o.DataDir}' is not a usable folder path ({e.Message})";
         }
+        if (dataDir == null) return DataDirectory.NoHomeMessage;
         return OutputFile("--report", o.ReportFile, dataDir)
             ?? OutputFile("--screenshot", o.ScreenshotFile, dataDir)
             ?? ScreenshotFile(o.ScreenshotFile);
@@ -171,7 +196,7 @@ public static class CommandLine
         {
             return $"{option} '{file}' is not a usable file path ({e.Message})";
         }
-        if (Directory.Exists(file)) return $"{option} '{file}' is a folder, not a file";
+        if (DataDirectory.NotARegularFile(file) is string kind) return $"{option} '{file}' is {kind}, not a file";
         return owned == null ? null : $"{option} '{file}' would overwrite the game's own {owned} in '{dataDir}'; name a file outside it";
     }
 
@@ -188,6 +213,36 @@ public static class CommandLine
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
             return $"{name} needs a number, got '{v}'";
         if (value < min || value > max) return $"{name} must be between {min} and {max}, got {value}";
+        return null;
+    }
+
+    // A contract code in upper case, or "daily" for the day's contract (the UTC date picks it).
+    private static string? Code(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        string name = args[i];
+        if (Text(args, ref i, out value) is string missing) return missing;
+        if (value.Equals("daily", StringComparison.OrdinalIgnoreCase))
+        {
+            value = Content.Contracts.ContractCode.Daily(DateOnly.FromDateTime(DateTime.UtcNow));
+            return null;
+        }
+        var code = Content.Contracts.ContractCode.Normalize(value, out var why);
+        if (code == null) return $"{name}: {why}";
+        value = code;
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the command line's contract and lets the novice prove it; null when it passes (the
+    /// options then carry it, priced by its difficulty), else the line that says why it is not offered.
+    /// </summary>
+    public static string? ProveContract(ref DesktopOptions o)
+    {
+        if (o.ContractCode == null) return null;
+        var contract = Content.Contracts.ContractMaker.Make(o.ContractCode);
+        var proof = Content.Contracts.ContractProof.Prove(contract);
+        if (!proof.Passed) return proof.Summary;
+        o = o with { Contract = Content.Contracts.ContractMaker.Priced(contract, proof.Difficulty) };
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Marksman.Content.Autopilot;
+using Marksman.Content.Contracts;
 using System.Diagnostics;
 using System.Globalization;
 using Marksman.Content;
@@ -125,7 +126,7 @@ public sealed class DesktopHost
         var window = new WindowControls(settings, storage.DataDir, log);
         // In the window the autopilot plays for everyone to watch: its touches replace the mouse's.
         var pilot = _options.Autopilot != null
-            ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Level ?? 1)
+            ? new Pilot(engine, AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle, _options.Contract?.Post ?? _options.Level ?? 1)
             {
                 MuzzleVelocity = AutopilotRun.MuzzleVelocityOf(Marksman.Game.playerUtilityStore.GetCurrentEquipedGunID()),
                 Seed = _options.Seed ?? 1,
@@ -135,6 +136,7 @@ public sealed class DesktopHost
         int frameBudget = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var frameMs = new double[Math.Max(frameBudget, 1)];
         long drawCallSum = 0, instanceSum = 0, culledSum = 0, casterSum = 0;
+        int figuresFrom = BenchSkip(frameBudget);
         int gcAtWarmup = 0;
         long allocatedAtWarmup = 0;
         double cpuAtWarmup = 0;
@@ -160,21 +162,33 @@ public sealed class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            // The 3D picture draws off screen and ends with the anti-aliasing and grading pass.
             bool effects = post.Gather(engine.Rendering);
             scene.DrawShadows(engine, w, h);
+            // Through the scope only the sight's square shows the city (its corners are the sight's
+            // ring): the rest of the window is cleared black and the city, its closing pass and the
+            // sight are drawn inside the square alone. On software GL that is half the window's
+            // pixels not shaded at all.
+            bool sighted = !post.HasEffects && engine.Rendering.Overlays.Scope.Visible;
+            if (sighted) BeginSight(w, h);
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
             scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe, engine.Ui.TextScale);
+            if (sighted) Raylib.EndScissorMode();
             // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, fullScreen: false, text);
             ui.Draw(engine, w, h, dialogs: true);
             AdOverlayRenderer.Draw(engine, fullScreen: true, text);
-            drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
-            instanceSum += scene.InstancesDrawn;
-            culledSum += scene.Culled;
-            casterSum += scene.CastersDrawn;
+            // The per-frame figures cover the frames the times cover (after the warm-up).
+            if (frame >= figuresFrom)
+            {
+                drawCallSum += scene.DrawCalls + (effects ? post.Passes : 0);
+                instanceSum += scene.InstancesDrawn;
+                culledSum += scene.Culled;
+                casterSum += scene.CastersDrawn;
+            }
 
             bool lastFrame = frameBudget > 0 && frame == frameBudget - 1;
             if (lastFrame && _options.ScreenshotFile != null && Screenshot.Save(_options.ScreenshotFile, log) != null) exitCode = 1;
@@ -232,6 +246,7 @@ public sealed class DesktopHost
         var report = AutopilotRun.Play(new AutopilotOptions
         {
             Level = _options.Level ?? 1,
+            Contract = _options.Contract,
             Mode = AutopilotModes.Parse(_options.Autopilot) ?? AutopilotMode.Idle,
             Prefs = storage.Prefs,
             Analytics = storage.Analytics,
@@ -249,7 +264,9 @@ public sealed class DesktopHost
             }
         }
         else Console.WriteLine(json);
-        storage.Log.Info($"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
+        storage.Log.Info(report.Contract != null
+            ? $"Autopilot contract {report.Contract} {report.Mode}: {report.Outcome}."
+            : $"Autopilot level {report.Level} {report.Mode}: {report.Outcome}.");
         return 0;
     }
 
@@ -257,6 +274,16 @@ public sealed class DesktopHost
     // A scene that is not in the table is logged and the menu starts instead.
     internal static void LoadFirstScene(GameEngine engine, DesktopOptions options)
     {
+        if (Content.Art.Moods.TryParse(options.Mood, out var mood)) Content.Art.Moods.Forced = mood;
+        if (options.Contract is { } contract)
+        {
+            var contractAds = AdsContent.CreateManager(engine);
+            contractAds.Initialize(engine.Prefs.GetInt(Marksman.Game.ConsentScript.SetConsentKey, 0) == 1);
+            engine.Log.Info($"Contract {contract.Code}: {ContractMaker.Name(contract.Kind)} at post {contract.Post}, {contract.Mood.ToString().ToLowerInvariant()}, difficulty {contract.Difficulty} of 3, pays {contract.Pay}.");
+            GameContent.StartContract(engine, contract);
+            if (options.Zoom is int contractZoom) PlayStart.Zoomed(engine, contractZoom);
+            return;
+        }
         if (options.Level is int level)
         {
             // As if the level were chosen in the menu: the menu's ad manager comes along, started
@@ -305,6 +332,7 @@ public sealed class DesktopHost
             catch (AggregateException x) { log.Warning("The menu music could not be made ahead: " + x.InnerException?.Message); }
         }
         GameContent.Register(e, FrontEnd(log));
+        ContractProver.Use(e, new ProcessContractProver(log));
         LoadFirstScene(e, _options);
         StartupClock.Mark("first scene built (worker)");
         return (e, device);
@@ -342,22 +370,35 @@ public sealed class DesktopHost
         return level;
     }
 
+    private static void BeginSight(int width, int height)
+    {
+        Raylib.ClearBackground(Color.Black);
+        var (c, r) = ScopeOverlay.SightOf(width, height);
+        int x = Math.Max(0, (int)MathF.Floor(c.X - r) - 1), y = Math.Max(0, (int)MathF.Floor(c.Y - r) - 1);
+        int side = (int)MathF.Ceiling(2f * r) + 2;
+        Raylib.BeginScissorMode(x, y, Math.Min(side, width - x), Math.Min(side, height - y));
+    }
+
+    /// <summary>The frames a benchmark of this many leaves out at its start (none for a short one).</summary>
+    internal static int BenchSkip(int frames) => frames > WarmupFrames * 2 ? WarmupFrames : 0;
+
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
     private void PrintBench(double[] frameMs, long drawCallSum, long instanceSum, long culledSum, long casterSum, int gcAtWarmup, double cpuAtWarmup, long allocated, GameEngine engine, int quality)
     {
         int total = Math.Min(frameMs.Length, _options.BenchFrames);
-        int skip = total > WarmupFrames * 2 ? WarmupFrames : 0;
+        int skip = BenchSkip(total);
         var span = frameMs.AsSpan(skip, total - skip);
+        int measured = Math.Max(1, total - skip);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "frames {0} (first {1} left out), {2}x{3}, {4} renderers, shadow quality {5}",
             span.Length, skip, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Rendering.Renderers.Count, quality));
         Console.WriteLine(string.Format(inv, "p50 {0:F2} ms", FrameStats.Percentile(span, 50)));
         Console.WriteLine(string.Format(inv, "p95 {0:F2} ms", FrameStats.Percentile(span, 95)));
         Console.WriteLine(string.Format(inv, "p99 {0:F2} ms", FrameStats.Percentile(span, 99)));
-        Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)Math.Max(1, total)));
+        Console.WriteLine(string.Format(inv, "draw calls per frame {0:F1}", drawCallSum / (double)measured));
         Console.WriteLine(string.Format(inv, "instances drawn per frame {0:F0}, skipped {1:F0}, shadow casters {2:F0}",
-            instanceSum / (double)Math.Max(1, total), culledSum / (double)Math.Max(1, total), casterSum / (double)Math.Max(1, total)));
+            instanceSum / (double)measured, culledSum / (double)measured, casterSum / (double)measured));
         Console.WriteLine(string.Format(inv, "gc collections after frame {0}: {1}", WarmupFrames, GcCount() - gcAtWarmup));
         if (skip > 0) Console.WriteLine(string.Format(inv, "bytes allocated on the game thread after frame {0}: {1} ({2:F1} per frame)", WarmupFrames, allocated, allocated / (double)span.Length));
         if (skip > 0) Console.WriteLine(string.Format(inv, "processor time per frame {0:F2} ms (all threads, the GL's included)", (CpuMs() - cpuAtWarmup) / span.Length));

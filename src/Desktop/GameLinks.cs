@@ -14,15 +14,29 @@ public static class GameLinks
     /// <summary>The file's name beside the executable.</summary>
     public const string FileName = "links.json";
 
+    /// <summary>The largest links file read: three addresses fit many times over.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private sealed record Links(string? storePage, string? moreGames, string? privacyPage);
 
     /// <summary>The front-end settings with the addresses of the file in <paramref name="dir"/> (unchanged without one).</summary>
     public static FrontEndSettings Apply(FrontEndSettings settings, string dir, Log log)
     {
         string path = Path.Combine(dir, FileName);
+        if (DataDirectory.NotARegularFile(path) is string kind)
+        {
+            // Reading a named pipe would wait for a writer for ever.
+            log.Warning($"Links: '{path}' is {kind}, not a file; it is left alone and no pages are set up.");
+            return settings;
+        }
         if (!File.Exists(path)) return settings;
         try
         {
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                log.Warning($"Links: '{path}' is larger than {MaxBytes / 1024} KiB, far more than three addresses need; no pages are set up.");
+                return settings;
+            }
             var links = JsonSerializer.Deserialize<Links>(File.ReadAllText(path));
             if (links == null) return settings;
             return settings with

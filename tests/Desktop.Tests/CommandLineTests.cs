@@ -15,6 +15,18 @@ public class CommandLineTests
         Assert.Equal(720, r.Options.Height);
     }
 
+    [Theory]
+    [InlineData("kamure4", "KAMURE4")]
+    [InlineData("Z9", "Z9")]
+    [InlineData("daily", null)]
+    [InlineData("DAILY", null)]
+    public void A_contract_code_is_read_in_upper_case_and_daily_names_the_days_contract(string given, string? expected)
+    {
+        var r = CommandLine.Parse(["--contract", given, "--headless", "--autopilot", "novice"]);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected ?? Marksman.Content.Contracts.ContractCode.Daily(DateOnly.FromDateTime(DateTime.UtcNow)), r.Options.ContractCode);
+    }
+
     [Fact]
     public void EveryOptionIsRead()
     {
@@ -55,6 +67,11 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot" }, "must name a .png file")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench-frames", "5" }, "cannot be combined")]
+    [InlineData(new[] { "--contract", "AB-12" }, "--contract: a contract code has only letters A-Z and digits 0-9, got '-'")]
+    [InlineData(new[] { "--contract", "ABCDEFGHIJKLM" }, "at most 12 letters and digits")]
+    [InlineData(new[] { "--contract", "--headless" }, "--contract needs a value")]
+    [InlineData(new[] { "--contract", "KAMURE4", "--level", "3" }, "--level and --contract cannot be combined")]
+    [InlineData(new[] { "--prove-contract", "a b" }, "--prove-contract: a contract code has only letters")]
     public void BadCommandLinesAreRefusedWithAMessage(string[] args, string message)
     {
         var r = CommandLine.Parse(args);

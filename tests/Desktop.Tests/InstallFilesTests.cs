@@ -36,11 +36,24 @@ public sealed class InstallFilesTests : IDisposable
     [InlineData("""{ "storePage": " https://example.com/s ", "moreGames": "https://example.com/g" }""", "https://example.com/s", "https://example.com/g", false)]
     [InlineData("""{ "storePage": 5 }""", "", "", true)]
     [InlineData("not json", "", "", true)]
-    public void An_install_sets_its_pages_in_the_links_file_and_a_broken_one_sets_none(string json, string store, string games, bool warns)
+    [InlineData("<named pipe>", "", "", true)]
+    [InlineData("<folder>", "", "", true)]
+    [InlineData("<megabyte>", "", "", true)]
+    public async Task An_install_sets_its_pages_in_the_links_file_and_a_broken_one_sets_none(string json, string store, string games, bool warns)
     {
-        File.WriteAllText(Path.Combine(_dir, GameLinks.FileName), json);
+        string path = Path.Combine(_dir, GameLinks.FileName);
+        switch (json)
+        {
+            case "<named pipe>":
+                if (OperatingSystem.IsWindows()) return;
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "<folder>": Directory.CreateDirectory(path); break;
+            case "<megabyte>": File.WriteAllText(path, "{ \"storePage\": \"https://example.com/s\", \"pad\": \"" + new string(' ', 1 << 20) + "\" }"); break;
+            default: File.WriteAllText(path, json); break;
+        }
         var log = new Log { ToConsole = false };
-        var s = GameLinks.Apply(FrontEndSettings.Default, _dir, log);
+        var s = await Task.Run(() => GameLinks.Apply(FrontEndSettings.Default, _dir, log)).WaitAsync(TimeSpan.FromSeconds(10)); // a pipe must not hang it
         Assert.Equal((store, games), (s.StorePageUrl, s.DeveloperPageUrl));
         Assert.Equal(warns ? 1 : 0, log.WarningCount);
     }

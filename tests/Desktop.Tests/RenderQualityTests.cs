@@ -5,14 +5,14 @@ namespace Marksman.Desktop.Tests;
 public class RenderQualityTests
 {
     [Theory]
-    // Software rasterisers draw every shadow texel on the processor: the cheap level.
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", RenderQuality.Off)]
-    [InlineData("softpipe", RenderQuality.Off)]
-    [InlineData("Mesa X11 swrast", RenderQuality.Off)]
-    [InlineData("Software Rasterizer", RenderQuality.Off)]
-    [InlineData("Google SwiftShader", RenderQuality.Off)]
-    [InlineData("Microsoft Basic Render Driver", RenderQuality.Off)]
-    // A string that could not be read is treated as the slow case.
+    // Software rasterisers draw every shadow texel on the processor: the hard-edged level.
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", RenderQuality.Shadows)]
+    [InlineData("softpipe", RenderQuality.Shadows)]
+    [InlineData("Mesa X11 swrast", RenderQuality.Shadows)]
+    [InlineData("Software Rasterizer", RenderQuality.Shadows)]
+    [InlineData("Google SwiftShader", RenderQuality.Shadows)]
+    [InlineData("Microsoft Basic Render Driver", RenderQuality.Shadows)]
+    // A string that could not be read gets no shadow map at all.
     [InlineData(null, RenderQuality.Off)]
     [InlineData("", RenderQuality.Off)]
     // Graphics cards get the full level.

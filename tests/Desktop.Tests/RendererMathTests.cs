@@ -8,16 +8,17 @@ namespace Marksman.Desktop.Tests;
 public class RendererMathTests
 {
     [Fact]
-    public void InstanceMatrixCarriesTheColourWithoutDisturbingTheTransform()
+    public void InstanceMatrixCarriesTheColourAndVariantWithoutDisturbingTheTransform()
     {
         var world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(10, 20, 30);
-        var m = SceneRenderer.Instance(world, new Vector4(0.25f, 0.5f, 0.75f, 1f));
-        // Translation where raylib (column vectors) keeps it, the colour in the spare bottom row.
+        var m = SceneRenderer.Instance(world, new Vector4(0.25f, 0.5f, 0.75f, 1f), 3);
+        // Translation where raylib (column vectors) keeps it, the colour and the variant in the spare bottom row.
         Assert.Equal(new Vector3(10, 20, 30), new Vector3(m.M14, m.M24, m.M34));
-        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 1f), new Vector4(m.M41, m.M42, m.M43, m.M44));
+        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 3f), new Vector4(m.M41, m.M42, m.M43, m.M44));
         // With the row reset, as the shader does, it transforms points exactly as the world matrix.
         var affine = m;
         affine.M41 = affine.M42 = affine.M43 = 0f;
+        affine.M44 = 1f;
         var p = new Vector3(1, -2, 0.5f);
         var viaShader = Vector4.Transform(new Vector4(p, 1), Matrix4x4.Transpose(affine));
         Assert.Equal(Vector3.Transform(p, world), new Vector3(viaShader.X, viaShader.Y, viaShader.Z));

@@ -12,7 +12,7 @@ public class VisibleSetTests
         public readonly GameEngine Engine = new(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });
         public readonly VisibleSet Set = new(Enum.GetValues<SurfaceTexture>().Length);
         private readonly GroupBuffers _buffers;
-        private readonly Frustum _view = Frustum.From(ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Projection(60f, 16f / 9f, 0.1f, 500f));
+        private static Frustum View(float fov) => Frustum.From(ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Projection(fov, 16f / 9f, 0.1f, 500f));
 
         public World() => _buffers = new GroupBuffers(Set.GroupCount);
 
@@ -26,11 +26,11 @@ public class VisibleSetTests
         }
 
         /// <summary>Centres of the instances the view gets, rounded to the metre.</summary>
-        public List<Vector3> Seen(int mask = -1, float perDistance2 = 0f)
+        public List<Vector3> Seen(int mask = -1, float perDistance2 = 0f, float fov = 60f)
         {
             Set.Refresh(Engine.Rendering);
             _buffers.Clear();
-            Set.Gather(_view, Vector3.Zero, mask, 0f, perDistance2, _buffers);
+            Set.Gather(View(fov), Vector3.Zero, mask, 0f, perDistance2, _buffers);
             var seen = new List<Vector3>();
             for (int g = 0; g < Set.GroupCount; g++)
                 for (int i = 0; i < _buffers.Count(g); i++)
@@ -97,5 +97,19 @@ public class VisibleSetTests
         var seen = w.Seen(mask: ~(1 << 8), perDistance2: 0.25f / (pixels * pixels));
         Assert.Equal(new[] { new Vector3(0f, 0f, 5f), new Vector3(1f, 0f, 401f) }.OrderBy(v => v.Z), seen.OrderBy(v => v.Z));
         Assert.Contains(new Vector3(0f, 0f, 10f), w.Seen(mask: 1 << 8));
+    }
+
+    [Fact]
+    public void A_scope_view_leaves_out_the_scenery_beside_it_in_the_same_city_cell()
+    {
+        // A 2° view 100 m out is about 3.5 m high and 6 m wide; all of these share one cell.
+        var w = new World();
+        w.Box(new Vector3(0f, 0f, 100f), isStatic: true, size: 3f);
+        w.Box(new Vector3(8f, 0f, 100f), isStatic: true, size: 2f);   // beside the sight
+        w.Box(new Vector3(1f, 0f, 110f), isStatic: true, size: 1f);
+        w.Box(new Vector3(-9f, 4f, 105f), isStatic: true, size: 1f);  // above and beside it
+        var seen = w.Seen(fov: 2f);
+        Assert.Equal(new[] { new Vector3(0f, 0f, 100f), new Vector3(1f, 0f, 110f) }, seen.OrderBy(v => v.Z));
+        Assert.Equal(4, w.Seen(fov: 60f).Count);
     }
 }

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Marksman.Content.Mission.Levels;
+using Marksman.Content.Player;
+using Marksman.Engine;
+using Marksman.Game;
 
 namespace Marksman.Bench.Harness;
 
@@ -11,6 +14,7 @@ namespace Marksman.Bench.Harness;
 ///     --frames N         frames per measured run (default 600)
 ///     --level N          measure this level instead of finding the busiest
 ///     --startup-runs N   start-up samples (default 5)
+///     --pairs N          rounds of game and bare-loop runs taking turns (default 7)
 ///     --headless-only    skip the window figures
 ///     --strict           exit 1 when a figure misses its goal
 /// </summary>
@@ -22,7 +26,7 @@ public static class GameHarness
 
     public static int Run(string[] args)
     {
-        int frames = 600, startupRuns = 5;
+        int frames = 600, startupRuns = 5, pairs = 7;
         int? level = null;
         bool headlessOnly = false, strict = false;
         for (int i = 0; i < args.Length; i++)
@@ -32,6 +36,7 @@ public static class GameHarness
                 case "--frames": frames = int.Parse(args[++i], Inv); break;
                 case "--level": level = int.Parse(args[++i], Inv); break;
                 case "--startup-runs": startupRuns = int.Parse(args[++i], Inv); break;
+                case "--pairs": pairs = Math.Max(1, int.Parse(args[++i], Inv)); break;
                 case "--headless-only": headlessOnly = true; break;
                 case "--strict": strict = true; break;
                 default: Console.Error.WriteLine($"harness: unknown option '{args[i]}'"); return 2;
@@ -48,6 +53,7 @@ public static class GameHarness
         if (level == null)
         {
             double worst = -1;
+            var allocating = new List<string>();
             Console.WriteLine($"headless frame per level (median ms, bytes per frame; {SweepFrames} frames after {SweepWarmup}, after a warm-up pass):");
             for (int l = 1; l <= LevelTable.Count; l++)
             {
@@ -57,7 +63,11 @@ public static class GameHarness
                 Console.WriteLine(string.Format(Inv, "  level {0,2}: {1,6:F3} ms  {2,8:F2} B  {3,5} renderers  {4,5} objects  {5,4} colliders",
                     l, f.MedianMs, f.BytesPerFrame, e.Rendering.Renderers.Count, e.Objects.Count, e.Physics.ColliderCount));
                 if (f.MedianMs > worst) { worst = f.MedianMs; busiest = l; }
+                if (f.Bytes != 0) allocating.Add(string.Format(Inv, "level {0}: {1} B in {2} frames", l, f.Bytes, f.AllocatingFrames));
             }
+            Line($"headless frame allocations, all {LevelTable.Count} levels",
+                allocating.Count == 0 ? $"none in {SweepFrames} frames of any level" : string.Join("; ", allocating),
+                "0 bytes per frame on every level", allocating.Count == 0);
         }
 
         var engine = HeadlessFigures.StartLevel(busiest, out int noBrief);
@@ -105,41 +115,84 @@ public static class GameHarness
         string dataDir = Path.Combine(Path.GetTempPath(), "marksman-harness-" + Environment.ProcessId.ToString(Inv));
         try
         {
+            // The scope views are measured with the best rifle, which zooms furthest.
+            int bestGun = RifleTable.Count - 1, lastZoom = bestGun + 1;
+            EquipRifle(dataDir, bestGun);
             var window = new WindowFigures(game, dataDir, 1280, 720);
-            var startup = window.Startup(startupRuns);
+            var (startInner, startOuter, startErrors) = window.Startup(startupRuns);
+            double startMedian = Stats.Median(startInner.Where(v => !double.IsNaN(v)).ToList());
             Line("start-up to first menu frame",
-                string.Format(Inv, "median {0:F0} ms over {1} runs (launcher to exit {2:F0} ms)", startup.MedianMs, startupRuns, startup.OuterMedianMs),
-                "<= 450 ms", startup.MedianMs <= 450);
+                string.Format(Inv, "median {0:F0} ms over {1} runs (each: {2}; launcher to exit {3:F0} ms){4}  [{5}]", startMedian, startupRuns,
+                    string.Join(", ", startInner.Select(v => double.IsNaN(v) ? "failed" : v.ToString("F0", Inv))), Stats.Median(startOuter),
+                    Failures(startErrors), window.Size),
+                "<= 120 ms, no failed run", startErrors.Count == 0 && startMedian <= 120);
 
             string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
-            // The level as it opens (the briefing over the city), then in play; the bare loop draws
-            // the in-play view, so the ratio compares the same picture. Software GL on a shared
-            // machine is noisy: the game and the bare loop take turns, and each figure is the
-            // median of the runs.
+            // The level as it opens (the briefing over the city).
             var brief = window.Frames("--level", lv, "--bench-frames", n);
             Line($"window frame, level {busiest} as it opens",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up  [{4}]", brief.P50, brief.P95, brief.P99, brief.Gc, brief.Header),
+                brief.Valid
+                    ? string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections, {4} B on the game thread after warm-up  [{5}]", brief.P50, brief.P95, brief.P99, brief.Gc, brief.Bytes, brief.Header)
+                    : "the run failed: " + brief.Error,
                 "p95 <= 16.7 ms, 0 GC", brief.Valid && brief.P95 <= 16.7 && brief.Gc == 0);
-            // In play at the quality the game picks on this machine (software GL: no shadow map),
-            // then with the full sun shadows, each against a bare loop drawing the same shadow pass.
-            var (full, bare, ratio, runs) = InPlay(window, lv, n, WindowRuns);
-            Line($"window frame, level {busiest} in play",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections after warm-up (medians of {4} runs; p95 of each run: {5})  [{6}]",
-                    full.P50, full.P95, full.P99, full.Gc, WindowRuns, Each(runs.Games, r => r.P95), full.Header),
-                "p95 <= 16.7 ms, 0 GC", full.Valid && full.P95 <= 16.7 && full.Gc == 0);
-            Line($"bare Raylib frame, level {busiest} in play",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms (medians of {3} runs; p95 of each run: {4})  [{5}]",
-                    bare.P50, bare.P95, bare.P99, WindowRuns, Each(runs.Bares, r => r.P95), bare.Header),
-                "reference", bare.Valid);
-            Line("engine and renderer overhead",
-                string.Format(Inv, "game p50 / bare p50 = {0:F2} (run by run: {1})", ratio, Ratios(runs.Games, runs.Bares)),
-                "<= 1.15", ratio <= 1.15);
 
-            var (lit, litBare, litRatio, litRuns) = InPlay(window, lv, n, ShadowRuns, "--quality", "2");
-            Line($"window frame, level {busiest} in play, full sun shadows",
-                string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections; bare loop with the same shadow pass p50 {4:F2} ms, p95 {5:F2} ms; game / bare = {6:F2} (run by run: {7}; medians of {8} runs)  [{9}]",
-                    lit.P50, lit.P95, lit.P99, lit.Gc, litBare.P50, litBare.P95, litRatio, Ratios(litRuns.Games, litRuns.Bares), ShadowRuns, lit.Header),
-                "reported", lit.Valid && litBare.Valid);
+            // In play, the open view and the scope at its first and last step, each against a bare
+            // loop drawing the same view, at the quality the game picks on this machine. Software GL
+            // on a shared machine is noisy: the runs take turns (game, bare, next view, ...) round
+            // after round, and each ratio is the median of its rounds' ratios with the lowest and
+            // highest beside it. Each round also runs the open view at the other shadow quality, for
+            // the cost of sun shadows.
+            var views = new[]
+            {
+                new View("open view", ["--level", lv, "--zoom", "0"]),
+                new View("scope, zoom step 1", ["--level", lv, "--zoom", "1"]),
+                new View($"scope, zoom step {lastZoom}", ["--level", lv, "--zoom", lastZoom.ToString(Inv)]),
+            };
+            var shadowGame = new Dictionary<int, List<WindowFigures.FrameReport>> { [0] = [], [1] = [] };
+            for (int round = 0; round < pairs; round++)
+            {
+                foreach (var v in views)
+                {
+                    v.Games.Add(window.Frames([.. v.Options, "--bench-frames", n]));
+                    v.Bares.Add(window.Frames([.. v.Options, "--bench-bare", n]));
+                }
+                var open = views[0].Games[^1];
+                foreach (int q in new[] { 0, 1 })
+                {
+                    if (open.Valid && open.Quality == q) { shadowGame[q].Add(open); continue; }
+                    shadowGame[q].Add(window.Frames("--quality", q.ToString(Inv), "--level", lv, "--zoom", "0", "--bench-frames", n));
+                }
+            }
+            foreach (var v in views) Paired(busiest, v, window.Size);
+
+            var q0 = shadowGame[0];
+            var q1 = shadowGame[1];
+            var shadowRatios = q1.Zip(q0, (a, b) => a.Valid && b.Valid ? a.P50 / b.P50 : double.NaN).ToList();
+            Line($"sun shadows, level {busiest} open view",
+                string.Format(Inv, "quality 1 p50 {0:F2} ms / quality 0 p50 {1:F2} ms = {2}  [{3}]",
+                    MedianOf(q1, r => r.P50), MedianOf(q0, r => r.P50), Spread(shadowRatios), window.Size) + Failures(q1.Concat(q0)),
+                "<= 1.3", AllValid(q1) && AllValid(q0) && Stats.Median(shadowRatios) <= 1.3);
+
+            // Full HD at the game's own quality: the open view and the scope's steps, the game alone.
+            var hd = new WindowFigures(game, dataDir, 1920, 1080);
+            foreach (var v in views)
+            {
+                var runs = new List<WindowFigures.FrameReport>();
+                for (int i = 0; i < HdRuns; i++) runs.Add(hd.Frames([.. v.Options, "--bench-frames", n]));
+                Line($"window frame at {hd.Size}, level {busiest} {v.Name}",
+                    string.Format(Inv, "p50 {0:F2} ms, p95 {1:F2} ms (medians of {2} runs; p95 of each: {3})  [{4}]",
+                        MedianOf(runs, r => r.P50), MedianOf(runs, r => r.P95), HdRuns, Each(runs, r => r.P95), HeaderOf(runs)) + Failures(runs),
+                    "p95 <= 16.7 ms", AllValid(runs) && MedianOf(runs, r => r.P95) <= 16.7 && runs.All(r => r.Size == hd.Size));
+            }
+
+            // The finest shadows for the record, each against a bare loop drawing the same shadow pass.
+            var full = new View("open view, full sun shadows", ["--quality", "2", "--level", lv, "--zoom", "0"]);
+            for (int i = 0; i < ShadowRuns; i++)
+            {
+                full.Games.Add(window.Frames([.. full.Options, "--bench-frames", n]));
+                full.Bares.Add(window.Frames([.. full.Options, "--bench-bare", n]));
+            }
+            Paired(busiest, full, window.Size, reportOnly: true);
         }
         finally
         {
@@ -148,30 +201,70 @@ public static class GameHarness
         return Finish(strict);
     }
 
-    private const int WindowRuns = 5, ShadowRuns = 3;
+    private const int ShadowRuns = 3, HdRuns = 3;
 
-    private sealed record Runs(List<WindowFigures.FrameReport> Games, List<WindowFigures.FrameReport> Bares);
-
-    // The game and the bare loop take turns on the in-play view; each figure is the median of the runs.
-    private static (WindowFigures.FrameReport Game, WindowFigures.FrameReport Bare, double Ratio, Runs Runs) InPlay(
-        WindowFigures window, string level, string frames, int count, params string[] extra)
+    /// <summary>One view of the mission, its game runs and bare-loop runs, round by round.</summary>
+    private sealed record View(string Name, string[] Options)
     {
-        var runs = new Runs(new List<WindowFigures.FrameReport>(), new List<WindowFigures.FrameReport>());
-        for (int run = 0; run < count; run++)
-        {
-            runs.Games.Add(window.Frames([.. extra, "--level", level, "--zoom", "0", "--bench-frames", frames]));
-            runs.Bares.Add(window.Frames([.. extra, "--level", level, "--zoom", "0", "--bench-bare", frames]));
-        }
-        var game = WindowFigures.FrameReport.Median(runs.Games);
-        var bare = WindowFigures.FrameReport.Median(runs.Bares);
-        return (game, bare, game.P50 / bare.P50, runs);
+        public List<WindowFigures.FrameReport> Games { get; } = [];
+        public List<WindowFigures.FrameReport> Bares { get; } = [];
     }
 
-    private static string Each(List<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
-        => string.Join(", ", runs.Select(r => pick(r).ToString("F2", Inv)));
+    // The game and its bare loop side by side: frame times, instances, the size both drew at, and
+    // the ratio's median over the rounds with its spread. A failed run spoils its round and the figure.
+    private static void Paired(int level, View v, string size, bool reportOnly = false)
+    {
+        var ratios = v.Games.Zip(v.Bares, (g, b) => g.Valid && b.Valid ? g.P50 / b.P50 : double.NaN).ToList();
+        bool valid = AllValid(v.Games) && AllValid(v.Bares);
+        double gameInst = MedianOf(v.Games, r => r.Instances), bareInst = MedianOf(v.Bares, r => r.Instances);
+        bool sameSize = v.Games.Concat(v.Bares).All(r => !r.Valid || r.Size == size);
+        bool sameInst = Math.Abs(gameInst - bareInst) <= 0.05 * bareInst;
+        int gc = v.Games.Where(r => r.Valid).Select(r => r.Gc).DefaultIfEmpty(-1).Max();
+        long bytes = v.Games.Where(r => r.Valid).Select(r => r.Bytes).DefaultIfEmpty(-1).Max();
+        Line($"window frame, level {level} {v.Name}",
+            string.Format(Inv, "game p50 {0:F2} ms, p95 {1:F2} ms, p99 {2:F2} ms, {3} GC collections, {4} B on the game thread after warm-up (most of any run); " +
+                "bare p50 {5:F2} ms, p95 {6:F2} ms; instances game {7:F0} / bare {8:F0}; p95 of each game run: {9}  [{10} | {11}]",
+                MedianOf(v.Games, r => r.P50), MedianOf(v.Games, r => r.P95), MedianOf(v.Games, r => r.P99), gc, bytes,
+                MedianOf(v.Bares, r => r.P50), MedianOf(v.Bares, r => r.P95), gameInst, bareInst, Each(v.Games, r => r.P95),
+                HeaderOf(v.Games), HeaderOf(v.Bares)) + Failures(v.Games.Concat(v.Bares)),
+            reportOnly ? "reported" : "p95 <= 16.7 ms, 0 GC, same size and instances within 5 % as the bare loop",
+            valid && sameSize && (reportOnly || (MedianOf(v.Games, r => r.P95) <= 16.7 && gc == 0 && sameInst)));
+        Line($"engine and renderer overhead, level {level} {v.Name}",
+            $"game p50 / bare p50 = {Spread(ratios)} over {ratios.Count} rounds (round by round: {string.Join(", ", ratios.Select(r => double.IsNaN(r) ? "failed" : r.ToString("F2", Inv)))})  [{size}]",
+            reportOnly ? "reported" : "<= 1.15", valid && (reportOnly || Stats.Median(ratios) <= 1.15));
+    }
 
-    private static string Ratios(List<WindowFigures.FrameReport> games, List<WindowFigures.FrameReport> bares)
-        => string.Join(", ", games.Zip(bares, (g, b) => (g.P50 / b.P50).ToString("F2", Inv)));
+    // The median of the rounds with the lowest and highest round beside it.
+    private static string Spread(List<double> ratios)
+    {
+        var ok = ratios.Where(r => !double.IsNaN(r)).ToList();
+        if (ok.Count == 0) return "no valid round";
+        return string.Format(Inv, "{0:F2} (lowest {1:F2}, highest {2:F2})", Stats.Median(ok), ok.Min(), ok.Max());
+    }
+
+    private static bool AllValid(IEnumerable<WindowFigures.FrameReport> runs) => runs.All(r => r.Valid);
+
+    private static double MedianOf(IEnumerable<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
+        => Stats.Median(runs.Where(r => r.Valid).Select(pick).ToList());
+
+    private static string HeaderOf(IEnumerable<WindowFigures.FrameReport> runs)
+        => runs.FirstOrDefault(r => r.Valid).Header ?? "no valid run";
+
+    // A failed run is never dropped: it is named, and it spoils the figure it belongs to.
+    private static string Failures(IEnumerable<WindowFigures.FrameReport> runs) => Failures(runs.Where(r => !r.Valid).Select(r => r.Error!).ToList());
+
+    private static string Failures(List<string> errors)
+        => errors.Count == 0 ? "" : $"; {errors.Count} run(s) failed: " + string.Join("; ", errors.Distinct());
+
+    private static string Each(List<WindowFigures.FrameReport> runs, Func<WindowFigures.FrameReport, double> pick)
+        => string.Join(", ", runs.Select(r => r.Valid ? pick(r).ToString("F2", Inv) : "failed"));
+
+    // The window runs share one save folder: the rifle equipped there is the one the missions carry.
+    private static void EquipRifle(string dataDir, int gun)
+    {
+        using var storage = GameStorage.Open(dataDir);
+        storage.Prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
+    }
 
     // Figures from a shared machine mean little without its load beside them.
     private static string LoadAverage()

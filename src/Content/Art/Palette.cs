@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Engine;
 
 namespace Marksman.Content.Art;
 
@@ -27,17 +28,34 @@ public static class Palette
     public static readonly Vector4 WallGrey = Rgb(150, 156, 164);
     public static readonly Vector4 WallBlue = Rgb(120, 146, 176);
     public static readonly Vector4 WallSand = Rgb(200, 172, 128);
-    public static readonly Vector4 WallWhite = Rgb(230, 230, 226);
+    public static readonly Vector4 WallWhite = Rgb(228, 228, 222);
     public static readonly Vector4 Glass = Rgb(70, 96, 120);
     public static readonly Vector4 RoofSlab = Rgb(112, 112, 116);
     public static readonly Vector4 RoofTile = Rgb(150, 62, 48);
     public static readonly Vector4 Metal = Rgb(180, 184, 190);
     public static readonly Vector4 DarkMetal = Rgb(52, 54, 60);
-    public static readonly Vector4 Awning = Rgb(200, 50, 50);
-    public static readonly Vector4 AwningGreen = Rgb(40, 130, 80);
+    public static readonly Vector4 Awning = Rgb(184, 62, 56);
+    public static readonly Vector4 AwningGreen = Rgb(52, 124, 84);
     public static readonly Vector4 Door = Rgb(90, 60, 40);
-    public static readonly Vector4 SignBlue = Rgb(40, 90, 190);
-    public static readonly Vector4 SignYellow = Rgb(246, 200, 40);
+    public static readonly Vector4 SignBlue = Rgb(46, 84, 136);
+    public static readonly Vector4 Cornice = Rgb(226, 218, 200);
+    public static readonly Vector4 SolarPanel = Rgb(44, 60, 92);
+
+    /// <summary>Wall tints of each facade style (indexed by <see cref="FacadeStyle"/>); neighbours never share a style and tint.</summary>
+    public static readonly Vector4[][] FacadeTints =
+    {
+        new[] { Rgb(160, 166, 172), Rgb(228, 228, 222), Rgb(178, 192, 206) },
+        new[] { Rgb(170, 206, 228), Rgb(176, 214, 204), Rgb(222, 204, 176) },
+        new[] { Rgb(214, 136, 104), Rgb(190, 124, 96), Rgb(226, 170, 130) },
+        new[] { Rgb(234, 220, 186), Rgb(214, 188, 140), Rgb(240, 234, 222) },
+    };
+
+    /// <summary>Shop awnings: muted, a few saturated doses.</summary>
+    public static readonly Vector4[] AwningPaints = { Awning, AwningGreen, Rgb(46, 84, 136), Rgb(214, 170, 64) };
+
+    /// <summary>Shop signs (they glow at dusk and night).</summary>
+    public static readonly Vector4[] SignPaints = { Rgb(238, 226, 196), Rgb(232, 186, 70), Rgb(92, 168, 190) };
+    public static readonly Vector4 SignYellow = Rgb(232, 186, 70);
 
     // Nature.
     public static readonly Vector4 Bark = Rgb(96, 70, 46);
@@ -63,7 +81,7 @@ public static class Palette
     /// <summary>Body paints of the traffic and parked cars.</summary>
     public static readonly Vector4[] CarPaints =
     {
-        Rgb(190, 30, 36), Rgb(30, 70, 160), Rgb(230, 230, 230), Rgb(40, 40, 44),
-        Rgb(150, 152, 158), Rgb(220, 180, 40), Rgb(40, 120, 70),
+        Rgb(176, 48, 58), Rgb(48, 84, 150), Rgb(226, 226, 222), Rgb(46, 48, 54),
+        Rgb(150, 152, 158), Rgb(212, 176, 72), Rgb(58, 118, 84),
     };
 }

@@ -13,11 +13,13 @@ public enum AutopilotMode
     Miss,
     /// <summary>Play to win with a newcomer's limits: slow reactions, slow drags, an unsteady aim.</summary>
     Novice,
+    /// <summary>The novice's hand, whose first shot is the miss mode's near miss: can he win it back?</summary>
+    Recover,
 }
 
 public static class AutopilotModes
 {
-    /// <summary>Parses "win", "civilian", "idle", "miss" or "novice"; null for anything else.</summary>
+    /// <summary>Parses "win", "civilian", "idle", "miss", "novice" or "recover"; null for anything else.</summary>
     public static AutopilotMode? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "win" => AutopilotMode.Win,
@@ -25,6 +27,7 @@ public static class AutopilotModes
         "idle" => AutopilotMode.Idle,
         "miss" => AutopilotMode.Miss,
         "novice" => AutopilotMode.Novice,
+        "recover" => AutopilotMode.Recover,
         _ => null,
     };
 
@@ -34,6 +37,7 @@ public static class AutopilotModes
         AutopilotMode.Civilian => "civilian",
         AutopilotMode.Miss => "miss",
         AutopilotMode.Novice => "novice",
+        AutopilotMode.Recover => "recover",
         _ => "idle",
     };
 }

@@ -7,6 +7,10 @@ namespace Marksman.Content.Autopilot;
 public sealed record AutopilotReport
 {
     [JsonPropertyName("level")] public int Level { get; init; }
+    /// <summary>The contract's code in upper case, its kind and its difficulty in skulls (1–3); absent for a campaign mission.</summary>
+    [JsonPropertyName("contract")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Contract { get; init; }
+    [JsonPropertyName("kind")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public string? Kind { get; init; }
+    [JsonPropertyName("difficulty")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? Difficulty { get; init; }
     [JsonPropertyName("mode")] public string Mode { get; init; } = "";
     /// <summary>"completed", "failed" or "timeout".</summary>
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "timeout";

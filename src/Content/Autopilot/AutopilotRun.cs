@@ -1,3 +1,4 @@
+using Marksman.Content.Contracts;
 using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 using Marksman.Game;
@@ -8,6 +9,8 @@ namespace Marksman.Content.Autopilot;
 public sealed record AutopilotOptions
 {
     public int Level { get; init; } = 1;
+    /// <summary>A contract to play instead of <see cref="Level"/>.</summary>
+    public Contract? Contract { get; init; }
     public AutopilotMode Mode { get; init; } = AutopilotMode.Win;
     /// <summary>Preferences to play with (a data directory's store, or a fresh one in memory).</summary>
     public IPreferences? Prefs { get; init; }
@@ -45,8 +48,9 @@ public static class AutopilotRun
         int unlockedBefore = playerUtilityStore.GetUnlockedLevelNo();
         // As when a mission is picked in the menu: the ad manager comes along with the stored consent.
         AdsContent.CreateManager(engine).Initialize(engine.Prefs.GetInt(ConsentScript.SetConsentKey, 0) == 1);
-        GameContent.StartMission(engine, o.Level);
-        var row = LevelTable.Of(o.Level);
+        if (o.Contract != null) GameContent.StartContract(engine, o.Contract);
+        else GameContent.StartMission(engine, o.Level);
+        var row = o.Contract?.Row ?? LevelTable.Of(o.Level);
         var pilot = new Pilot(engine, o.Mode, row.Level) { MuzzleVelocity = MuzzleVelocityOf(playerUtilityStore.GetCurrentEquipedGunID()), Seed = o.Seed };
 
         float limit = row.Seconds + o.Slack;
@@ -76,6 +80,9 @@ public static class AutopilotRun
         return new AutopilotReport
         {
             Level = row.Level,
+            Contract = o.Contract?.Code,
+            Kind = o.Contract == null ? null : ContractMaker.Name(o.Contract.Kind),
+            Difficulty = o.Contract?.Difficulty,
             Mode = o.Mode.Name(),
             Outcome = outcome,
             FailReason = outcome == "failed" ? mission?.failReason.Name() : null,

@@ -116,7 +116,8 @@ public sealed class Novice
         // The RANGE figure is his while the reticle is on him, and read once he is as large as the scope makes him.
         if (step == top && scoped && _range >= 0 && onTarget.Length() <= NoviceLimits.Pixels(NoviceLimits.FireWindow, size.Y)) s.Range = _range;
 
-        var point = NearMissFirst && _p.Shots == 0 ? _p.MissPoint(Target, 1f) : s.Point;
+        // A near miss first: he is ranged like any target, then the shot goes beside him.
+        var point = NearMissFirst && _p.Shots == 0 && s.Range >= 0 ? _p.MissPoint(Target, 1f) : s.Point;
         var want = Corrected(point, s, camera);
         var gap = Offset(camera, want, size);
         var motion = seenNow ? (Offset(camera, want + s.Velocity * AutopilotRun.Step, size) - gap) / AutopilotRun.Step : Vector2.Zero;

@@ -12,7 +12,8 @@ namespace Marksman.Content.Autopilot;
 /// button, drags on the aiming area, sets the zoom slider, holds breath and taps the fire button.
 /// Call <see cref="BeforeStep"/> before each engine step; it reads the scene to decide and writes
 /// only touches (and, for the novice, wheel notches) into the engine's input. The novice mode hands
-/// play to <see cref="Novice"/>, which sees and aims as a newcomer does with these fingers.
+/// play to <see cref="Novice"/>, which sees and aims as a newcomer does with these fingers; the
+/// recover mode is the same newcomer whose first shot is the miss mode's near miss.
 /// </summary>
 public sealed class Pilot
 {
@@ -61,7 +62,7 @@ public sealed class Pilot
     {
         _e = engine;
         _mode = mode;
-        _row = LevelTable.Of(level);
+        _row = Contracts.ContractSession.RowOf(engine, level); // a contract brings its own wind and bullets
     }
 
     /// <summary>Muzzle velocity the aim solution assumes, metres per second.</summary>
@@ -79,10 +80,10 @@ public sealed class Pilot
     /// <summary>For the novice: its first shot is a near miss, as the miss mode's.</summary>
     public bool NearMissFirst { get; init; }
 
-    private bool Novice => _mode == AutopilotMode.Novice;
+    private bool Novice => _mode is AutopilotMode.Novice or AutopilotMode.Recover;
 
-    // The win and novice modes hunt the level's criminals; the civilian mode hunts a bystander.
-    private bool Hunting => _mode is AutopilotMode.Win or AutopilotMode.Novice;
+    // The win, novice and recover modes hunt the level's criminals; the civilian mode hunts a bystander.
+    private bool Hunting => _mode is AutopilotMode.Win or AutopilotMode.Novice or AutopilotMode.Recover;
 
     /// <summary>Fire taps that the rifle counted as shots.</summary>
     public int Shots { get; private set; }
@@ -123,7 +124,7 @@ public sealed class Pilot
 
         if (Novice)
         {
-            _novice ??= new Novice(this, _e, _seed) { NearMissFirst = NearMissFirst };
+            _novice ??= new Novice(this, _e, _seed) { NearMissFirst = NearMissFirst || _mode == AutopilotMode.Recover };
             _novice.Step(_e.Time.RealtimeSinceStartup);
             Send();
             return;

@@ -24,21 +24,44 @@ public sealed class CareerPage : Component
 
     protected override void OnEnable()
     {
-        if (Coins != null) Coins.Text = N(playerUtilityStore.GetTotalCoinsYouHave());
+        // The figures the game plays with (a stored balance below zero counts as none), each cut to
+        // a length its tile holds whatever the save says.
+        if (Coins != null) Coins.Text = N(playerUtilityStore.GetTotalCoinsInRange());
         int shots = MissionRecords.CareerShots, hits = MissionRecords.CareerHits, heads = MissionRecords.CareerHeadshots;
         Set(0, N(MissionRecords.MissionsWon()), "of " + N(MissionRecords.Missions) + " missions");
         Set(1, N(MissionRecords.TotalStars()), "of " + N(3 * MissionRecords.Missions) + " stars");
-        Set(2, N(Math.Max(0, playerUtilityStore.GetTotalNoOfEnimiesKilled())), "criminals taken down");
-        Set(3, N(heads), hits > 0 ? N(MissionStats.AccuracyPercent(heads, hits)) + "% of your hits" : "no hits yet");
-        Set(4, shots > 0 ? N(MissionStats.AccuracyPercent(hits, shots)) + "%" : "-", N(hits) + " hits from " + N(shots) + " shots");
+        Set(2, Figure(Math.Max(0, playerUtilityStore.GetTotalNoOfEnimiesKilled())), "criminals taken down");
+        Set(3, Figure(heads), hits > 0 ? N(MissionStats.AccuracyPercent(heads, hits)) + "% of your hits" : "no hits yet");
+        Set(4, shots > 0 ? N(MissionStats.AccuracyPercent(hits, shots)) + "%" : "-", Figure(hits) + " of " + Figure(shots) + " shots hit");
         int longest = MissionRecords.CareerLongestKill;
-        Set(5, MissionHudCompleted.Meters(longest), longest > 0 ? "muzzle to target" : "no kill yet");
+        Set(5, longest <= 0 ? "-" : longest < 10_000 ? N(longest) + " m" : N(longest / 1000) + " km", longest > 0 ? "muzzle to target" : "no kill yet");
         int rifle = MissionRecords.RifleCarriedLongest();
         if (rifle >= 0 && rifle < RifleCatalogue.Rifles.Length)
-            Set(6, RifleCatalogue.Rifles[rifle].Name, MissionHudCompleted.Clock(MissionRecords.RifleSeconds(rifle)) + " in play");
+            Set(6, RifleCatalogue.Rifles[rifle].Name, PlayTime(MissionRecords.RifleSeconds(rifle)) + " in play");
         else Set(6, "-", "no mission played yet");
-        Set(7, N(shots), "over every mission");
+        Set(7, Figure(shots), "over every mission");
     }
+
+    /// <summary>
+    /// A count in at most five characters: in full below 100,000, else in thousands, millions or
+    /// billions, cut (never rounded up) to what it has reached: 250000 reads "250K", 2147483647 "2.1B".
+    /// </summary>
+    public static string Figure(int n)
+    {
+        if (n < 0) return "0";
+        if (n < 100_000) return N(n);
+        if (n < 1_000_000) return N(n / 1000) + "K";
+        if (n < 100_000_000) return Tenths(n / 100_000) + "M";
+        if (n < 1_000_000_000) return N(n / 1_000_000) + "M";
+        return Tenths(n / 100_000_000) + "B";
+    }
+
+    // Play time as "m:ss" up to 100 hours, then in whole hours.
+    private static string PlayTime(int seconds) =>
+        seconds < 360_000 ? MissionHudCompleted.Clock(seconds) : Figure(seconds / 3600) + " h";
+
+    // 21 tenths read "2.1"; whole numbers lose the ".0".
+    private static string Tenths(int tenths) => tenths % 10 == 0 ? N(tenths / 10) : N(tenths / 10) + "." + N(tenths % 10);
 
     private void Set(int i, string value, string note)
     {

@@ -17,7 +17,18 @@ public sealed class MenuBackdrop : Component
     private static readonly Vector4 Window = new(0.96f, 0.74f, 0.36f, 0.55f);
 
     private SceneObject? _picture;
+    private MenuCityView? _live;
     private int _covers;
+
+    /// <summary>
+    /// The live 3D view of the city behind the menu: while there is one, the flat picture stays off
+    /// and the covers switch the view instead.
+    /// </summary>
+    public MenuCityView? LiveView
+    {
+        get => _live;
+        set { _live = value; Refresh(); }
+    }
 
     /// <summary>A full screen opened over the backdrop: it stops drawing until every cover is gone.</summary>
     public void AddCover() { _covers++; Refresh(); }
@@ -28,7 +39,9 @@ public sealed class MenuBackdrop : Component
     private void Refresh()
     {
         bool show = _covers == 0;
-        if (_picture != null && _picture.ActiveSelf != show) _picture.SetActive(show);
+        bool flat = show && _live == null;
+        if (_picture != null && _picture.ActiveSelf != flat) _picture.SetActive(flat);
+        if (_live != null && _live.SceneObject.ActiveSelf != show) _live.SceneObject.SetActive(show);
     }
 
     /// <summary>Builds the backdrop as the first child of the canvas (drawn under every panel).</summary>

@@ -98,18 +98,23 @@ public static partial class MenuScene
         return p;
     }
 
-    /// <summary>The line a link button shows when it has nothing to open, low on the screen over the menus.</summary>
+    /// <summary>
+    /// The line a link button shows when it has nothing to open: in the middle of the main menu's
+    /// footer, between the privacy links and the version, where it covers no button of any screen.
+    /// </summary>
     private static LinkNotice BuildLinkNotice(GameEngine engine)
     {
         var canvas = UiBuilder.Canvas(engine, "NoticeCanvas", sortOrder: 28, modal: true);
         var notice = canvas.AddComponent<LinkNotice>();
-        var chip = UiBuilder.Group(canvas, "LinkNotice", UiPlace.At(UiAnchor.Bottom, 0, -84, 1000, 56));
-        UiBuilder.Image(chip, "LinkNoticeChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1000, 56), new Vector4(0.02f, 0.03f, 0.05f, 0.94f), UiStyle.CornerRadius);
-        notice._t_notice = UiBuilder.Label(chip, "LinkNoticeText", "", UiPlace.At(UiAnchor.Center, 0, 0, 960, 56), UiStyle.SmallSize, TextAlign.Center, UiStyle.Text);
+        var chip = UiBuilder.Group(canvas, "LinkNotice", UiPlace.At(UiAnchor.Bottom, 0, -4, NoticeWidth, 52));
+        UiBuilder.Image(chip, "LinkNoticeChip", UiPlace.At(UiAnchor.TopLeft, 0, 0, NoticeWidth, 52), new Vector4(0.10f, 0.12f, 0.16f, 1f), UiStyle.CornerRadius);
+        notice._t_notice = UiBuilder.Label(chip, "LinkNoticeText", "", UiPlace.At(UiAnchor.Center, 0, 0, NoticeWidth - 24, 48), UiStyle.SmallSize * 0.9f, TextAlign.Center, UiStyle.Text);
         chip.SetActive(false);
         notice._go_notice = chip;
         return notice;
     }
+
+    private const float NoticeWidth = 620f;
 
     /// <summary>The exit dialog on its own canvas root, which survives scene loads (a later copy removes itself).</summary>
     private static exit BuildExit(GameEngine engine)

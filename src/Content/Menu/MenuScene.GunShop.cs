@@ -31,16 +31,15 @@ public static partial class MenuScene
             ButtonLook.Secondary, 54f).SceneObject;
         shop._go_leftBtn.SetActive(false);
 
-        // Bottom left: the stat card.
+        // Bottom left: the rifle's figures, a card each.
         var stats = UiBuilder.Group(p, "GunStatsCard", UiPlace.At(UiAnchor.BottomLeft, UiStyle.Margin, -UiStyle.Margin, 400, 176));
-        UiBuilder.Image(stats, "GunStatsBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 400, 176), UiStyle.Card, UiStyle.CornerRadius);
         var info = p.AddComponent<GunShopInfo>();
         info.Shop = shop;
         info.NameLabel = name;
         info.IndexLabel = index;
-        (info.ZoomLabel, info.ZoomBar) = StatRow(stats, "Zoom", "ZOOM", 18);
-        (info.VelocityLabel, info.VelocityBar) = StatRow(stats, "Velocity", "MUZZLE SPEED", 70);
-        (info.DamageLabel, info.DamageBar) = StatRow(stats, "Damage", "DAMAGE", 122);
+        (info.ZoomLabel, info.ZoomBar) = StatRow(stats, "Zoom", "ZOOM", 0);
+        (info.VelocityLabel, info.VelocityBar) = StatRow(stats, "Velocity", "MUZZLE SPEED", 62);
+        (info.DamageLabel, info.DamageBar) = StatRow(stats, "Damage", "DAMAGE", 124);
 
         // Bottom centre: the price and buy, or the owned/equipped badge with equip.
         var action = UiBuilder.Group(p, "GunActionGroup", UiPlace.At(UiAnchor.Bottom, 0, -UiStyle.Margin, 360, 176));
@@ -70,18 +69,22 @@ public static partial class MenuScene
         return shop;
     }
 
-    private static (Label value, UiImage bar) StatRow(SceneObject card, string name, string caption, float y)
+    // One figure's card: its caption and value on a row, the bar under them.
+    private static (Label value, UiImage bar) StatRow(SceneObject cards, string name, string caption, float y)
     {
-        UiBuilder.Label(card, "Gun" + name + "Caption", caption, UiPlace.At(UiAnchor.TopLeft, 20, y, 200, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        var value = UiBuilder.Label(card, "Gun" + name + "Value", "", UiPlace.At(UiAnchor.TopRight, -20, y - 2, 200, 28), 22f, TextAlign.Right, UiStyle.Text);
-        var bar = UiBuilder.Bar(card, "Gun" + name + "Bar", UiPlace.At(UiAnchor.TopLeft, 20, y + 30, 360, 10), UiStyle.Accent);
+        var card = UiBuilder.Group(cards, "Gun" + name + "Card", UiPlace.At(UiAnchor.TopLeft, 0, y, 400, 52));
+        UiBuilder.Image(card, "Gun" + name + "Back", UiPlace.At(UiAnchor.TopLeft, 0, 0, 400, 52), OpaqueCard, UiStyle.CornerRadius);
+        UiBuilder.Image(card, "Gun" + name + "Edge", UiPlace.At(UiAnchor.Left, 0, 0, 4, 36), UiStyle.Accent, 2f);
+        UiBuilder.Label(card, "Gun" + name + "Caption", caption, UiPlace.At(UiAnchor.TopLeft, 18, 4, 200, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
+        var value = UiBuilder.Label(card, "Gun" + name + "Value", "", UiPlace.At(UiAnchor.TopRight, -18, 3, 200, 28), 22f, TextAlign.Right, UiStyle.Text);
+        var bar = UiBuilder.Bar(card, "Gun" + name + "Bar", UiPlace.At(UiAnchor.TopLeft, 18, 34, 364, 8), UiStyle.Accent);
         return (value, bar);
     }
 
     private static SceneObject BuildOutOfMoney(SceneObject shopPanel)
     {
         var p = UiBuilder.Panel(shopPanel, "OutOfMoneyPanel", UiStyle.Dim);
-        var card = DialogCard(p, "OutOfMoneyCard", new Vector2(600, 320), "NOT ENOUGH COINS", UiStyle.Danger);
+        var card = DialogCard(p, "OutOfMoneyCard", new Vector2(600, 320), "NOT ENOUGH COINS", UiStyle.DangerText);
         UiBuilder.Label(card, "OutOfMoneyText", "Complete missions to earn coins,\nthen come back for this rifle.",
             UiPlace.At(UiAnchor.Top, 0, 110, 540, 90), UiStyle.BodySize, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(card, "OutOfMoneyCloseButton", "CLOSE", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize), () => p.SetActive(false),

@@ -58,6 +58,7 @@ public static partial class MenuScene
         var play = UiPlace.At(UiAnchor.BottomRight, -28, -20, 240, 76);
         FlashGlow(detail, "LevelPlayGlow", play);
         UiBuilder.Button(detail, "LevelPlayButton", "PLAY", play, b.StartMission, ButtonLook.Primary, 36f);
+        BuildContracts(p);
         return p;
     }
 

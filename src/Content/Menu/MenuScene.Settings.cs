@@ -25,6 +25,7 @@ public static partial class MenuScene
         var canvas = UiBuilder.Canvas(engine, "SettingsCanvas", SettingsSortOrder, modal: true);
         var menu = canvas.AddComponent<SettingsMenu>();
         var p = UiBuilder.Panel(canvas, "SettingsPanel", UiStyle.Dim);
+        p.AddComponent<HideWhileShown>().Names = new[] { "MainMenuCoins" }; // it would peek round the card's corner
         var card = DialogCard(p, "SettingsCard", SettingsCardSize, "SETTINGS", UiStyle.Accent);
 
         var sensitivity = SliderRow(card, 0, 0, "Sensitivity", "LOOK SENSITIVITY", 25, 400, menu.SetSensitivity, out menu._t_sensitivity);
@@ -45,7 +46,7 @@ public static partial class MenuScene
         menu._t_palette = SwitchRow(card, 1, 4, "Palette", "COLOURS", menu.TogglePalette);
         menu._t_killCamera = SwitchRow(card, 1, 5, "KillCamera", "KILL CAMERA", menu.ToggleKillCamera);
 
-        var done = UiBuilder.Label(card, "SettingsResetDone", "Progress reset. Settings kept.", UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -94, 440, 30),
+        var done = UiBuilder.Label(card, "SettingsResetDone", SettingsMenu.ResetDoneText, UiPlace.At(UiAnchor.Bottom, -SettingsColumn, -100, 500, 56),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.TextMuted);
         done.Enabled = false;
         menu._t_resetDone = done;
@@ -55,7 +56,7 @@ public static partial class MenuScene
 
         // The question lies over the whole screen, so the focus stays in it until it is answered.
         var confirm = UiBuilder.Panel(p, "ResetConfirmPanel", UiStyle.Dim);
-        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.Danger);
+        var question = DialogCard(confirm, "ResetConfirmCard", new Vector2(620, 330), "RESET PROGRESS?", UiStyle.DangerText);
         UiBuilder.Label(question, "ResetConfirmText", "Coins, rifles, missions and stars start over.\nYour settings stay as they are.",
             UiPlace.At(UiAnchor.Top, 0, 112, 560, 80), 24f, TextAlign.Center, UiStyle.Text);
         UiBuilder.Button(question, "ResetConfirmYesButton", "RESET", UiPlace.At(UiAnchor.Bottom, -120, -32, 220, 64), menu.ConfirmResetProgress, ButtonLook.Danger);

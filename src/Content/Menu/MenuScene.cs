@@ -31,6 +31,8 @@ public static partial class MenuScene
 
     public static void Build(GameEngine engine, FrontEndSettings settings)
     {
+        // The menu ends any contract: the mission scene opened from here plays the level picked.
+        Contracts.ContractSession.Clear(engine);
         // Nothing has been loaded before the first menu: that is the launch, with its splash.
         bool firstLaunch = engine.SceneLoadCount == 0;
 
@@ -47,10 +49,12 @@ public static partial class MenuScene
         buttons.DeveloperPageUrl = settings.DeveloperPageUrl;
         engine.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>();
         var settingsMenu = BuildSettings(engine);
+        settingsMenu.OnProgressReset = buttons.ShowCoinsAfterReset;
         var parts = new Parts { Engine = engine, Settings = settings, Panels = panels, Buttons = buttons, Sound = sound, SettingsScreen = settingsMenu };
 
         var canvas = UiBuilder.Canvas(engine, "MenuCanvas");
         var backdrop = MenuBackdrop.Build(canvas);
+        backdrop.LiveView = MenuCityView.Build(engine);
         panels._go_panel_Splash = BuildSplash(canvas);
         panels._go_loadingScreen = BuildLoading(canvas, panels);
         var privacy = engine.CreateObject("PrivacyPolicy").AddComponent<PrivacyPolicy>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Contracts;
 using Marksman.Content.Menu;
 using Marksman.Content.Ui;
 using Marksman.Engine;
@@ -13,7 +14,7 @@ namespace Marksman.Content.Mission;
 public static class MissionHud
 {
     private static readonly Vector2 CardSize = new(640f, 400f);
-    // The briefing's card is taller: the typed story, then the TARGET line, then OK.
+    // The briefing's card is wider: the typed story, then the TARGET line, then OK (its height follows the story).
     private static readonly Vector2 BriefCardSize = new(680f, 460f);
     // The completed and failed screens ask for the big banner, which sits in the bottom-right
     // corner (360×300 from 8 px in); their cards stand a little left of centre to stay clear of it.
@@ -42,7 +43,7 @@ public static class MissionHud
     {
         var p = UiBuilder.Panel(canvas, "InGamePanel");
         p.AddComponent<MissionHudEdges>();
-        var row = Levels.LevelTable.Of(level);
+        var row = ContractSession.RowOf(canvas.Engine, level);
         var view = m._fpsController?.FPSCamera;
         // The aiming pad lies under everything else, so the controls above it take their own presses.
         UiBuilder.TouchArea(p, "LeftTouchPad", null, "LeftTouchPad");
@@ -130,10 +131,22 @@ public static class MissionHud
         breathLook.Input = input;
         breathLook.Fill = breath.GetComponent<UiImage>();
         breathLook.Caption = breath.SceneObject.Transform.Find("HoldBreathButtonCaption")?.SceneObject.GetComponent<Label>();
+        // Told from FIRE by shape as well as colour: a pause sign over the caption, and a ring round
+        // the button while the breath is held.
+        if (breathLook.Caption != null) UiBuilder.Place(breathLook.Caption.SceneObject, UiPlace.Centered(0, 16, 124, 52));
+        breathLook.Icon = UiBuilder.Image(breath.SceneObject, "HoldBreathIcon", UiPlace.Centered(0, -28, 22, 22), UiStyle.Text);
+        breathLook.Icon.Texture = "pause";
+        breathLook.Ring = UiBuilder.Image(breath.SceneObject, "HoldBreathRing", UiPlace.Centered(0, 0, 144, 144), UiStyle.Text);
+        breathLook.Ring.Texture = "ring";
+        breathLook.Ring.Enabled = false;
         m._btn_shootButton = UiBuilder.Button(p, "FireButton", "FIRE", UiPlace.At(UiAnchor.BottomRight, -UiStyle.Margin, -UiStyle.Margin, 156, 156),
             input.f_shoot, ButtonLook.Danger, UiStyle.BodySize);
         var fireBg = m._btn_shootButton.GetComponent<UiImage>();
         if (fireBg != null) fireBg.CornerRadius = 78f;
+        // A crosshair over the caption: FIRE reads by its sign where its red does not.
+        var fireCaption = m._btn_shootButton.SceneObject.Transform.Find("FireButtonCaption")?.SceneObject;
+        if (fireCaption != null) UiBuilder.Place(fireCaption, UiPlace.Centered(0, 30, 156, 40));
+        UiBuilder.Image(m._btn_shootButton.SceneObject, "FireIcon", UiPlace.Centered(0, -20, 50, 50), UiStyle.Text).Texture = "crosshair";
         // In play the keys and the pad aim and shoot; the focus has no business on these controls.
         foreach (var control in p.GetComponentsInChildren<Selectable>(includeInactive: true)) control.Navigable = false;
         return p;
@@ -191,6 +204,7 @@ public static class MissionHud
             var leg = UiBuilder.Image(tag, "TargetMarkerLeg" + i, UiPlace.Centered(0, -10, MissionHudMarkers.LineWidth, 8), UiStyle.Accent);
             var bar = UiBuilder.Image(tag, "TargetMarkerBar" + i, UiPlace.Centered(0, -14, 40, MissionHudMarkers.LineWidth), UiStyle.Accent);
             var pointer = UiBuilder.Image(tag, "TargetMarkerPointer" + i, UiPlace.Centered(0, 0, MissionHudMarkers.PointerSize, MissionHudMarkers.PointerSize), UiStyle.Accent, 2f);
+            pointer.Texture = "chevron"; // the marker's shape, whatever the colours look like to the player
             var word = UiBuilder.Label(tag, "TargetMarkerText" + i, "TARGET", UiPlace.Centered(0, -22, MissionHudMarkers.WordSize), UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
             word.Outline = true;
             word.Enabled = pointer.Enabled = leg.Enabled = bar.Enabled = false;
@@ -221,11 +235,12 @@ public static class MissionHud
         feedback.Hits = hits;
         feedback.HitMarker = ticks;
         feedback.Banner = UiBuilder.Label(layer, "KillBanner", "", UiPlace.Centered(0, -150, 600, 56), UiStyle.TitleSize, TextAlign.Center, UiStyle.Accent);
-        feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+        feedback.Heard = UiBuilder.Label(layer, "HeardLabel", "He heard the shot", UiPlace.Centered(0, -100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         // Below the reticle, clear of the banner and the warning above it.
         feedback.Missed = UiBuilder.Label(layer, "MissedLabel", MissionHudFeedback.MissedText, UiPlace.Centered(0, 100, 600, 40), UiStyle.HeadingSize, TextAlign.Center, UiStyle.Text);
         feedback.View = view;
         feedback.Banner.Outline = feedback.Heard.Outline = feedback.Missed.Outline = true;
+        feedback.Heard.Icon = UiStyle.WarningIcon;
     }
 
     // First-play hints, on a plate under the clock (scoped, in the left-hand column); returns the plate and its text.
@@ -251,14 +266,22 @@ public static class MissionHud
     private static SceneObject BuildBrief(SceneObject canvas, gunCustom m, int level)
     {
         var p = UiBuilder.Panel(canvas, "BriefPanel", UiStyle.Dim);
-        var size = BriefCardSize;
-        var card = UiBuilder.Card(p, "BriefCard", size, "MISSION " + level, UiStyle.Accent);
-        var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, size.X - 2 * 40, 150),
+        // As tall as its story: the TARGET line follows the story's last line and OK follows that,
+        // so a one-line story leaves no empty band in the card.
+        var contract = ContractSession.Of(canvas.Engine) is { } c && c.Post == level ? c : null;
+        string story = contract?.Story ?? AutoType.StoryOf(level) ?? "";
+        int lines = Math.Clamp(story.Split('\n').Length, 1, 4);
+        float storyHeight = lines * UiStyle.BodySize * 1.15f + 8f;
+        float targetAt = 112f + storyHeight + 12f;
+        var size = new Vector2(BriefCardSize.X, targetAt + 64f + 20f + UiStyle.ButtonSize.Y + 32f);
+        var card = UiBuilder.Card(p, "BriefCard", size, ContractSession.TitleOf(canvas.Engine, level), UiStyle.Accent);
+        var text = UiBuilder.Label(card, "BriefText", "", UiPlace.At(UiAnchor.Top, 0, 112, size.X - 2 * 40, storyHeight),
             UiStyle.BodySize, TextAlign.TopLeft, UiStyle.Text);
         var type = p.AddComponent<AutoType>();
         type._t_txt = text;
+        type.StoryOverride = contract?.Story;
         // What to look for, set apart from the story in the accent colour, readable from the first frame.
-        UiBuilder.Label(card, "BriefTarget", Levels.LevelTargets.Of(level), UiPlace.At(UiAnchor.Top, 0, 272, size.X - 2 * 40, 64),
+        UiBuilder.Label(card, "BriefTarget", ContractSession.TargetLineOf(canvas.Engine, level), UiPlace.At(UiAnchor.Top, 0, targetAt, size.X - 2 * 40, 64),
             UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Accent);
         m._btn_OkBriefButton = UiBuilder.Button(card, "BriefOkButton", "OK", UiPlace.At(UiAnchor.Bottom, 0, -32, UiStyle.ButtonSize),
             m.OpenInGamePanel);
@@ -280,6 +303,7 @@ public static class MissionHud
         figures.NewBest = UiBuilder.Label(card, "CompletedNewBest", "NEW BEST!", UiPlace.At(UiAnchor.TopRight, -36, 108, 150, 32),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.Accent);
         figures.NewBest.SceneObject.SetActive(false);
+        figures.NewBest.Icon = UiStyle.SuccessIcon;
 
         UiBuilder.Label(card, "RewardCaption", "REWARD", UiPlace.At(UiAnchor.Top, -160, 182, 160, 30), UiStyle.SmallSize, TextAlign.Right, UiStyle.TextMuted);
         // Sized for the three- and four-digit rewards, so coin and amount sit near the card's middle.
@@ -312,7 +336,7 @@ public static class MissionHud
     private static SceneObject BuildFailed(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.Danger, OutcomeCardOffset);
+        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.DangerText, OutcomeCardOffset);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
         // As wide as the card allows, so the longer hints keep to one line; room for a second all the same.
         var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 182, 600, 72),
@@ -321,10 +345,11 @@ public static class MissionHud
         words.Mission = m;
         words.Hint = hint;
         words.Headline = UiBuilder.Label(card, "FailedCause", "", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
-            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         m._t_YouKilledCivilian = UiBuilder.Label(card, "CivilianMessage", "You killed a civilian!", UiPlace.At(UiAnchor.Top, 0, 120, 560, 48),
-            UiStyle.HeadingSize, TextAlign.Center, UiStyle.Danger);
+            UiStyle.HeadingSize, TextAlign.Center, UiStyle.DangerText);
         m._t_YouKilledCivilian.Enabled = false;
+        words.Headline.Icon = m._t_YouKilledCivilian.Icon = UiStyle.WarningIcon;
         UiBuilder.Button(card, "RestartButton", "RESTART", UiPlace.At(UiAnchor.BottomRight, -40, -32, UiStyle.ButtonSize), m.Restart_Btn);
         UiBuilder.Button(card, "FailedMainMenuButton", "MAIN MENU", UiPlace.At(UiAnchor.BottomLeft, 40, -32, UiStyle.ButtonSize),
             m.MainMenu_Btn, ButtonLook.Secondary);

@@ -5,14 +5,19 @@ using Marksman.Game;
 namespace Marksman.Content.Mission;
 
 /// <summary>
-/// Lights the hold-breath button amber while the breath is held, whether by the button itself or
-/// by the Shift key, so the player sees the steadied aim is on. Changes widgets only on a change.
+/// Lights the hold-breath button amber and rings it while the breath is held, whether by the
+/// button itself or by the Shift key, so the player sees the steadied aim is on (the ring tells it
+/// from FIRE where the two colours look alike). Changes widgets only on a change.
 /// </summary>
 public sealed class MissionHudBreathLook : Component
 {
     public FPSInputController? Input;
     public UiImage? Fill;
     public Label? Caption;
+    /// <summary>The pause sign over the caption, in the caption's colour.</summary>
+    public UiImage? Icon;
+    /// <summary>The ring round the button, shown while the breath is held.</summary>
+    public UiImage? Ring;
 
     private int _shown = -1;
 
@@ -30,5 +35,7 @@ public sealed class MissionHudBreathLook : Component
             Caption.Color = held ? UiStyle.TextOnAccent : UiStyle.Text;
             Caption.Shadow = !held;
         }
+        if (Icon != null) Icon.Color = held ? UiStyle.TextOnAccent : UiStyle.Text;
+        if (Ring != null) Ring.Enabled = held;
     }
 }

@@ -45,7 +45,8 @@ public sealed class MissionHudCounts : Component
         {
             _shownLeft = left;
             BulletsLeft.Text = _left[left];
-            BulletsLeft.Color = left <= 1 ? Ui.UiStyle.Danger : Ui.UiStyle.Text;
+            BulletsLeft.Color = left <= 1 ? Ui.UiStyle.DangerText : Ui.UiStyle.Text;
+            BulletsLeft.Icon = left <= 1 ? Ui.UiStyle.WarningIcon : '\0';
         }
         int kills = Math.Clamp(m.EnimiesKilledThisLevel, 0, need);
         if (kills != _shownKills && Targets != null)

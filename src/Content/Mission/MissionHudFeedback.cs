@@ -72,6 +72,8 @@ public sealed class MissionHudFeedback : Component
             _enemies[i] = _targets[i].GetComponent<Enemy>();
             _animators[i] = _targets[i].GetComponentInChildren<Animator>();
             _alarmed[i] = Alarmed(i);
+            // Running before anyone fired: the failed card's advice differs for a man who was never calm.
+            if (_alarmed[i] && _animators[i]?.GetBool("Running") == true) Mission?.Stats.CountRunnerAtStart();
         }
     }
 
@@ -81,6 +83,9 @@ public sealed class MissionHudFeedback : Component
         if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
         return (_enemies[i]?.Alerted ?? false) || (_animators[i]?.GetBool("Running") ?? false);
     }
+
+    /// <summary>The kill banner's colours: a wound, a head shot, a body shot.</summary>
+    public static readonly System.Numerics.Vector4[] BannerColours = { UiStyle.DangerText, UiStyle.Accent, UiStyle.Text };
 
     protected override void LateUpdate()
     {
@@ -101,7 +106,8 @@ public sealed class MissionHudFeedback : Component
             if (Hits.LastWasTarget && Banner != null)
             {
                 Banner.Text = Hits.LastKilled ? KillText(Hits.LastWasHead, Hits.LastDistance) : WoundedText;
-                Banner.Color = !Hits.LastKilled ? UiStyle.Danger : Hits.LastWasHead ? UiStyle.Accent : UiStyle.Text;
+                Banner.Color = BannerColours[!Hits.LastKilled ? 0 : Hits.LastWasHead ? 1 : 2];
+                Banner.Icon = Hits.LastKilled ? UiStyle.SuccessIcon : UiStyle.WarningIcon;
                 Banner.Enabled = true;
                 _bannerUntil = now + BannerSeconds;
             }
@@ -112,7 +118,9 @@ public sealed class MissionHudFeedback : Component
             _seenMisses = Hits.Misses;
             if (Missed != null)
             {
-                Missed.Text = MissText(Hits.LastMissFrom, Hits.LastMissPoint);
+                int side = MissSideOf(Hits.LastMissFrom, Hits.LastMissPoint);
+                if (side >= 0) Mission?.Stats.CountMiss((MissionStats.MissSide)side);
+                Missed.Text = side >= 0 ? MissedSideTexts[side] : MissedText;
                 Missed.Enabled = true;
                 _missedUntil = now + MissedSeconds;
             }
@@ -123,10 +131,14 @@ public sealed class MissionHudFeedback : Component
         for (int i = 0; i < _targets.Length; i++)
         {
             bool alarmed = Alarmed(i);
-            if (alarmed && !_alarmed[i] && missRecent && Heard != null)
+            if (alarmed && !_alarmed[i] && missRecent)
             {
-                Heard.Enabled = true;
-                _heardUntil = now + HeardSeconds;
+                Mission?.Stats.CountAlert();
+                if (Heard != null)
+                {
+                    Heard.Enabled = true;
+                    _heardUntil = now + HeardSeconds;
+                }
             }
             _alarmed[i] = alarmed;
         }
@@ -138,13 +150,14 @@ public sealed class MissionHudFeedback : Component
     }
 
     /// <summary>
-    /// "MISSED", or with the side the bullet passed the nearest standing target when its line came
-    /// within <see cref="PassRadius"/> of his chest: high or low, left or right, whichever is more.
+    /// The side (an index of <see cref="MissedSideTexts"/>) the bullet passed the nearest standing
+    /// target when its line came within <see cref="PassRadius"/> of his chest: high or low, left or
+    /// right, whichever is more; −1 for a plain miss.
     /// </summary>
-    public string MissText(Vector3 from, Vector3 point)
+    public int MissSideOf(Vector3 from, Vector3 point)
     {
         var view = View;
-        if (view == null || view.IsDestroyed) return MissedText;
+        if (view == null || view.IsDestroyed) return -1;
         var path = point - from;
         float length2 = path.LengthSquared();
         float best = PassRadius * PassRadius;
@@ -165,10 +178,10 @@ public sealed class MissionHudFeedback : Component
                 found = true;
             }
         }
-        if (!found) return MissedText;
+        if (!found) return -1;
         var local = Vector3.Transform(passOffset, Quaternion.Inverse(view.Transform.Rotation));
-        if (MathF.Abs(local.Y) >= MathF.Abs(local.X)) return MissedSideTexts[local.Y >= 0f ? 0 : 1];
-        return MissedSideTexts[local.X < 0f ? 2 : 3];
+        if (MathF.Abs(local.Y) >= MathF.Abs(local.X)) return local.Y >= 0f ? 0 : 1;
+        return local.X < 0f ? 2 : 3;
     }
 
     /// <summary>True while the hit marker is drawn.</summary>

@@ -10,7 +10,9 @@ namespace Marksman.Content.Mission;
 /// scope first goes up. After that a target's tag shows again while the reticle rests on or near
 /// him. In the open view a man at mission range is a few pixels tall and his clothes cannot be told
 /// apart, so there "near" reaches further (<see cref="OpenRestRadius"/>): a player sweeping the view
-/// finds him without the scope. <see cref="MarkersOn"/> is the one switch that turns all of it off.
+/// finds him without the scope. A target who breaks into a run during play (a near miss scared him)
+/// keeps his tag while he runs, so the player can find him again for the second chance.
+/// <see cref="MarkersOn"/> is the one switch that turns all of it off.
 /// Every pointer stays over its own man. Men standing close together on screen share one word,
 /// "TARGET ×n", over a thin bracket with a leg down to each man's pointer: stacked words would
 /// leave the upper pointers hanging over walls, pointing at nobody.
@@ -76,6 +78,9 @@ public sealed class MissionHudMarkers : Component
 
     private SceneObject[] _targets = Array.Empty<SceneObject>();
     private DamageManager?[] _health = Array.Empty<DamageManager?>();
+    private Animator?[] _gait = Array.Empty<Animator?>();
+    // Seen walking or standing once: a run after that is a flight (men who run from the start are not fleeing).
+    private bool[] _wasCalm = Array.Empty<bool>();
     private bool _found, _scoped;
     private float _played;
     private int _aimed = -1;
@@ -92,13 +97,26 @@ public sealed class MissionHudMarkers : Component
         _found = true;
         _targets = FindGameObjectsWithTag(Levels.Cast.EnemyTag);
         _health = new DamageManager?[_targets.Length];
-        for (int i = 0; i < _targets.Length; i++) _health[i] = _targets[i].GetComponent<DamageManager>();
+        _gait = new Animator?[_targets.Length];
+        _wasCalm = new bool[_targets.Length];
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            _health[i] = _targets[i].GetComponent<DamageManager>();
+            _gait[i] = _targets[i].GetComponent<Animator>();
+        }
     }
 
     private bool Alive(int i)
     {
         var o = _targets[i];
         return !o.IsDestroyed && o.ActiveInHierarchy && (_health[i] == null || _health[i]!.hp > 0);
+    }
+
+    private bool Fleeing(int i)
+    {
+        bool running = _gait[i]?.GetBool("Running") ?? false;
+        if (!running) _wasCalm[i] = true;
+        return running && _wasCalm[i];
     }
 
     private void Size()
@@ -124,7 +142,8 @@ public sealed class MissionHudMarkers : Component
 
         for (int i = 0; i < Tags.Length; i++)
         {
-            bool show = Tags[i] != null && MarkersOn && i < _targets.Length && Alive(i) && (intro || i == _aimed || (!scopedNow && NearReticle(i, OpenRestRadius)));
+            bool show = Tags[i] != null && MarkersOn && i < _targets.Length && Alive(i)
+                && (intro || i == _aimed || Fleeing(i) || (!scopedNow && NearReticle(i, OpenRestRadius)));
             Vector2 at = default;
             if (show) show = Place(_targets[i].Transform.Position + new Vector3(0f, TagHeight, 0f), out at);
             _shown[i] = show;

@@ -1,5 +1,6 @@
 using Marksman.Content.Art.City;
 using Marksman.Content.Audio;
+using Marksman.Content.Contracts;
 using Marksman.Content.Mission.Levels;
 using Marksman.Engine;
 using Marksman.Game;
@@ -20,10 +21,14 @@ public static class MissionScene
 
     public static void Build(GameEngine engine)
     {
-        // One city for every level, always active, outside the level roots.
-        engine.Rendering.Settings.Reset();
-        engine.Rendering.Settings.FogStart = 120f;
-        engine.Rendering.Settings.FogEnd = 900f;
+        // A contract plays its own row at its post; otherwise the level the player picked.
+        var contract = ContractSession.Of(engine);
+        // One city for every level, always active, outside the level roots, in the light of the
+        // mission about to be played (the mood table's, or the contract's own).
+        var mood = contract == null
+            ? Art.Moods.ForMission(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1))
+            : Art.Moods.Forced ?? contract.Mood;
+        Art.Moods.Apply(engine.Rendering.Settings, mood);
         CityBuilder.Build(engine);
 
         // The rig is built first so its look controller starts before the mission controller turns
@@ -35,8 +40,9 @@ public static class MissionScene
         var mission = manager.AddComponent<gunCustom>();
         // The time given is the controller's own setting; the scene takes it from the level table
         // for the level this load will play.
-        var row = LevelTable.Of(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1));
+        var row = contract?.Row ?? LevelTable.Of(engine.Prefs.GetInt(ConstantsCustom.CURRENTSELECTEDLEVEL, 1));
         mission._f_ThisLevelgivenTime = row.Seconds;
+        mission.ContractCode = contract?.Code;
         Weapon.WeaponScene.BuildEnvironment(engine, row.Wind);
 
         var levelManager = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
@@ -57,15 +63,19 @@ public static class MissionScene
         var tweaks = engine.CreateObject("LevelWiseCustomization").AddComponent<LevelWiseCustomization>();
         tweaks._gunCustom = mission;
 
-        var roots = LevelRoots.Build(engine, levelManager, mission, out var markers);
+        var roots = LevelRoots.Build(engine, levelManager, mission, out var markers, row);
         mission._go_playerPosition = markers;
         // Only the level this load plays is staged; the other roots keep just their settings and marker.
         Staging.Build(new Stage
         {
             Engine = engine, Root = roots[row.Level - 1]!, Row = row, Mission = mission, Tweaks = tweaks, Player = rig.Player,
+            Seed = contract == null ? -1 : (int)(contract.Seed & 0x7fffffff),
+            CrowdScale = contract?.CrowdScale ?? 1f,
         });
         // Last, so every reference above exists when it switches the chosen level on.
-        engine.CreateObject("LevelSelector").AddComponent<LevelSelector>().Levels = roots;
+        var selector = engine.CreateObject("LevelSelector").AddComponent<LevelSelector>();
+        selector.Levels = roots;
+        if (contract != null) selector.SelectedOverride = contract.Post;
     }
 
     private static SoundManager BuildSound(GameEngine engine)

@@ -64,6 +64,16 @@ public static class RifleTable
         return MathF.Atan(pixels / focal) * 180f / MathF.PI;
     }
 
+    /// <summary>The best rifle that the pay of the missions before <paramref name="level"/> buys: what a player who upgraded as he went would carry there.</summary>
+    public static int CampaignRifle(int level)
+    {
+        int coins = 0;
+        for (int l = 1; l < level; l++) coins += Mission.Levels.LevelTable.Of(l).WinAmount;
+        int best = 0;
+        foreach (var row in Rows) if (row.Price <= coins) best = Math.Max(best, row.Id);
+        return best;
+    }
+
     /// <summary>The row of gun <paramref name="id"/>, clamped into 0–7.</summary>
     public static RifleRow Of(int id) => Rows[Math.Clamp(id, 0, Count - 1)];
 }

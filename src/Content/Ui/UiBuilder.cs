@@ -68,7 +68,9 @@ public static class UiBuilder
         // Rounded at the top with the card, square where it meets the body.
         Image(card, name + "Header", UiPlace.At(UiAnchor.Top, 0, 0, size.X, 84), UiStyle.CardHeader, UiStyle.CornerRadius);
         Image(card, name + "HeaderBase", UiPlace.At(UiAnchor.Top, 0, 84 - UiStyle.CornerRadius, size.X, UiStyle.CornerRadius), UiStyle.CardHeader);
-        Label(card, name + "Title", title, UiPlace.At(UiAnchor.Top, 0, 14, size.X - 2 * UiStyle.Margin, 56), UiStyle.HeadingSize, TextAlign.Center, titleColour);
+        var heading = Label(card, name + "Title", title, UiPlace.At(UiAnchor.Top, 0, 14, size.X - 2 * UiStyle.Margin, 56), UiStyle.HeadingSize, TextAlign.Center, titleColour);
+        // A warning's or a success's title says so by its sign as well as its colour.
+        heading.Icon = titleColour == UiStyle.DangerText ? UiStyle.WarningIcon : titleColour == UiStyle.Success ? UiStyle.SuccessIcon : '\0';
         return card;
     }
 

@@ -19,7 +19,10 @@ public static class UiStyle
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.14f);
     public static readonly Vector4 Accent = new(0.96f, 0.66f, 0.16f, 1f);
     public static readonly Vector4 Secondary = new(0.25f, 0.30f, 0.38f, 1f);
-    public static readonly Vector4 Danger = new(0.86f, 0.28f, 0.24f, 1f);
+    /// <summary>Danger as a fill (FIRE, a reset button): deep enough that white text on it reads at 5:1.</summary>
+    public static readonly Vector4 Danger = new(0.75f, 0.22f, 0.18f, 1f);
+    /// <summary>Danger as text on a dark plate, a card or an outline: light enough to read at 6:1 there.</summary>
+    public static readonly Vector4 DangerText = new(1.00f, 0.48f, 0.42f, 1f);
     public static readonly Vector4 Success = new(0.32f, 0.78f, 0.44f, 1f);
     public static readonly Vector4 Text = new(0.95f, 0.96f, 0.97f, 1f);
     public static readonly Vector4 TextMuted = new(0.68f, 0.73f, 0.80f, 1f);
@@ -34,7 +37,8 @@ public static class UiStyle
     // vermilion, the green reticle yellow. Each reads apart from the others and from the amber accent
     // under every common colour blindness.
     public static readonly Vector4 SafeGo = new(0.34f, 0.71f, 0.91f, 1f);
-    public static readonly Vector4 SafeStop = new(0.84f, 0.37f, 0.00f, 1f);
+    public static readonly Vector4 SafeStop = new(0.70f, 0.29f, 0.00f, 1f);
+    public static readonly Vector4 SafeStopText = new(1.00f, 0.62f, 0.34f, 1f);
     public static readonly Vector4 SafeReticle = new(0.94f, 0.89f, 0.26f, 0.90f);
 
     /// <summary>Tells the UI which colours the colour-blind-safe palette replaces.</summary>
@@ -43,8 +47,12 @@ public static class UiStyle
         ui.AddSafeColour(Success, SafeGo);
         ui.AddSafeColour(Health, SafeGo);
         ui.AddSafeColour(Danger, SafeStop);
+        ui.AddSafeColour(DangerText, SafeStopText);
         ui.AddSafeColour(Reticle, SafeReticle);
     }
+
+    /// <summary>The symbols that mark a warning and a success besides their colour.</summary>
+    public const char WarningIcon = '\u26A0', SuccessIcon = '\u2713';
 
     // Type sizes.
     public const float TitleSize = 56f;

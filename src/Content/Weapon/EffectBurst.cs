@@ -33,6 +33,8 @@ public sealed class EffectBurst : Component
     public bool Solid;
     /// <summary>Reads what was struck and dresses the burst for it (concrete dust, brick dust, dirt, sparks, glass).</summary>
     public bool BySurface;
+    /// <summary>The pieces fly along the effect's back (the way the bullet went on: an exit spray) instead of its forward.</summary>
+    public bool Reverse;
 
     protected override void Wake()
     {
@@ -45,6 +47,7 @@ public sealed class EffectBurst : Component
         int count = BySurface ? Math.Max(1, (int)(Count * look.CountScale)) : Count;
         var rng = Engine.Random;
         var rotation = t.Rotation;
+        if (Reverse) rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var spawn = new EffectPool.Spawn
         {

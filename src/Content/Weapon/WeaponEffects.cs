@@ -17,19 +17,19 @@ public static class WeaponEffects
     public static readonly Template Impact = new("BulletImpact", root =>
     {
         var dust = root.AddComponent<EffectBurst>();
-        dust.Count = 8;
+        dust.Count = 16;
         dust.Color = Palette.Rgb(170, 160, 140);
-        dust.Size = 0.14f;
+        dust.Size = 0.075f;
         dust.Speed = 1.8f;
         dust.Life = 1.1f;
         dust.Swell = 2.4f;
         dust.Rise = 0.2f;
         dust.BySurface = true;
         var chips = root.AddComponent<EffectBurst>();
-        chips.Count = 6;
+        chips.Count = 9;
         chips.Mesh = MeshKind.Box;
         chips.Color = Palette.Rgb(90, 86, 80);
-        chips.Size = 0.035f;
+        chips.Size = 0.026f;
         chips.Speed = 4f;
         chips.Life = 0.7f;
         chips.Gravity = 9.81f;
@@ -44,33 +44,46 @@ public static class WeaponEffects
         sound.PlayOnAwake = true;
     });
 
-    /// <summary>Blood for a hit on a character: a red puff that hangs in the slowed air and drops that fall.</summary>
+    /// <summary>
+    /// Blood for a hit on a character, at the zone struck: a fine mist that hangs in the slowed air
+    /// round the wound, a spray of fine droplets out along the bullet's way, drops that fall, and a
+    /// splash on the wall or ground behind. Many small pieces, never one ball.
+    /// </summary>
     public static readonly Template Blood = new("BloodHit", root =>
     {
-        var puff = root.AddComponent<EffectBurst>();
-        puff.Count = 4;
-        puff.Color = Palette.Rgb(170, 12, 18);
-        puff.Size = 0.16f;
-        puff.Speed = 0.5f;
-        puff.Life = 1.2f;
-        puff.Swell = 2.2f;
         var mist = root.AddComponent<EffectBurst>();
-        mist.Count = 8;
-        mist.Color = Palette.Rgb(150, 10, 14);
-        mist.Size = 0.09f;
-        mist.Speed = 1.4f;
-        mist.Life = 0.9f;
+        mist.Count = 22;
+        mist.Color = Palette.Rgb(158, 20, 26);
+        mist.Size = 0.034f;
+        mist.Speed = 0.8f;
+        mist.Spread = 1.8f;
+        mist.Life = 1.1f;
         mist.Swell = 2f;
+        mist.Drag = 4f;
+        var spray = root.AddComponent<EffectBurst>();
+        spray.Count = 28;
+        spray.Reverse = true;
+        spray.Color = Palette.Rgb(140, 12, 18);
+        spray.Size = 0.022f;
+        spray.Speed = 3f;
+        spray.Spread = 0.9f;
+        spray.Offset = 0.12f;
+        spray.Life = 0.7f;
+        spray.Swell = 1.4f;
+        spray.Gravity = 4f;
+        spray.Drag = 2.5f;
         var drops = root.AddComponent<EffectBurst>();
         drops.Count = 10;
-        drops.Color = Palette.Rgb(120, 0, 6);
-        drops.Size = 0.028f;
-        drops.Speed = 3f;
-        drops.Life = 0.8f;
+        drops.Color = Palette.Rgb(116, 6, 12);
+        drops.Size = 0.026f;
+        drops.Speed = 1.6f;
+        drops.Spread = 1.2f;
+        drops.Life = 1.1f;
         drops.Swell = 1f;
         drops.Gravity = 9.81f;
-        drops.Drag = 1f;
+        drops.Drag = 0.6f;
         drops.Solid = true;
+        root.AddComponent<BloodSplash>();
     });
 
     /// <summary>A dark mark left on a surface that sounds when hit.</summary>
@@ -80,41 +93,25 @@ public static class WeaponEffects
         Parts.Add(root, "Mark", MeshKind.Box, Vector3.Zero, new Vector3(0.05f, 0.05f, 0.006f), Palette.Rgb(28, 24, 22));
     });
 
-    /// <summary>The rifle's flash, a hot core and a short cone gone within a tenth of a second, and a wisp of smoke that drifts up from the muzzle.</summary>
+    /// <summary>
+    /// The rifle's flash: a star of hot spikes round the muzzle and one along the barrel, gone within
+    /// a few hundredths of a second, a flash of its light on the rifle, and a soft wisp of smoke:
+    /// many small pale puffs that drift up and downwind, swell and fade.
+    /// </summary>
     public static readonly Template MuzzleFlash = new("MuzzleFlash", root =>
     {
         root.Layer = MissionRig.WeaponLayer;
-        var core = root.AddComponent<EffectBurst>();
-        core.Count = 1;
-        // Hotter than any lit surface: past white before the sun and shade scale it, so it reads as light.
-        core.Color = new Vector4(2.6f, 2.3f, 1.5f, 1f);
-        core.Size = 0.09f;
-        core.Speed = 0f;
-        core.Spread = 0f;
-        core.Offset = 0.04f;
-        core.Life = 0.07f;
-        core.Swell = 1.4f;
-        var cone = root.AddComponent<EffectBurst>();
-        cone.Count = 3;
-        cone.Mesh = MeshKind.Capsule;
-        cone.Color = new Vector4(2.4f, 1.5f, 0.5f, 1f);
-        cone.Size = 0.045f;
-        cone.Stretch = 3f;
-        cone.Speed = 0.6f;
-        cone.Spread = 0.6f;
-        cone.Offset = 0.12f;
-        cone.Life = 0.06f;
-        cone.Swell = 1.3f;
+        root.AddComponent<MuzzleStar>();
         var smoke = root.AddComponent<EffectBurst>();
-        smoke.Count = 6;
-        smoke.Color = Palette.Rgb(196, 196, 190);
-        smoke.Size = 0.035f;
-        smoke.Speed = 0.3f;
-        smoke.Rise = 0.18f;
-        smoke.Spread = 0.8f;
-        smoke.Offset = 0.06f;
-        smoke.Life = 1.4f;
-        smoke.Swell = 2.8f;
-        smoke.Drag = 1.5f;
+        smoke.Count = 12;
+        smoke.Color = Palette.Rgb(214, 212, 204);
+        smoke.Size = 0.022f;
+        smoke.Speed = 0.35f;
+        smoke.Rise = 0.16f;
+        smoke.Spread = 1.2f;
+        smoke.Offset = 0.07f;
+        smoke.Life = 1.6f;
+        smoke.Swell = 3.2f;
+        smoke.Drag = 1.4f;
     });
 }

@@ -77,7 +77,8 @@ internal sealed class RaylibInput
         if (_mouse.Next(Raylib.IsMouseButtonDown(MouseButton.Left), pos, pointerTaken, out _touch[0], MovedSincePress(w, h))) input.SetTouches(_touch);
         else input.SetTouches(ReadOnlySpan<Touch>.Empty);
 
-        input.SetPad(ReadPad(pointerTaken));
+        // The pad is read under an ad too: its B closes the ad, and buttons held through it give no press after.
+        input.SetPad(ReadPad());
 
         if (input.CursorVisible != _cursorVisible)
         {
@@ -101,9 +102,9 @@ internal sealed class RaylibInput
 
     // The first gamepad. Sticks come y down from the window and go y up to the game; a trigger's
     // axis rests at -1 (or 0 before it first moves), so only its positive half counts as a pull.
-    private static PadState ReadPad(bool pointerTaken)
+    private static PadState ReadPad()
     {
-        if (pointerTaken || !Raylib.IsGamepadAvailable(0)) return default;
+        if (!Raylib.IsGamepadAvailable(0)) return default;
         var pad = new PadState
         {
             Connected = true,

@@ -25,6 +25,14 @@ internal struct Frustum
         => Inside(_l, centre, extents) && Inside(_r, centre, extents) && Inside(_b, centre, extents)
         && Inside(_t, centre, extents) && Inside(_n, centre, extents) && Inside(_f, centre, extents);
 
+    /// <summary>True when the box (centre, half extents) lies wholly inside every plane.</summary>
+    public readonly bool Contains(Vector3 centre, Vector3 extents)
+        => Within(_l, centre, extents) && Within(_r, centre, extents) && Within(_b, centre, extents)
+        && Within(_t, centre, extents) && Within(_n, centre, extents) && Within(_f, centre, extents);
+
+    private static bool Within(Vector4 p, Vector3 c, Vector3 e)
+        => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W - (MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z) >= 0f;
+
     private static bool Inside(Vector4 p, Vector3 c, Vector3 e)
         => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + (MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z) >= 0f;
 

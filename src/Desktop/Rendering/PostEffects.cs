@@ -5,18 +5,22 @@ using Raylib_cs;
 namespace Marksman.Desktop.Rendering;
 
 /// <summary>
-/// The bullet camera's image effects. When any live camera carries an enabled effect, the cameras
-/// draw into a render texture; motion blur blends it into an accumulation texture by its amount,
-/// then one full-screen pass applies radial blur and depth of field. Without effects the cameras
-/// draw straight to the screen and none of this costs anything.
+/// The pass every 3D frame ends with, and the bullet camera's image effects. While a camera looks at
+/// the scene, the cameras draw into a render texture and one full-screen pass brings it to the
+/// screen: edges anti-aliased and the picture graded (<see cref="Shaders.FinishFragment"/>). When a
+/// live camera carries an enabled effect, motion blur first blends the picture into an accumulation
+/// texture by its amount, and the effects pass applies radial blur, depth of field and the grade.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
     private RenderTexture2D _scene, _accum;
     private int _w, _h;
     private bool _accumValid;
-    private readonly Shader _post;
-    private readonly int _locRadialCenter, _locRadialStrength, _locFocus, _locDof, _locTexel, _locAspect;
+    private readonly Shader _post, _finish;
+    private readonly int _locRadialCenter, _locRadialStrength, _locFocus, _locDof, _locTexel, _locAspect, _locFinishTexel;
+    private readonly GradeLocations _postGrade, _finishGrade;
+    private RenderSettings? _settings;
+    private bool _effects;
 
     private MotionBlur? _motion;
     private RadialBlur? _radial;
@@ -35,17 +39,30 @@ internal sealed unsafe class PostEffects : IDisposable
         _locDof = Raylib.GetShaderLocation(_post, "dofStrength");
         _locTexel = Raylib.GetShaderLocation(_post, "texel");
         _locAspect = Raylib.GetShaderLocation(_post, "aspect");
+        _finish = Raylib.LoadShaderFromMemory(null, Shaders.FinishFragment);
+        _locFinishTexel = Raylib.GetShaderLocation(_finish, "texel");
+        _postGrade = new GradeLocations(_post);
+        _finishGrade = new GradeLocations(_finish);
     }
 
-    /// <summary>Looks for enabled effects on live cameras; true when this frame needs the off-screen path.</summary>
+    /// <summary>Smooth edges and grade every 3D frame (off: the cameras draw straight to the screen, ungraded).</summary>
+    public bool Finish { get; set; } = true;
+
+    /// <summary>True when the last <see cref="Gather"/> found an effect on a camera (the bullet camera).</summary>
+    public bool HasEffects => _effects;
+
+    /// <summary>Looks for live cameras and their enabled effects; true when this frame draws off screen and ends with a pass.</summary>
     public bool Gather(RenderWorld world)
     {
         _motion = null; _radial = null; _dof = null; _dofCamera = null;
+        _settings = world.Settings;
+        bool looking = false;
         var cams = world.Cameras;
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
             if (!c.IsActiveAndEnabled) continue;
+            looking = true;
             var so = c.SceneObject;
             var m = so.GetComponent<MotionBlur>();
             if (m != null && m.IsActiveAndEnabled && m.Amount > 0f) _motion = m;
@@ -55,7 +72,8 @@ internal sealed unsafe class PostEffects : IDisposable
             if (d != null && d.IsActiveAndEnabled && d.Aperture > 0f) { _dof = d; _dofCamera = c; }
         }
         if (_motion == null) _accumValid = false;
-        return _motion != null || _radial != null || _dof != null;
+        _effects = _motion != null || _radial != null || _dof != null;
+        return _effects || (Finish && looking);
     }
 
     /// <summary>Starts drawing the cameras off screen.</summary>
@@ -83,6 +101,16 @@ internal sealed unsafe class PostEffects : IDisposable
         var src = _scene.Texture;
         var flipped = new Rectangle(0, 0, _w, -_h); // render textures are stored bottom-up
         var full = new Rectangle(0, 0, _w, _h);
+        if (!_effects)
+        {
+            Raylib.SetShaderValue(_finish, _locFinishTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
+            _finishGrade.Set(_finish, _settings);
+            Raylib.BeginShaderMode(_finish);
+            Raylib.DrawTexturePro(src, flipped, full, Vector2.Zero, 0f, Color.White);
+            Raylib.EndShaderMode();
+            Passes = 1;
+            return;
+        }
         if (_motion != null)
         {
             float keep = Math.Clamp(_motion.Amount, 0f, 0.95f);
@@ -114,6 +142,7 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib.SetShaderValue(_post, _locFocus, focus, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_post, _locTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_post, _locAspect, _w / (float)_h, ShaderUniformDataType.Float);
+        _postGrade.Set(_post, _settings);
 
         Raylib.BeginShaderMode(_post);
         Raylib.DrawTexturePro(src, flipped, full, Vector2.Zero, 0f, Color.White);
@@ -125,5 +154,24 @@ internal sealed unsafe class PostEffects : IDisposable
     {
         if (_w > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_accum); }
         Raylib.UnloadShader(_post);
+        Raylib.UnloadShader(_finish);
     }
+
+    /// <summary>The grade's uniforms in one program.</summary>
+    private readonly struct GradeLocations(Shader shader)
+    {
+        private readonly int _grade = Raylib.GetShaderLocation(shader, "grade");
+        private readonly int _shadowTint = Raylib.GetShaderLocation(shader, "shadowTint");
+        private readonly int _highlightTint = Raylib.GetShaderLocation(shader, "highlightTint");
+
+        public void Set(Shader shader, RenderSettings? s)
+        {
+            s ??= Neutral;
+            Raylib.SetShaderValue(shader, _grade, new Vector4(Math.Clamp(s.Contrast, 0f, 1f), Math.Max(0f, s.Saturation), Math.Clamp(s.Vignette, 0f, 1f), 0f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, _shadowTint, s.ShadowTint, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _highlightTint, s.HighlightTint, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private static readonly RenderSettings Neutral = new();
 }

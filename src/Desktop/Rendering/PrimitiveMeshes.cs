@@ -10,6 +10,17 @@ namespace Marksman.Desktop.Rendering;
 /// </summary>
 internal static unsafe class PrimitiveMeshes
 {
+    /// <summary>Slices of the renderer's cylinder (and of a capsule's middle).</summary>
+    public const int CylinderSlices = 16;
+    /// <summary>Rings and slices of the renderer's sphere (and of a capsule's ends): round enough for a head at close range.</summary>
+    public const int SphereRings = 10, SphereSlices = 16;
+
+    /// <summary>The cylinder every renderer (the game's and the bare reference) draws.</summary>
+    public static Shape StandardCylinder() => Cylinder(CylinderSlices);
+
+    /// <summary>The sphere every renderer draws.</summary>
+    public static Shape StandardSphere() => Sphere(SphereRings, SphereSlices);
+
     /// <summary>Positions, normals and triangle indices of one shape.</summary>
     public readonly record struct Shape(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
 

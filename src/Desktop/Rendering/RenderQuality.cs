@@ -17,14 +17,15 @@ public static class RenderQuality
     private static readonly string[] Software = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "basic render driver"];
 
     /// <summary>
-    /// The level a machine starts at, from the GL renderer string: the cheap one on a software
-    /// renderer (or when the string could not be read), the full one on a hardware GPU.
+    /// The level a machine starts at, from the GL renderer string: the hard-edged sun shadows on a
+    /// software renderer (drawn every other frame, they cost it little more than none), none when
+    /// the string could not be read, the full level on a hardware GPU.
     /// </summary>
     public static int DefaultFor(string? glRenderer)
     {
         if (string.IsNullOrWhiteSpace(glRenderer)) return Off;
         foreach (var name in Software)
-            if (glRenderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return Off;
+            if (glRenderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return Shadows;
         return Full;
     }
 

@@ -22,15 +22,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Lit programs per quality level, compiled when the level is first used (start-up pays for one pair).
     private readonly LitProgram?[] _plainAt = new LitProgram?[RenderQuality.Max + 1];
     private readonly LitProgram?[] _texturedAt = new LitProgram?[RenderQuality.Max + 1];
-    private LitProgram _plain, _textured;
+    private readonly LitProgram?[] _facadeAt = new LitProgram?[RenderQuality.Max + 1];
+    private LitProgram _plain, _textured, _facade;
+    private SkyDome? _sky;
     private Shader _blobShader;
     private Material _blobMaterial;
     private Matrix4x4[] _blobs = new Matrix4x4[64];
 
     private readonly VisibleSet _set;
     private readonly GroupBuffers _groups, _casters;
-    private ShadowMap? _shadow;
-    private bool _shadowDrawn;
+    // Two sun maps taking turns: a frame samples the map drawn the frame before while its own is
+    // drawn for the next. Sampling a map just drawn would make software GL finish drawing it
+    // before the picture can even be recorded; a frame's lag of the shadows is not seen.
+    private ShadowMap? _shadow, _shadowBack, _shadowSampled;
+    private bool _shadowDrawn, _shadowHasLast;
+    private int _shadowTick;
     private int _quality = -1, _wantedQuality;
     private Camera[] _sorted = new Camera[8];
     private readonly Log _log;
@@ -63,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _set = new VisibleSet(TextureCount);
         _groups = new GroupBuffers(_set.GroupCount);
         _casters = new GroupBuffers(_set.GroupCount);
-        _plain = _textured = null!;
+        _plain = _textured = _facade = null!;
         _wantedQuality = RenderQuality.Clamp(quality);
     }
 
@@ -80,8 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (Ready) return;
         Ready = true;
         _meshes[VisibleSet.SlotBox] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.Cylinder(12));
-        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.Sphere(8, 12));
+        _meshes[SlotCylinder] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardCylinder());
+        _meshes[SlotSphere] = PrimitiveMeshes.Upload(PrimitiveMeshes.StandardSphere());
         _meshes[SlotPlane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[VisibleSet.SlotQuad] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
@@ -90,7 +96,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = Raylib.LoadMaterialDefault();
             if (t != (int)SurfaceTexture.None)
             {
-                _textures[t] = SurfaceTextures.Load((SurfaceTexture)t);
+                // Facades draw from the window atlas, one column per building type.
+                _textures[t] = t == (int)SurfaceTexture.Windows
+                    ? CityTextures.Upload(CityTextures.PaintAtlas(), CityTextures.AtlasWidth, CityTextures.AtlasHeight, TextureWrap.Clamp)
+                    : SurfaceTextures.Load((SurfaceTexture)t);
                 m.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[t];
             }
             _materials[t] = m;
@@ -100,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_blobShader, "instanceTransform");
         _blobMaterial = Raylib.LoadMaterialDefault();
         _blobMaterial.Shader = _blobShader;
+        _sky = new SkyDome();
         ApplyQuality(_wantedQuality);
     }
 
@@ -123,17 +133,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _quality = q;
         _plain = _plainAt[q] ??= new LitProgram(Shaders.Vertex(false, q), Shaders.Fragment(false, q));
         _textured = _texturedAt[q] ??= new LitProgram(Shaders.Vertex(true, q), Shaders.Fragment(true, q));
+        _facade = _facadeAt[q] ??= new LitProgram(Shaders.Vertex(Shaders.Lit.Facade, q), Shaders.Fragment(Shaders.Lit.Facade, q));
         _shadow?.Dispose();
+        _shadowBack?.Dispose();
         _shadow = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
-        if (_shadow is { Ok: false }) { _shadow.Dispose(); _shadow = null; }
+        _shadowBack = q > RenderQuality.Off ? new ShadowMap(RenderQuality.MapSize(q), _log) : null;
+        if (_shadow is { Ok: false } || _shadowBack is { Ok: false })
+        {
+            _shadow?.Dispose();
+            _shadowBack?.Dispose();
+            _shadow = _shadowBack = null;
+        }
+        _shadowSampled = null;
+        _shadowHasLast = false;
         for (int t = 0; t < TextureCount; t++)
         {
             // Untextured groups get a program without the sample: software GL would run it regardless of a branch.
-            _materials[t].Shader = t == (int)SurfaceTexture.None ? _plain.Shader : _textured.Shader;
+            _materials[t].Shader = ProgramFor((SurfaceTexture)t).Shader;
             _materials[t].Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow?.Texture ?? default;
         }
         _log.Info(_shadow != null ? $"Shadows: quality {q}, a {_shadow.Size}x{_shadow.Size} sun map." : $"Shadows: quality {q}, contact shadows only.");
     }
+
+    private LitProgram ProgramFor(SurfaceTexture t) => t switch
+    {
+        SurfaceTexture.None => _plain,
+        SurfaceTexture.Windows => _facade,
+        _ => _textured,
+    };
 
     /// <summary>
     /// Draws the sun's shadow map for this frame from the view the player sees (before anything is
@@ -145,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CastersDrawn = 0;
         var world = engine.Rendering;
         if (!Ready && world.Cameras.Count > 0) Prepare();
-        if (_shadow == null) return;
+        if (_shadow == null || _shadowBack == null) return;
         int n = SortCameras(world.Cameras);
         Camera? view = null;
         int layers = 0;
@@ -155,15 +182,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_sorted[i].ClearDepthOnly) view = _sorted[i]; // the last full camera is the picture
         }
         if (view == null) return;
+        // The hard-edged level draws its map every other frame (the sun stands still, the city too;
+        // the people's shadows follow at 30 Hz), the finer one every frame.
+        if (_shadowHasLast && _quality < RenderQuality.Full && (++_shadowTick & 1) != 0)
+        {
+            UseShadow(_shadow);
+            return;
+        }
         _set.Refresh(world);
         var t = view.Transform;
-        _shadow.Fit(SunDirection(world, out _), t.Position, t.Rotation, view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
+        var drawn = _shadowBack;
+        drawn.Fit(SunDirection(world, out _), t.Position, t.Rotation, view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
         _casters.Clear();
-        float half = _shadow.Texel * 0.5f;
-        _set.Gather(_shadow.Volume, t.Position, layers, half * half, 0f, _casters);
-        _shadow.Render(_casters, _meshes, TextureCount, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        float half = drawn.Texel * 0.5f;
+        _set.Gather(drawn.Volume, t.Position, layers, half * half, 0f, _casters);
+        drawn.Render(_casters, _meshes, TextureCount, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         CastersDrawn = _casters.Total;
         DrawCalls += 1;
+        // This frame samples the last frame's map (or, the first time, the one just drawn); the next
+        // frame samples this one and draws into the other.
+        var sampled = _shadowHasLast ? _shadow : drawn;
+        (_shadow, _shadowBack) = (drawn, _shadow);
+        _shadowHasLast = true;
+        UseShadow(sampled);
+    }
+
+    private void UseShadow(ShadowMap map)
+    {
+        _shadowSampled = map;
+        var texture = map.Texture;
+        for (int i = 0; i < TextureCount; i++) _materials[i].Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
         _shadowDrawn = true;
     }
 
@@ -206,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 LastProjection = proj;
             }
             DrawCamera(engine, cam, view, proj, t.Position);
-            if (!cam.ClearDepthOnly) DrawSkyBehind(world.Settings, width, height);
+            if (!cam.ClearDepthOnly) DrawSkyBehind(world, cam, width, height);
         }
     }
 
@@ -227,55 +275,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    // The sky in two steps: a clear to the ground's colour before the camera draws (the GL's fastest
-    // fill), and after it a gradient quad at the far plane behind everything, so depth-tested only
-    // the pixels no geometry covered are shaded. On software GL shading the whole sky cost more
-    // than a millisecond a frame; through a scope there is none to shade.
+    // The sky in two steps: a clear to the haze's colour before the camera draws (the GL's fastest
+    // fill), and after it the sky dome at the far plane behind everything, so depth-tested only the
+    // pixels no geometry covered are shaded. Through a scope there is none to shade.
     private void ClearForSky(RenderSettings s, Transform cam, in Matrix4x4 view, in Matrix4x4 proj, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        // The horizon sits where a far point straight ahead at eye height lands on screen.
-        var fwd = cam.Forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        float horizon;
-        if (flat.LengthSquared() < 1e-6f) horizon = fwd.Y > 0 ? height * 2f : -height;
-        else
-        {
-            flat = Vector3.Normalize(flat);
-            horizon = ViewMath.WorldToScreen(cam.Position + flat * 10000f, view, proj, new Vector2(width, height), out var sp)
-                ? sp.Y : height * 0.5f;
-        }
-        _horizon = Math.Clamp(horizon, -height, height * 3f);
+        _horizon = SkyDome.Horizon(cam.Position, cam.Forward, view, proj, width, height);
         var below = s.Fog ? s.FogColor : s.SkyBottom;
         Rlgl.ClearColor((byte)(below.X * 255f), (byte)(below.Y * 255f), (byte)(below.Z * 255f), 255);
         Rlgl.ClearScreenBuffers();
         DrawCalls++;
     }
 
-    private void DrawSkyBehind(RenderSettings s, int width, int height)
+    private void DrawSkyBehind(RenderWorld world, Camera cam, int width, int height)
     {
-        float horizon = _horizon;
-        if (horizon <= 0f) return;
-        float top = MathF.Min(0f, horizon - height * 1.2f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        // z = −1 lies on the far plane of the 2D projection: depth 1, what a cleared pixel holds.
-        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
-        Rlgl.Vertex3f(0f, top, -1f);
-        Rlgl.Color4ub(Byte(s.SkyBottom.X), Byte(s.SkyBottom.Y), Byte(s.SkyBottom.Z), 255);
-        Rlgl.Vertex3f(0f, horizon, -1f);
-        Rlgl.Vertex3f(width, horizon, -1f);
-        Rlgl.Color4ub(Byte(s.SkyTop.X), Byte(s.SkyTop.Y), Byte(s.SkyTop.Z), 255);
-        Rlgl.Vertex3f(width, top, -1f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
-        DrawCalls++;
+        var sunDir = SunDirection(world, out var sunColor);
+        if (_sky != null && _sky.Draw(world.Settings, sunDir, sunColor, cam.Transform.Rotation, cam.FieldOfView, width, height, _horizon, (float)Raylib.GetTime()))
+            DrawCalls++;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(v * 255f, 0f, 255f);
@@ -304,13 +321,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = SunDirection(world, out var sunColor);
         var fog = s.Fog && s.FogEnd > s.FogStart ? new Vector2(s.FogStart, 1f / (s.FogEnd - s.FogStart)) : Vector2.Zero;
         var clip = ViewMath.ClipRange(cam.Near, cam.Far);
-        _plain.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
-        _textured.SetScene(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip);
-        bool shadowed = _shadowDrawn && _shadow != null;
+        _plain.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _textured.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        _facade.SetScene(s, sunDir, sunColor, fog, clip, eye);
+        var sampled = _shadowDrawn ? _shadowSampled : null;
+        bool shadowed = sampled != null;
         if (shadowed)
         {
-            _plain.SetShadow(_shadow!);
-            _textured.SetShadow(_shadow!);
+            _plain.SetShadow(sampled!);
+            _textured.SetShadow(sampled!);
+            _facade.SetShadow(sampled!);
         }
 
         int groups = _groups.Order();
@@ -318,27 +338,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int g = _groups.GroupAt(k);
             int slot = g / TextureCount, tex = g % TextureCount;
-            if (tex != (int)SurfaceTexture.None) _textured.SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
+            if (tex != (int)SurfaceTexture.None) ProgramFor((SurfaceTexture)tex).SetSurface(SurfaceTextures.MetresPerRepeat((SurfaceTexture)tex), TopPlain((SurfaceTexture)tex));
             fixed (Matrix4x4* p = _groups.Instances(g))
                 Raylib.DrawMeshInstanced(_meshes[slot], _materials[tex], p, _groups.Count(g));
             DrawCalls++;
         }
-        // Without a sun map, people and cars still stand on the ground.
-        if (!shadowed && !cam.ClearDepthOnly) DrawContactShadows(world);
+        // Without a sun map, people and cars still stand on the ground; buildings always sit in
+        // their soft rim.
+        if (!cam.ClearDepthOnly) DrawContactShadows(world, rimsOnly: shadowed);
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawContactShadows(RenderWorld world)
+    private void DrawContactShadows(RenderWorld world, bool rimsOnly)
     {
         var shadows = world.ContactShadows;
         int n = 0;
         for (int i = 0; i < shadows.Count; i++)
         {
             var c = shadows[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || (rimsOnly && c.Rim <= 0f)) continue;
             if (n == _blobs.Length) Array.Resize(ref _blobs, n * 2);
             _blobs[n++] = ContactPatch(c);
         }
@@ -362,6 +383,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var at = c.Follow != null ? c.Follow.Position : t.Position;
         var fwd = t.Forward;
         // A few centimetres up keeps the patch over the road and pavement tops.
+        if (c.Rim > 0f)
+        {
+            // A building's rim: the footprint grown by the rim on every side, flat just over the street.
+            float sx = c.Size.X + 2f * c.Rim, sz = c.Size.Y + 2f * c.Rim;
+            var r = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
+                * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.03f, at.Z);
+            return Instance(r, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 2f * c.Rim / sx, 2f * c.Rim / sz, 1f));
+        }
         var w = Matrix4x4.CreateScale(c.Size.X, 1f, c.Size.Y) * Matrix4x4.CreateRotationY(MathF.Atan2(fwd.X, fwd.Z))
             * Matrix4x4.CreateTranslation(at.X, t.Position.Y + 0.07f, at.Z);
         return Instance(w, new Vector4(Math.Clamp(c.Strength, 0f, 1f), 0f, 0f, 1f));
@@ -403,14 +432,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool TopPlain(SurfaceTexture t) => t is SurfaceTexture.Windows or SurfaceTexture.Bricks;
 
-    /// <summary>A row-vector world matrix as a raylib instance matrix with the colour in its spare row.</summary>
-    internal static Matrix4x4 Instance(in Matrix4x4 world, Vector4 color)
+    /// <summary>A row-vector world matrix as a raylib instance matrix with the colour and the surface variant in its spare row.</summary>
+    internal static Matrix4x4 Instance(in Matrix4x4 world, Vector4 color, int variant = 0)
     {
         var m = Matrix4x4.Transpose(world);
         m.M41 = color.X;
         m.M42 = color.Y;
         m.M43 = color.Z;
-        m.M44 = 1f;
+        m.M44 = variant;
         return m;
     }
 
@@ -418,8 +447,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class LitProgram
     {
         public readonly Shader Shader;
-        private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
-        private readonly int _lightVP, _normalOffset, _shadowParams;
+        private readonly int _sunDir, _sunColor, _ambient, _bounce, _lights, _skyReflect, _fogColor, _fogRange, _clipRange, _texScale, _topPlain;
+        private readonly int _lightVP, _normalOffset, _shadowParams, _eye;
 
         public LitProgram(string vertex, string fragment)
         {
@@ -429,6 +458,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            _bounce = Raylib.GetShaderLocation(Shader, "groundBounce");
+            _lights = Raylib.GetShaderLocation(Shader, "cityLights");
+            _skyReflect = Raylib.GetShaderLocation(Shader, "skyReflect");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
             _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
@@ -437,6 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
             _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
             _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+            _eye = Raylib.GetShaderLocation(Shader, "eyePos");
             // The sun's map rides in the material's second map slot.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
@@ -449,12 +482,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(1f / map.Size, map.Bias), ShaderUniformDataType.Vec2);
         }
 
-        public void SetScene(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fog, Vector2 clip)
+        public void SetScene(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector2 fog, Vector2 clip, Vector3 eye)
         {
+            if (_eye >= 0) Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, s.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _bounce, s.GroundBounce, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lights, CityLights(s), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _skyReflect, SkyReflection(s), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, s.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogRange, fog, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _clipRange, clip, ShaderUniformDataType.Vec2);
         }
@@ -468,6 +505,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Unload() => Raylib.UnloadShader(Shader);
     }
 
+    /// <summary>The lit programs' city lights: share of windows lit, glow of lamps and signs, glass's mirror strength.</summary>
+    internal static Vector4 CityLights(RenderSettings s) => new(Math.Clamp(s.WindowsLit, 0f, 1f), Math.Clamp(s.CityGlow, 0f, 1f), Math.Clamp(s.GlassReflection, 0f, 1f), 0f);
+
+    /// <summary>What window glass mirrors: the sky a little above the horizon.</summary>
+    internal static Vector3 SkyReflection(RenderSettings s) => Vector3.Lerp(s.SkyBottom, s.SkyTop, 0.45f) * 0.9f;
+
     internal static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
     public void Dispose()
@@ -477,7 +520,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var p in _plainAt) p?.Unload();
         foreach (var p in _texturedAt) p?.Unload();
+        foreach (var p in _facadeAt) p?.Unload();
+        _sky?.Dispose();
         Raylib.UnloadShader(_blobShader);
         _shadow?.Dispose();
+        _shadowBack?.Dispose();
     }
 }

@@ -43,6 +43,7 @@ internal sealed class VisibleSet
     private MeshRenderer[] _dynamic = new MeshRenderer[512];
     private int _dynamicCount;
 
+    private const int WholeFlag = 1 << 30, CellIndexMask = WholeFlag - 1;
     private float[] _cellKeys = new float[64];
     private int[] _cellOrder = new int[64];
 
@@ -64,6 +65,7 @@ internal sealed class VisibleSet
     internal struct Entry
     {
         public Matrix4x4 Instance;
+        public Vector3 Centre, Extents;
         public float Radius2;
         public int Group;
         public int Layer;
@@ -122,14 +124,14 @@ internal sealed class VisibleSet
             var w = r.Transform.LocalToWorld;
             if (r.Mesh == MeshKind.Capsule)
             {
-                File(ref used, SceneRenderer.Instance(w, r.Color), SlotCylinder * _textures + tex, layer);
-                File(ref used, SceneRenderer.Instance(CapsuleTop * w, r.Color), SlotSphere * _textures + tex, layer);
-                File(ref used, SceneRenderer.Instance(CapsuleBottom * w, r.Color), SlotSphere * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(w, r.Color, r.Variant), SlotCylinder * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(CapsuleTop * w, r.Color, r.Variant), SlotSphere * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(CapsuleBottom * w, r.Color, r.Variant), SlotSphere * _textures + tex, layer);
             }
             else
             {
                 int slot = SlotOf(r.Mesh);
-                File(ref used, SceneRenderer.Instance(slot == SlotQuad ? QuadBase * w : w, r.Color), slot * _textures + tex, layer);
+                File(ref used, SceneRenderer.Instance(slot == SlotQuad ? QuadBase * w : w, r.Color, r.Variant), slot * _textures + tex, layer);
             }
         }
         _cellCount = used;
@@ -174,7 +176,7 @@ internal sealed class VisibleSet
         cell.Min = Vector3.Min(cell.Min, centre - extents);
         cell.Max = Vector3.Max(cell.Max, centre + extents);
         cell.Layers |= 1 << layer;
-        cell.Building.Add(new Entry { Instance = instance, Radius2 = extents.LengthSquared(), Group = group, Layer = layer, Huge = huge });
+        cell.Building.Add(new Entry { Instance = instance, Centre = centre, Extents = extents, Radius2 = extents.LengthSquared(), Group = group, Layer = layer, Huge = huge });
     }
 
     /// <summary>
@@ -194,17 +196,17 @@ internal sealed class VisibleSet
             if (r.Mesh == MeshKind.Capsule)
             {
                 var w = r.Transform.LocalToWorld;
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotCylinder * _textures + tex, SceneRenderer.Instance(w, r.Color));
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleTop * w, r.Color));
-                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleBottom * w, r.Color));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotCylinder * _textures + tex, SceneRenderer.Instance(w, r.Color, r.Variant));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleTop * w, r.Color, r.Variant));
+                culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, SlotSphere * _textures + tex, SceneRenderer.Instance(CapsuleBottom * w, r.Color, r.Variant));
                 continue;
             }
             int slot = SlotOf(r.Mesh);
             var t = r.Transform;
             int version = t.Version;
-            if (version != r.CachedVersion || r.Color != r.CachedColor)
+            if (version != r.CachedVersion || r.Color != r.CachedColor || r.Variant != (int)r.CachedInstance.M44)
             {
-                r.CachedInstance = SceneRenderer.Instance(slot == SlotQuad ? QuadBase * t.LocalToWorld : t.LocalToWorld, r.Color);
+                r.CachedInstance = SceneRenderer.Instance(slot == SlotQuad ? QuadBase * t.LocalToWorld : t.LocalToWorld, r.Color, r.Variant);
                 r.CachedVersion = version;
                 r.CachedColor = r.Color;
             }
@@ -222,13 +224,16 @@ internal sealed class VisibleSet
             if (!frustum.Overlaps(centre, extents)) { culled += cell.Count; continue; }
             var d = Vector3.Max(Vector3.Abs(eye - centre) - extents, Vector3.Zero);
             _cellKeys[n] = d.LengthSquared() + (cell.Key != 0 ? 1e12f : 0f);
-            _cellOrder[n++] = c;
+            // A cell the volume holds whole needs no test per instance; one on its edge does (a
+            // scope's few degrees cut a sliver out of every cell they cross).
+            _cellOrder[n++] = frustum.Contains(centre, extents) ? c | WholeFlag : c;
         }
         Array.Sort(_cellKeys, _cellOrder, 0, n);
 
         for (int k = 0; k < n; k++)
         {
-            var cell = _cells[_cellOrder[k]];
+            var cell = _cells[_cellOrder[k] & CellIndexMask];
+            bool whole = (_cellOrder[k] & WholeFlag) != 0;
             float dist2 = _cellKeys[k] >= 1e12f ? 0f : _cellKeys[k];
             float need = minRadius2 + minRadius2PerDistance2 * dist2;
             int end = cell.Start + cell.Count;
@@ -244,8 +249,20 @@ internal sealed class VisibleSet
                     if (_entries[i].Radius2 >= need && (layerMask & (1 << _entries[i].Layer)) != 0) take = i + 1;
                     i++;
                 }
-                if (take > start) sink.AddRange(group, _entries.AsSpan(start, take - start), _cellKeys[k]);
                 culled += i - take;
+                if (take == start) continue;
+                if (whole) { sink.AddRange(group, _entries.AsSpan(start, take - start), _cellKeys[k]); continue; }
+                // On the edge: each run of instances inside the volume goes in as one range.
+                int run = start;
+                for (int e = start; e < take; e++)
+                {
+                    ref var entry = ref _entries[e];
+                    if (frustum.Overlaps(entry.Centre, entry.Extents) && (layerMask & (1 << entry.Layer)) != 0) continue;
+                    if (e > run) sink.AddRange(group, _entries.AsSpan(run, e - run), _cellKeys[k]);
+                    run = e + 1;
+                    culled++;
+                }
+                if (take > run) sink.AddRange(group, _entries.AsSpan(run, take - run), _cellKeys[k]);
             }
         }
         return culled;

@@ -28,7 +28,7 @@ public static class FontLocator
     public static readonly int[] DisplayCodepoints = [.. Enumerable.Range(32, 95)];
 
     /// <summary>Symbols from the symbol face: arrows, stars, the solid square the shapes sample, a triangle, the warning sign, the tick.</summary>
-    public static readonly int[] SymbolCodepoints = [0x2190, 0x2192, 0x2605, 0x2606, 0x25A0, 0x25B2, 0x26A0, 0x2713];
+    public static readonly int[] SymbolCodepoints = [0x2190, 0x2192, 0x2605, 0x2606, 0x25A0, 0x25B2, 0x26A0, 0x2713, 0x2620];
 
     /// <summary>The shipped faces under <paramref name="baseDir"/>, or null for each one that is not there.</summary>
     public static (string? Display, string? Text, string? Symbols) Shipped(string baseDir)

@@ -48,7 +48,7 @@ internal sealed class UiRenderer
                 {
                     var face = FaceFor(label.FontSize);
                     DrawLabel(label.Text, GrownSize(label.Text, label.FontSize * _scale, ui.TextScale, r, face), label.Alignment, ui.ShownColour(label.Color),
-                        label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r, face);
+                        label.Outline ? TextEdge.Outline : label.Shadow ? TextEdge.Shadow : TextEdge.None, r, face, label.Icon);
                 }
                 // A slider's track is its own image; the fill and the knob go over it once.
                 if (node.Selectable is Slider slider && slider != decorated && g is null or UiImage && slider.IsActiveAndEnabled)
@@ -118,6 +118,7 @@ internal sealed class UiRenderer
     }
 
     private static readonly Vector4 FocusRing = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color PlateEdge = new(255, 255, 255, 40);
 
     private void DrawImage(UiImage img, Vector4 colour, Rectangle r, Selectable? sel)
     {
@@ -139,6 +140,7 @@ internal sealed class UiRenderer
             var f = img.FilledRect(new UiRect(r.X, r.Y, r.Width, r.Height));
             r = new Rectangle(f.X, f.Y, f.Width, f.Height);
         }
+        if (DrawIcon(img.Texture, r, col)) return;
         if (img.Texture is "circle" or "Circle" or "dot")
         {
             Raylib.DrawEllipse((int)(r.X + r.Width / 2f), (int)(r.Y + r.Height / 2f), r.Width / 2f, r.Height / 2f, col);
@@ -149,8 +151,56 @@ internal sealed class UiRenderer
         {
             float roundness = Math.Clamp(radiusPx * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
             Raylib.DrawRectangleRounded(r, roundness, 6, col);
+            // A plate under the HUD's texts has a faint light edge, so it reads as a plate over a dark view too.
+            if (img.Color == UiStyle.Chip) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 6, 1f, PlateEdge);
         }
         else Raylib.DrawRectangleRec(r, col);
+    }
+
+    /// <summary>The symbols the UI draws as shapes, by texture name; false for any other name.</summary>
+    internal const string Chevron = "chevron", Crosshair = "crosshair", Pause = "pause", Ring = "ring";
+
+    private static bool DrawIcon(string name, Rectangle r, Color col)
+    {
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float s = MathF.Min(r.Width, r.Height);
+        switch (name)
+        {
+            case Chevron:
+            {
+                // Points down at its man, on a dark rim so it reads on a white wall.
+                float rim = MathF.Max(2f, s * 0.18f);
+                var rimCol = OutlineColour(col.A);
+                Raylib.DrawTriangle(new Vector2(r.X - rim, r.Y - rim * 0.6f), new Vector2(c.X, r.Y + r.Height + rim), new Vector2(r.X + r.Width + rim, r.Y - rim * 0.6f), rimCol);
+                Raylib.DrawTriangle(new Vector2(r.X, r.Y), new Vector2(c.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), col);
+                return true;
+            }
+            case Crosshair:
+            {
+                float line = MathF.Max(2f, s * 0.08f);
+                Raylib.DrawRing(c, s * 0.32f - line * 0.5f, s * 0.32f + line * 0.5f, 0f, 360f, 36, col);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - line * 0.5f, r.Y, line, s * 0.36f), col);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - line * 0.5f, r.Y + r.Height - s * 0.36f, line, s * 0.36f), col);
+                Raylib.DrawRectangleRec(new Rectangle(r.X, c.Y - line * 0.5f, s * 0.36f, line), col);
+                Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width - s * 0.36f, c.Y - line * 0.5f, s * 0.36f, line), col);
+                Raylib.DrawCircleV(c, line, col);
+                return true;
+            }
+            case Pause:
+            {
+                float bar = s * 0.3f;
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, r.Y, bar, r.Height), 0.5f, 4, col);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + s * 0.12f, r.Y, bar, r.Height), 0.5f, 4, col);
+                return true;
+            }
+            case Ring:
+            {
+                float line = MathF.Max(3f, s * 0.05f);
+                Raylib.DrawRing(c, s * 0.5f - line, s * 0.5f, 0f, 360f, 72, col);
+                return true;
+            }
+        }
+        return false;
     }
 
     private void DrawSlider(Slider s, Rectangle r)
@@ -197,7 +247,7 @@ internal sealed class UiRenderer
         return widest;
     }
 
-    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, TextEdge edge, Rectangle r, TypeFace face = TypeFace.Text)
+    private void DrawLabel(string value, float size, TextAlign alignment, Vector4 color, TextEdge edge, Rectangle r, TypeFace face = TypeFace.Text, char icon = '\0')
     {
         var text = value.AsSpan();
         if (text.Length == 0 || size < 1f) return;
@@ -212,11 +262,14 @@ internal sealed class UiRenderer
         };
         var col = ToColor(color);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.7f));
-        float off = MathF.Max(1f, size / 16f);
+        float off = Math.Clamp(size / 16f, 1f, 3f); // a title's shadow stays a soft edge, not a second title
         for (int i = 0; i < lines; i++)
         {
             var line = text[_lines[i].start.._lines[i].end];
             float w = _text.Measure(line, size, face);
+            // The icon and a space lead the first line, and the line is aligned with them.
+            float lead = i == 0 && icon != '\0' ? _text.Measure(new ReadOnlySpan<char>(in icon), size, face) + size * 0.3f : 0f;
+            w += lead;
             float x = HorizontalAlign(alignment) switch
             {
                 0 => r.X,
@@ -224,6 +277,14 @@ internal sealed class UiRenderer
                 _ => r.X + r.Width - w,
             };
             var pos = new Vector2(x, y + (lineH - size) / 2f);
+            if (lead > 0f)
+            {
+                var mark = new ReadOnlySpan<char>(in icon);
+                if (edge == TextEdge.Outline) _text.DrawOutline(mark, pos, size, OutlineWidth(size), OutlineColour(col.A), face);
+                else if (edge == TextEdge.Shadow) _text.Draw(mark, pos + new Vector2(off, off), size, shadow, face);
+                _text.Draw(mark, pos, size, col, face);
+                pos.X += lead;
+            }
             if (edge == TextEdge.Outline) _text.DrawOutline(line, pos, size, OutlineWidth(size), OutlineColour(col.A), face);
             else if (edge == TextEdge.Shadow) _text.Draw(line, pos + new Vector2(off, off), size, shadow, face);
             _text.Draw(line, pos, size, col, face);
@@ -236,10 +297,10 @@ internal sealed class UiRenderer
     /// <summary>Titles, banners and big figures (heading size and up) take the display face; the rest the text face.</summary>
     internal static TypeFace FaceFor(float referenceSize) => referenceSize >= UiStyle.DisplayFromSize ? TypeFace.Display : TypeFace.Text;
 
-    /// <summary>How far the outline reaches round a glyph: enough to part white text from white road paint.</summary>
-    internal static float OutlineWidth(float size) => MathF.Max(1f, size * 0.075f);
+    /// <summary>How far the outline reaches round a glyph: 2 px at the least, growing with the text.</summary>
+    internal static float OutlineWidth(float size) => MathF.Max(2f, size * 0.08f);
 
-    internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.85f));
+    internal static Color OutlineColour(byte alpha) => new((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.9f));
 
     // Breaks text at newlines and, where a line is wider than the rect, at the last space that fits.
     private int WrapLines(ReadOnlySpan<char> text, float size, float maxWidth, TypeFace face = TypeFace.Text)

@@ -3,6 +3,24 @@ namespace Marksman.Engine;
 public sealed partial class GameEngine
 {
     /// <summary>
+    /// One frame of a host that shows full-screen ads over the game: the game steps, or while such
+    /// an ad is up it is held and the ad has the player. The back key works the ad's close control
+    /// once it shows; every other press, the wheel and touches of those frames are dropped, so
+    /// nothing meant for the ad acts on the game, and keys held through it give no press after.
+    /// </summary>
+    public void StepOrHoldForAd(float realDelta)
+    {
+        if (!Ads.IsShowingFullScreen)
+        {
+            Step(realDelta);
+            return;
+        }
+        if (Input.BackPending) Ads.Back();
+        Input.DiscardPending();
+        Ads.Update(float.IsFinite(realDelta) ? MathF.Min(MathF.Max(realDelta, 0f), EngineTime.MaximumDeltaTime) : 0f);
+    }
+
+    /// <summary>
     /// One frame: input, time, physics steps, starts and frame updates, routines and delayed calls,
     /// animation, late updates, GUI and UI events, then destroys and a queued scene load.
     /// </summary>

@@ -42,6 +42,13 @@ public sealed partial class GameEngine
     /// <summary>The engine most recently created (for the few static facades the game declares).</summary>
     public static GameEngine? Current { get; private set; }
 
+    /// <summary>Makes this engine the one the static facades serve again, after another was created beside it (a headless proof run).</summary>
+    public void MakeCurrent()
+    {
+        Preferences.Current = Prefs;
+        Current = this;
+    }
+
     /// <summary>Log for info, warnings and errors.</summary>
     public Log Log { get; }
 

@@ -42,7 +42,7 @@ public sealed partial class InputState
     public const float TriggerPress = 0.5f;
 
     private PadState _pendingPad, _pad;
-    private int _padPressed, _padWasHeld, _padDown;
+    private int _padPressed, _padWasHeld, _padDown, _padTaken;
 
     /// <summary>This frame's gamepad (not connected when there is none).</summary>
     public PadState Pad => _pad;
@@ -50,8 +50,19 @@ public sealed partial class InputState
     /// <summary>The pad button is held this frame.</summary>
     public bool GetPadButton(PadButton button) => _pad.Has(button);
 
-    /// <summary>The pad button went down this frame (a press and release between two frames counts).</summary>
-    public bool GetPadButtonDown(PadButton button) => (_padDown & (1 << (int)button)) != 0;
+    /// <summary>The pad button went down this frame (a press and release between two frames counts), not yet taken.</summary>
+    public bool GetPadButtonDown(PadButton button) => (_padDown & ~_padTaken & (1 << (int)button)) != 0;
+
+    /// <summary>Takes this frame's press of the pad button, as <see cref="TakeKeyDown"/> does a key's.</summary>
+    public bool TakePadButtonDown(PadButton button)
+    {
+        if (!GetPadButtonDown(button)) return false;
+        ClaimPadButton(button);
+        return true;
+    }
+
+    /// <summary>Marks this frame's press of the pad button as taken.</summary>
+    public void ClaimPadButton(PadButton button) => _padTaken |= 1 << (int)button;
 
     /// <summary>Sets the gamepad for the next frame; a button pressed and released before it still reports its press.</summary>
     public void SetPad(in PadState pad)
@@ -71,6 +82,12 @@ public sealed partial class InputState
     private static Vector2 Finite(Vector2 v)
         => float.IsFinite(v.X) && float.IsFinite(v.Y) ? Vector2.Clamp(v, new Vector2(-1f), Vector2.One) : Vector2.Zero;
 
+    private bool PadPressPending(PadButton button)
+    {
+        int bit = 1 << (int)button;
+        return ((_padPressed | (_pendingPad.Buttons & ~_pad.Buttons)) & bit) != 0;
+    }
+
     // The pad's half of BeginFrame: edges between this frame and the last.
     private void BeginPadFrame()
     {
@@ -78,6 +95,7 @@ public sealed partial class InputState
         _pad = _pendingPad;
         _padDown = (_pendingPad.Buttons & ~_padWasHeld) | (_padPressed & ~_padWasHeld);
         _padPressed = 0;
+        _padTaken = 0;
     }
 
     private void ReleasePad()

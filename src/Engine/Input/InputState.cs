@@ -66,6 +66,7 @@ public sealed partial class InputState
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysUp = new bool[KeyCount];
+    private readonly bool[] _keysTaken = new bool[KeyCount];
 
     private readonly Dictionary<string, AxisSlot> _axes = new(StringComparer.Ordinal);
     private readonly List<AxisSlot> _axisList = new();
@@ -101,8 +102,26 @@ public sealed partial class InputState
     /// <summary>Key held this frame.</summary>
     public bool GetKey(Key key) => InRange(key) && _keys[(int)key];
 
-    /// <summary>Key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => InRange(key) && _keysDown[(int)key];
+    /// <summary>Key went down this frame and no one has taken the press (<see cref="TakeKeyDown"/>).</summary>
+    public bool GetKeyDown(Key key) => InRange(key) && _keysDown[(int)key] && !_keysTaken[(int)key];
+
+    /// <summary>
+    /// One press, one action: true when the key went down this frame and no one took the press yet;
+    /// the press is then this caller's, and reads as not pressed to every later reader this frame.
+    /// The UI routes its keys first (focus, Enter, the back key), then the game reads in update order.
+    /// </summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key)) return false;
+        _keysTaken[(int)key] = true;
+        return true;
+    }
+
+    /// <summary>Marks this frame's press of the key as taken (whether or not it went down).</summary>
+    public void ClaimKey(Key key)
+    {
+        if (InRange(key)) _keysTaken[(int)key] = true;
+    }
 
     /// <summary>Key went up this frame.</summary>
     public bool GetKeyUp(Key key) => InRange(key) && _keysUp[(int)key];
@@ -119,8 +138,20 @@ public sealed partial class InputState
     /// <summary>Virtual button pressed this frame.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && !b.WasHeld && b.Held;
 
-    /// <summary>The back key (Escape) or the pad's B went down this frame.</summary>
+    /// <summary>The back key (Escape) or the pad's B went down this frame, not yet taken.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B);
+
+    /// <summary>The backend reported a press of Escape or the pad's B since the last frame (read before a held frame drops it).</summary>
+    public bool BackPending => _pendingPressed[(int)Key.Escape] || PadPressPending(PadButton.B);
+
+    /// <summary>Takes this frame's back press, Escape and B together, so one press goes back once.</summary>
+    public bool TakeBack()
+    {
+        if (!BackPressed) return false;
+        ClaimKey(Key.Escape);
+        ClaimPadButton(PadButton.B);
+        return true;
+    }
 
     /// <summary>Window size in pixels (the backend keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -223,6 +254,7 @@ public sealed partial class InputState
             _keys[k] = now;
             _keysDown[k] = _pendingPressed[k] || (now && !was);
             _keysUp[k] = _pendingReleased[k] || (!now && was);
+            _keysTaken[k] = false;
             _pendingPressed[k] = false;
             _pendingReleased[k] = false;
         }

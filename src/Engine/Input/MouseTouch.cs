@@ -10,6 +10,7 @@ namespace Marksman.Engine;
 public sealed class MouseTouch
 {
     private bool _down;
+    private bool _heldThroughTaking;
     private Vector2 _last;
 
     /// <summary>
@@ -20,7 +21,11 @@ public sealed class MouseTouch
     /// </summary>
     public bool Next(bool held, Vector2 position, bool taken, out Touch touch, Vector2 sincePress = default)
     {
-        held &= !taken;
+        // A button held while something else had the pointer (an ad) gives no press once it is
+        // back: only a fresh press after a release does.
+        if (taken && held) _heldThroughTaking = true;
+        else if (!held) _heldThroughTaking = false;
+        held &= !taken && !_heldThroughTaking;
         touch = new Touch { FingerId = 0, Position = position };
         bool any = true;
         if (held && !_down)

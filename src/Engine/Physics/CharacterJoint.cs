@@ -15,6 +15,7 @@ public sealed class CharacterJoint : Component, IEngineSystemMember
     private BallSocket? _socket;
     private ConeLimit? _cone;
     private TwistAngle? _twist;
+    private HingeAngle? _hinge;
     private JBody? _body1, _body2;
     private Vector3 _local1, _local2;
 
@@ -41,6 +42,20 @@ public sealed class CharacterJoint : Component, IEngineSystemMember
 
     /// <summary>Highest twist about the axis, degrees.</summary>
     public float HighTwistLimit { get; set; } = 20f;
+
+    /// <summary>
+    /// A hinge (a knee, an elbow): it turns about <see cref="HingeAxis"/> only, from
+    /// <see cref="LowTwistLimit"/> to <see cref="HighTwistLimit"/> degrees away from the rest pose,
+    /// (positive as a rotation about the axis) instead of swinging in a cone and twisting about <see cref="Axis"/>.
+    /// </summary>
+    public bool Hinge { get; set; }
+
+    /// <summary>The hinge's axis in this object's local space.</summary>
+    public Vector3 HingeAxis { get; set; } = Vector3.UnitX;
+
+    // Limits held firmer than the library's default: a body landing on a folded knee or a bent back
+    // must stop at the limit, not sink a dozen degrees past it for a few steps.
+    private const float LimitSoftness = 0.0002f, LimitBias = 0.45f;
 
     /// <summary>True while the joint's constraints exist in the world.</summary>
     public bool IsBuilt { get { World?.EnsureSynced(); return _socket != null; } }
@@ -80,12 +95,29 @@ public sealed class CharacterJoint : Component, IEngineSystemMember
         var jw = world.JitterWorld;
         _socket = jw.CreateConstraint<BallSocket>(b1, b2);
         _socket.Initialize(anchor.ToJ());
-        _cone = jw.CreateConstraint<ConeLimit>(b1, b2);
-        _cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
-        _twist = jw.CreateConstraint<TwistAngle>(b1, b2);
         float lo = Math.Clamp(MathF.Min(LowTwistLimit, HighTwistLimit), -179f, 179f);
         float hi = Math.Clamp(MathF.Max(LowTwistLimit, HighTwistLimit), -179f, 179f);
-        _twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+        if (Hinge)
+        {
+            var hingeAxis = t.TransformDirection(HingeAxis);
+            hingeAxis = hingeAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(hingeAxis) : Vector3.UnitX;
+            _hinge = jw.CreateConstraint<HingeAngle>(b1, b2);
+            // The library counts the hinge's angle the other way round from a rotation about the axis.
+            _hinge.Initialize(hingeAxis.ToJ(), AngularLimit.FromDegree(-hi, -lo));
+            _hinge.LimitSoftness = LimitSoftness;
+            _hinge.LimitBias = LimitBias;
+        }
+        else
+        {
+            _cone = jw.CreateConstraint<ConeLimit>(b1, b2);
+            _cone.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
+            _cone.Softness = LimitSoftness;
+            _cone.Bias = LimitBias;
+            _twist = jw.CreateConstraint<TwistAngle>(b1, b2);
+            _twist.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(lo, hi));
+            _twist.Softness = LimitSoftness;
+            _twist.Bias = LimitBias;
+        }
         _body1 = b1;
         _body2 = b2;
         _local1 = Vector3.Transform(anchor - b1.Position.ToN(), Quaternion.Inverse(b1.Orientation.ToN()));
@@ -100,10 +132,12 @@ public sealed class CharacterJoint : Component, IEngineSystemMember
             if (_socket is { IsValid: true }) jw.Remove(_socket);
             if (_cone is { IsValid: true }) jw.Remove(_cone);
             if (_twist is { IsValid: true }) jw.Remove(_twist);
+            if (_hinge is { IsValid: true }) jw.Remove(_hinge);
         }
         _socket = null;
         _cone = null;
         _twist = null;
+        _hinge = null;
         _body1 = _body2 = null;
     }
 

@@ -27,6 +27,8 @@ public enum RagdollShape
 /// <param name="HighTwist">Highest twist of that joint.</param>
 /// <param name="WidthLeft">For boxes: left bone that gives the box its width (with <paramref name="WidthRight"/>).</param>
 /// <param name="WidthRight">For boxes: right bone that gives the box its width.</param>
+/// <param name="Hinge">The joint is a hinge about the bone's local x (a knee, an elbow), turning from
+/// <paramref name="LowTwist"/> to <paramref name="HighTwist"/> degrees; the swing cone is not used.</param>
 public sealed record RagdollBone(
     string Name,
     string? Parent,
@@ -38,4 +40,5 @@ public sealed record RagdollBone(
     float LowTwist = -15f,
     float HighTwist = 15f,
     string? WidthLeft = null,
-    string? WidthRight = null);
+    string? WidthRight = null,
+    bool Hinge = false);

@@ -17,22 +17,72 @@ public static class RagdollBuilder
 {
     private static int s_group;
 
-    /// <summary>The default humanoid: eleven bodies, masses roughly as a person's.</summary>
+    /// <summary>
+    /// The default humanoid: twelve bodies, masses roughly as a person's. Knees and elbows are hinges
+    /// that fold one way only (a knee never bends forward, an elbow never backward); the back bends
+    /// a little at each of its two joints, the neck and shoulders more, the hips most of all forward.
+    /// </summary>
     public static readonly IReadOnlyList<RagdollBone> DefaultBones = new RagdollBone[]
     {
         new(HumanBones.Hips, null, HumanBones.Spine, RagdollShape.Box, 0.16f, 0.6f, WidthLeft: HumanBones.UpperLegL, WidthRight: HumanBones.UpperLegR),
-        new(HumanBones.Spine, HumanBones.Hips, HumanBones.Chest, RagdollShape.Box, 0.12f, 0.6f, 20f, -15f, 15f, HumanBones.UpperLegL, HumanBones.UpperLegR),
-        new(HumanBones.Chest, HumanBones.Spine, HumanBones.Neck, RagdollShape.Box, 0.16f, 0.6f, 20f, -15f, 15f, HumanBones.UpperArmL, HumanBones.UpperArmR),
-        new(HumanBones.Head, HumanBones.Chest, null, RagdollShape.Sphere, 0.08f, 0.45f, 40f, -40f, 40f),
-        new(HumanBones.UpperArmL, HumanBones.Chest, HumanBones.LowerArmL, RagdollShape.Capsule, 0.035f, 0.2f, 70f, -35f, 35f),
-        new(HumanBones.LowerArmL, HumanBones.UpperArmL, HumanBones.HandL, RagdollShape.Capsule, 0.025f, 0.18f, 80f, -20f, 20f),
-        new(HumanBones.UpperArmR, HumanBones.Chest, HumanBones.LowerArmR, RagdollShape.Capsule, 0.035f, 0.2f, 70f, -35f, 35f),
-        new(HumanBones.LowerArmR, HumanBones.UpperArmR, HumanBones.HandR, RagdollShape.Capsule, 0.025f, 0.18f, 80f, -20f, 20f),
-        new(HumanBones.UpperLegL, HumanBones.Hips, HumanBones.LowerLegL, RagdollShape.Capsule, 0.11f, 0.2f, 50f, -20f, 20f),
-        new(HumanBones.LowerLegL, HumanBones.UpperLegL, HumanBones.FootL, RagdollShape.Capsule, 0.06f, 0.16f, 70f, -10f, 10f),
-        new(HumanBones.UpperLegR, HumanBones.Hips, HumanBones.LowerLegR, RagdollShape.Capsule, 0.11f, 0.2f, 50f, -20f, 20f),
-        new(HumanBones.LowerLegR, HumanBones.UpperLegR, HumanBones.FootR, RagdollShape.Capsule, 0.06f, 0.16f, 70f, -10f, 10f),
+        new(HumanBones.Spine, HumanBones.Hips, HumanBones.Chest, RagdollShape.Box, 0.12f, 0.6f, 22f, -12f, 12f, HumanBones.UpperLegL, HumanBones.UpperLegR),
+        new(HumanBones.Chest, HumanBones.Spine, HumanBones.Neck, RagdollShape.Box, 0.16f, 0.6f, 18f, -12f, 12f, HumanBones.UpperArmL, HumanBones.UpperArmR),
+        new(HumanBones.Head, HumanBones.Chest, null, RagdollShape.Sphere, 0.08f, 0.45f, 35f, -40f, 40f),
+        new(HumanBones.UpperArmL, HumanBones.Chest, HumanBones.LowerArmL, RagdollShape.Capsule, 0.035f, 0.2f, 75f, -35f, 35f),
+        new(HumanBones.LowerArmL, HumanBones.UpperArmL, HumanBones.HandL, RagdollShape.Capsule, 0.025f, 0.18f, 0f, -135f, 4f, Hinge: true),
+        new(HumanBones.UpperArmR, HumanBones.Chest, HumanBones.LowerArmR, RagdollShape.Capsule, 0.035f, 0.2f, 75f, -35f, 35f),
+        new(HumanBones.LowerArmR, HumanBones.UpperArmR, HumanBones.HandR, RagdollShape.Capsule, 0.025f, 0.18f, 0f, -135f, 4f, Hinge: true),
+        new(HumanBones.UpperLegL, HumanBones.Hips, HumanBones.LowerLegL, RagdollShape.Capsule, 0.11f, 0.2f, 55f, -20f, 20f),
+        new(HumanBones.LowerLegL, HumanBones.UpperLegL, HumanBones.FootL, RagdollShape.Capsule, 0.06f, 0.16f, 0f, -4f, 135f, Hinge: true),
+        new(HumanBones.UpperLegR, HumanBones.Hips, HumanBones.LowerLegR, RagdollShape.Capsule, 0.11f, 0.2f, 55f, -20f, 20f),
+        new(HumanBones.LowerLegR, HumanBones.UpperLegR, HumanBones.FootR, RagdollShape.Capsule, 0.06f, 0.16f, 0f, -4f, 135f, Hinge: true),
     };
+
+    /// <summary>Degrees the knees are folded and the elbows bent before a body is made from a standing pose.</summary>
+    public const float BuckleKnee = 14f, BuckleElbow = 18f;
+
+    /// <summary>
+    /// Folds the knees and bends the elbows of a rig standing straight, before its bodies are made:
+    /// a body struck upright then buckles at the knees and folds as it goes down, as a person does,
+    /// instead of toppling stiff like a plank. Joints already bent that far are left as they are.
+    /// </summary>
+    public static void Buckle(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Fold(root, HumanBones.LowerLegL, BuckleKnee);
+        Fold(root, HumanBones.LowerLegR, BuckleKnee);
+        Fold(root, HumanBones.LowerArmL, -BuckleElbow);
+        Fold(root, HumanBones.LowerArmR, -BuckleElbow);
+        // The legs give way: the knees start folding and the hips bending as the body drops, so
+        // even a push straight back or none at all ends in a crumple, not a stiff topple.
+        Spin(root, HumanBones.LowerLegL, 4.5f);
+        Spin(root, HumanBones.LowerLegR, 4.5f);
+        Spin(root, HumanBones.UpperLegL, -2.5f);
+        Spin(root, HumanBones.UpperLegR, -2.5f);
+        var hips = FindBone(root, HumanBones.Hips)?.SceneObject.GetComponent<Rigidbody>();
+        if (hips != null) hips.Velocity += new Vector3(0f, -0.9f, 0f);
+    }
+
+    // Radians per second about the bone's own x (its hinge): positive folds a knee, negative lifts a thigh.
+    private static void Spin(Transform root, string bone, float rate)
+    {
+        var t = FindBone(root, bone);
+        var body = t?.SceneObject.GetComponent<Rigidbody>();
+        if (t == null || body == null) return;
+        body.AngularVelocity += t.Right * rate;
+    }
+
+    private static void Fold(Transform root, string bone, float degrees)
+    {
+        var t = FindBone(root, bone);
+        if (t == null) return;
+        // How far the joint is folded now, about its hinge (the bone's x).
+        var q = t.LocalRotation;
+        float now = 2f * MathF.Atan2(q.X, q.W) * (180f / MathF.PI);
+        float want = degrees - now;
+        if (degrees > 0f ? want <= 0f : want >= 0f) return;
+        t.LocalRotation = Quaternion.Normalize(q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, want * (MathF.PI / 180f)));
+    }
 
     /// <summary>
     /// Adds bodies, colliders and joints to the rig under <paramref name="root"/> and a <see cref="Ragdoll"/>
@@ -88,8 +138,9 @@ public static class RagdollBuilder
 
             var rb = bone.SceneObject.GetComponent<Rigidbody>() ?? bone.SceneObject.AddComponent<Rigidbody>();
             rb.Mass = totalMass * MathF.Max(0f, def.MassFraction) / fractionSum;
-            rb.Drag = 0.05f;
-            rb.AngularDrag = 0.5f;
+            // Damped enough that a body settles in a second or two without rocking, not so much that it floats down.
+            rb.Drag = 0.1f;
+            rb.AngularDrag = 2.5f;
             rb.CollisionGroup = group;
 
             if (!HasSolidCollider(bone.SceneObject)) AddCollider(root, bone, def, endLocal, axis, sign, localLength, unit, worldLength);
@@ -102,6 +153,8 @@ public static class RagdollBuilder
                 joint.SwingLimit = def.SwingLimit;
                 joint.LowTwistLimit = def.LowTwist;
                 joint.HighTwistLimit = def.HighTwist;
+                joint.Hinge = def.Hinge;
+                joint.HingeAxis = Vector3.UnitX;
                 joint.ConnectedBody = parentBody;
                 ragdoll.JointList.Add(joint);
             }

@@ -16,6 +16,12 @@ public sealed class ContactShadow : Component, IEngineSystemMember
     public float Strength { get; set; } = 0.5f;
     /// <summary>The transform whose position the patch sits under, or null for this object.</summary>
     public Transform? Follow { get; set; }
+    /// <summary>
+    /// Above zero, the patch is the soft dark rim where a building's walls meet the ground: it
+    /// reaches this many metres out from a footprint of <see cref="Size"/> and is drawn at every
+    /// shadow quality (it stands for the light the walls keep off the street, not the sun's shadow).
+    /// </summary>
+    public float Rim { get; set; }
 
     void IEngineSystemMember.Attach(GameEngine engine) => engine.Rendering.Add(this);
     void IEngineSystemMember.Detach(GameEngine engine) => engine.Rendering.Remove(this);

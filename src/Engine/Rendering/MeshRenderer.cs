@@ -13,6 +13,9 @@ public enum MeshKind { Box, Cylinder, Sphere, Capsule, Plane, Quad }
 /// <summary>Procedural surface patterns, tiled in world metres so a tall building keeps its scale.</summary>
 public enum SurfaceTexture { None, Bricks, Windows, Asphalt, Grass, Noise, Concrete }
 
+/// <summary>The facade styles of the window atlas, one per building type (a wall's <see cref="MeshRenderer.Variant"/>).</summary>
+public enum FacadeStyle { Office, CurtainWall, BrickFlats, OldBlock }
+
 /// <summary>Draws one primitive in one colour, optionally with a procedural surface.</summary>
 public class MeshRenderer : Component, IEngineSystemMember
 {
@@ -28,6 +31,17 @@ public class MeshRenderer : Component, IEngineSystemMember
     public Vector4 Color { get; set; } = Vector4.One;
     /// <summary>Surface pattern multiplied with the colour.</summary>
     public SurfaceTexture Texture { get; set; }
+    /// <summary>
+    /// A variant of the surface: on <see cref="SurfaceTexture.Windows"/> the facade style (a column of
+    /// the window atlas, see <see cref="FacadeStyle"/>); on an untextured surface <see cref="Glow"/>
+    /// makes it shine when the city's lights are on (lamps, car lights, lit signs).
+    /// </summary>
+    public int Variant { get; set; }
+
+    /// <summary>The <see cref="Variant"/> of a surface that glows when the city's lights are on.</summary>
+    public const int Glow = 1;
+    /// <summary>The <see cref="Variant"/> of a person's untextured surface: a faint rim light where it turns from the eye.</summary>
+    public const int RimLit = 2;
     /// <summary>Never moves: the renderer may batch it with other static geometry.</summary>
     public bool Static { get; set; }
     /// <summary>The object is being drawn (the clip player's "animate when not visible" reads this).</summary>

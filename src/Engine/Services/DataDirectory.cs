@@ -3,7 +3,8 @@ namespace Marksman.Engine;
 /// <summary>
 /// Where the game keeps its files: <c>$XDG_DATA_HOME/rooftop-marksman</c>, else
 /// <c>~/.local/share/rooftop-marksman</c> (the local application-data folder on Windows and macOS),
-/// unless <c>--data-dir PATH</c> names another folder.
+/// unless <c>--data-dir PATH</c> names another folder. <c>~</c> is HOME, else the home the
+/// account database lists; never a shared folder such as the temporary one.
 /// </summary>
 public static class DataDirectory
 {
@@ -22,18 +23,27 @@ public static class DataDirectory
     /// <summary>The command-line option that overrides the folder.</summary>
     public const string Option = "--data-dir";
 
-    /// <summary>The data directory for this user, or <paramref name="overridePath"/> made absolute when given.</summary>
-    public static string Resolve(string? overridePath = null) =>
+    /// <summary>
+    /// The data directory for this user, or <paramref name="overridePath"/> made absolute when given;
+    /// null when there is no folder of the user's to put it in (see <see cref="NoHomeMessage"/>).
+    /// </summary>
+    public static string? Resolve(string? overridePath = null) =>
         Resolve(overridePath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
     /// <summary>
     /// The same with the environment and platform given (tests). <paramref name="platformAppData"/>
-    /// picks the platform's local application-data folder over the XDG rules.
+    /// picks the platform's local application-data folder over the XDG rules;
+    /// <paramref name="accountHome"/> stands in for the system's account database.
     /// </summary>
-    public static string Resolve(string? overridePath, Func<string, string?> environment, bool platformAppData)
+    public static string? Resolve(string? overridePath, Func<string, string?> environment, bool platformAppData, Func<string?>? accountHome = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (!string.IsNullOrWhiteSpace(overridePath)) return Path.GetFullPath(ExpandHome(overridePath, environment));
+        accountHome ??= AccountHome;
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            string? expanded = ExpandHome(overridePath, environment, accountHome);
+            return expanded == null ? null : Path.GetFullPath(expanded);
+        }
 
         if (platformAppData)
         {
@@ -45,9 +55,54 @@ public static class DataDirectory
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
 
-        string home = Home(environment);
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        string? home = Home(environment, accountHome);
+        return home == null ? null : Path.Combine(home, ".local", "share", AppFolderName);
     }
+
+    /// <summary>What the game says when <see cref="Resolve(string?)"/> finds no folder for the save.</summary>
+    public const string NoHomeMessage =
+        "there is no folder to keep the save in: neither HOME nor XDG_DATA_HOME names a usable folder and this user's account has no home folder; name one with --data-dir DIR";
+
+    /// <summary>
+    /// The home folder of the user running the game, from the system's account database (getpwuid),
+    /// when it is an existing folder; null without one (an account the system does not list, a
+    /// home of "/nonexistent") and off Linux and macOS.
+    /// </summary>
+    public static string? AccountHome()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || IntPtr.Size != 8) return null;
+        // struct passwd on 64-bit: pw_dir is the fifth pointer-sized field on Linux (name, passwd,
+        // uid+gid, gecos, dir) and the seventh on macOS (change and class come before gecos).
+        int dirOffset = OperatingSystem.IsMacOS() ? 48 : 32;
+        try
+        {
+            unsafe
+            {
+                byte* entry = stackalloc byte[128];
+                byte[] strings = new byte[16384];
+                fixed (byte* buffer = strings)
+                {
+                    byte* found = null;
+                    if (getpwuid_r(getuid(), entry, buffer, (nuint)strings.Length, &found) != 0 || found == null) return null;
+                    string? dir = System.Runtime.InteropServices.Marshal.PtrToStringUTF8(*(IntPtr*)(entry + dirOffset));
+                    return UsableHome(dir) ? dir : null;
+                }
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // A home worth keeping a save under: an absolute path to a folder that is there.
+    private static bool UsableHome(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) && Directory.Exists(path);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern uint getuid();
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern unsafe int getpwuid_r(uint uid, byte* entry, byte* buffer, nuint size, byte** result);
 
     /// <summary>
     /// The value of <c>--data-dir PATH</c> or <c>--data-dir=PATH</c> in the arguments (the last one
@@ -167,17 +222,18 @@ public static class DataDirectory
         }
     }
 
-    private static string Home(Func<string, string?> environment)
+    // HOME when it names a folder that is there, else the account's own home folder.
+    private static string? Home(Func<string, string?> environment, Func<string?> accountHome)
     {
         string? home = environment("HOME");
-        if (!string.IsNullOrEmpty(home)) return home;
-        string profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return profile.Length > 0 ? profile : Path.GetTempPath();
+        return UsableHome(home) ? home : accountHome();
     }
 
-    // Shells expand "~" in "--data-dir ~/x" but not in "--data-dir=~/x".
-    private static string ExpandHome(string path, Func<string, string?> environment) =>
-        path == "~" ? Home(environment)
-        : path.StartsWith("~/", StringComparison.Ordinal) ? Path.Combine(Home(environment), path[2..])
-        : path;
+    // Shells expand "~" in "--data-dir ~/x" but not in "--data-dir=~/x". Null when there is no home.
+    private static string? ExpandHome(string path, Func<string, string?> environment, Func<string?> accountHome)
+    {
+        if (path != "~" && !path.StartsWith("~/", StringComparison.Ordinal)) return path;
+        string? home = Home(environment, accountHome);
+        return home == null ? null : path == "~" ? home : Path.Combine(home, path[2..]);
+    }
 }

@@ -10,7 +10,7 @@ public sealed partial class GameStorage
     /// </summary>
     private static GameStorage Unwritable(string dir, Log log, Exception why)
     {
-        var prefs = new MemoryPreferences();
+        var prefs = new MemoryPreferences { NotKept = "the data folder cannot be written" };
         var values = SqlitePreferences.TryReadValues(Path.Combine(dir, DataDirectory.PreferencesFileName));
         if (values != null)
             foreach (var (key, value) in values) prefs.SetInt(key, value);

@@ -42,9 +42,14 @@ public sealed partial class GameStorage : IDisposable
     public static GameStorage Open(string? dataDirOverride, Log? log = null, TimeSpan? busyTimeout = null)
     {
         log ??= new Log();
-        string dir = DataDirectory.Resolve(dataDirOverride);
+        string? dir = DataDirectory.Resolve(dataDirOverride);
+        if (dir == null)
+        {
+            log.Warning($"Nothing will be saved this session: {DataDirectory.NoHomeMessage}.");
+            return new GameStorage("", log, new MemoryPreferences { NotKept = "there is no folder to keep the save in" }, new MemoryAnalyticsSink());
+        }
         if (!DataDirectory.Ensure(dir, log))
-            return new GameStorage(dir, log, new MemoryPreferences(), new MemoryAnalyticsSink());
+            return new GameStorage(dir, log, new MemoryPreferences { NotKept = "the data folder cannot be created" }, new MemoryAnalyticsSink());
         if (WhyNotWritable(dir) is Exception why) return Unwritable(dir, log, why);
 
         string logPath = Path.Combine(dir, DataDirectory.LogFileName);

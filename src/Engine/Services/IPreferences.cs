@@ -24,6 +24,12 @@ public interface IPreferences
     /// once. Scopes nest; the outermost one commits. Stores that keep nothing on disk need nothing.
     /// </summary>
     PreferenceBatch BeginBatch() => default;
+
+    /// <summary>
+    /// Why changes made now will not be there at the next start (another copy owns the save, the
+    /// file cannot be written, its writes are failing), or null when they are kept.
+    /// </summary>
+    string? NotKept => null;
 }
 
 /// <summary>
@@ -44,6 +50,9 @@ public readonly struct PreferenceBatch : IDisposable
 public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, int> _values = new();
+
+    /// <summary>Set when this store stands in for a save that could not be used (see <see cref="IPreferences.NotKept"/>).</summary>
+    public string? NotKept { get; init; }
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;

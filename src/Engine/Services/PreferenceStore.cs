@@ -46,14 +46,14 @@ public static class PreferenceStore
             // The other copy saves; this one plays on with what was saved, not from defaults.
             var values = SqlitePreferences.TryReadValues(path);
             string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
-            return InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values);
+            return InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values, "another copy of the game holds the save");
         }
         catch (SaveLockUnavailableException e)
         {
             // Without the lock nothing tells this copy it is alone: writing could overwrite another's progress.
             var values = SqlitePreferences.TryReadValues(path);
             string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
-            return InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values);
+            return InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values, "the save cannot be locked here");
         }
         catch (NewerPreferencesFileException e)
         {
@@ -72,7 +72,7 @@ public static class PreferenceStore
             // Read-only medium, permissions, I/O trouble: the file may be fine, so keep its values for the session.
             var values = SqlitePreferences.TryReadValues(path);
             string kept = values is { Count: > 0 } ? $"its {values.Count} stored values are used" : "starting from defaults";
-            return InMemory(log, $"Preferences file '{path}' cannot be written ({e.Message}); {kept}, in memory only, and progress will not be saved.", values);
+            return InMemory(log, $"Preferences file '{path}' cannot be written ({e.Message}); {kept}, in memory only, and progress will not be saved.", values, "the save cannot be written");
         }
     }
 
@@ -143,10 +143,10 @@ public static class PreferenceStore
         if (File.Exists(from)) File.Move(from, to);
     }
 
-    private static MemoryPreferences InMemory(Log log, string warning, Dictionary<string, int>? values)
+    private static MemoryPreferences InMemory(Log log, string warning, Dictionary<string, int>? values, string notKept = "the save cannot be used here")
     {
         log.Warning(warning);
-        var prefs = new MemoryPreferences();
+        var prefs = new MemoryPreferences { NotKept = notKept };
         if (values != null)
             foreach (var (key, value) in values) prefs.SetInt(key, value);
         return prefs;

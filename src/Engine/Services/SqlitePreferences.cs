@@ -174,6 +174,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     /// <inheritdoc/>
+    public string? NotKept => _disposed ? "the save is closed" : _writesFailing ? "the save could not be written" : null;
+
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -270,7 +273,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             if (!_writesFailing)
             {
                 _writesFailing = true;
-                _log.Warning($"Preferences '{FilePath}': saving {_pending.Count} values together ('{first}' first) failed ({e.Message}); none of them reached the file, they are kept for this session only.");
+                _log.Warning($"Preferences '{FilePath}': saving {_pending.Count} values together ('{first}' first) failed ({Why(e)}); none of them reached the file, they are kept for this session only.");
             }
         }
         finally
@@ -319,9 +322,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             // One warning per run of failures: a full disk must not flood the log or stop the game.
             if (_writesFailing) return;
             _writesFailing = true;
-            _log.Warning($"Preferences '{FilePath}': saving '{key}' failed ({e.Message}); the value is kept for this session only.");
+            _log.Warning($"Preferences '{FilePath}': saving '{key}' failed ({Why(e)}); the value is kept for this session only.");
         }
     }
+
+    // SQLite's words for a failed write, with the limit of the disk that caused it where there is one.
+    private string Why(SqliteException e) =>
+        SystemLimits.OfDisk(FilePath) is string limit ? $"{limit}: {e.Message}" : e.Message;
 
     private static string ConnectionString(string path, SqliteOpenMode mode, TimeSpan busyTimeout) =>
         new SqliteConnectionStringBuilder

@@ -45,12 +45,20 @@ public sealed partial class UiSystem
             if (back is Button b)
             {
                 Queue(b, UiEventKind.Click);
+                input.TakeBack();
                 _backTakenThisFrame = true;
             }
         }
 
         bool navigating = dx != 0 || dy != 0 || press;
         if (!navigating && !FocusVisible) return;
+        // Enter and A act on the screen here (they show the focus or press the focused button), so
+        // nothing behind the screen acts on the same press.
+        if (press && FindReachable(cancel: false) != null)
+        {
+            input.ClaimKey(Key.Enter);
+            input.ClaimPadButton(PadButton.A);
+        }
 
         if (_focused == null || !Reachable(_focused)) SetFocus(FindReachable(cancel: false));
         if (navigating && !FocusVisible)

@@ -113,6 +113,11 @@ public class Label : Graphic
     /// view (the scope's readouts, the clock while scoped), which must read over white road paint too.
     /// </summary>
     public bool Outline { get; set; }
+    /// <summary>
+    /// A symbol drawn before the first line in the text's colour (a warning sign, a tick), so what
+    /// the text means never rests on its colour alone; '\0' for none. The text itself stays as written.
+    /// </summary>
+    public char Icon { get; set; }
     /// <summary>Labels do not block pointers by default.</summary>
     public Label() => RaycastTarget = false;
 }

@@ -42,6 +42,10 @@ public class PedestrianObject : Component
     public float m_speedVariation;
     private Animator? _aniamator;
     private LevelManager? _levelManager;
+    private gunCustom? _mission;
+    // The walkers of the frightened levels stroll like anyone else until the first shot (or an
+    // alarm), and only then run with their hands up.
+    private bool _panicOnAlarm, _panicking;
     private Rigidbody? _body;
     private Collider? _collider;
     private bool _created;
@@ -66,6 +70,7 @@ public class PedestrianObject : Component
     {
         _aniamator = GetComponent<Animator>();
         _levelManager = FindObjectOfType<LevelManager>();
+        _mission = FindObjectOfType<gunCustom>();
         _body = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
         SetingAnimationAccordingToLevel();
@@ -111,7 +116,8 @@ public class PedestrianObject : Component
                 _aniamator.SetBool("walk", true);
                 break;
             case 2: case 3:
-                _aniamator.SetBool("terrified_ped", true);
+                _aniamator.SetBool("walk", true);
+                _panicOnAlarm = true;
                 break;
             case 4:
                 if (Name == "CH FILE 3_pesistrain") _aniamator.SetBool("kneeling", true);
@@ -128,6 +134,26 @@ public class PedestrianObject : Component
     }
 
     public void StopKnelling() => _aniamator?.SetBool("kneeling", false);
+
+    /// <summary>True once this walker has taken fright (a shot or an alarm).</summary>
+    public bool Panicking => _panicking;
+
+    /// <summary>A shot or an alarm: a walker of a frightened level runs with its hands up from now on.</summary>
+    public void Alarm()
+    {
+        if (!_panicOnAlarm || _panicking || _aniamator == null) return;
+        _panicking = true;
+        _aniamator.SetBool("walk", false);
+        _aniamator.SetBool("terrified_ped", true);
+    }
+
+    // The mission's first shot is the alarm the whole street hears.
+    private void ListenForAlarm()
+    {
+        if (!_panicOnAlarm || _panicking) return;
+        if (_mission == null || _mission.IsDestroyed) return;
+        if (_mission.Stats.Shots > 0 || _mission.failReason != FailReason.None) Alarm();
+    }
 
     public void SetSpeedsOfAnimations()
     {
@@ -154,6 +180,7 @@ public class PedestrianObject : Component
 
     protected override void Update()
     {
+        ListenForAlarm();
         var node = m_currentNode;
         if (node == null || node.IsDestroyed)
         {

@@ -102,6 +102,7 @@ public sealed partial class AdsManager : Component
     {
         Note("interstitial ", sceneIndex);
         if (AdsSwitchedOff) return;
+        if (HeldBackInPlay("interstitial", sceneIndex)) return;
         if (!TryPlacement(sceneIndex, out var e)) return;
         if (e.interstitialAds == null || e.interstitialAds.Length == 0) return;
         using (ForPlacement(sceneIndex)) CallInterstitialAd(sceneIndex, false);
@@ -114,6 +115,7 @@ public sealed partial class AdsManager : Component
     public bool ShowRewardedVideo(int sceneIndex)
     {
         Note("rewarded ", sceneIndex);
+        if (HeldBackInPlay("rewarded video", sceneIndex)) return false;
         if (!TryPlacement(sceneIndex, out var e)) return false;
         if (e.rewardedAds == null || e.rewardedAds.Length == 0) return false;
         bool shown;
@@ -155,6 +157,17 @@ public sealed partial class AdsManager : Component
     {
         Note("hidebigbanner", null);
         HideNetworkABigBanner();
+    }
+
+    // A full-screen ad belongs to its placement's moment (mission start, pause, outcome, quit),
+    // never to live play, where it would swallow the shot being lined up: whatever asks then, the
+    // request is dropped with a line in the log.
+    private bool HeldBackInPlay(string kind, int sceneIndex)
+    {
+        var mission = FindObjectOfType<gunCustom>();
+        if (mission == null || !mission.PlayIsLive) return false;
+        Engine.Log.Warning($"AdsManager: {kind} at placement {sceneIndex} held back: the mission is in play.");
+        return true;
     }
 
     // Tells the networks which placement is asking while a request runs (its fallback included),

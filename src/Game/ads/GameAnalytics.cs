@@ -70,6 +70,9 @@ public static class GameAnalytics
     /// <summary>Mission start, completion and failure: "LevelProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = Level plus build index.</summary>
     public static void LevelProgression(string stage) => Sdk("LevelProgression", stage, LevelValue());
 
+    /// <summary>Contract start, completion and failure: "ContractProgression", <see cref="Started"/>/<see cref="Completed"/>/<see cref="Failed"/> = the contract's code.</summary>
+    public static void ContractProgression(string stage, string code) => Sdk("ContractProgression", stage, code);
+
     /// <summary>Mission buttons: "LevelDesignEvents", <see cref="PauseClicked"/> … <see cref="RestartClicked"/> = Level plus build index.</summary>
     public static void LevelDesign(string clicked) => Sdk("LevelDesignEvents", clicked, LevelValue());
 

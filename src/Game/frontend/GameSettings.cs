@@ -129,9 +129,10 @@ public sealed class GameSettings
     /// <summary>
     /// Forgets coins, levels, rifles, the kill total, the missions' stars and bests, the career and
     /// the rating answer. The settings, the ad switch and the consent answer stay: they are the
-    /// player's choices, not progress.
+    /// player's choices, not progress. Null when the reset is saved, else why it lasts only for
+    /// this session (<see cref="IPreferences.NotKept"/>).
     /// </summary>
-    public void ResetProgress(Log log)
+    public string? ResetProgress(Log log)
     {
         string[] progress =
         [
@@ -140,9 +141,14 @@ public sealed class GameSettings
             ConstantsCustom.GUN_4, ConstantsCustom.GUN_5, ConstantsCustom.GUN_6, ConstantsCustom.GUN_7,
             ConstantsCustom.GUN_8, ConstantsCustom.CURRENT_EQUIPED_GUN_ID, ConstantsCustom.ISRATEDYET,
         ];
-        foreach (var key in progress) _prefs.DeleteKey(key);
-        foreach (var key in MissionRecords.AllKeys) _prefs.DeleteKey(key);
-        log.Info("Settings: progress reset; settings kept.");
+        using (_prefs.BeginBatch())
+        {
+            foreach (var key in progress) _prefs.DeleteKey(key);
+            foreach (var key in MissionRecords.AllKeys) _prefs.DeleteKey(key);
+        }
+        string? notKept = _prefs.NotKept;
+        log.Info(notKept == null ? "Settings: progress reset; settings kept." : $"Settings: progress reset for this session only ({notKept}); settings kept.");
+        return notKept;
     }
 
     /// <summary>Pushes the values the engine holds: the music and effects volumes and the text size.</summary>

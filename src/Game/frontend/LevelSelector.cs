@@ -10,6 +10,9 @@ public class LevelSelector : Component
 {
     public SceneObject?[] Levels = Array.Empty<SceneObject?>();
 
+    /// <summary>A level to switch on instead of the stored choice (a contract's post), 0 for the stored one.</summary>
+    public int SelectedOverride;
+
     protected override void OnEnable()
     {
         if (Levels.Length == 0)
@@ -17,7 +20,7 @@ public class LevelSelector : Component
             Engine.Log.Error("LevelSelector: no level roots are set; no level is switched on.");
             return;
         }
-        int selected = playerUtilityStore.GetCurrentSelectedLevelNo();
+        int selected = SelectedOverride > 0 ? SelectedOverride : playerUtilityStore.GetCurrentSelectedLevelNo();
         for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(false);
         // A selected number outside the content (a bad save, an unbounded reward unlock) plays the
         // nearest level there is rather than leaving the scene empty.

@@ -35,6 +35,9 @@ public class SettingsMenu : Component
     /// <summary>Where BACK goes: the main menu or the pause panel.</summary>
     public Action? OnBack;
 
+    /// <summary>Called after a progress reset, so the scene shows the figures that changed (the coins).</summary>
+    public Action? OnProgressReset;
+
     /// <summary>Called after any setting changed (the scene pushes what the engine does not hold, such as target markers).</summary>
     public Action<GameSettings>? OnChanged;
 
@@ -98,13 +101,24 @@ public class SettingsMenu : Component
     /// <summary>The question's NO.</summary>
     public void CancelResetProgress() => _go_resetConfirm?.SetActive(false);
 
-    /// <summary>The question's YES: progress goes, the settings stay.</summary>
+    /// <summary>
+    /// The question's YES: progress goes, the settings stay; the screen says whether the reset is
+    /// saved or lasts only this session, and every figure shown elsewhere is refreshed.
+    /// </summary>
     public void ConfirmResetProgress()
     {
-        Settings.ResetProgress(Engine.Log);
+        string? notKept = Settings.ResetProgress(Engine.Log);
         _go_resetConfirm?.SetActive(false);
-        if (_t_resetDone != null) _t_resetDone.Enabled = true;
+        if (_t_resetDone != null)
+        {
+            _t_resetDone.Text = notKept == null ? ResetDoneText : $"Progress reset for this session only:\n{notKept}.";
+            _t_resetDone.Enabled = true;
+        }
+        OnProgressReset?.Invoke();
     }
+
+    /// <summary>What the screen says after a reset that is saved.</summary>
+    public const string ResetDoneText = "Progress reset. Settings kept.";
 
     /// <summary>Applies the stored settings to the engine and the look.</summary>
     public void Apply()

@@ -146,9 +146,17 @@ public partial class buttonManager
     }
 
     /// <summary>The three coin labels show the coin total.</summary>
-    public void UpdateTotalCoins()
+    public void UpdateTotalCoins() => ShowCoins(playerUtilityStore.GetTotalCoinsInRange());
+
+    /// <summary>
+    /// After a progress reset: the coin labels show the balance left, read without writing the
+    /// default back, so the reset keys stay gone.
+    /// </summary>
+    public void ShowCoinsAfterReset() => ShowCoins(Math.Max(0, Engine.Prefs.GetInt(ConstantsCustom.TOTALCOINS, 0)));
+
+    private void ShowCoins(int total)
     {
-        string coins = playerUtilityStore.GetTotalCoinsInRange().ToString(CultureInfo.InvariantCulture);
+        string coins = total.ToString(CultureInfo.InvariantCulture);
         if (_txt_totalcoins1 != null) _txt_totalcoins1.Text = coins;
         if (_txt_totalcoins2 != null) _txt_totalcoins2.Text = coins;
         if (_txt_totalcoins3 != null) _txt_totalcoins3.Text = coins;

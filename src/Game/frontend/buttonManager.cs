@@ -65,6 +65,18 @@ public partial class buttonManager : Component
         GameAnalytics.MainMenuButtonClicked(GameAnalytics.Quit);
     }
 
+    /// <summary>
+    /// Main menu continue: the briefing of the next mission to win (the last one played once all are
+    /// won), started with the level screen's play, its mission-start ad and events.
+    /// </summary>
+    public void Continue()
+    {
+        int level = MissionRecords.NextToPlay();
+        Engine.Log.Info($"Continue: mission {level}.");
+        playerUtilityStore.SetCurrentSelectedLevelNo(level);
+        StartMission();
+    }
+
     /// <summary>Level screen play: the mission scene, with the interstitial of placement 2.</summary>
     public void StartMission()
     {

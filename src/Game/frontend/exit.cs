@@ -44,6 +44,7 @@ public class exit : Component
         // the pause panel and this dialog (and two interstitials) at once.
         if (ExitPanel != null && ExitPanel.ActiveInHierarchy)
         {
+            input.TakeBack();
             ExitPanel.SetActive(false);
             exitclose();
             _closedByBackFrame = input.Frame;
@@ -52,6 +53,7 @@ public class exit : Component
         }
         var mission = FindObjectOfType<FPSInputController>();
         if (mission != null && mission.TakesBackKey) return;
+        input.TakeBack();
         ExitCall();
     }
 

@@ -14,6 +14,9 @@ public class AutoType : Component
     private gunCustom? _gunCustom;
     public Label? _t_txt;
     public string story = "";
+
+    /// <summary>A story to type instead of the level's (a contract's briefing).</summary>
+    public string? StoryOverride;
     private int _i_CurrentLevelNo;
     private LevelManager? _levelManager;
 
@@ -54,7 +57,7 @@ public class AutoType : Component
 
     public void GetTheStoryOfThisLevel()
     {
-        var s = StoryOf(_i_CurrentLevelNo);
+        var s = StoryOverride ?? StoryOf(_i_CurrentLevelNo);
         if (s != null) story = s;
     }
 

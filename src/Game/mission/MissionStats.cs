@@ -36,8 +36,46 @@ public sealed class MissionStats
     private bool _clockStarted, _clockStopped;
     private float _clockStart, _clockEnd;
 
-    /// <summary>A bullet left the rifle.</summary>
-    public void CountShot() => Shots++;
+    /// <summary>Of the shots, those fired with the scope down.</summary>
+    public int ShotsUnzoomed { get; private set; }
+
+    /// <summary>Of the shots fired through the scope, those fired without holding the breath.</summary>
+    public int ShotsWithoutBreath { get; private set; }
+
+    // Misses by the side they passed the nearest target: high, low, left, right.
+    private readonly int[] _missSides = new int[4];
+
+    /// <summary>The sides a miss can pass a target on, as the player saw it.</summary>
+    public enum MissSide { High, Low, Left, Right }
+
+    /// <summary>Misses that passed a target on <paramref name="side"/>.</summary>
+    public int MissesTo(MissSide side) => _missSides[(int)side];
+
+    /// <summary>True once a shot that hit nobody alerted a target (he ran or turned on the sniper).</summary>
+    public bool ShotAlertedTarget { get; private set; }
+
+    /// <summary>True when a target was already running when play began.</summary>
+    public bool TargetRanFromStart { get; private set; }
+
+    /// <summary>A bullet left the rifle, through the scope or not, with the breath held or not.</summary>
+    public void CountShot(bool zoomed = true, bool breathHeld = true)
+    {
+        Shots++;
+        if (!zoomed) ShotsUnzoomed++;
+        else if (!breathHeld) ShotsWithoutBreath++;
+    }
+
+    /// <summary>A bullet struck the scenery, passing a target on this side.</summary>
+    public void CountMiss(MissSide side)
+    {
+        if ((uint)side < (uint)_missSides.Length) _missSides[(int)side]++;
+    }
+
+    /// <summary>A miss alerted a target.</summary>
+    public void CountAlert() => ShotAlertedTarget = true;
+
+    /// <summary>A target was running when play began.</summary>
+    public void CountRunnerAtStart() => TargetRanFromStart = true;
 
     /// <summary>
     /// A bullet struck a living person's hit zone. The same bullet crossing a second zone of the same

@@ -45,6 +45,7 @@ public partial class gunCustom
         playerUtilityStore.SetTotalNoOfEnimiesKilled(playerUtilityStore.GetTotalNoOfEnimiesKilled());
         // The mission's bests and the career counters join the same commit.
         WriteWinRecords(Preferences.SetInt);
+        if (ContractCode != null) return; // a contract pays but opens no mission
         int unlocked = playerUtilityStore.GetUnlockedLevelNoInRange();
         int level = CurrentLevelNo;
         if (level < unlocked) return; // a replayed level unlocks nothing
@@ -65,7 +66,7 @@ public partial class gunCustom
         if (_txtWinAmountText != null) _txtWinAmountText.Text = CoinsPaid.ToString();
         if (AdsAndEventsOff) return;
         GameAnalytics.GamePlayStep(GameAnalytics.LevelCompleteStart);
-        GameAnalytics.LevelProgression(GameAnalytics.Completed);
+        Progression(GameAnalytics.Completed);
         AdsManager.Instance?.ShowBigBanner(PlacementCompleted);
         AdsManager.Instance?.ShowInterstitial(PlacementCompleted);
     }
@@ -84,7 +85,7 @@ public partial class gunCustom
         _soundManager?.S_StopGamePlayBG();
         if (AdsAndEventsOff) return;
         GameAnalytics.GamePlayStep(GameAnalytics.LevelFailed);
-        GameAnalytics.LevelProgression(GameAnalytics.Failed);
+        Progression(GameAnalytics.Failed);
         AdsManager.Instance?.ShowBigBanner(PlacementFailed);
         AdsManager.Instance?.ShowInterstitial(PlacementFailed);
     }
@@ -111,17 +112,35 @@ public partial class gunCustom
         return true;
     }
 
-    public void Paused_Btn()
+    public void Paused_Btn() => Pause(byPlayer: true);
+
+    /// <summary>
+    /// Play stopped without the player asking (the window lost the focus): the pause panel and its
+    /// events, but no interstitial. The pause placement's ad belongs to the player's own pause; shown
+    /// here it would wait over the game for a player who is away and meet them as they come back.
+    /// </summary>
+    public void PauseWithoutAd() => Pause(byPlayer: false);
+
+    private void Pause(bool byPlayer)
     {
         ShowOnly(_panelPaused);
         _soundManager?.S_StopGamePlayBG();
         Time.TimeScale = 0f;
         FlipBulletCameraTimeOwner();
         if (AdsAndEventsOff) return;
-        AdsManager.Instance?.ShowInterstitial(PlacementPause);
+        if (byPlayer) AdsManager.Instance?.ShowInterstitial(PlacementPause);
         GameAnalytics.GamePlayStep(GameAnalytics.PauseClickStart);
         GameAnalytics.LevelDesign(GameAnalytics.PauseClicked);
     }
+
+    /// <summary>
+    /// The mission is being played: no card or menu of its own is up (the bullet camera's view counts
+    /// as play). No full-screen ad may show then.
+    /// </summary>
+    public bool PlayIsLive => _countdownStarted && !PanelOverPlay;
+
+    private bool PanelOverPlay => IsVisible(_panelPaused) || IsVisible(_panelbrief) || OutcomeShown
+        || IsVisible(_panellevelscreen) || IsVisible(_panelmainmenu);
 
     public void Resume_btn()
     {

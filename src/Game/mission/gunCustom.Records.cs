@@ -18,9 +18,14 @@ public partial class gunCustom
         _careerCounted = true;
         int level = CurrentLevelNo;
         int stars = Stats.Stars(true, (int)_f_NoOfEnimiesToKillThisLevel);
-        LastWin = MissionRecords.WriteWin(write, level, Stats, stars, PlaySeconds, playerUtilityStore.GetCurrentEquipedGunID());
+        int gun = playerUtilityStore.GetCurrentEquipedGunID();
+        // A contract keeps its bests under its own code; the career counts it like a mission.
+        LastWin = ContractCode != null
+            ? MissionRecords.WriteContractWin(write, ContractCode, Stats, stars, PlaySeconds, gun)
+            : MissionRecords.WriteWin(write, level, Stats, stars, PlaySeconds, gun);
         var w = LastWin.Value;
-        Engine.Log.Info($"Mission {level} won: {w.Stars} stars (best {w.BestStars}), {w.Seconds} s, longest kill {w.LongestShot} m"
+        string what = ContractCode != null ? "Contract " + ContractCode : "Mission " + level;
+        Engine.Log.Info($"{what} won: {w.Stars} stars (best {w.BestStars}), {w.Seconds} s, longest kill {w.LongestShot} m"
             + (w.NewBest ? ", a new best." : "."));
     }
 

@@ -110,6 +110,13 @@ public partial class gunCustom : Component
     /// <summary>The current level number, or 0 without a level descriptor.</summary>
     public int CurrentLevelNo => _levelManager != null ? _levelManager._i_CurrentLevelNo : 0;
 
+    /// <summary>
+    /// The code of the contract this mission scene plays, or null in a campaign mission. A contract
+    /// plays at its post's level with that level's rules, but pays, records and reports as a
+    /// contract: it unlocks nothing and sends no level events.
+    /// </summary>
+    public string? ContractCode;
+
     protected override void Start()
     {
         ResolveReferences();
@@ -128,6 +135,7 @@ public partial class gunCustom : Component
         PlayStartingSound();
         OpenGunMeshAccordingly();
         SetPlayerPositionAccToLevelNo();
+        MissionRecords.SetLastPlayed(CurrentLevelNo);
     }
 
     protected override void Update()

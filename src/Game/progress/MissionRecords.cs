@@ -20,6 +20,8 @@ public static class MissionRecords
     public const string CareerHeadshotsKey = "career_headshots";
     public const string CareerLongestKillKey = "career_longestkill";
     public const string CareerWinsKey = "career_wins";
+    /// <summary>The mission last started (1 to 15), for the main menu's CONTINUE once every mission is won.</summary>
+    public const string LastPlayedKey = "lastplayedlevel";
 
     private static readonly string[] StarsKeys = TextTables.Numbered("stars_", 1, Missions);
     private static readonly string[] BestTimeKeys = TextTables.Numbered("besttime_", 1, Missions);
@@ -30,7 +32,7 @@ public static class MissionRecords
     public static readonly string[] AllKeys =
     [
         .. StarsKeys, .. BestTimeKeys, .. LongestShotKeys, .. RifleSecondsKeys,
-        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey,
+        CareerShotsKey, CareerHitsKey, CareerHeadshotsKey, CareerLongestKillKey, CareerWinsKey, CareerContractsKey, LastPlayedKey,
     ];
 
     private static bool IsMission(int level) => level >= 1 && level <= Missions;
@@ -43,19 +45,25 @@ public static class MissionRecords
     // A damaged or hand-edited save may hold anything; the screens show only sensible values.
     private static int Read(string key, int max) => Math.Clamp(Preferences.GetInt(key, 0), 0, max);
 
+    /// <summary>The longest kill a record keeps, in metres: no rifle reaches 100 km, and more would not fit a screen.</summary>
+    public const int MaxMeters = 99_999;
+
+    /// <summary>The longest best time a record keeps, in seconds (99:59): no mission's clock runs near it.</summary>
+    public const int MaxSeconds = 99 * 60 + 59;
+
     /// <summary>Best stars of a mission, 0 to 3 (0 when never won or outside 1..15).</summary>
     public static int Stars(int level) => IsMission(level) ? Read(StarsKey(level), 3) : 0;
 
     /// <summary>Best winning time of a mission in whole seconds (0 when never won).</summary>
-    public static int BestTime(int level) => IsMission(level) ? Read(BestTimeKey(level), int.MaxValue) : 0;
+    public static int BestTime(int level) => IsMission(level) ? Read(BestTimeKey(level), MaxSeconds) : 0;
 
     /// <summary>Longest kill in a win of a mission in whole metres (0 when never won).</summary>
-    public static int LongestShot(int level) => IsMission(level) ? Read(LongestShotKey(level), int.MaxValue) : 0;
+    public static int LongestShot(int level) => IsMission(level) ? Read(LongestShotKey(level), MaxMeters) : 0;
 
     public static int CareerShots => Read(CareerShotsKey, int.MaxValue);
     public static int CareerHits => Read(CareerHitsKey, int.MaxValue);
     public static int CareerHeadshots => Read(CareerHeadshotsKey, int.MaxValue);
-    public static int CareerLongestKill => Read(CareerLongestKillKey, int.MaxValue);
+    public static int CareerLongestKill => Read(CareerLongestKillKey, MaxMeters);
     public static int CareerWins => Read(CareerWinsKey, int.MaxValue);
 
     /// <summary>Seconds of play with rifle <paramref name="gun"/> equipped.</summary>
@@ -70,6 +78,27 @@ public static class MissionRecords
         int n = 0;
         for (int l = 1; l <= Missions; l++) if (Stars(l) > 0) n++;
         return Math.Max(n, Math.Clamp(Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1) - 1, 0, Missions));
+    }
+
+    /// <summary>The mission last started, 1 to 15 (0 before any).</summary>
+    public static int LastPlayed => Read(LastPlayedKey, Missions);
+
+    /// <summary>Notes the mission being started.</summary>
+    public static void SetLastPlayed(int level)
+    {
+        if (IsMission(level) && Preferences.GetInt(LastPlayedKey, 0) != level) Preferences.SetInt(LastPlayedKey, level);
+    }
+
+    /// <summary>
+    /// The mission to continue with: the next one to win (the highest unlocked, while it has no
+    /// stars), or once every mission is won the one played last.
+    /// </summary>
+    public static int NextToPlay()
+    {
+        int unlocked = Math.Clamp(Preferences.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1), 1, Missions);
+        if (unlocked < Missions || Stars(Missions) == 0) return unlocked;
+        int last = LastPlayed;
+        return last >= 1 ? last : Missions;
     }
 
     /// <summary>Stars over all missions (at most 45).</summary>
@@ -103,23 +132,57 @@ public static class MissionRecords
     /// The values a won mission writes: its records where they improve, and the career counters.
     /// The caller stores them with the reward, in one transaction.
     /// </summary>
-    public static WinResult WriteWin(Action<string, int> write, int level, MissionStats stats, int stars, float seconds, int gun)
+    public static WinResult WriteWin(Action<string, int> write, int level, MissionStats stats, int stars, float seconds, int gun) =>
+        IsMission(level)
+            ? WriteBests(write, StarsKey(level), BestTimeKey(level), LongestShotKey(level), stats, stars, seconds, gun)
+            : WriteBests(write, null, null, null, stats, stars, seconds, gun);
+
+    /// <summary>As <see cref="WriteWin"/> for a contract: its bests under its code (upper case), and the career counters.</summary>
+    public static WinResult WriteContractWin(Action<string, int> write, string code, MissionStats stats, int stars, float seconds, int gun)
+    {
+        var r = WriteBests(write, ContractStarsKey(code), ContractBestTimeKey(code), ContractLongestShotKey(code), stats, stars, seconds, gun);
+        write(CareerContractsKey, Add(CareerContracts, 1));
+        return r;
+    }
+
+    private static WinResult WriteBests(Action<string, int> write, string? starsKey, string? timeKey, string? longestKey,
+        MissionStats stats, int stars, float seconds, int gun)
     {
         int wholeSeconds = MissionStats.WholeSeconds(seconds);
         int meters = MissionStats.WholeMeters(stats.LongestKillMeters);
         bool newStars = false, newTime = false, newLongest = false;
-        int bestStars = Stars(level);
-        if (IsMission(level))
+        int bestStars = starsKey == null ? 0 : Read(starsKey, 3);
+        if (starsKey != null && timeKey != null && longestKey != null)
         {
-            if (stars > bestStars) { write(StarsKey(level), stars); bestStars = stars; newStars = true; }
-            int bestTime = BestTime(level);
-            if (wholeSeconds > 0 && (bestTime == 0 || wholeSeconds < bestTime)) { write(BestTimeKey(level), wholeSeconds); newTime = true; }
-            if (meters > LongestShot(level)) { write(LongestShotKey(level), meters); newLongest = true; }
+            if (stars > bestStars) { write(starsKey, stars); bestStars = stars; newStars = true; }
+            int bestTime = Read(timeKey, int.MaxValue);
+            if (wholeSeconds > 0 && (bestTime == 0 || wholeSeconds < bestTime)) { write(timeKey, wholeSeconds); newTime = true; }
+            if (meters > Read(longestKey, int.MaxValue)) { write(longestKey, meters); newLongest = true; }
         }
         write(CareerWinsKey, Add(CareerWins, 1));
         WriteCareer(write, stats, seconds, gun);
         return new WinResult(stars, bestStars, wholeSeconds, meters, newStars, newTime, newLongest);
     }
+
+    // ---- contracts: the same bests, kept per code ----
+
+    /// <summary>Contracts won, over all codes.</summary>
+    public const string CareerContractsKey = "career_contracts";
+
+    public static string ContractStarsKey(string code) => "contract_stars_" + code;
+    public static string ContractBestTimeKey(string code) => "contract_besttime_" + code;
+    public static string ContractLongestShotKey(string code) => "contract_longestshot_" + code;
+
+    /// <summary>Best stars of a contract, 0 to 3 (0 when never won).</summary>
+    public static int ContractStars(string code) => Read(ContractStarsKey(code), 3);
+
+    /// <summary>Best winning time of a contract in whole seconds (0 when never won).</summary>
+    public static int ContractBestTime(string code) => Read(ContractBestTimeKey(code), int.MaxValue);
+
+    /// <summary>Longest kill in a win of a contract in whole metres (0 when never won).</summary>
+    public static int ContractLongestShot(string code) => Read(ContractLongestShotKey(code), int.MaxValue);
+
+    public static int CareerContracts => Read(CareerContractsKey, int.MaxValue);
 
     /// <summary>The career counters a mission adds, won or not.</summary>
     public static void WriteCareer(Action<string, int> write, MissionStats stats, float seconds, int gun)

@@ -100,6 +100,8 @@ public class DamageManager : Component
         var t = Transform;
         var body = Instantiate(template, t.Position, t.Rotation);
         CopyTransformsRecurse(t, body);
+        // Knees and elbows given a little bend before the bodies are made: the fall starts as a buckle.
+        if (body.GetComponent<Ragdoll>() != null) RagdollBuilder.Buckle(body.Transform);
         DeadBody = body;
         Destroy(SceneObject, 1f);
         SceneObject.SetActive(false);

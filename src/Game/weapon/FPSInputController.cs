@@ -158,9 +158,13 @@ public class FPSInputController : Component
         if (wheel < 0f) StepZoom(-1);
         if (wheel > 0f) StepZoom(1);
         if (input.GetButtonDown(ZoomButton)) ToggleScope();
-        if (input.GetKeyDown(Key.Space)) FireKey();
+        if (input.GetKeyDown(Key.Space) && FireKey()) input.ClaimKey(Key.Space);
         if (input.GetKeyDown(Key.R)) ReloadKey();
-        if (input.BackPressed || input.GetPadButtonDown(PadButton.Start)) BackKey();
+        if ((input.BackPressed || input.GetPadButtonDown(PadButton.Start)) && BackKey())
+        {
+            input.TakeBack();
+            input.ClaimPadButton(PadButton.Start);
+        }
         PadControls(input);
         if (gunHanddle == null) return;
         if (input.GetKeyDown(Key.Q)) gunHanddle.SwitchGun();
@@ -175,7 +179,7 @@ public class FPSInputController : Component
     private void PadControls(InputState input)
     {
         if (!input.Pad.Connected) return;
-        if (input.GetPadButtonDown(PadButton.RightTrigger)) FireKey();
+        if (input.GetPadButtonDown(PadButton.RightTrigger) && FireKey()) input.ClaimPadButton(PadButton.RightTrigger);
         if (input.GetPadButtonDown(PadButton.LeftTrigger)) ToggleScope();
         if (input.GetPadButtonDown(PadButton.LeftShoulder)) StepZoom(-1);
         if (input.GetPadButtonDown(PadButton.RightShoulder)) StepZoom(1);
@@ -272,23 +276,25 @@ public class FPSInputController : Component
 
     /// <summary>
     /// The fire key does what the fire button would: nothing while the button is hidden (briefing,
-    /// pause, outcome), a dry click once the mission's bullets are spent, else a shot.
+    /// pause, outcome, the bullet camera), a dry click once the mission's bullets are spent, else a
+    /// shot. False when it did nothing, so the press is left to whatever else is on screen.
     /// </summary>
-    public void FireKey()
+    public bool FireKey()
     {
         var button = _gunCustom != null ? _gunCustom._btn_shootButton : null;
         if (button == null)
         {
             f_shoot();
-            return;
+            return true;
         }
-        if (!button.IsActiveAndEnabled) return;
+        if (!button.IsActiveAndEnabled) return false;
         if (button.Interactable) f_shoot();
         else
         {
             var gun = gunHanddle?.CurrentGun;
             if (DryFireSound != null && gun?.audiosource != null) gun.audiosource.PlayOneShot(DryFireSound);
         }
+        return true;
     }
 
     /// <summary>
@@ -304,20 +310,25 @@ public class FPSInputController : Component
         gunHanddle!.Reload();
     }
 
-    /// <summary>The back key pauses play and resumes from the pause panel (unless the exit dialog has it).</summary>
-    public void BackKey()
+    /// <summary>
+    /// The back key pauses play and resumes from the pause panel (unless the exit dialog has it).
+    /// False when it did neither, so the press is left to whatever else is on screen.
+    /// </summary>
+    public bool BackKey()
     {
         var m = _gunCustom;
-        if (m == null || exit.HasBackKeyThisFrame(Engine) || Engine.Ui.BackTakenThisFrame) return;
+        if (m == null || exit.HasBackKeyThisFrame(Engine) || Engine.Ui.BackTakenThisFrame) return false;
         if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
         else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+        else return false;
+        return true;
     }
 
     /// <summary>The window lost the focus: a mission in play pauses (a paused or finished one stays as it is).</summary>
     public void PauseForFocusLoss()
     {
         var m = _gunCustom;
-        if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
+        if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.PauseWithoutAd();
     }
 
     /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>

@@ -201,7 +201,8 @@ public partial class Gun : Component
     private void SpawnBullet()
     {
         _gunCustom?.ShowRemainingBullets();
-        _gunCustom?.Stats.CountShot();
+        // How the shot was taken, for the failed card's advice: the breath is held while its target is calm.
+        _gunCustom?.Stats.CountShot(Zooming, FPSmotor == null || FPSmotor.breathHolderValtarget < 0.5f);
         var cam = NormalCamera;
         if (cam == null || Bullets == null) return;
         // The centre of the screen on the near plane of a perspective camera is the camera itself.

@@ -16,7 +16,7 @@ public sealed class MenuLayoutTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private MenuHost Open(string panel)
+    private MenuHost Open(string panel, Action<IPreferences>? seed = null)
     {
         var h = new MenuHost(_dir, FrontEndSettings.Default with { OpenPanel = panel });
         h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
@@ -25,14 +25,31 @@ public sealed class MenuLayoutTests : IDisposable
         h.Engine.Prefs.SetInt(MissionRecords.StarsKey(3), 2);
         h.Engine.Prefs.SetInt(MissionRecords.BestTimeKey(3), 41);
         h.Engine.Prefs.SetInt(MissionRecords.LongestShotKey(3), 88);
+        seed?.Invoke(h.Engine.Prefs);
         return h.Launch();
+    }
+
+    [Fact]
+    public void A_record_no_mission_could_set_shows_at_its_bound_inside_its_place()
+    {
+        using var h = Open("levels", p =>
+        {
+            p.SetInt(MissionRecords.BestTimeKey(3), int.MaxValue);
+            p.SetInt(MissionRecords.LongestShotKey(3), int.MaxValue);
+        });
+        h.Step();
+        h.Click("LevelButton3");
+        h.Step();
+        var best = h.Widget<Label>("LevelBestLabel");
+        Assert.Equal("99:59   99999 m", best.Text);
+        Assert.True(best.Text.Length * best.FontSize * 0.6f <= h.RectOf("LevelBestLabel").Width, $"'{best.Text}' is wider than its place");
     }
 
     [Fact]
     public void The_main_menu_and_the_loading_screen_keep_their_parts_apart()
     {
         using (var h = Open("main"))
-            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "PlayButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
+            h.AssertLaidOut("", "MenuEmblem", "MenuTitle", "MenuSubtitle", "ContinueButton", "ContinueMissionLabel", "PlayButton", "MissionsButton", "PlayNudge", "RateButton", "CareerButton", "MoreGamesButton",
                 "SettingsButton", "QuitButton", "MainMenuCoins", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel");
         using (var h = Open("loading"))
         {

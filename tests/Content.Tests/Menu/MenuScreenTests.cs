@@ -23,13 +23,14 @@ public sealed class MenuScreenTests : IDisposable
         StorePageUrl = "https://example.com/store", DeveloperPageUrl = "https://example.com/games",
     };
 
-    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null, FrontEndSettings? settings = null)
+    private MenuHost AtMainMenu(int coins = 0, int unlocked = 1, string? openPanel = null, FrontEndSettings? settings = null, Action<IPreferences>? save = null)
     {
         var s = settings ?? FrontEndSettings.Default;
         var h = new MenuHost(_dir, openPanel == null ? s : s with { OpenPanel = openPanel });
         h.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
         h.Engine.Prefs.SetInt(ConstantsCustom.TOTALCOINS, coins);
         h.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        save?.Invoke(h.Engine.Prefs);
         h.Launch();
         if (openPanel == null) h.RunUntil(() => h.Visible("MainMenuPanel"), 5f, "the main menu");
         return h;
@@ -101,6 +102,52 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("mission", h.Engine.ActiveSceneName);
         Assert.True(h.Visible("RifleModel_1"));
         Assert.False(h.Visible("RifleModel_0"));
+    }
+
+    // What the main menu's CONTINUE starts: the highest unlocked mission while it is unwon, then the one played last.
+    [Theory]
+    [InlineData(1, 0, 0, 1)]   // a fresh save: mission 1
+    [InlineData(4, 0, 2, 4)]   // mission 2 replayed last; mission 4 is still to win
+    [InlineData(15, 0, 9, 15)]
+    [InlineData(15, 2, 9, 9)]  // all fifteen won: the last one played
+    [InlineData(15, 3, 0, 15)] // all won before the last one played was kept
+    public void Continue_opens_the_briefing_of_the_next_mission_to_win_with_the_level_screens_ad_and_events(int unlocked, int starsOfLast, int lastPlayed, int expected)
+    {
+        using var h = AtMainMenu(unlocked: unlocked, save: p =>
+        {
+            if (starsOfLast > 0) p.SetInt(MissionRecords.StarsKey(15), starsOfLast);
+            if (lastPlayed > 0) p.SetInt(MissionRecords.LastPlayedKey, lastPlayed);
+        });
+        Assert.StartsWith($"MISSION {expected}  ", h.Text("ContinueMissionLabel"));
+        var (events, ads) = Sent(h, () => h.Click("ContinueButton"));
+        h.Step();
+        Assert.Equal("mission", h.Engine.ActiveSceneName);
+        Assert.Equal(expected, h.Engine.FindObjectOfType<LevelManager>()!._i_CurrentLevelNo);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing");
+        Assert.Equal(expected, MissionRecords.LastPlayed);
+
+        // The same mission by the long way: the level screen's PLAY sends just these.
+        MenuHost.ResetStatics();
+        using var other = new MenuHost(Path.Combine(_dir, "other"));
+        other.Engine.Prefs.SetInt(ConsentScript.ShowConsentKey, 1);
+        other.Engine.Prefs.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, unlocked);
+        other.Launch();
+        other.RunUntil(() => other.Visible("MainMenuPanel"), 5f, "the main menu");
+        other.Click("MissionsButton"); // the mission list, one click away
+        other.Step();
+        Assert.True(other.Visible("LevelScreenPanel"));
+        other.Click("LevelButton" + expected);
+        Assert.Equal((events, ads), Sent(other, () => other.Click("LevelPlayButton")));
+        Assert.Contains("interstitial 2", ads);
+        Assert.Contains("LevelProgression Started Level0", events);
+    }
+
+    // The analytics events and ad requests one action adds.
+    private static (string Events, string Ads) Sent(MenuHost h, Action act)
+    {
+        int events = Analytics.Sent.Count, ads = AdsManager.Requests.Count;
+        act();
+        return (string.Join(" | ", Analytics.Sent.Skip(events)), string.Join(" | ", AdsManager.Requests.Skip(ads)));
     }
 
     // Main menu, gun shop, then the level screen, as a player gets there.
@@ -176,12 +223,44 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal(new[] { "2", "5", "5", "3", "75%", "143 m", RifleCatalogue.Rifles[2].Name, "8" },
             Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
         Assert.Equal("of 15 missions", h.Text("CareerMissionsNote"));
-        Assert.Equal("6 hits from 8 shots", h.Text("CareerAccuracyNote"));
+        Assert.Equal("6 of 8 shots hit", h.Text("CareerAccuracyNote"));
         Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
         h.Click("CareerBackButton");
         Assert.True(h.Visible("MainMenuPanel"));
         Assert.False(h.Visible("CareerPanel"));
     }
+
+    [Fact]
+    public void A_career_of_extreme_values_shows_what_the_game_plays_with_and_every_figure_fits_its_tile()
+    {
+        using var h = AtMainMenu();
+        var prefs = h.Engine.Prefs;
+        prefs.SetInt(ConstantsCustom.TOTALCOINS, int.MinValue);
+        prefs.SetInt(ConstantsCustom.TotalNoOfEnimiesKilled, int.MaxValue);
+        foreach (var key in MissionRecords.AllKeys) prefs.SetInt(key, int.MaxValue);
+        h.Click("CareerButton");
+
+        Assert.Equal("0", h.Text("CoinsLabel4")); // the balance the shop would let the player spend
+        Assert.Equal(new[] { "15", "45", "2.1B", "2.1B", "100%", "99 km", RifleCatalogue.Rifles[0].Name, "2.1B" },
+            Array.ConvertAll(CareerPage.TileNames, t => h.Text(t + "Value")));
+        // The game's faces average under 0.6 of their size a character (digits 0.57): within that a text fits its rect.
+        foreach (var name in CareerPage.TileNames.SelectMany(t => new[] { t + "Value", t + "Note" }).Append("CoinsLabel4"))
+        {
+            var label = h.Widget<Label>(name);
+            Assert.True(label.Text.Length * label.FontSize * 0.6f <= h.RectOf(name).Width, $"{name} '{label.Text}' is wider than its tile");
+        }
+    }
+
+    [Theory]
+    [InlineData(99_999, "99999")]
+    [InlineData(100_000, "100K")]
+    [InlineData(999_999, "999K")]
+    [InlineData(1_000_000, "1M")]
+    [InlineData(99_999_999, "99.9M")]
+    [InlineData(999_999_999, "999M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void A_career_figure_is_cut_to_what_it_has_reached_never_rounded_up(int n, string shown) =>
+        Assert.Equal(shown, CareerPage.Figure(n));
 
     [Fact]
     public void A_fresh_career_shows_dashes_not_nonsense()

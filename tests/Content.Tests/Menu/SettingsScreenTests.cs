@@ -43,8 +43,9 @@ public sealed class SettingsScreenTests : IDisposable
         h.Step();
 
         Press(h, Key.Down);
-        Assert.Equal("PlayButton", FocusName(h)); // the main action of the menu
-        Press(h, Key.Down); // RATE or MORE GAMES
+        Assert.Equal("ContinueButton", FocusName(h)); // the main action of the menu
+        Press(h, Key.Down); // GUN SHOP or MISSIONS
+        Press(h, Key.Down); // a button of the row under them
         Press(h, Key.Down);
         Assert.Equal("SettingsButton", FocusName(h));
         Press(h, Key.Enter);
@@ -144,6 +145,38 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));
         Assert.True(h.Visible("SettingsResetDone"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // another copy of the game holds the save
+    public void Reset_progress_says_whether_it_is_saved_and_the_main_menu_shows_the_coins_it_left(bool secondCopy)
+    {
+        Directory.CreateDirectory(_dir);
+        var owner = (SqlitePreferences)PreferenceStore.Open(_dir, new Log { ToConsole = false });
+        owner.SetInt(ConstantsCustom.TOTALCOINS, 5000);
+        if (!secondCopy) owner.Dispose();
+        try
+        {
+            using var h = Launch();
+            Assert.Equal("5000", h.Text("CoinsLabel1"));
+            h.Click("SettingsButton");
+            h.Click("SettingsResetButton");
+            h.Click("ResetConfirmYesButton");
+            var said = h.Widget<Label>("SettingsResetDone");
+            Assert.Equal(secondCopy ? "Progress reset for this session only:\nanother copy of the game holds the save." : "Progress reset. Settings kept.", said.Text);
+            foreach (var line in said.Text.Split('\n'))
+                Assert.True(line.Length * said.FontSize * 0.6f <= h.RectOf("SettingsResetDone").Width, $"'{line}' is wider than its place");
+            h.Click("SettingsBackButton");
+            Assert.True(h.Visible("MainMenuPanel"));
+            Assert.Equal("0", h.Text("CoinsLabel1"));
+        }
+        finally
+        {
+            if (secondCopy) owner.Dispose();
+        }
+        using var saved = PreferenceStore.Open(_dir, new Log { ToConsole = false }) as SqlitePreferences;
+        Assert.Equal(secondCopy ? 5000 : 0, saved!.GetInt(ConstantsCustom.TOTALCOINS));
     }
 
     [Theory]

@@ -227,10 +227,10 @@ public class MissionHudPlayTests
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Theory]
-    [InlineData(true, true, "HEADSHOT  90 m")]
-    [InlineData(false, true, "KILL  90 m")]
-    [InlineData(false, false, MissionHudFeedback.WoundedText)] // a 200-point thug takes a body shot and stands
-    public void A_hit_on_a_target_is_called_on_the_banner_and_one_that_leaves_him_standing_says_so(bool head, bool killed, string text)
+    [InlineData(true, true, "HEADSHOT  90 m", Marksman.Content.Ui.UiStyle.SuccessIcon)]
+    [InlineData(false, true, "KILL  90 m", Marksman.Content.Ui.UiStyle.SuccessIcon)]
+    [InlineData(false, false, MissionHudFeedback.WoundedText, Marksman.Content.Ui.UiStyle.WarningIcon)] // a 200-point thug takes a body shot and stands
+    public void A_hit_on_a_target_is_called_on_the_banner_and_one_that_leaves_him_standing_says_so(bool head, bool killed, string text, char sign)
     {
         var h = InPlay(12);
         var banner = h.Widget<Label>("KillBanner");
@@ -238,7 +238,7 @@ public class MissionHudPlayTests
         h.Engine.FindObjectOfType<ShotFeedback>()!.Hit(head, killed, true, 90.3f);
         h.Run(0.05f);
         Assert.True(banner.Enabled);
-        Assert.Equal(text, banner.Text);
+        Assert.Equal((text, sign), (banner.Text, banner.Icon));
         h.Run(MissionHudFeedback.BannerSeconds + 0.5f);
         Assert.False(banner.Enabled);
     }

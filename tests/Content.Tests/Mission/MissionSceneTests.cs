@@ -115,7 +115,8 @@ public class MissionSceneTests
         h.RunUntil(() => h.Visible("FailedPanel"), 2.5f, "the failed panel");
         Assert.False(h.Widget<Label>("CivilianMessage").Enabled);
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(MissionHudFailedHint.NoBullets, h.Widget<Label>("FailedHint").Text);
+        // Four unzoomed shots at the opening view: the card tells what they did, not the general advice.
+        Assert.Matches(@"^([1-4] of 4|All 4) shots (went (high|low|left|right)|were fired unzoomed): ", h.Widget<Label>("FailedHint").Text);
 
         h.Click("RestartButton");
         h.Engine.Step(MissionHost.Frame);
@@ -206,23 +207,25 @@ public class MissionSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_hold_breath_button_lights_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
+    public void The_hold_breath_button_lights_and_rings_while_the_breath_is_held_by_shift_or_by_the_button(bool byShift)
     {
         var h = new MissionHost().Start(1);
         h.RunUntil(() => h.Visible("BriefOkButton"), 3f, "the OK button");
         h.Click("BriefOkButton");
         h.Engine.Step(MissionHost.Frame);
         var fill = h.Widget<UiImage>("HoldBreathButton");
-        Assert.Equal(UiStyle.Secondary, fill.Color);
+        // The ring is what tells a held breath from FIRE where amber and red look alike.
+        var ring = h.Widget<UiImage>("HoldBreathRing");
+        Assert.Equal((UiStyle.Secondary, false), (fill.Color, ring.Enabled));
 
         var input = h.Engine.FindObjectOfType<FPSInputController>()!;
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, true); else input.HoldBreathOnPressCostom();
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(UiStyle.Accent, fill.Color);
+        Assert.Equal((UiStyle.Accent, true), (fill.Color, ring.Enabled));
 
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, false); else input.HoldBreathOnReleaseCostom();
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal(UiStyle.Secondary, fill.Color);
+        Assert.Equal((UiStyle.Secondary, false), (fill.Color, ring.Enabled));
     }
 
     [Fact]

@@ -11,23 +11,37 @@ internal static class GameProcess
 
     public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run") || File.Exists("/usr/local/bin/xvfb-run");
 
-    /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/> is set.</summary>
-    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutMs = 120_000)
+    /// <summary>A user id the system's account database does not list (no name, no home folder).</summary>
+    public const int UnlistedUser = 54321;
+
+    /// <summary>The game can be run as <see cref="UnlistedUser"/>: the tests run as root and setpriv is here.</summary>
+    public static bool CanRunUnlisted => Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; under xvfb-run when <paramref name="window"/> is
+    /// set; as <see cref="UnlistedUser"/> when <paramref name="unlisted"/> is.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutMs = 120_000, bool unlisted = false)
     {
         // Two xvfb-run -a started at once can pick the same display; the loser's server never
         // starts and the game finds no display. That is the machine, not the game: try again.
         var list = args as IReadOnlyList<string> ?? args.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(list, window, env, timeoutMs);
+            var r = RunOnce(list, window, env, timeoutMs, unlisted);
             if (!window || attempt == 3 || !r.Output.Contains("Failed to open display", StringComparison.Ordinal)) return r;
         }
     }
 
-    private static Result RunOnce(IEnumerable<string> args, bool window, IDictionary<string, string>? env, int timeoutMs)
+    private static Result RunOnce(IEnumerable<string> args, bool window, IDictionary<string, string>? env, int timeoutMs, bool unlisted)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window)
+        if (unlisted)
+        {
+            psi.FileName = "setpriv";
+            foreach (var a in new[] { $"--reuid={UnlistedUser}", $"--regid={UnlistedUser}", "--clear-groups", DotnetHost() }) psi.ArgumentList.Add(a);
+        }
+        else if (window)
         {
             psi.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) psi.ArgumentList.Add(a);

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Marksman.Tests;
 using Xunit.Abstractions;
 
 namespace Marksman.Desktop.Tests.Reliability;
@@ -23,7 +23,7 @@ public class ScreenshotTests(ITestOutputHelper output)
         using var dir = new ScratchFolder();
         string disk = dir.File("disk");
         Directory.CreateDirectory(disk);
-        if (!Run("mount", "-t", "tmpfs", "-o", "size=16k", "tmpfs", disk))
+        if (!Tmpfs.Mount(disk, "size=16k"))
         {
             output.WriteLine("a tmpfs cannot be mounted here (needs root); the full-disk screenshot test did not run.");
             return;
@@ -42,20 +42,7 @@ public class ScreenshotTests(ITestOutputHelper output)
         }
         finally
         {
-            if (!Run("umount", disk)) Run("umount", "-l", disk);
+            Tmpfs.Unmount(disk);
         }
-    }
-
-    private static bool Run(string file, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.WaitForExit(10_000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }

@@ -35,6 +35,35 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_press_taken_by_one_reader_reads_as_not_pressed_to_the_rest_of_the_frame_only()
+    {
+        var e = Host.NewEngine();
+        var input = e.Input;
+        var pad = new PadState { Connected = true };
+        pad.Set(PadButton.B, true);
+        pad.Set(PadButton.Start, true);
+        input.SetPad(pad);
+        input.SetKey(Key.Escape, true);
+        input.SetKey(Key.Space, true);
+        e.Step(0.016f);
+
+        Assert.True(input.TakeKeyDown(Key.Space));
+        Assert.Equal((false, false, true), (input.TakeKeyDown(Key.Space), input.GetKeyDown(Key.Space), input.GetKey(Key.Space)));
+        // One back press, whether it came by Escape, by B or both at once, goes back once.
+        Assert.True(input.TakeBack());
+        Assert.Equal((false, false, false), (input.TakeBack(), input.GetKeyDown(Key.Escape), input.GetPadButtonDown(PadButton.B)));
+        Assert.True(input.TakePadButtonDown(PadButton.Start));
+        Assert.False(input.GetPadButtonDown(PadButton.Start));
+
+        // The next press is anyone's again.
+        input.SetKey(Key.Space, false);
+        e.Step(0.016f);
+        input.SetKey(Key.Space, true);
+        e.Step(0.016f);
+        Assert.True(input.TakeKeyDown(Key.Space));
+    }
+
+    [Fact]
     public void What_the_backend_gathered_while_the_game_was_held_is_dropped_and_held_keys_carry_no_edge()
     {
         var e = Host.NewEngine();

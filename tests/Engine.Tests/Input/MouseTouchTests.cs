@@ -45,7 +45,9 @@ public class MouseTouchTests
         Assert.True(m.Next(true, Vector2.One, true, out var t));
         Assert.Equal(TouchPhase.Canceled, t.Phase);
         Assert.False(m.Next(true, Vector2.One, true, out _));
-        // Once the ad is gone, the held button counts as a fresh press.
+        // Once the ad is gone, a button still held from it presses nothing; the next press counts.
+        Assert.False(m.Next(true, Vector2.One, false, out _));
+        Assert.False(m.Next(false, Vector2.One, false, out _));
         Assert.True(m.Next(true, Vector2.One, false, out t));
         Assert.Equal(TouchPhase.Began, t.Phase);
     }

@@ -2,25 +2,49 @@ namespace Marksman.Engine.Tests;
 
 public sealed class DataDirectoryTests
 {
-    private static readonly string Home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home-of-u"));
+    // Both homes are folders that exist: a home that is not there does not count.
+    private static readonly string Home = Folder("home-of-u");
+    private static readonly string Account = Folder("account-home-of-u");
     private static readonly string Xdg = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "xdg-data"));
+    private static readonly string Missing = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "no-such-home-" + Guid.NewGuid().ToString("N")));
 
-    public static TheoryData<string?, string?, string> Cases => new()
+    private static string Folder(string name) => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), name)).FullName;
+
+    // --data-dir, XDG_DATA_HOME, HOME, the account database's home: the folder, or null for none.
+    public static TheoryData<string?, string?, string?, string?, string?> Cases => new()
     {
-        { null, Xdg, Path.Combine(Xdg, "rooftop-marksman") },
-        { null, null, Path.Combine(Home, ".local", "share", "rooftop-marksman") },
-        { null, "", Path.Combine(Home, ".local", "share", "rooftop-marksman") },
-        { null, "relative/data", Path.Combine(Home, ".local", "share", "rooftop-marksman") }, // XDG says ignore it
-        { Path.Combine(Xdg, "elsewhere"), Xdg, Path.Combine(Xdg, "elsewhere") },
-        { "~/saves", Xdg, Path.Combine(Home, "saves") },
+        { null, Xdg, Home, Account, Path.Combine(Xdg, "rooftop-marksman") },
+        { null, null, Home, Account, Path.Combine(Home, ".local", "share", "rooftop-marksman") },
+        { null, "", Home, Account, Path.Combine(Home, ".local", "share", "rooftop-marksman") },
+        { null, "relative/data", Home, Account, Path.Combine(Home, ".local", "share", "rooftop-marksman") }, // XDG says ignore it
+        { Path.Combine(Xdg, "elsewhere"), Xdg, Home, Account, Path.Combine(Xdg, "elsewhere") },
+        { "~/saves", Xdg, Home, Account, Path.Combine(Home, "saves") },
+        { null, null, null, Account, Path.Combine(Account, ".local", "share", "rooftop-marksman") },
+        { null, "", "", Account, Path.Combine(Account, ".local", "share", "rooftop-marksman") },
+        { null, null, "relative/home", Account, Path.Combine(Account, ".local", "share", "rooftop-marksman") },
+        { null, null, Missing, Account, Path.Combine(Account, ".local", "share", "rooftop-marksman") },
+        { null, null, null, null, null }, // no folder of the user's at all: the caller refuses to start
+        { null, "relative", Missing, null, null },
+        { "~/saves", null, null, null, null },
+        { Path.Combine(Xdg, "elsewhere"), null, null, null, Path.Combine(Xdg, "elsewhere") },
+        { null, Xdg, null, null, Path.Combine(Xdg, "rooftop-marksman") },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ResolvesTheFolderFromTheOptionAndTheEnvironment(string? overridePath, string? xdg, string expected)
+    public void ResolvesTheFolderFromTheOptionTheEnvironmentAndTheAccount(string? overridePath, string? xdg, string? home, string? account, string? expected)
     {
-        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => Home, _ => null };
-        Assert.Equal(expected, DataDirectory.Resolve(overridePath, Env, platformAppData: false));
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
+        Assert.Equal(expected, DataDirectory.Resolve(overridePath, Env, platformAppData: false, () => account));
+    }
+
+    [Fact]
+    public void The_account_database_gives_this_user_the_home_it_lists()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string uid = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("Uid:", StringComparison.Ordinal)).Split('\t', StringSplitOptions.RemoveEmptyEntries)[1];
+        string? listed = File.ReadAllLines("/etc/passwd").Select(l => l.Split(':')).FirstOrDefault(f => f.Length > 5 && f[2] == uid)?[5];
+        Assert.Equal(listed != null && Directory.Exists(listed) ? listed : null, DataDirectory.AccountHome());
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Marksman.Tests;
 using Xunit.Abstractions;
 
 namespace Marksman.Engine.Tests;
@@ -15,7 +15,7 @@ public sealed class FullDiskTests(ITestOutputHelper output)
     public void A_full_disk_costs_no_file_and_writes_resume_when_there_is_room()
     {
         using var mount = new TempDir();
-        if (!Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount.Path))
+        if (!Tmpfs.Mount(mount.Path, "size=2m"))
         {
             Assert.True(Environment.GetEnvironmentVariable("CI") == null || !OperatingSystem.IsLinux() || Environment.UserName != "root",
                 "root on CI could not mount a tmpfs for the full-disk test");
@@ -69,7 +69,7 @@ public sealed class FullDiskTests(ITestOutputHelper output)
         }
         finally
         {
-            if (!Run("umount", mount.Path)) Run("umount", "-l", mount.Path);
+            Tmpfs.Unmount(mount.Path);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class FullDiskTests(ITestOutputHelper output)
     public void A_disk_out_of_inodes_is_named_at_the_next_start_and_the_save_is_still_read()
     {
         using var mount = new TempDir();
-        if (!Run("mount", "-t", "tmpfs", "-o", "size=4m,nr_inodes=64", "tmpfs", mount.Path))
+        if (!Tmpfs.Mount(mount.Path, "size=4m,nr_inodes=64"))
         {
             output.WriteLine("a tmpfs cannot be mounted here (needs root); the inode test did not run.");
             return;
@@ -104,7 +104,7 @@ public sealed class FullDiskTests(ITestOutputHelper output)
         }
         finally
         {
-            if (!Run("umount", mount.Path)) Run("umount", "-l", mount.Path);
+            Tmpfs.Unmount(mount.Path);
         }
     }
 
@@ -118,18 +118,5 @@ public sealed class FullDiskTests(ITestOutputHelper output)
             try { while (true) f.Write(chunk); }
             catch (IOException) { }
         }
-    }
-
-    private static bool Run(string file, params string[] args)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            p.WaitForExit(10_000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }

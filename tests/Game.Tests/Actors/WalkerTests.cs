@@ -62,7 +62,8 @@ public class WalkerTests
 
     [Theory]
     [InlineData(1, "Shopper", "walk")]
-    [InlineData(3, "Shopper", "terrified_ped")]
+    [InlineData(2, "Shopper", "walk")] // calm until the first shot
+    [InlineData(3, "Shopper", "walk")]
     [InlineData(4, "CH FILE 3_pesistrain", "kneeling")]
     [InlineData(4, "Shopper", "walk")]
     [InlineData(5, "Shopper", "hostageVictim")]
@@ -78,6 +79,27 @@ public class WalkerTests
         var anim = ActorStage.Anim(w.SceneObject);
         foreach (var p in new[] { "walk", "terrified_ped", "kneeling", "hostageVictim", "Running_ped" })
             Assert.Equal(p == parameter, anim.GetBool(p));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)] // a street that never panics keeps walking
+    public void Walkers_stroll_until_the_first_shot_and_only_then_run_with_their_hands_up(int level, bool panics)
+    {
+        var s = new ActorStage(level);
+        var a = Node(s, "A", new(0f, 0f, 0f));
+        var b = Node(s, "B", new(0f, 0f, 40f));
+        a.Link(b);
+        var w = Walker(s, "Shopper", new(0f, 0f, -2f), a);
+        s.Run(3f);
+        var anim = ActorStage.Anim(w.SceneObject);
+        Assert.True(anim.GetBool("walk"));
+        Assert.False(anim.GetBool("terrified_ped"));
+        s.F.Mission.Stats.CountShot();
+        s.Run(0.1f);
+        Assert.Equal(panics, anim.GetBool("terrified_ped"));
+        Assert.Equal(!panics, anim.GetBool("walk"));
     }
 
     [Theory]

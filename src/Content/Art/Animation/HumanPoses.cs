@@ -131,12 +131,14 @@ public static class HumanPoses
         SwingArms(phase, p, SprintGait);
     }
 
-    /// <summary>Panicked run with both hands clamped on the head.</summary>
+    /// <summary>Panicked flight: both hands thrown up over the head, waving with the stride, head ducked.</summary>
     public static void TerrifiedRun(float time, float phase, Pose p)
     {
-        Legs(phase, p, RunGait with { Lean = 20f });
-        HandsOnHead(p, 0f);
-        Set(p, Head, 15f, 10f * Wave(phase), 0f);
+        Legs(phase, p, RunGait with { Lean = 14f });
+        float s = Wave(phase);
+        Limb(p, UpperArmL, LowerArmL, Dir(-55f, 55f + 8f * s), Dir(-15f, 80f - 10f * s));
+        Limb(p, UpperArmR, LowerArmR, Dir(55f, 55f - 8f * s), Dir(15f, 80f + 10f * s));
+        Set(p, Head, 12f, 14f * Wave(phase, 0.25f), 0f);
     }
 
     // ---- held poses ----

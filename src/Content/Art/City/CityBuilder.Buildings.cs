@@ -13,20 +13,21 @@ public sealed partial class CityBuilder
     private void Offices()
     {
         var g = Group("Offices");
-        Building(g, "OfficeTower", CityLayout.OfficeTower, CityLayout.OfficeTowerHeight, WallBlue, roofPlant: false);
-        Building(g, "HeliTowerWest", CityLayout.HeliTowerWest, CityLayout.HeliTowerHeight, WallGrey, roofPlant: true);
-        Building(g, "HeliTowerEast", CityLayout.HeliTowerEast, CityLayout.HeliTowerHeight, WallSand, roofPlant: true);
-        Building(g, "FarRooftopBuilding", CityLayout.FarRooftopBuilding, CityLayout.FarRooftopHeight, WallCream);
+        Building(g, "OfficeTower", CityLayout.OfficeTower, CityLayout.OfficeTowerHeight, FacadeTints[1][0], roofPlant: false, style: FacadeStyle.CurtainWall);
+        Building(g, "HeliTowerWest", CityLayout.HeliTowerWest, CityLayout.HeliTowerHeight, FacadeTints[0][0], roofPlant: true, style: FacadeStyle.Office);
+        Building(g, "HeliTowerEast", CityLayout.HeliTowerEast, CityLayout.HeliTowerHeight, FacadeTints[1][2], roofPlant: true, style: FacadeStyle.CurtainWall);
+        var far = Building(g, "FarRooftopBuilding", CityLayout.FarRooftopBuilding, CityLayout.FarRooftopHeight, FacadeTints[3][1], style: FacadeStyle.OldBlock);
+        Dress(far, CityLayout.FarRooftopBuilding, CityLayout.FarRooftopHeight, FacadeStyle.OldBlock, 0);
         // A ledge and a water tank on the far roof: the enemy sniper's cover.
         var f = CityLayout.FarRooftop;
         Box(g, "FarRoofTank", f.X + 6f, f.X + 9f, f.Y, f.Y + 3f, f.Z + 3f, f.Z + 6f, Metal);
         // The northern skyline.
-        Building(g, "TowerNorthWest", new Vector4(-98f, -76f, 130f, 150f), 38f, WallWhite, roofPlant: true);
-        Building(g, "TowerNorth", new Vector4(-150f, -128f, 150f, 172f), 58f, WallGrey, roofPlant: true);
-        Building(g, "TowerNorthEast", new Vector4(44f, 64f, 150f, 168f), 34f, WallBlue, roofPlant: true);
-        Building(g, "OfficeMid", new Vector4(-32f, -12f, 126f, 142f), 28f, WallCream, roofPlant: true);
-        Building(g, "OfficeLowEast", new Vector4(40f, 62f, 124f, 140f), 18f, WallSand);
-        Building(g, "TowerFarNorth", new Vector4(-24f, -8f, 190f, 212f), 44f, WallWhite, roofPlant: true);
+        CityBlock(g, "TowerNorthWest", new Vector4(-98f, -76f, 130f, 150f), 38f, 1, antenna: true);
+        CityBlock(g, "TowerNorth", new Vector4(-150f, -128f, 150f, 172f), 58f, 2, antenna: true);
+        CityBlock(g, "TowerNorthEast", new Vector4(44f, 64f, 150f, 168f), 34f, 3, antenna: true);
+        CityBlock(g, "OfficeMid", new Vector4(-32f, -12f, 126f, 142f), 28f, 4, antenna: true);
+        CityBlock(g, "OfficeLowEast", new Vector4(40f, 62f, 124f, 140f), 18f, 5);
+        CityBlock(g, "TowerFarNorth", new Vector4(-24f, -8f, 190f, 212f), 44f, 6, antenna: true);
     }
 
     private void MarkerTowers()
@@ -36,8 +37,8 @@ public sealed partial class CityBuilder
         {
             var m = CityLayout.Marker(level);
             var f = CityLayout.MarkerTower(level);
-            var wall = TowerWalls[level % TowerWalls.Length];
-            Building(g, "SniperTower_" + level, f, m.Position.Y, wall);
+            // The sniper's own roof is dressed too, behind him and to the sides.
+            CityBlock(g, "SniperTower_" + level, f, m.Position.Y, level * 3, keepClear: m);
         }
     }
 
@@ -60,9 +61,10 @@ public sealed partial class CityBuilder
     {
         Occupy(new Vector4(at.X - 6f, at.X + 6f, at.Z - 6f, at.Z + 6f));
         var h = Parts.Pivot(g, name, at, new Vector3(0f, yaw, 0f));
-        var wall = variant % 3 == 0 ? WallBrick : variant % 3 == 1 ? WallCream : WallWhite;
-        var body = Parts.Solid(h, "Walls", new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 9f), wall, variant % 3 == 0 ? SurfaceTexture.Bricks : SurfaceTexture.Windows, WithColliders);
-        _ = body;
+        // Brick, cream render or white render, in the brick flats' and the old blocks' windows.
+        var wall = variant % 3 == 0 ? FacadeTints[(int)FacadeStyle.BrickFlats][0] : FacadeTints[(int)FacadeStyle.OldBlock][variant % 3 == 1 ? 0 : 2];
+        var body = Parts.Solid(h, "Walls", new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 9f), wall, SurfaceTexture.Windows, WithColliders);
+        body.GetComponent<MeshRenderer>()!.Variant = (int)(variant % 3 == 0 ? FacadeStyle.BrickFlats : FacadeStyle.OldBlock);
         // Pitched roof: a square beam turned 45° about the ridge, half sunk into the top.
         var roof = Parts.Add(h, "Roof", MeshKind.Box, new Vector3(0f, 6f, 0f), new Vector3(10.6f, 6.6f, 6.6f), RoofTile, SurfaceTexture.None, true, new Vector3(45f, 0f, 0f));
         roof.Tag = "scene";
@@ -107,7 +109,7 @@ public sealed partial class CityBuilder
                 float h = MathF.Min(wanted, HeightBelowSightLines(f, 3f));
                 if (h < 4.5f) continue;
                 h = MathF.Floor(h);
-                Building(g, Next("Block"), f, h, TowerWalls[wall], parapet: h > 20f, roofPlant: h > 15f);
+                CityBlock(g, Next("Block"), f, h, wall + _serial, parapet: h > 20f);
             }
     }
 

@@ -61,6 +61,16 @@ public sealed partial class CityBuilder
         var e = CityLayout.ElmStreet;
         for (float x = e.X + 10f; x < e.Y; x += 22f)
             CarModels.Build(g, Next("ParkedCar"), new Vector3(x, 0f, e.W - 1.6f), -90f, shapes[n++ % 4], CarPaints[n % CarPaints.Length], true);
+        // Along the kerbs of Market Street and Park Avenue, clear of the junctions and the sight lines.
+        var market = CityLayout.MarketStreet;
+        var park = CityLayout.ParkAvenue;
+        foreach (var (x, yaw) in new[] { (market.X + 1.5f, 0f), (market.Y - 1.5f, 180f), (park.Y - 1.5f, 180f) })
+            for (float z = 30f; z < 224f; z += 13f)
+            {
+                if (MathF.Abs(z - 114f) < 12f || InSightLines(x, z, 2.4f, 1.8f)) continue;
+                if ((int)(z / 13f) % 3 == 0) continue;
+                CarModels.Build(g, Next("ParkedCar"), new Vector3(x, 0f, z), yaw, shapes[n++ % 4], CarPaints[(n * 3) % CarPaints.Length], true);
+            }
         // At the gas station.
         CarModels.Build(g, "GasCar", new Vector3(146f, 0f, 22f), 90f, CarShape.Hatchback, CarPaints[1], true);
     }

@@ -62,17 +62,20 @@ public sealed partial class CityBuilder
     {
         var g = Group("ShopRow");
         // Low shops along the main road east of the corner shop; one of them is the roof-edge building.
-        (float x0, float x1, float h, Vector4 c)[] row =
+        (float x0, float x1, float h, FacadeStyle style, int tint)[] row =
         {
-            (30f, 44f, 7f, WallSand), (44f, 52f, 6f, WallBrick), (CityLayout.RoofEdgeBuilding.X, CityLayout.RoofEdgeBuilding.Y, CityLayout.RoofEdgeHeight, WallGrey),
-            (68f, 82f, 7f, WallCream), (82f, 100f, 8f, WallBlue),
+            (30f, 44f, 7f, FacadeStyle.OldBlock, 1), (44f, 52f, 6f, FacadeStyle.BrickFlats, 0),
+            (CityLayout.RoofEdgeBuilding.X, CityLayout.RoofEdgeBuilding.Y, CityLayout.RoofEdgeHeight, FacadeStyle.Office, 0),
+            (68f, 82f, 7f, FacadeStyle.OldBlock, 0), (82f, 100f, 8f, FacadeStyle.BrickFlats, 2),
         };
-        foreach (var (x0, x1, h, c) in row)
+        int n = 0;
+        foreach (var (x0, x1, h, style, tint) in row)
         {
             var f = new Vector4(x0, x1, 14f, 30f);
-            var b = Building(g, Next("Shop"), f, h, c, SurfaceTexture.Windows);
-            Box(b, "Awning", x0 + 0.5f, x1 - 0.5f, 2.9f, 3.1f, 12.6f, 14f, ((int)x0 % 3 == 0) ? Awning : AwningGreen, solid: false);
-            Box(b, "Door", (x0 + x1) * 0.5f - 1f, (x0 + x1) * 0.5f + 1f, 0f, 2.4f, 13.85f, 14f, Door, solid: false);
+            _looks.Add((f, style, tint));
+            var b = Building(g, Next("Shop"), f, h, FacadeTints[(int)style][tint], SurfaceTexture.Windows, style: style);
+            if (style == FacadeStyle.OldBlock) Dress(b, f, h, style, n);
+            Shopfront(b, f, 0, n++);
         }
     }
 
@@ -193,6 +196,6 @@ public sealed partial class CityBuilder
         Props.GasPump(g, "PumpEast", new Vector3(154f, 0f, 25f));
         // Price sign by the road.
         Box(g, "SignPole", 131f, 131.4f, 0f, 7f, 15f, 15.4f, Metal);
-        Box(g, "PriceSign", 129.8f, 132.6f, 6f, 9f, 15f, 15.4f, Red, solid: false);
+        Box(g, "PriceSign", 129.8f, 132.6f, 6f, 9f, 15f, 15.4f, Awning, solid: false);
     }
 }

@@ -18,13 +18,13 @@ public sealed partial class CityBuilder
             // Pavements: low kerbed slabs along both sides, open where another street crosses.
             if (eastWest)
             {
-                PavementRun(g, s, s.W, s.W + w, alongX: true);
-                PavementRun(g, s, s.Z - w, s.Z, alongX: true);
+                PavementRun(g, s, s.W, s.W + w, alongX: true, kerbAt: s.W);
+                PavementRun(g, s, s.Z - w, s.Z, alongX: true, kerbAt: s.Z);
             }
             else
             {
-                PavementRun(g, s, s.Y, s.Y + w, alongX: false);
-                PavementRun(g, s, s.X - w, s.X, alongX: false);
+                PavementRun(g, s, s.Y, s.Y + w, alongX: false, kerbAt: s.Y);
+                PavementRun(g, s, s.X - w, s.X, alongX: false, kerbAt: s.X);
             }
             Dashes(g, s, eastWest);
         }
@@ -39,7 +39,7 @@ public sealed partial class CityBuilder
     }
 
     /// <summary>A pavement strip along a street between <paramref name="a"/> and <paramref name="b"/> across it, cut where other streets' carriageways pass.</summary>
-    private void PavementRun(SceneObject g, Vector4 street, float a, float b, bool alongX)
+    private void PavementRun(SceneObject g, Vector4 street, float a, float b, bool alongX, float kerbAt)
     {
         float start = alongX ? street.X : street.Z, end = alongX ? street.Y : street.W;
         var cuts = new List<(float, float)>();
@@ -56,17 +56,27 @@ public sealed partial class CityBuilder
         float from = start;
         foreach (var (c0, c1) in cuts)
         {
-            if (c0 > from) Slab(g, from, MathF.Min(c0, end), a, b, alongX);
+            if (c0 > from) Slab(g, from, MathF.Min(c0, end), a, b, alongX, kerbAt);
             from = MathF.Max(from, c1);
         }
-        if (from < end) Slab(g, from, end, a, b, alongX);
+        if (from < end) Slab(g, from, end, a, b, alongX, kerbAt);
     }
 
-    private void Slab(SceneObject g, float from, float to, float a, float b, bool alongX)
+    // A jointed pavement slab and, along the carriageway, a raised kerb of pale stone.
+    private void Slab(SceneObject g, float from, float to, float a, float b, bool alongX, float kerbAt)
     {
         if (to - from < 0.5f) return;
-        if (alongX) Box(g, Next("Pavement"), from, to, 0f, 0.1f, a, b, Pavement, SurfaceTexture.Concrete, solid: false);
-        else Box(g, Next("Pavement"), a, b, 0f, 0.1f, from, to, Pavement, SurfaceTexture.Concrete, solid: false);
+        float k0 = kerbAt == a ? a : b - 0.3f, k1 = k0 + 0.3f;
+        if (alongX)
+        {
+            Box(g, Next("Pavement"), from, to, 0f, 0.1f, a, b, Pavement, SurfaceTexture.Concrete, solid: false);
+            Box(g, Next("Kerb"), from, to, 0f, 0.16f, k0, k1, Kerb, solid: false);
+        }
+        else
+        {
+            Box(g, Next("Pavement"), a, b, 0f, 0.1f, from, to, Pavement, SurfaceTexture.Concrete, solid: false);
+            Box(g, Next("Kerb"), k0, k1, 0f, 0.16f, from, to, Kerb, solid: false);
+        }
     }
 
     private void Dashes(SceneObject g, Vector4 s, bool eastWest)

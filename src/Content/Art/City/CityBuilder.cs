@@ -45,6 +45,9 @@ public sealed partial class CityBuilder
         b.Residential();
         b.Fillers();
         b.StreetFurniture();
+        b.Junctions();
+        b.AvenueTrees();
+        b.BusStops();
         b.ParkedCars();
         return root;
     }
@@ -92,16 +95,22 @@ public sealed partial class CityBuilder
     }
 
     /// <summary>
-    /// A building block: walls with windows, a roof slab and, for towers, a low parapet and roof plant.
-    /// The roof top is at <paramref name="height"/>.
+    /// A building block: walls with windows in a facade style, a roof slab and, for towers, a low
+    /// parapet and roof plant. The roof top is at <paramref name="height"/>.
     /// </summary>
     private SceneObject Building(SceneObject parent, string name, Vector4 footprint, float height, Vector4 wall,
-        SurfaceTexture texture = SurfaceTexture.Windows, bool parapet = true, bool roofPlant = false)
+        SurfaceTexture texture = SurfaceTexture.Windows, bool parapet = true, bool roofPlant = false, FacadeStyle style = FacadeStyle.Office)
     {
         float x0 = footprint.X, x1 = footprint.Y, z0 = footprint.Z, z1 = footprint.W;
         Occupy(footprint);
         var b = parent.CreateChild(name);
-        Box(b, "Walls", x0, x1, 0f, height - 0.3f, z0, z1, wall, texture);
+        var walls = Box(b, "Walls", x0, x1, 0f, height - 0.3f, z0, z1, wall, texture);
+        walls.GetComponent<MeshRenderer>()!.Variant = (int)style;
+        // The street darkens softly where the walls meet it.
+        var rim = b.CreateChild("GroundRim", new Vector3((x0 + x1) * 0.5f, 0f, (z0 + z1) * 0.5f)).AddComponent<ContactShadow>();
+        rim.Size = new Vector2(x1 - x0, z1 - z0);
+        rim.Rim = 2.2f;
+        rim.Strength = 0.42f;
         Box(b, "Roof", x0 - 0.2f, x1 + 0.2f, height - 0.3f, height, z0 - 0.2f, z1 + 0.2f, RoofSlab, SurfaceTexture.Concrete);
         if (parapet)
         {

@@ -6,6 +6,10 @@ namespace Marksman.Content.Art.Humanoid;
 /// <summary>The game's clothing palettes, one per kind of character, plus seeded civilians.</summary>
 public static class HumanSkins
 {
+    // The target's deep red vest: the one saturated red on any person in the game (declared first:
+    // the skins below are made from it as the class starts).
+    private static readonly Vector4 TargetVest = Rgb(184, 38, 46);
+
     private static readonly Vector4[] SkinTones =
     {
         Rgb(242, 206, 176), Rgb(226, 182, 146), Rgb(198, 146, 106), Rgb(160, 110, 76), Rgb(112, 76, 52), Rgb(84, 58, 42),
@@ -18,8 +22,8 @@ public static class HumanSkins
     // red would be a civilian the player is told to shoot.
     private static readonly Vector4[] Shirts =
     {
-        Rgb(230, 230, 230), Rgb(60, 110, 190), Rgb(150, 112, 74), Rgb(60, 150, 90), Rgb(230, 190, 60), Rgb(150, 90, 170),
-        Rgb(240, 140, 60), Rgb(80, 180, 200), Rgb(120, 120, 120), Rgb(240, 170, 190),
+        Rgb(226, 224, 216), Rgb(76, 112, 168), Rgb(150, 112, 74), Rgb(78, 138, 96), Rgb(214, 184, 92), Rgb(140, 100, 150),
+        Rgb(214, 142, 84), Rgb(96, 164, 176), Rgb(124, 122, 118), Rgb(222, 168, 178),
     };
     private static readonly Vector4[] TrouserColours =
     {
@@ -37,19 +41,19 @@ public static class HumanSkins
 
     /// <summary>Red vest over a dark shirt, pistol: the criminal of the early levels.</summary>
     public static readonly HumanSkin Criminal = new("criminal", SkinTones[2], HairColours[0], Rgb(40, 40, 44), Rgb(50, 56, 80),
-        Rgb(30, 26, 24), Vest: Red, Headwear: Headwear.Beanie, HeadwearColor: Rgb(30, 30, 34), Gun: HeldGun.Pistol);
+        Rgb(30, 26, 24), Vest: TargetVest, Headwear: Headwear.Beanie, HeadwearColor: Rgb(30, 30, 34), Gun: HeldGun.Pistol);
 
-    /// <summary>All black with a hood: thugs, rifle in hand.</summary>
-    public static readonly HumanSkin Thug = new("thug", SkinTones[3], HairColours[0], Rgb(30, 30, 34), Rgb(24, 24, 28),
-        Rgb(20, 20, 22), LongSleeves: true, Jacket: Rgb(20, 20, 24), Headwear: Headwear.Hood, HeadwearColor: Rgb(24, 24, 28), Gun: HeldGun.Rifle);
+    /// <summary>A charcoal hoodie with the hood up over olive trousers: thugs, rifle in hand.</summary>
+    public static readonly HumanSkin Thug = new("thug", SkinTones[3], HairColours[0], Rgb(38, 40, 44), Rgb(72, 76, 50),
+        Rgb(26, 24, 22), LongSleeves: true, Jacket: Rgb(40, 42, 46), Headwear: Headwear.Hood, HeadwearColor: Rgb(44, 46, 50), Gun: HeldGun.Rifle);
 
     /// <summary>
-    /// Blue uniform, pistol. Police read by shape first: a flat peaked cap with a white band, and a
-    /// dark vest with a bright stripe and shoulders.
+    /// Navy uniform, pistol. Police read by shape first: a flat peaked cap with a white band, and a
+    /// yellow-green high-visibility vest with a silver band and shoulders.
     /// </summary>
-    public static readonly HumanSkin Police = new("police", SkinTones[1], HairColours[1], Rgb(70, 110, 180), PoliceBlue,
-        Rgb(20, 20, 22), LongSleeves: true, Vest: Rgb(24, 30, 60), Headwear: Headwear.Cap, HeadwearColor: Rgb(20, 28, 56), Gun: HeldGun.Pistol,
-        VestStripe: Rgb(226, 236, 60), HatBand: Rgb(236, 236, 236));
+    public static readonly HumanSkin Police = new("police", SkinTones[1], HairColours[1], Rgb(30, 52, 112), Rgb(30, 52, 112),
+        Rgb(20, 20, 22), LongSleeves: true, Vest: Rgb(196, 214, 58), Headwear: Headwear.Cap, HeadwearColor: Rgb(26, 38, 84), Gun: HeldGun.Pistol,
+        VestStripe: Rgb(206, 210, 214), HatBand: Rgb(236, 236, 236));
 
     /// <summary>Dark suit, white shirt and a red tie.</summary>
     public static readonly HumanSkin Businessman = new("businessman", SkinTones[0], HairColours[4], White, Rgb(36, 38, 48),

@@ -48,8 +48,9 @@ public static class CarModels
         float lightY = shape == CarShape.Van ? 0.75f : 0.72f;
         for (int side = -1; side <= 1; side += 2)
         {
-            Parts.Add(root, side < 0 ? "HeadLight_L" : "HeadLight_R", MeshKind.Box, new(side * (wid * 0.5f - 0.25f), lightY, len * 0.5f + 0.01f), new(0.35f, 0.14f, 0.04f), HeadLight, isStatic: isStatic);
-            Parts.Add(root, side < 0 ? "TailLight_L" : "TailLight_R", MeshKind.Box, new(side * (wid * 0.5f - 0.22f), lightY, -len * 0.5f - 0.01f), new(0.3f, 0.14f, 0.04f), TailLight, isStatic: isStatic);
+            // Head- and tail-lights shine after dark.
+            Parts.Add(root, side < 0 ? "HeadLight_L" : "HeadLight_R", MeshKind.Box, new(side * (wid * 0.5f - 0.25f), lightY, len * 0.5f + 0.01f), new(0.35f, 0.14f, 0.04f), HeadLight, isStatic: isStatic).GetComponent<MeshRenderer>()!.Variant = MeshRenderer.Glow;
+            Parts.Add(root, side < 0 ? "TailLight_L" : "TailLight_R", MeshKind.Box, new(side * (wid * 0.5f - 0.22f), lightY, -len * 0.5f - 0.01f), new(0.3f, 0.14f, 0.04f), TailLight, isStatic: isStatic).GetComponent<MeshRenderer>()!.Variant = MeshRenderer.Glow;
         }
         var wheels = BuildWheels(root, wid * 0.5f - 0.05f, len * 0.5f - 0.8f, 0.34f, 0.68f, 0.24f, isStatic);
         var contact = root.AddComponent<ContactShadow>();

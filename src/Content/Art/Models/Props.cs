@@ -84,7 +84,7 @@ public static class Props
         var root = Parts.Pivot(parent, name, position, new Vector3(0f, yaw, 0f));
         Parts.Add(root, "Pole", MeshKind.Cylinder, new(0f, 3.5f, 0f), new(0.16f, 7f, 0.16f), DarkMetal, isStatic: isStatic);
         Parts.Add(root, "Arm", MeshKind.Box, new(0f, 6.9f, 0.7f), new(0.1f, 0.1f, 1.5f), DarkMetal, isStatic: isStatic);
-        Parts.Add(root, "Lamp", MeshKind.Box, new(0f, 6.8f, 1.4f), new(0.35f, 0.16f, 0.6f), HeadLight, isStatic: isStatic);
+        Parts.Add(root, "Lamp", MeshKind.Box, new(0f, 6.8f, 1.4f), new(0.35f, 0.16f, 0.6f), HeadLight, isStatic: isStatic).GetComponent<MeshRenderer>()!.Variant = MeshRenderer.Glow;
         return root;
     }
 

@@ -42,6 +42,7 @@ public static class Crowd
     public static List<PedestrianObject> Walkers(Stage stage, string name, PedestrianNode[] path, int count,
         float minSpeed = 1.1f, float maxSpeed = 1.6f)
     {
+        count = Math.Max(0, (int)MathF.Round(count * stage.CrowdScale));
         var list = new List<PedestrianObject>(count);
         var rng = stage.Rng;
         for (int i = 0; i < count; i++)

@@ -7,10 +7,18 @@ namespace Marksman.Content.Mission.Levels;
 
 /// <summary>
 /// Level 1, "Shoot the criminals": a criminal in a red vest strolls round the corner shop among
-/// shoppers. A miss near him sends him running on round the shop to the escape zone at its back.
+/// shoppers. A miss near him sends him running out to the shop's street side and up Shop Street to
+/// the escape zone, in view all the way (ShopEscape): at least <see cref="SecondsToEscape"/> from
+/// anywhere on his loop, so a first miss can be put right.
 /// </summary>
 public static class Level01
 {
+    /// <summary>The least time he takes from his loop to the escape zone once running.</summary>
+    public const float SecondsToEscape = 8f;
+
+    /// <summary>The run up Shop Street's east pavement from the shop's north-west corner; the escape zone is at its end.</summary>
+    public static readonly Vector3[] EscapeStreet = { new(7f, 0f, 48f), new(7f, 0f, 64f) };
+
     public static void Build(Stage s)
     {
         var loop = CityLayout.ShopLoop; // SW, NW, NE, SE corners of the pavement round the shop
@@ -22,10 +30,13 @@ public static class Level01
         var gait = criminal.SceneObject.AddComponent<ActorGait>();
         gait.WalkSpeed = 0.55f;
         gait.RunBool = "Running";
-        gait.RunSpeed = 4.5f;
+        gait.RunSpeed = 3.4f; // a run through shoppers, as quick as level 3's runners
+        var escape = criminal.SceneObject.AddComponent<ShopEscape>();
+        escape.Loop = route;
+        escape.Street = Cast.Route(s, "EscapeStreet", EscapeStreet);
         s.Mission._level_1 = criminal;
-        // Half-way down the shop's back: about 60 m on from his start, out of reach at a stroll.
-        Cast.Zone(s, "EscapeZone", new Vector3(26f, 0f, 19f), new Vector3(4f, 3f, 3f)).AddComponent<lvlOneFailScript>();
+        // At the end of the street run, off his loop: a stroll never reaches it.
+        Cast.Zone(s, "EscapeZone", EscapeStreet[^1], new Vector3(4f, 3f, 3f)).AddComponent<lvlOneFailScript>();
 
         var round = Crowd.Path(s, "Shoppers", true, new(4f, 0f, 7f), new(4f, 0f, 34f), new(29f, 0f, 34f), new(29f, 0f, 7f));
         Crowd.Walkers(s, "Shopper", round, 4);

@@ -9,7 +9,7 @@ public static class LevelTargets
 {
     private static readonly string[] Lines =
     {
-        "TARGET: the man in the RED VEST and black beanie, walking round the corner shop. Miss close by and he runs.",
+        "TARGET: the man in the RED VEST (sando) and black beanie, walking round the corner shop. Miss close by and he runs.",
         "TARGET: two armed guards on the corner shop's roof, one in a RED VEST, one in a BLACK HOOD.",
         "TARGET: two men running west down the main road, a RED VEST and a BLACK HOOD. Stop both before the road's end.",
         "TARGET: the man in the RED VEST at the roof's edge. Spare the businessman in the dark suit kneeling by him.",

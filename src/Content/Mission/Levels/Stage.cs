@@ -27,7 +27,13 @@ public sealed class Stage
     /// <summary>The level's sniper position.</summary>
     public PlayerMarker Marker => CityLayout.Marker(Row.Level);
 
-    /// <summary>A random source fixed per level, so a staging is the same every load.</summary>
-    public Random Rng => _rng ??= new Random(1000 + Row.Level);
+    /// <summary>Seed of the staging's random source; a contract sets its own, so its crowd differs from the mission's.</summary>
+    public int Seed = -1;
+
+    /// <summary>How many passers-by a staging's crowds get, as a share of what the mission places (a contract's crowd).</summary>
+    public float CrowdScale = 1f;
+
+    /// <summary>A random source fixed per level (or per contract), so a staging is the same every load.</summary>
+    public Random Rng => _rng ??= new Random(Seed >= 0 ? Seed : 1000 + Row.Level);
     private Random? _rng;
 }

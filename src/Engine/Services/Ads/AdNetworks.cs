@@ -161,6 +161,24 @@ public sealed class AdNetworks
         return false;
     }
 
+    /// <summary>
+    /// The back key (Escape, the pad's B) on a full-screen ad: it works the control the ad shows,
+    /// close or skip, once that control is up; before then it does nothing. True when an ad ended.
+    /// </summary>
+    public bool Back()
+    {
+        for (int i = _shown.Count - 1; i >= 0; i--)
+        {
+            var ad = _shown[i];
+            if (!ad.IsFullScreen) continue;
+            if (ad.CanClose) Close(ad);
+            else if (ad.CanSkip) Skip(ad);
+            else return false;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Closes a shown interstitial (the player pressed its close control).</summary>
     public void Close(ShownAd ad)
     {

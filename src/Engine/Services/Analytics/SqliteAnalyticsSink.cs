@@ -155,7 +155,8 @@ public sealed class SqliteAnalyticsSink : IAnalyticsSink, IDisposable
             }
             catch (Exception ex)
             {
-                _log?.Warning($"Analytics file '{Path}' stopped taking events ({ex.Message}).");
+                string limit = SystemLimits.OfDisk(Path) is string l ? l + ": " : "";
+                _log?.Warning($"Analytics file '{Path}' stopped taking events ({limit}{ex.Message}).");
                 CloseUnlocked();
             }
         }
