@@ -41,19 +41,15 @@ public static class PreferenceStore
         {
             return SqlitePreferences.Open(path, log, timeout);
         }
-        catch (PreferencesOwnedElsewhereException)
+        catch (Exception e) when (e is PreferencesOwnedElsewhereException or SaveLockUnavailableException)
         {
-            // The other copy saves; this one plays on with what was saved, not from defaults.
+            // The other copy saves; this one plays on with what was saved, not from defaults. Without
+            // the lock nothing tells this copy it is alone, so it must not write either.
             var values = SqlitePreferences.TryReadValues(path);
             string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
-            return InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values, "another copy of the game holds the save");
-        }
-        catch (SaveLockUnavailableException e)
-        {
-            // Without the lock nothing tells this copy it is alone: writing could overwrite another's progress.
-            var values = SqlitePreferences.TryReadValues(path);
-            string kept = values is { Count: > 0 } ? $"this session plays with its {values.Count} stored values" : "this session starts from defaults";
-            return InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values, "the save cannot be locked here");
+            return e is PreferencesOwnedElsewhereException
+                ? InMemory(log, $"Another copy of the game is running and holds the save '{path}'; {kept}, and this session's progress will not be kept.", values, "another copy of the game holds the save")
+                : InMemory(log, $"The save '{path}' cannot be locked ({e.Message}), so this copy cannot tell whether another copy is using it; {kept}, and this session's progress will not be kept.", values, "the save cannot be locked here");
         }
         catch (NewerPreferencesFileException e)
         {

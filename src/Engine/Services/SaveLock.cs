@@ -16,6 +16,12 @@ internal sealed class SaveLock : IDisposable
 
     private readonly FileStream _file;
 
+    /// <summary>
+    /// Tests: a nonzero errno makes every lock taken on this thread fail with it, as on a file
+    /// system that keeps no locks (37, ENOLCK, on Linux).
+    /// </summary>
+    [ThreadStatic] internal static int SimulatedErrno;
+
     private SaveLock(FileStream file) => _file = file;
 
     /// <summary>
@@ -62,15 +68,19 @@ internal sealed class SaveLock : IDisposable
     {
         const int LOCK_EX = 2, LOCK_NB = 4;
         int fd = (int)file.SafeFileHandle.DangerousGetHandle();
-        try
+        int errno = SimulatedErrno;
+        if (errno == 0)
         {
-            if (flock(fd, LOCK_EX | LOCK_NB) == 0) return null;
+            try
+            {
+                if (flock(fd, LOCK_EX | LOCK_NB) == 0) return null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return "the system offers no file locks";
+            }
+            errno = Marshal.GetLastPInvokeError();
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "the system offers no file locks";
-        }
-        int errno = Marshal.GetLastPInvokeError();
         if (IsHeld(errno)) return "";
         return errno switch
         {

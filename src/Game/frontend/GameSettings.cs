@@ -22,6 +22,11 @@ public sealed class GameSettings
     public const string WindowWidthKey = "setting_window_width";
     public const string WindowHeightKey = "setting_window_height";
     public const string KillCameraKey = AP_BulletFollowPreset8.SettingKey;
+    public const string ScopeSensitivityKey = "setting_scope_sensitivity";
+    public const string AimSmoothingKey = "setting_aim_smoothing";
+
+    /// <summary>The aim's smoothing a fresh install plays with: the look closes half its gap each frame.</summary>
+    public const int DefaultAimSmoothing = 2;
 
     /// <summary>One stored setting: its key, range and the value a fresh install starts with.</summary>
     public readonly record struct Range(string Key, int Min, int Max, int Default);
@@ -41,6 +46,8 @@ public sealed class GameSettings
         new(WindowWidthKey, 0, 16384, 0),
         new(WindowHeightKey, 0, 16384, 0),
         new(KillCameraKey, 0, 1, 0),
+        new(ScopeSensitivityKey, 25, 400, 100),
+        new(AimSmoothingKey, 1, 6, DefaultAimSmoothing),
     ];
 
     private readonly IPreferences _prefs;
@@ -106,6 +113,16 @@ public sealed class GameSettings
 
     /// <summary>The kill camera films the strike and the fall only (else the bullet's flight as well).</summary>
     public bool ShortKillCamera { get => Get(Index(KillCameraKey)) != 0; set => Set(Index(KillCameraKey), value ? 1 : 0); }
+
+    /// <summary>
+    /// Look sensitivity through the scope in percent of the look sensitivity (25–400). It scales
+    /// every zoom step alike, so at 100 % a pixel of drag moves the picture as far at each step as
+    /// unzoomed.
+    /// </summary>
+    public int ScopeSensitivity { get => Get(Index(ScopeSensitivityKey)); set => Set(Index(ScopeSensitivityKey), value); }
+
+    /// <summary>The aim's smoothing divisor (1 = none: the view follows the hand at once; each step more glides longer).</summary>
+    public int AimSmoothing { get => Get(Index(AimSmoothingKey)); set => Set(Index(AimSmoothingKey), value); }
 
     private static int Index(string key)
     {

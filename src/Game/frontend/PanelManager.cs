@@ -29,6 +29,13 @@ public class PanelManager : Component
             OpenGunShopPanel();
             gunCustom._st_previousDestination = "";
         }
+        else if (gunCustom._st_previousDestination == gunCustom.MissionListDestination)
+        {
+            // Back from a mission's briefing or outcome card by the back key.
+            PanelsSetActivations();
+            OpenLevelScreen();
+            gunCustom._st_previousDestination = "";
+        }
         else PanelsSetActivations();
         _buttonmanager = FindObjectOfType<buttonManager>();
     }

@@ -125,7 +125,7 @@ public class SettingsMenu : Component
     {
         var s = Settings;
         s.ApplyTo(Engine);
-        _look?.ApplyLookSettings(s.SensitivityScale, s.InvertY);
+        _look?.ApplyLookSettings(s.SensitivityScale, s.InvertY, s.ScopeSensitivity / 100f, s.AimSmoothing);
         OnChanged?.Invoke(s);
     }
 

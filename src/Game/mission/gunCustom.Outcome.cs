@@ -161,12 +161,24 @@ public partial class gunCustom
         if (_AS_ActionCamera != null) _AS_ActionCamera.HaveAnotherTimeSytem = !_AS_ActionCamera.HaveAnotherTimeSytem;
     }
 
-    public void MainMenu_Btn()
+    public void MainMenu_Btn() => LeaveForMenu("MainMenu");
+
+    /// <summary>Where the menu opens after <see cref="BackToMissionList"/>: its mission list.</summary>
+    public const string MissionListDestination = "Missions";
+
+    /// <summary>
+    /// The back key on the briefing and the outcome cards. On the desktop it is Escape, which a
+    /// player presses there to go back, not to quit: the menu opens on the mission list, left as the
+    /// main-menu button leaves (the same events, the big banner hidden).
+    /// </summary>
+    public void BackToMissionList() => LeaveForMenu(MissionListDestination);
+
+    private void LeaveForMenu(string destination)
     {
         ShowOnly(_panelmainmenu);
         _soundManager?.S_StopGamePlayBG();
         _soundManager?.S_PlayMainMenuBG();
-        _st_previousDestination = "MainMenu";
+        _st_previousDestination = destination;
         _i_ShowPopUPAlernate++;
         Time.TimeScale = 1f;
         Engine.LoadScene(MenuSceneName);

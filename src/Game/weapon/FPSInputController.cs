@@ -139,6 +139,9 @@ public class FPSInputController : Component
         // monitor). The aim is scaled by a fixed 60 Hz frame instead, and by the time scale, so a pause
         // or the slowed bullet camera still holds the look.
         float frame = AimFrame * Time.TimeScale * 50f;
+        // The rifle already slows the look with each step's narrower glass, so a pixel of drag moves
+        // the picture alike at every step; the scope's own sensitivity scales all steps the same.
+        if (gunHanddle?.CurrentGun is { Zooming: true }) frame *= ScopeSensitivityScale;
         if (FPSmotor != null)
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
@@ -198,14 +201,23 @@ public class FPSInputController : Component
         return stick / m * (t * t);
     }
 
-    /// <summary>The player's look settings: sensitivity as a factor of the standard, and inverted up and down.</summary>
-    public void ApplyLookSettings(float sensitivityScale, bool invertY)
+    /// <summary>
+    /// The player's look settings: sensitivity as a factor of the standard, inverted up and down, the
+    /// scope's sensitivity as a factor of that (every zoom step alike) and the aim's smoothing divisor
+    /// (0 leaves the look's own).
+    /// </summary>
+    public void ApplyLookSettings(float sensitivityScale, bool invertY, float scopeScale = 1f, int smoothing = 0)
     {
         float scale = float.IsFinite(sensitivityScale) && sensitivityScale > 0f ? sensitivityScale : 1f;
         sensitivityX = StandardSensitivity * scale;
         sensitivityY = StandardSensitivity * scale;
         yAxisInvertMultiplier = invertY ? -1f : 1f;
+        ScopeSensitivityScale = float.IsFinite(scopeScale) && scopeScale > 0f ? scopeScale : 1f;
+        if (smoothing >= 1 && FPSmotor != null) FPSmotor.delayMouse = smoothing;
     }
+
+    /// <summary>The look's sensitivity while the scope is up, as a factor of the unzoomed one.</summary>
+    public float ScopeSensitivityScale { get; private set; } = 1f;
 
     // ---- on-screen controls ----
 
@@ -318,11 +330,17 @@ public class FPSInputController : Component
     {
         var m = _gunCustom;
         if (m == null || exit.HasBackKeyThisFrame(Engine) || Engine.Ui.BackTakenThisFrame) return false;
-        if (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.Paused_Btn();
-        else if (m._panelPaused != null && m._panelPaused.ActiveInHierarchy) m.Resume_btn();
+        if (Shown(m._panelInGame)) m.Paused_Btn();
+        else if (Shown(m._panelPaused)) m.Resume_btn();
+        // The desktop's back key on the briefing and the outcome cards goes back to the mission list.
+        else if (OnCardWithWayBack(m)) m.BackToMissionList();
         else return false;
         return true;
     }
+
+    private static bool Shown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    private static bool OnCardWithWayBack(gunCustom m) => Shown(m._panelbrief) || Shown(m._panellevelcomplete) || Shown(m._panellevelfailed);
 
     /// <summary>The window lost the focus: a mission in play pauses (a paused or finished one stays as it is).</summary>
     public void PauseForFocusLoss()
@@ -331,14 +349,17 @@ public class FPSInputController : Component
         if (m != null && m._panelInGame != null && m._panelInGame.ActiveInHierarchy) m.PauseWithoutAd();
     }
 
-    /// <summary>True while the back key pauses or resumes this mission: during play and on the pause panel.</summary>
+    /// <summary>
+    /// True while the back key is this mission's: it pauses play, resumes from the pause panel, and
+    /// goes back to the mission list from the briefing and the outcome cards.
+    /// </summary>
     public bool TakesBackKey
     {
         get
         {
             var m = _gunCustom;
             if (m == null) return false;
-            return (m._panelInGame != null && m._panelInGame.ActiveInHierarchy) || (m._panelPaused != null && m._panelPaused.ActiveInHierarchy);
+            return Shown(m._panelInGame) || Shown(m._panelPaused) || OnCardWithWayBack(m);
         }
     }
 

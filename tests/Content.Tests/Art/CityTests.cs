@@ -101,6 +101,18 @@ public class CityTests
             looks.Add((r.Mesh, r.Texture, r.Color));
         }
         Assert.InRange(renderers.Count, 500, 6000);
+        // Every district the missions are staged in is built: a lost block shows here, not only in the total.
+        foreach (var place in new[] { "ShopDoor", "Fountain", "SupermarketDoor", "GasKiosk", "OfficeRoofEdge", "FarRooftop", "RoofEdge", "MainRoadRunMid" })
+        {
+            var at = CityLayout.Anchor(place);
+            int near = 0;
+            foreach (var r in renderers)
+            {
+                var d = r.Transform.Position - at;
+                if (d.X * d.X + d.Z * d.Z < 30f * 30f) near++;
+            }
+            Assert.True(near >= 12, $"only {near} pieces of the city stand within 30 m of {place}");
+        }
         Assert.InRange(batches.Count, 1, 16);
         Assert.InRange(looks.Count, 1, 64);
     }

@@ -157,7 +157,7 @@ public class PeopleAnimationTests
         var muzzle = rig.Muzzle!.Position;
         var aim = Vector3.Normalize(muzzle - hand);
         Assert.True(aim.Z > 0.9f, $"the gun points along {aim}");
-        Assert.InRange(muzzle.Y, 1.2f, 1.6f);
+        Assert.InRange(muzzle.Y, 0.85f, 1.25f); // at the shoulder of a man down on one knee behind his cover
     }
 
     private static PoseClip FindClip(string name)

@@ -308,7 +308,7 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void Escape_in_a_mission_pauses_and_resumes_play_and_elsewhere_opens_and_closes_the_exit_dialog()
+    public void Escape_in_a_mission_pauses_and_resumes_play_without_the_exit_dialog()
     {
         using var h = AtMainMenu();
         h.Click("PlayButton");
@@ -316,13 +316,6 @@ public sealed class MenuScreenTests : IDisposable
         h.Click("LevelPlayButton");
         h.Step();
         Assert.Equal("mission", h.Engine.ActiveSceneName);
-
-        // The briefing: no pause panel to go to, so Escape asks to quit, and dismisses the question.
-        PressEscape(h);
-        Assert.True(h.Visible("ExitPanel"));
-        PressEscape(h);
-        Assert.False(h.Visible("ExitPanel"));
-        Assert.False(h.Visible("PausePanel"));
 
         h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the briefing's OK button");
         h.Click("BriefOkButton");

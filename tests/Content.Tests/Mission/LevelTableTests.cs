@@ -19,8 +19,15 @@ public class LevelTableTests
             if (i > 0) Assert.True(row.WinAmount > LevelTable.Rows[i - 1].WinAmount, $"level {row.Level} pays no more than the one before");
             total += row.WinAmount;
         }
-        // The whole campaign buys the best rifle (14,000) only when the player saves up for it.
-        Assert.Equal(18100, total);
+        // The whole campaign buys the best rifle, but only a player who saves up for it: it cannot buy
+        // every rifle, and the best one is out of reach until the last missions. The shop charges the
+        // prices the rifle table names.
+        var prices = FrontEndSettings.Default.GunPrices;
+        Assert.Equal(Array.ConvertAll(Marksman.Content.Player.RifleTable.Rows, r => r.Price), prices);
+        int best = prices[^1], everything = prices.Sum();
+        Assert.InRange(total, best, everything - 1);
+        int paidBefore13 = LevelTable.Rows.Take(12).Sum(r => r.WinAmount);
+        Assert.True(paidBefore13 < best, $"the best rifle is paid for after twelve missions ({paidBefore13} coins)");
     }
 
     [Fact]

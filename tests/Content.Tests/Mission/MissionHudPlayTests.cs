@@ -270,11 +270,19 @@ public class MissionHudPlayTests
         Assert.InRange(Off(near), MissionHudMarkers.RestRadius + 15f, MissionHudMarkers.OpenRestRadius - 15f);
         Assert.True(markers.Showing(near), $"the guard {Off(near):F0} px from the reticle in the open view has no tag");
 
-        // Through the scope the same guard, off the reticle, is not tagged: the tags stay off the sight.
+        // Through the scope a guard off the reticle is not tagged: the tags stay off the sight. He is
+        // first brought near enough that the zoom leaves him inside the open view's reach but beyond
+        // the scope's, so only the scope's own rule can take his tag away.
+        for (int step = 0; step < 60 && Off(near) > 48f; step++)
+        {
+            input.DragReference(new Vector2(630, 360), new Vector2(636, 360), 4);
+            h.Run(0.2f);
+        }
         input.Axis(InputState.ScrollWheelAxis, 1f).Step();
         h.Run(1f);
         Assert.True(h.Mission._gun!.Zooming);
-        Assert.False(markers.Showing(0) || markers.Showing(1), "a tag stayed up through the scope away from the reticle");
+        Assert.InRange(Off(near), MissionHudMarkers.RestRadius + 10f, MissionHudMarkers.OpenRestRadius - 10f);
+        Assert.False(markers.Showing(near), $"a tag stayed up through the scope {Off(near):F0} px from the reticle");
 
         // The scope down and the view turned well away: no tag is left hanging.
         input.Axis(InputState.ScrollWheelAxis, -1f).Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Player;
 using Marksman.Content.Tests.Mission;
 using Marksman.Engine;
 using Marksman.Game;
@@ -13,10 +14,12 @@ public class AimResponseTests
 {
     private const float ScreenHalfHeight = 360f;
 
-    private static (MissionHost Host, FPSController Look, Camera View) InPlay(int gun, int step, bool breathHeld = true)
+    private static (MissionHost Host, FPSController Look, Camera View) InPlay(int gun, int step, bool breathHeld = true, int scope = 100, int smoothing = GameSettings.DefaultAimSmoothing)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
+        prefs.SetInt(GameSettings.ScopeSensitivityKey, scope);
+        prefs.SetInt(GameSettings.AimSmoothingKey, smoothing);
         var h = new MissionHost(prefs).Start(2);
         h.RunUntil(() => h.Visible("BriefOkButton"), 4f, "the OK button");
         h.Click("BriefOkButton");
@@ -67,6 +70,54 @@ public class AimResponseTests
         Assert.InRange(-rest.Y / drag.Y, 0.9f, 1.1f);
         Assert.True(Vector2.Distance(settled, rest) < 1f, $"still gliding 0.15 s after the drag: {settled} then {rest}");
         Assert.True(look.breathHolderVal < 0.05f);
+    }
+
+    // Picture pixels per pixel of a drag, sideways and up, once the view has settled.
+    private static Vector2 PictureShiftPerPixel(int gun, int step, int scope = 100, int smoothing = GameSettings.DefaultAimSmoothing, float settle = 0.65f)
+    {
+        var (h, _, view) = InPlay(gun, step, scope: scope, smoothing: smoothing);
+        var mark = view.Transform.Position + view.Transform.Forward * 100f;
+        var before = OnScreen(view, mark);
+        var drag = new Vector2(-60f, 40f);
+        new TestInput(h.Engine, MissionHost.Frame).Drag(new Vector2(640f, 300f), new Vector2(640f, 300f) + drag, 6);
+        h.Run(settle);
+        var moved = OnScreen(view, mark) - before;
+        return new Vector2(-moved.X / drag.X, -moved.Y / drag.Y);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(200)]
+    public void The_scope_sensitivity_scales_every_zoom_step_alike_and_leaves_the_open_view_alone(int scope)
+    {
+        const int gun = 7;
+        Assert.Equal(PictureShiftPerPixel(gun, 0).X, PictureShiftPerPixel(gun, 0, scope).X, 2);
+        var atSteps = new List<float>();
+        foreach (int step in new[] { 1, 4, 8 })
+        {
+            var standard = PictureShiftPerPixel(gun, step);
+            var set = PictureShiftPerPixel(gun, step, scope);
+            Assert.InRange(set.X / standard.X / (scope / 100f), 0.97f, 1.03f);
+            Assert.InRange(set.Y / standard.Y / (scope / 100f), 0.97f, 1.03f);
+            atSteps.Add(set.X);
+        }
+        // A pixel of drag moves the picture alike at every step of the scope.
+        Assert.True(atSteps.Max() / atSteps.Min() < 1.03f, $"picture pixels per drag pixel by step: {string.Join(", ", atSteps)}");
+    }
+
+    [Fact]
+    public void Aim_smoothing_starts_at_the_rigs_value_and_none_puts_the_view_on_the_aim_at_once()
+    {
+        Assert.Equal(RifleTable.LookDelay, GameSettings.DefaultAimSmoothing);
+        var (h, look, _) = InPlay(0, 0);
+        Assert.Equal(RifleTable.LookDelay, look.delayMouse);
+
+        // One frame after the lift: without smoothing the view is where it will stay; with the most it still glides.
+        var settled = PictureShiftPerPixel(0, 0);
+        var none = PictureShiftPerPixel(0, 0, smoothing: 1, settle: MissionHost.Frame);
+        var most = PictureShiftPerPixel(0, 0, smoothing: 6, settle: MissionHost.Frame);
+        Assert.Equal(settled.X, none.X, 2);
+        Assert.True(most.X < 0.9f * settled.X, $"the most smoothing reached {most.X / settled.X:P0} of the turn a frame after the lift");
     }
 
     [Theory]

@@ -45,6 +45,81 @@ public class ShotEffectTests
     }
 
     [Fact]
+    public void A_hit_leaves_its_splash_on_the_wall_behind_and_a_volley_of_hits_never_grows_the_pool()
+    {
+        var e = Engine();
+        // A wall two metres behind the man, the shot coming along +z: the effect faces back at the shooter.
+        Parts.Solid(e.CreateObject("Street"), "Wall", new Vector3(0f, 1.5f, 3f), new Vector3(6f, 3f, 0.3f), Vector4.One);
+        var facing = Rot.LookRotation(-Vector3.UnitZ);
+        e.Step(1f / 60f);
+        e.Instantiate(WeaponEffects.Blood, new Vector3(0f, 1.4f, 1f), facing);
+        e.Step(1f / 60f);
+        bool onTheWall = false;
+        foreach (var r in e.Rendering.Renderers)
+        {
+            if (r.SceneObject.Name != "EffectPiece" || !r.Enabled || r.Mesh != MeshKind.Cylinder) continue;
+            var t = r.Transform;
+            // Flat against the wall's face (z = 2.85), lying across it.
+            onTheWall |= MathF.Abs(t.Position.Z - 2.85f) < 0.02f && MathF.Abs(Vector3.Dot(t.Up, Vector3.UnitZ)) > 0.95f;
+        }
+        Assert.True(onTheWall, "no splash lay on the wall behind the hit");
+
+        int objects = e.Objects.Count;
+        for (int shot = 0; shot < 300; shot++)
+        {
+            var blood = e.Instantiate(WeaponEffects.Blood, new Vector3((shot % 5) - 2f, 1.4f, 1f), facing);
+            e.Destroy(blood);
+            e.Step(1f / 60f);
+        }
+        Assert.Equal(objects, e.Objects.Count);
+        Assert.InRange(LivePieces(e), 1, EffectPool.PiecesPerKind * 4);
+    }
+
+    [Fact]
+    public void The_flash_lights_the_rifle_for_a_moment_and_gives_it_back_its_own_colours()
+    {
+        var e = Engine();
+        var holder = e.CreateObject("Rifle");
+        var gun = holder.AddComponent<Marksman.Game.Gun>();
+        var body = Parts.Add(holder, "Body", MeshKind.Box, Vector3.Zero, Vector3.One, Palette.Rgb(52, 54, 60)).GetComponent<MeshRenderer>()!;
+        var muzzle = Parts.Pivot(holder, "Muzzle", new Vector3(0f, 0f, 0.6f));
+        var own = body.Color;
+        e.Step(1f / 60f);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            var flash = e.Instantiate(WeaponEffects.MuzzleFlash, muzzle.Transform.Position, muzzle.Transform.Rotation);
+            flash.Transform.SetParent(muzzle.Transform, true);
+            e.Step(1f / 60f);
+            Assert.True(body.Color.X > own.X * 1.3f, "the rifle did not catch the flash");
+            for (int i = 0; i < 10; i++) e.Step(1f / 60f);
+            Assert.Equal(own, body.Color);
+            e.Destroy(flash);
+            e.Step(1f / 60f);
+            Assert.Equal(own, body.Color);
+        }
+    }
+
+    [Fact]
+    public void A_bullet_that_strikes_a_wall_throws_its_dust_and_chips_out_of_the_wall_towards_the_shooter()
+    {
+        var e = Engine();
+        // An unturned wall: its own forward runs along the shot, into it, not out of the face struck.
+        Parts.Solid(e.CreateObject("Street"), "Wall", new Vector3(0f, 1.5f, 8f), new Vector3(6f, 3f, 0.4f), Vector4.One, SurfaceTexture.Bricks);
+        e.Step(1f / 60f);
+        e.Instantiate(BulletTemplates.For(0), new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+        for (int i = 0; i < 12; i++) e.Step(1f / 60f);
+        int pieces = 0, inside = 0;
+        foreach (var r in e.Rendering.Renderers)
+        {
+            if (r.SceneObject.Name != "EffectPiece" || !r.Enabled) continue;
+            pieces++;
+            if (r.Transform.Position.Z > 7.8f) inside++;
+        }
+        Assert.True(pieces > 0, "the strike threw nothing");
+        Assert.Equal(0, inside);
+    }
+
+    [Fact]
     public void The_bolt_throws_one_case_each_time_it_is_drawn_back()
     {
         var e = Engine();

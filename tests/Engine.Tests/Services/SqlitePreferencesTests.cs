@@ -301,6 +301,27 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Where_no_lock_can_be_taken_the_save_is_read_and_never_written()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var prefs = OpenStore()) prefs.SetInt("totalcoins", 640);
+        byte[] before = File.ReadAllBytes(_dir.Prefs);
+        IPreferences fallback;
+        SaveLock.SimulatedErrno = 37; // ENOLCK: a file system that keeps no locks
+        try { fallback = PreferenceStore.Open(_dir.Path, _log); }
+        finally { SaveLock.SimulatedErrno = 0; }
+
+        Assert.IsType<MemoryPreferences>(fallback);
+        Assert.Equal(640, fallback.GetInt("totalcoins"));
+        fallback.SetInt("totalcoins", 1);
+        Assert.Equal("the save cannot be locked here", fallback.NotKept);
+        var warning = Assert.Single(_log.Recent(), l => l.Level == LogLevel.Warning).Text;
+        Assert.Contains("cannot be locked (the file system keeps no locks (ENOLCK))", warning);
+        Assert.Contains("this session's progress will not be kept", warning);
+        Assert.Equal(before, File.ReadAllBytes(_dir.Prefs));
+    }
+
+    [Fact]
     public void A_batch_commits_once_at_its_outermost_end_and_a_failed_commit_writes_none_of_it()
     {
         using (var prefs = OpenStore())

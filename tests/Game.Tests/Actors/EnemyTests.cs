@@ -81,6 +81,39 @@ public class EnemyTests
         Assert.True(p.Y < 3f);
     }
 
+    // Gravity scaled down so the fall can be watched: at a fiftieth, 90 × 3 × 0.02 / 2 = 2.7 m in the
+    // first second (a little less, frame by frame), then he stands on the ground and stays there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gunman_above_the_ground_falls_at_his_gravity_and_stands_on_it(bool pedestrian)
+    {
+        var s = new ActorStage();
+        var ground = s.Engine.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var o = s.Person("Gunman", new Vector3(0f, 5f, 0f));
+        if (pedestrian)
+        {
+            var p = o.AddComponent<EnemyPedestrain>();
+            p.GravityMult = 0.02f;
+            p.speed = 0f;
+        }
+        else
+        {
+            var e = o.AddComponent<Enemy>();
+            e.GravityMult = 0.02f;
+            e.speed = 0f;
+        }
+        s.Run(1f);
+        Assert.InRange(o.Transform.Position.Y, 5f - 2.75f, 5f - 2.45f);
+        s.Run(2f);
+        Assert.InRange(o.Transform.Position.Y, -0.05f, 0.1f);
+        if (!pedestrian) Assert.InRange(o.GetComponent<Enemy>()!.FallVelocity, -0.1f, 0f); // standing ends the fall
+        s.Run(1f);
+        Assert.InRange(o.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.Equal(0f, o.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void Every_alert_starts_one_drain_and_the_enemy_fires_two_and_a_half_seconds_later()
     {

@@ -221,8 +221,29 @@ public class LevelScriptTests
         end._f_MaxSpeed = 12f;
         s.Run(0.1f);
         Assert.Equal(turned, car.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(turned, TrafficCollider.TurnedYaw(yaw), 3); // a heading within 0..360, as the car keeps it
         Assert.InRange(motor._f_CarSpeed, 8f, 12f);
         Assert.Contains(paint.Color, ColorChanger.Colours);
+    }
+
+    [Fact]
+    public void Only_a_traffic_car_turns_at_the_road_end_and_a_loose_part_is_left_alone()
+    {
+        var s = new ActorStage();
+        var end = s.Zone("RoadEnd", new Vector3(0f, 0.9f, 0f), size: 3f).AddComponent<TrafficCollider>();
+        // A person walking through the zone keeps his heading.
+        var walker = s.Person("Walker", new Vector3(0f, 0f, 0f), tag: "pedestrian", yaw: 90f);
+        // A car part with no car above it is logged, not turned.
+        var loose = s.Engine.CreateObject("LoosePart", new Vector3(0.5f, 0.5f, 0f));
+        loose.Tag = TrafficCollider.TrafficCarTag;
+        loose.AddComponent<Rigidbody>().IsKinematic = true;
+        loose.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        loose.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        s.Run(0.1f);
+        Assert.Equal(90f, Rot.ToEuler(walker.Transform.Rotation).Y, 2);
+        Assert.Equal(90f, loose.Transform.LocalEulerAngles.Y, 2);
+        Assert.True(s.Engine.Log.Contains("has no car above it"));
+        Assert.NotNull(end);
     }
 
     [Theory]

@@ -51,6 +51,9 @@ public class ConsentAndRatingTests
     public void The_answer_is_stored_starts_the_ads_and_decides_the_next_launch(string answer, int show, int set, bool consent, bool askedAgain)
     {
         var prefs = new MemoryPreferences();
+        // The other answer stored before (the question comes back after "not now"), so only this
+        // answer can leave the expected one: a NO after an old YES must take the consent back.
+        prefs.SetInt("setConsent", 1 - set);
         var l = new Launch(prefs);
         Assert.False(l.AdsStarted);
         AdsManager.userConsent = !consent; // so only the answer can leave the expected consent

@@ -201,6 +201,25 @@ public class BulletFlightTests
         Assert.Equal(destroys, bullet.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void The_prediction_follows_the_drop_and_the_drift_so_it_finds_a_target_below_and_beside_the_aim(float wind)
+    {
+        var e = NewEngine();
+        // 600 m out at 790 m/s: 0.76 s of flight, 2.8 m of drop and 1.45 m of drift per 5 m/s of
+        // wind. The plate lies wholly below the line of the aim and off it by the drift, so only a
+        // prediction that falls and drifts as the bullet does can find it (the look-ahead along the
+        // aim, as long as the prediction, passes above it).
+        float t = 600f / 790f;
+        float drop = 0.5f * 9.81f * t * t, drift = 0.5f * wind * t * t;
+        var plate = Box(e, "Plate", new Vector3(drift, Muzzle.Y - drop, 600f), new Vector3(1.6f, 1.8f, 0.1f), "plate");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b => { b.MuzzleVelocity = 790f; b.DetectorLength = 700f; b.WindSpeed = new Vector3(wind, 0f, 0f); });
+        e.Step(Frame);
+        Assert.Same(plate, bullet.targetLocked);
+    }
+
     [Fact]
     public void Prediction_before_the_launch_or_with_no_steps_finds_nothing()
     {

@@ -64,8 +64,23 @@ public class LookTests
         var f = new RigFixture();
         f.Engine.Time.TimeScale = timeScale;
         f.Look.rotationXtemp = 30f;
+        f.Look.rotationYtemp = 30f;
         f.Step();
         Assert.Equal(30f * share, f.Look.rotationX, 3);
+        Assert.Equal(30f * share, f.Look.rotationY, 3);
+    }
+
+    [Fact]
+    public void A_recoil_kick_throws_the_view_up_and_it_settles_back()
+    {
+        var f = new RigFixture();
+        f.Step(2);
+        float level = f.View.Transform.Forward.Y;
+        f.Look.Stun(10f);
+        f.Step();
+        Assert.True(f.View.Transform.Forward.Y > level + 0.1f, $"after the kick the view looks along {f.View.Transform.Forward}");
+        f.Step(120);
+        Assert.Equal(level, f.View.Transform.Forward.Y, 2);
     }
 
     [Fact]

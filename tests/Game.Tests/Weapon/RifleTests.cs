@@ -14,6 +14,7 @@ public class RifleTests
         f.Run(0.5f);
         var cam = f.View.Transform;
 
+        float levelBefore = f.View.Transform.Forward.Y;
         f.Rifle.Shoot();
 
         var bullet = Assert.Single(f.Bullets);
@@ -23,7 +24,9 @@ public class RifleTests
         var expected = Vector3.Normalize(cam.Forward + new Vector3(3f, -2f, 0f) * 0.001f);
         Assert.True(Vector3.Dot(expected, bullet.Transform.Forward) > 0.99999f);
         Assert.True(Vector3.Dot(Vector3.Normalize(f.Rifle.AimDirection), expected) > 0.99999f);
-        Assert.Equal(f.Rifle.KickPower, f.Look.stunY);
+        // The kick throws the picture up at once.
+        f.Step();
+        Assert.True(f.View.Transform.Forward.Y > levelBefore + 0.01f, $"the shot did not kick the view up ({levelBefore} to {f.View.Transform.Forward.Y})");
         Assert.Equal(1, f.OneShots(RigFixture.Fire));
 
         // The bullet is removed after the rifle's bullet lifetime.

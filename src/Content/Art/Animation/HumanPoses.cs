@@ -222,13 +222,32 @@ public static class HumanPoses
         Set(p, Head, 6f, yaw * 0.4f, 0f);
     }
 
-    /// <summary>Standing and firing at the sniper, a shot about every 0.6 s.</summary>
+    /// <summary>Seconds of one aim-and-duck round of a gunman firing from cover.</summary>
+    public const float CoverCycle = 4.2f;
+
+    /// <summary>
+    /// Firing from cover: down on one knee, the gun held out at the sniper, a shot about every
+    /// 0.6 s; once a round he ducks lower behind his cover for a moment, then comes up to aim again.
+    /// </summary>
     public static void Shooting(float time, float phase, Pose p)
     {
-        Stance(p);
-        Aim(p, Kick(time, 0.6f, 10f));
-        Set(p, Spine, 4f);
+        float t = time % CoverCycle;
+        float duck = Ease(t, 3.1f, 3.4f) * (1f - Ease(t, 3.85f, CoverCycle));
+        p.HipsOffset.Y = -0.42f - 0.1f * duck;
+        Leg(p, UpperLegL, LowerLegL, FootL, Dir(-6f, -8f), Dir(0f, -88f));
+        Leg(p, UpperLegR, LowerLegR, FootR, new Vector3(0.08f, -1f, -0.05f), new Vector3(0f, -0.08f, -1f));
+        Set(p, FootR, 60f);
+        Aim(p, Kick(time, 0.6f, 10f) * (1f - duck));
+        Set(p, Spine, 5f + 24f * duck);
+        Set(p, Head, 6f + 16f * duck);
         Breathe(time, p, 0.6f);
+    }
+
+    // 0 before a, 1 after b, smooth between.
+    private static float Ease(float x, float a, float b)
+    {
+        float k = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return k * k * (3f - 2f * k);
     }
 
     /// <summary>Police stance: knees bent low over the car, pistol out in both hands.</summary>
