@@ -16,7 +16,7 @@ public static class Level14
     /// <summary>Walking speed of the two watching the forecourt, metres per second.</summary>
     public const float WatchSpeed = 1.6f;
     /// <summary>Height of the forecourt's front wall, metres.</summary>
-    public const float WallHeight = 1.7f;
+    public const float WallHeight = 1.25f;
 
     public static void Build(Stage s)
     {
@@ -36,7 +36,8 @@ public static class Level14
         b.speed = WatchSpeed;
         var cAt = cashierAt + new Vector3(-3f, 0f, -2f);
         var c = Cast.Gunman(s, "Robber_3", HumanSkins.Thug, cAt, Staging.YawTo(cAt, cashierAt), _animationType.angryGesture, HeldGun.Pistol);
-        // The forecourt's low front wall: the two watching walk behind it, head and shoulders over it.
+        // The forecourt's low front wall: the two watching walk behind it, and once they kneel to fire
+        // little more than their heads shows over it.
         Parts.Solid(s.Root, "ForecourtWall", yard + new Vector3(-1.5f, WallHeight * 0.5f, -3.6f), new Vector3(17f, WallHeight, 0.3f), Palette.RoofSlab, SurfaceTexture.Concrete);
         s.Tweaks._Enemies14 = new Enemy?[] { a, b, c };
         Staging.AlertTheRest(a, b, c);
