@@ -260,6 +260,11 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
         h.Click("CareerBackButton");
         Assert.True(h.Visible("MainMenuPanel"));
+        // Contracts won count beside the missions.
+        prefs.SetInt(MissionRecords.CareerContractsKey, 4);
+        h.Click("CareerButton");
+        Assert.Equal("of 15 + 4 contracts", h.Text("CareerMissionsNote"));
+        h.Click("CareerBackButton");
         Assert.False(h.Visible("CareerPanel"));
     }
 
@@ -397,6 +402,33 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal(1f, h.Engine.Time.TimeScale);
         h.Click("AdChoicesButton");
         Assert.Equal("Your answer now: NO, ads do not use data from this device.", h.Widget<Label>("ConsentCurrentAnswer").Text);
+    }
+
+    [Fact]
+    public void The_consent_dialog_gives_yes_and_no_equal_weight_and_the_keys_start_on_neither()
+    {
+        using var h = AtMainMenu(openPanel: "consent");
+        h.RunUntil(() => h.Visible("ConsentDialog"), 5f, "the consent dialog");
+        h.Step();
+        var yes = h.Widget<Button>("ConsentYesButton");
+        var no = h.Widget<Button>("ConsentNoButton");
+        Assert.Equal(h.RectOf("ConsentYesButton").Size, h.RectOf("ConsentNoButton").Size);
+        Assert.Equal(h.Widget<UiImage>("ConsentYesButton").Color, h.Widget<UiImage>("ConsentNoButton").Color);
+        Label Caption(string name) => h.Engine.Find(name)!.GetComponentInChildren<Label>()!;
+        Assert.Equal((Caption("ConsentYesButton").Color, Caption("ConsentYesButton").FontSize), (Caption("ConsentNoButton").Color, Caption("ConsentNoButton").FontSize));
+        Assert.False(yes.IsDefaultFocus || no.IsDefaultFocus);
+
+        // Enter, and then Enter again, answer nothing: the first key shows where the focus is.
+        foreach (var key in new[] { Key.Enter, Key.Enter })
+        {
+            h.Engine.Input.SetKey(key, true);
+            h.Step();
+            h.Engine.Input.SetKey(key, false);
+            h.Step();
+            Assert.NotEqual(yes, h.Engine.Ui.Focused);
+            Assert.NotEqual(no, h.Engine.Ui.Focused);
+        }
+        Assert.False(h.Engine.Prefs.HasKey(ConsentScript.SetConsentKey));
     }
 
     [Fact]
