@@ -25,6 +25,9 @@ public class FPSInputController : Component
     public SceneObject? _joystick;
     public bool _b_HoldBreathIsPressed;
 
+    /// <summary>The keys and pad buttons of play (the settings give the player's own).</summary>
+    public InputBindings Bindings = InputBindings.Defaults();
+
     /// <summary>Played on the rifle when the fire key is pressed with no bullets left.</summary>
     public AudioClip? DryFireSound;
 
@@ -146,7 +149,8 @@ public class FPSInputController : Component
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
             FPSmotor.Jump(input.GetButton(InputState.JumpButton));
-            bool holding = input.GetKey(Key.LeftShift) || input.GetPadButton(PadButton.A) || _b_HoldBreathIsPressed;
+            var b = Bindings;
+            bool holding = b.KeyHeld(input, PlayAction.HoldBreath) || b.PadHeld(input, PlayAction.HoldBreath) || _b_HoldBreathIsPressed;
             if (holding) FPSmotor.Boost(1.7f);
             FPSmotor.Holdbreath(1f);
             if (holding) FPSmotor.Holdbreath(0f);
@@ -161,8 +165,12 @@ public class FPSInputController : Component
         if (wheel < 0f) StepZoom(-1);
         if (wheel > 0f) StepZoom(1);
         if (input.GetButtonDown(ZoomButton)) ToggleScope();
-        if (input.GetKeyDown(Key.Space) && FireKey()) input.ClaimKey(Key.Space);
-        if (input.GetKeyDown(Key.R)) ReloadKey();
+        var b = Bindings;
+        if (b.KeyDown(input, PlayAction.Fire) && FireKey()) input.ClaimKey(b.KeyOf(PlayAction.Fire));
+        if (b.KeyDown(input, PlayAction.Reload)) ReloadKey();
+        if (b.KeyDown(input, PlayAction.Scope)) ToggleScope();
+        if (b.KeyDown(input, PlayAction.ZoomOut)) StepZoom(-1);
+        if (b.KeyDown(input, PlayAction.ZoomIn)) StepZoom(1);
         if ((input.BackPressed || input.GetPadButtonDown(PadButton.Start)) && BackKey())
         {
             input.TakeBack();
@@ -170,23 +178,30 @@ public class FPSInputController : Component
         }
         PadControls(input);
         if (gunHanddle == null) return;
-        if (input.GetKeyDown(Key.Q)) gunHanddle.SwitchGun();
-        if (input.GetKeyDown(Key.Z)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
-        if (input.GetKeyDown(Key.X)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
-        if (input.GetKeyDown(Key.C)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
-        if (input.GetKeyDown(Key.V)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
+        if (b.KeyDown(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
+        if (b.KeyDown(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
+        if (b.KeyDown(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
+        if (b.KeyDown(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
+        if (b.KeyDown(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
     }
 
-    // The pad's play buttons: the right trigger fires, the left one brings the scope up or down, the
-    // shoulders step the zoom, X reloads (A holds the breath above, Start pauses).
+    // The pad's play buttons, as bound (by default the right trigger fires, the left one brings the
+    // scope up or down, the shoulders step the zoom, X reloads; A holds the breath above, Start pauses).
     private void PadControls(InputState input)
     {
         if (!input.Pad.Connected) return;
-        if (input.GetPadButtonDown(PadButton.RightTrigger) && FireKey()) input.ClaimPadButton(PadButton.RightTrigger);
-        if (input.GetPadButtonDown(PadButton.LeftTrigger)) ToggleScope();
-        if (input.GetPadButtonDown(PadButton.LeftShoulder)) StepZoom(-1);
-        if (input.GetPadButtonDown(PadButton.RightShoulder)) StepZoom(1);
-        if (input.GetPadButtonDown(PadButton.X)) ReloadKey();
+        var b = Bindings;
+        if (b.PadDown(input, PlayAction.Fire) && FireKey()) input.ClaimPadButton(b.PadOf(PlayAction.Fire)!.Value);
+        if (b.PadDown(input, PlayAction.Scope)) ToggleScope();
+        if (b.PadDown(input, PlayAction.ZoomOut)) StepZoom(-1);
+        if (b.PadDown(input, PlayAction.ZoomIn)) StepZoom(1);
+        if (b.PadDown(input, PlayAction.Reload)) ReloadKey();
+        if (gunHanddle == null) return;
+        if (b.PadDown(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
+        if (b.PadDown(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
+        if (b.PadDown(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
+        if (b.PadDown(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
+        if (b.PadDown(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
     }
 
     /// <summary>
