@@ -165,43 +165,24 @@ public class FPSInputController : Component
         if (wheel < 0f) StepZoom(-1);
         if (wheel > 0f) StepZoom(1);
         if (input.GetButtonDown(ZoomButton)) ToggleScope();
+        // Each action by its key or its pad button, as bound.
         var b = Bindings;
-        if (b.KeyDown(input, PlayAction.Fire) && FireKey()) input.ClaimKey(b.KeyOf(PlayAction.Fire));
-        if (b.KeyDown(input, PlayAction.Reload)) ReloadKey();
-        if (b.KeyDown(input, PlayAction.Scope)) ToggleScope();
-        if (b.KeyDown(input, PlayAction.ZoomOut)) StepZoom(-1);
-        if (b.KeyDown(input, PlayAction.ZoomIn)) StepZoom(1);
+        if (b.Pressed(input, PlayAction.Fire) && FireKey()) b.Claim(input, PlayAction.Fire);
+        if (b.Pressed(input, PlayAction.Reload)) ReloadKey();
+        if (b.Pressed(input, PlayAction.Scope)) ToggleScope();
+        if (b.Pressed(input, PlayAction.ZoomOut)) StepZoom(-1);
+        if (b.Pressed(input, PlayAction.ZoomIn)) StepZoom(1);
         if ((input.BackPressed || input.GetPadButtonDown(PadButton.Start)) && BackKey())
         {
             input.TakeBack();
             input.ClaimPadButton(PadButton.Start);
         }
-        PadControls(input);
         if (gunHanddle == null) return;
-        if (b.KeyDown(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
-        if (b.KeyDown(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
-        if (b.KeyDown(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
-        if (b.KeyDown(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
-        if (b.KeyDown(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
-    }
-
-    // The pad's play buttons, as bound (by default the right trigger fires, the left one brings the
-    // scope up or down, the shoulders step the zoom, X reloads; A holds the breath above, Start pauses).
-    private void PadControls(InputState input)
-    {
-        if (!input.Pad.Connected) return;
-        var b = Bindings;
-        if (b.PadDown(input, PlayAction.Fire) && FireKey()) input.ClaimPadButton(b.PadOf(PlayAction.Fire)!.Value);
-        if (b.PadDown(input, PlayAction.Scope)) ToggleScope();
-        if (b.PadDown(input, PlayAction.ZoomOut)) StepZoom(-1);
-        if (b.PadDown(input, PlayAction.ZoomIn)) StepZoom(1);
-        if (b.PadDown(input, PlayAction.Reload)) ReloadKey();
-        if (gunHanddle == null) return;
-        if (b.PadDown(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
-        if (b.PadDown(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
-        if (b.PadDown(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
-        if (b.PadDown(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
-        if (b.PadDown(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
+        if (b.Pressed(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
+        if (b.Pressed(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
+        if (b.Pressed(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
+        if (b.Pressed(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
+        if (b.Pressed(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
     }
 
     /// <summary>

@@ -134,6 +134,16 @@ public sealed class InputBindings
     /// <summary>The action's pad button is held.</summary>
     public bool PadHeld(InputState input, PlayAction action) => PadOf(action) is { } b && input.GetPadButton(b);
 
+    /// <summary>The action's key or pad button went down this frame (and no one took the press).</summary>
+    public bool Pressed(InputState input, PlayAction action) => KeyDown(input, action) || PadDown(input, action);
+
+    /// <summary>Takes this frame's press of the action's key and pad button, so nothing later acts on it.</summary>
+    public void Claim(InputState input, PlayAction action)
+    {
+        if (KeyOf(action) is var k && k != Key.None) input.ClaimKey(k);
+        if (PadOf(action) is { } p) input.ClaimPadButton(p);
+    }
+
     /// <summary>Keys the menus and the window keep for themselves.</summary>
     public static bool Bindable(Key key) => key > Key.None && key < Key.Count && key is not (Key.Escape or Key.Enter or Key.Up or Key.Down
         or Key.Left or Key.Right or Key.F11 or Key.F12 or Key.LeftAlt);
