@@ -93,7 +93,7 @@ public sealed class DesktopHost
         var (width, height) = WindowControls.StartSize(_options, settings);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
         string iconFile = Path.Combine(AppContext.BaseDirectory, "Install", "rooftop-marksman.png");
-        if (File.Exists(iconFile))
+        if (File.Exists(iconFile) && DataDirectory.NotARegularFile(iconFile) == null)
         {
             var icon = Raylib.LoadImage(iconFile);
             Raylib.SetWindowIcon(icon);

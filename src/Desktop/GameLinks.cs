@@ -17,7 +17,7 @@ public static class GameLinks
     /// <summary>The largest links file read: three addresses fit many times over.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    private sealed record Links(string? storePage, string? moreGames, string? privacyPage);
+    internal sealed record Links(string? storePage, string? moreGames, string? privacyPage);
 
     /// <summary>The front-end settings with the addresses of the file in <paramref name="dir"/> (unchanged without one).</summary>
     public static FrontEndSettings Apply(FrontEndSettings settings, string dir, Log log)
@@ -37,7 +37,7 @@ public static class GameLinks
                 log.Warning($"Links: '{path}' is larger than {MaxBytes / 1024} KiB, far more than three addresses need; no pages are set up.");
                 return settings;
             }
-            var links = JsonSerializer.Deserialize<Links>(File.ReadAllText(path));
+            var links = JsonSerializer.Deserialize(File.ReadAllText(path), GameLinksJson.Default.Links);
             if (links == null) return settings;
             return settings with
             {
@@ -53,3 +53,7 @@ public static class GameLinks
         }
     }
 }
+
+// Read through generated code: the natively compiled build has no serializer by reflection.
+[System.Text.Json.Serialization.JsonSerializable(typeof(GameLinks.Links))]
+internal sealed partial class GameLinksJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -138,7 +138,7 @@ public class CommandLineTests
     }
 
     // The harness's, the novice table's and BenchmarkDotNet's own options, and dotnet's, which the README shows too.
-    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--gun", "--verbose", "--jobs", "--self-contained" }; // --self-contained: dotnet publish, in Install
+    private static readonly string[] NotTheGames = { "--project", "--filter", "--job", "--headless-only", "--strict", "--startup-runs", "--pairs", "--gun", "--verbose", "--jobs", "--self-contained" }; // --self-contained: dotnet publish, in Install
 
     [Fact]
     public void The_README_names_every_option_of_the_command_line_and_no_other()

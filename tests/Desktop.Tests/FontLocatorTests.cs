@@ -17,6 +17,22 @@ public sealed class FontLocatorTests
         return (d!, t!, s!);
     }
 
+    [Fact]
+    public void A_named_pipe_or_a_folder_in_a_face_s_place_is_not_taken_for_the_face()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "marksman-fonts-" + Guid.NewGuid().ToString("N"));
+        string fonts = Directory.CreateDirectory(Path.Combine(dir, FontLocator.Folder)).FullName;
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(fonts, FontLocator.DisplayFile))) mkfifo.WaitForExit();
+            Directory.CreateDirectory(Path.Combine(fonts, FontLocator.SymbolFile));
+            File.Copy(Faces.Text, Path.Combine(fonts, FontLocator.TextFile));
+            Assert.Equal((null, Path.Combine(fonts, FontLocator.TextFile), null), FontLocator.Shipped(dir));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     public static TheoryData<string, int[]> FaceSets => new()
     {
         { FontLocator.DisplayFile, FontLocator.DisplayCodepoints },

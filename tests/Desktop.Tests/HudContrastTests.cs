@@ -70,6 +70,33 @@ public sealed class HudContrastTests(ITestOutputHelper output)
         Assert.True(wrong.Count == 0, $"{state}: no sign on " + string.Join(", ", wrong));
     }
 
+    // The usual simulations of deuteranopia and protanopia (rows: the red, green and blue seen).
+    public static TheoryData<string, float[]> Blindness => new()
+    {
+        { "deuteranopia", new[] { 0.625f, 0.375f, 0f, 0.7f, 0.3f, 0f, 0f, 0.3f, 0.7f } },
+        { "protanopia", new[] { 0.567f, 0.433f, 0f, 0.558f, 0.442f, 0f, 0f, 0.242f, 0.758f } },
+    };
+
+    // Shapes tell FIRE from a held breath in either palette; the safe palette parts their colours as well.
+    [Theory]
+    [MemberData(nameof(Blindness))]
+    public void Under_the_safe_palette_fire_and_a_held_breath_differ_in_colour_to_a_colour_blind_eye(string kind, float[] m)
+    {
+        var ui = new GameEngine(new EngineServices { Log = new Log { ToConsole = false } }).Ui;
+        Content.Ui.UiStyle.RegisterSafeColours(ui);
+        ui.ColourBlindSafe = true;
+        Vector3 Seen(Vector4 c)
+        {
+            var s = ui.ShownColour(c);
+            return new Vector3(m[0] * s.X + m[1] * s.Y + m[2] * s.Z, m[3] * s.X + m[4] * s.Y + m[5] * s.Z, m[6] * s.X + m[7] * s.Y + m[8] * s.Z);
+        }
+        // What such an eye still tells apart is blue from yellow, whatever the lightness: compare
+        // the blue-yellow share of each colour (red and orange and amber all come out yellow).
+        static float BlueYellow(Vector3 c) => (c.Z - (c.X + c.Y) * 0.5f) / MathF.Max(c.X + c.Y + c.Z, 1e-3f);
+        float apart = MathF.Abs(BlueYellow(Seen(Content.Ui.UiStyle.Danger)) - BlueYellow(Seen(Content.Ui.UiStyle.BreathHeld)));
+        Assert.True(apart > 0.3f, $"{kind}: FIRE and a held breath differ by {apart:0.00} in blue-yellow");
+    }
+
     private static GameEngine Mission(string state, bool safe)
     {
         var e = new GameEngine(new EngineServices { Log = new Log { ToConsole = false }, RandomSeed = 1 });

@@ -49,7 +49,7 @@ public class RendererMathTests
     public void ScopeZoomReadoutIsFormattedWithoutStrings(float zoom, string expected)
     {
         var buf = new char[16];
-        int n = ScopeOverlay.FormatZoom(zoom, buf);
+        int n = Marksman.Game.ScopeZoom.Format(zoom, buf);
         Assert.Equal(expected, new string(buf, 0, n));
     }
 }

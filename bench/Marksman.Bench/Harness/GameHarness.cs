@@ -119,13 +119,34 @@ public static class GameHarness
             int bestGun = RifleTable.Count - 1, lastZoom = bestGun + 1;
             EquipRifle(dataDir, bestGun);
             var window = new WindowFigures(game, dataDir, 1280, 720);
-            var (startInner, startOuter, startErrors) = window.Startup(startupRuns);
-            double startMedian = Stats.Median(startInner.Where(v => !double.IsNaN(v)).ToList());
-            Line("start-up to first menu frame",
-                string.Format(Inv, "median {0:F0} ms over {1} runs (each: {2}; launcher to exit {3:F0} ms){4}  [{5}]", startMedian, startupRuns,
-                    string.Join(", ", startInner.Select(v => double.IsNaN(v) ? "failed" : v.ToString("F0", Inv))), Stats.Median(startOuter),
-                    Failures(startErrors), window.Size),
-                "<= 120 ms, no failed run", startErrors.Count == 0 && startMedian <= 120);
+            // Start-up as a player meets it: the published build (native code on Linux), taking
+            // turns with the built one that `dotnet run` starts, which is reported beside it.
+            string? published = OperatingSystem.IsLinux() ? WindowFigures.PublishGame(game, Path.Combine(dataDir + "-published")) : null;
+            var installed = published != null ? new WindowFigures(published, dataDir, 1280, 720) : null;
+            var built = new List<double>();
+            var builtErrors = new List<string>();
+            var nativeRuns = new List<double>();
+            var nativeErrors = new List<string>();
+            var outer = new List<double>();
+            for (int i = 0; i < startupRuns; i++)
+            {
+                var (inner, o, errors) = window.Startup(1);
+                built.AddRange(inner); builtErrors.AddRange(errors); outer.AddRange(o);
+                if (installed == null) continue;
+                var (nInner, _, nErrors) = installed.Startup(1);
+                nativeRuns.AddRange(nInner); nativeErrors.AddRange(nErrors);
+            }
+            static string EachMs(List<double> runs) => string.Join(", ", runs.Select(v => double.IsNaN(v) ? "failed" : v.ToString("F0", Inv)));
+            double builtMedian = Stats.Median(built.Where(v => !double.IsNaN(v)).ToList());
+            double nativeMedian = Stats.Median(nativeRuns.Where(v => !double.IsNaN(v)).ToList());
+            Line("start-up to first menu frame, the published build",
+                published == null ? "no published build to measure"
+                    : string.Format(Inv, "median {0:F0} ms over {1} runs (each: {2}){3}  [{4}, {5}]", nativeMedian, startupRuns, EachMs(nativeRuns), Failures(nativeErrors), window.Size, published),
+                "<= 120 ms, no failed run", published != null && nativeErrors.Count == 0 && nativeMedian <= 120);
+            Line("start-up to first menu frame, the built game under dotnet",
+                string.Format(Inv, "median {0:F0} ms over {1} runs (each: {2}; launcher to exit {3:F0} ms){4}  [{5}]", builtMedian, startupRuns,
+                    EachMs(built), Stats.Median(outer), Failures(builtErrors), window.Size),
+                "reported, no failed run", builtErrors.Count == 0);
 
             string n = frames.ToString(Inv), lv = busiest.ToString(Inv);
             // The level as it opens (the briefing over the city).
@@ -196,7 +217,8 @@ public static class GameHarness
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            foreach (var dir in new[] { dataDir, dataDir + "-published" })
+                try { if (Directory.Exists(dir)) Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return Finish(strict);
     }

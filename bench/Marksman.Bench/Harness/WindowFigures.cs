@@ -24,19 +24,41 @@ internal sealed partial class WindowFigures(string gameDll, string dataDir, int 
         return path ?? "";
     }
 
+    /// <summary>
+    /// Publishes the game as a player installs it (for Linux, compiled to native code) into the
+    /// folder; the executable's path, or null with the reason printed.
+    /// </summary>
+    public static string? PublishGame(string gameDll, string folder)
+    {
+        string project = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(gameDll)!, "..", "..", ".."));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", folder }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p == null) return null;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string exe = Path.Combine(folder, "RooftopMarksman");
+        if (p.ExitCode == 0 && File.Exists(exe)) return exe;
+        Console.Error.WriteLine($"harness: the published build could not be made (exit {p.ExitCode}): {Last(output + err.Result)}");
+        return null;
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with the options; what it printed, or why the run failed.</summary>
     public (string? Output, string? Error) RunGame(params string[] options)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay) psi.FileName = "dotnet";
+        // The built game runs under the dotnet host; a published native build runs on its own.
+        bool hosted = gameDll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        if (HasDisplay) psi.FileName = hosted ? "dotnet" : gameDll;
         else
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", hosted ? "dotnet" : gameDll }) psi.ArgumentList.Add(a);
         }
-        psi.ArgumentList.Add(gameDll);
+        if (hosted) psi.ArgumentList.Add(gameDll);
         // One seed for every run: the game and its bare loop play the same people along the same paths.
         foreach (var a in new[] { "--mute", "--seed", "1", "--data-dir", dataDir, "--width", width.ToString(Inv), "--height", height.ToString(Inv) })
             psi.ArgumentList.Add(a);

@@ -43,12 +43,15 @@ public sealed record AutopilotReport
         [JsonPropertyName("seconds")] public double Seconds { get; init; }
     }
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    // Written and read through generated code: the natively compiled build has no serializer by reflection.
+    public string ToJson() => JsonSerializer.Serialize(this, AutopilotReportJson.Default.AutopilotReport);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
-
-    public static AutopilotReport? FromJson(string json) => JsonSerializer.Deserialize<AutopilotReport>(json, Options);
+    public static AutopilotReport? FromJson(string json) => JsonSerializer.Deserialize(json, AutopilotReportJson.Default.AutopilotReport);
 }
+
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(AutopilotReport))]
+internal sealed partial class AutopilotReportJson : JsonSerializerContext;
 
 /// <summary>One ad of a run: its kind ("interstitial", "banner", "bigbanner", "rewarded"), network and placement number.</summary>
 public sealed record AutopilotAd(

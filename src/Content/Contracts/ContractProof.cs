@@ -24,14 +24,18 @@ public sealed record ContractProofResult(string Code, int Wins, int Seeds, IRead
 
 /// <summary>
 /// Proves a contract winnable before the game offers it: the novice autopilot plays it headless,
-/// from a fresh save with the rifle a player who had reached its post's mission would carry, once
-/// per seed. It runs whole missions, so it belongs off the frame thread (a worker process for the
+/// from a fresh save, once per seed, with the rifle a player has when contracts open (the best that
+/// the first missions' pay buys): a contract offered is one such a player can win, whatever post it
+/// takes. It runs whole missions, so it belongs off the frame thread (a worker process for the
 /// board; the command line proves before its window opens).
 /// </summary>
 public static class ContractProof
 {
     public const int Seeds = 5;
     public const int MinWins = 3;
+
+    /// <summary>The rifle the proof carries: the best the missions before the board buy.</summary>
+    public static int Rifle => RifleTable.CampaignRifle(ContractBoard.MissionsToOpen + 1);
 
     /// <summary>Plays <paramref name="contract"/> with the novice over seeds 1..<paramref name="seeds"/>.</summary>
     public static ContractProofResult Prove(Contract contract, int seeds = Seeds, AutopilotMode mode = AutopilotMode.Novice)
@@ -43,7 +47,7 @@ public static class ContractProof
         string destination = gunCustom._st_previousDestination;
         int wins = 0;
         var losses = new List<string>();
-        int rifle = RifleTable.CampaignRifle(contract.Post);
+        int rifle = Rifle;
         for (int seed = 1; seed <= seeds; seed++)
         {
             var prefs = new MemoryPreferences();

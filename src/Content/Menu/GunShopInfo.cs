@@ -42,7 +42,8 @@ public sealed class GunShopInfo : Component
         {
             var r = rifles[i];
             _index[i] = (i + 1).ToString(inv) + " / " + n.ToString(inv);
-            _zoom[i] = r.Magnification.ToString("0.#", inv) + "x  (" + r.ZoomSteps.ToString(inv) + (r.ZoomSteps == 1 ? " step)" : " steps)");
+            // Every step, as the scope reads it there.
+            _zoom[i] = ScopeZoom.Steps(r.ZoomFov);
             _velocity[i] = r.MuzzleVelocity.ToString(inv) + " m/s";
             _damage[i] = r.Damage.ToString(inv);
         }

@@ -43,7 +43,8 @@ public static partial class MenuScene
         board.CodeLabel = UiBuilder.Label(field, "ContractCodeText", "TYPE A CODE", UiPlace.At(UiAnchor.TopLeft, 40, 52, 360, 56),
             UiStyle.BodySize, TextAlign.Left, UiStyle.Text);
         UiBuilder.Button(field, "ContractCheckButton", "CHECK", UiPlace.At(UiAnchor.TopRight, -24, 52, 170, 56), board.CheckTyped, ButtonLook.Secondary);
-        board.StatusLabel = UiBuilder.Label(field, "ContractStatus", "Letters and digits, up to 12. The novice tries every contract before it is offered.",
+        string rifle = Art.Models.RifleDesigns.Of(ContractProof.Rifle).Name.ToUpperInvariant();
+        board.StatusLabel = UiBuilder.Label(field, "ContractStatus", $"Letters and digits, up to 12. Every contract is won by the novice with the {rifle} before it is offered.",
             UiPlace.At(UiAnchor.TopLeft, 24, 118, 560, 52), UiStyle.SmallSize * 0.9f, TextAlign.TopLeft, UiStyle.TextMuted);
         ContractCard(field, board, ContractBoard.TypedCard, "ContractTyped", UiPlace.At(UiAnchor.TopLeft, 0, 164, 608, 92), compact: true);
     }

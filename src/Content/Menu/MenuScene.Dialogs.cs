@@ -114,7 +114,7 @@ public static partial class MenuScene
         return notice;
     }
 
-    private const float NoticeWidth = 620f;
+    private const float NoticeWidth = 560f;
 
     /// <summary>The exit dialog on its own canvas root, which survives scene loads (a later copy removes itself).</summary>
     private static exit BuildExit(GameEngine engine)

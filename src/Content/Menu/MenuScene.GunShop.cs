@@ -37,7 +37,8 @@ public static partial class MenuScene
         info.Shop = shop;
         info.NameLabel = name;
         info.IndexLabel = index;
-        (info.ZoomLabel, info.ZoomBar) = StatRow(stats, "Zoom", "ZOOM", 0);
+        // Wide enough for every step of the strongest scope, beside its short caption.
+        (info.ZoomLabel, info.ZoomBar) = StatRow(stats, "Zoom", "ZOOM", 0, valueWidth: 300);
         (info.VelocityLabel, info.VelocityBar) = StatRow(stats, "Velocity", "MUZZLE SPEED", 62);
         (info.DamageLabel, info.DamageBar) = StatRow(stats, "Damage", "DAMAGE", 124);
 
@@ -70,13 +71,13 @@ public static partial class MenuScene
     }
 
     // One figure's card: its caption and value on a row, the bar under them.
-    private static (Label value, UiImage bar) StatRow(SceneObject cards, string name, string caption, float y)
+    private static (Label value, UiImage bar) StatRow(SceneObject cards, string name, string caption, float y, float valueWidth = 200)
     {
         var card = UiBuilder.Group(cards, "Gun" + name + "Card", UiPlace.At(UiAnchor.TopLeft, 0, y, 400, 52));
         UiBuilder.Image(card, "Gun" + name + "Back", UiPlace.At(UiAnchor.TopLeft, 0, 0, 400, 52), OpaqueCard, UiStyle.CornerRadius);
         UiBuilder.Image(card, "Gun" + name + "Edge", UiPlace.At(UiAnchor.Left, 0, 0, 4, 36), UiStyle.Accent, 2f);
         UiBuilder.Label(card, "Gun" + name + "Caption", caption, UiPlace.At(UiAnchor.TopLeft, 18, 4, 200, 26), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        var value = UiBuilder.Label(card, "Gun" + name + "Value", "", UiPlace.At(UiAnchor.TopRight, -18, 3, 200, 28), 22f, TextAlign.Right, UiStyle.Text);
+        var value = UiBuilder.Label(card, "Gun" + name + "Value", "", UiPlace.At(UiAnchor.TopRight, -18, 3, valueWidth, 28), 22f, TextAlign.Right, UiStyle.Text);
         var bar = UiBuilder.Bar(card, "Gun" + name + "Bar", UiPlace.At(UiAnchor.TopLeft, 18, 34, 364, 8), UiStyle.Accent);
         return (value, bar);
     }

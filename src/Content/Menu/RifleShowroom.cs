@@ -76,15 +76,7 @@ public static class RifleShowroom
         float? lowest = null;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            var m = r.Transform.LocalToWorld;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int c = 0; c < 8; c++)
-            {
-                var p = parent.InverseTransformPoint(Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), m));
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            var (min, max) = PartBox(r, parent);
             if (z >= min.Z && z <= max.Z && MathF.Abs(min.X + max.X) < 0.1f && (lowest is not { } l || min.Y < l)) lowest = min.Y;
         }
         return lowest;
@@ -98,16 +90,26 @@ public static class RifleShowroom
         var max = new Vector3(float.MinValue);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            var m = r.Transform.LocalToWorld;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
-                var p = parent.InverseTransformPoint(Vector3.Transform(corner, m));
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            var (lo, hi) = PartBox(r, parent);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
         }
         return min.X <= max.X ? (min, max) : (Vector3.Zero, Vector3.Zero);
+    }
+
+    // One drawn primitive's box in the parent's space: the extent of its unit box's corners.
+    private static (Vector3 min, Vector3 max) PartBox(MeshRenderer r, Transform parent)
+    {
+        var m = r.Transform.LocalToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var p = parent.InverseTransformPoint(Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), m));
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     private static void Part(SceneObject parent, string name, MeshKind mesh, Vector3 position, Vector3 scale, Vector4 colour, Quaternion? rotation = null)

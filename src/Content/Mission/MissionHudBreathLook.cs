@@ -29,7 +29,7 @@ public sealed class MissionHudBreathLook : Component
         int look = held ? 1 : 0;
         if (look == _shown) return;
         _shown = look;
-        if (Fill != null) Fill.Color = held ? UiStyle.Accent : UiStyle.Secondary;
+        if (Fill != null) Fill.Color = held ? UiStyle.BreathHeld : UiStyle.Secondary;
         if (Caption != null)
         {
             Caption.Color = held ? UiStyle.TextOnAccent : UiStyle.Text;

@@ -19,6 +19,8 @@ public static class UiStyle
     public static readonly Vector4 Track = new(1f, 1f, 1f, 0.14f);
     public static readonly Vector4 Accent = new(0.96f, 0.66f, 0.16f, 1f);
     public static readonly Vector4 Secondary = new(0.25f, 0.30f, 0.38f, 1f);
+    /// <summary>HOLD BREATH while held: the accent's amber, which the safe palette turns sky blue so it parts from FIRE.</summary>
+    public static readonly Vector4 BreathHeld = new(0.96f, 0.66f, 0.17f, 1f);
     /// <summary>Danger as a fill (FIRE, a reset button): deep enough that white text on it reads at 5:1.</summary>
     public static readonly Vector4 Danger = new(0.75f, 0.22f, 0.18f, 1f);
     /// <summary>Danger as text on a dark plate, a card or an outline: light enough to read at 6:1 there.</summary>
@@ -49,6 +51,7 @@ public static class UiStyle
         ui.AddSafeColour(Danger, SafeStop);
         ui.AddSafeColour(DangerText, SafeStopText);
         ui.AddSafeColour(Reticle, SafeReticle);
+        ui.AddSafeColour(BreathHeld, SafeGo);
     }
 
     /// <summary>The symbols that mark a warning and a success besides their colour.</summary>

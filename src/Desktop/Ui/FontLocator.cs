@@ -30,13 +30,14 @@ public static class FontLocator
     /// <summary>Symbols from the symbol face: arrows, stars, the solid square the shapes sample, a triangle, the warning sign, the tick.</summary>
     public static readonly int[] SymbolCodepoints = [0x2190, 0x2192, 0x2605, 0x2606, 0x25A0, 0x25B2, 0x26A0, 0x2713, 0x2620];
 
-    /// <summary>The shipped faces under <paramref name="baseDir"/>, or null for each one that is not there.</summary>
+    /// <summary>The shipped faces under <paramref name="baseDir"/>, or null for each one that is not there as a file.</summary>
     public static (string? Display, string? Text, string? Symbols) Shipped(string baseDir)
     {
         string? At(string file)
         {
             var p = Path.Combine(baseDir, Folder, file);
-            return File.Exists(p) ? p : null;
+            // A named pipe in a face's place would hold the read for ever.
+            return File.Exists(p) && Marksman.Engine.DataDirectory.NotARegularFile(p) == null ? p : null;
         }
         return (At(DisplayFile), At(TextFile), At(SymbolFile));
     }

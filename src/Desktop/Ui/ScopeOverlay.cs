@@ -67,7 +67,7 @@ internal sealed class ScopeOverlay
         Raylib.DrawCircleV(c, centre + thick, Line);
         Raylib.DrawCircleV(c, centre, colourBlindSafe ? SafeCentreDot : CentreDot);
 
-        int n = FormatZoom(scope.Zoom, _readout);
+        int n = Marksman.Game.ScopeZoom.Format(scope.Zoom, _readout);
         // Right-aligned on the ZOOM caption's row in the right-hand column, on the black mask.
         var box = ZoomReadoutRect(width, height);
         var text = _readout.AsSpan(0, n);
@@ -142,17 +142,4 @@ internal sealed class ScopeOverlay
     internal static (Vector2 Centre, float Radius) SightOf(int width, int height) => ScopeSight.Of(new Vector2(width, height));
 
     /// <summary>"x4.0"-style readout into a buffer without building a string.</summary>
-    internal static int FormatZoom(float zoom, char[] into)
-    {
-        into[0] = 'x';
-        int n = 1;
-        zoom = Math.Clamp(zoom, 0f, 999f);
-        if (!((int)MathF.Round(zoom * 10f)).TryFormat(into.AsSpan(1), out int w)) return 1;
-        // Insert the decimal point before the last digit.
-        if (w == 1) { into[2] = into[1]; into[1] = '0'; w = 2; }
-        into[1 + w] = into[w];
-        into[w] = '.';
-        n += w + 1;
-        return n;
-    }
 }

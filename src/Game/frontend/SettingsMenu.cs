@@ -59,6 +59,14 @@ public class SettingsMenu : Component
         Apply();
     }
 
+    protected override void LateUpdate()
+    {
+        // F11 and Alt+Enter switch fullscreen behind the screen's back: an open screen follows.
+        if (_t_fullscreen == null || _go_panel == null || !_go_panel.ActiveInHierarchy) return;
+        string shown = OnOff(Settings.Fullscreen);
+        if (!ReferenceEquals(_t_fullscreen.Text, shown)) _t_fullscreen.Text = shown;
+    }
+
     /// <summary>Shows the screen with the stored values.</summary>
     public void Open()
     {
@@ -171,7 +179,8 @@ public class SettingsMenu : Component
     }
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
-    private static string OnOff(bool on) => on ? "ON" : "OFF";
+    private const string On = "ON", Off = "OFF";
+    private static string OnOff(bool on) => on ? On : Off;
 
     private static void SetText(Label? label, string text)
     {

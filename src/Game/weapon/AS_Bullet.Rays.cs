@@ -99,7 +99,7 @@ public partial class AS_Bullet
         {
             if (ParticleHit != null)
             {
-                impact = Instantiate(ParticleHit, hit.Point, hitObject.Transform.Rotation);
+                impact = Instantiate(ParticleHit, hit.Point, FacingOut(hit, hitObject));
                 impactLife = PlainImpactLifeTime;
                 bulletsHitPosition = hit.Point;
                 _gunCustom = FindObjectOfType<gunCustom>();
@@ -113,7 +113,7 @@ public partial class AS_Bullet
         {
             if (receiver.ParticleHit != null)
             {
-                impact = Instantiate(receiver.ParticleHit, hit.Point, hitObject.Transform.Rotation);
+                impact = Instantiate(receiver.ParticleHit, hit.Point, FacingOut(hit, hitObject));
                 impactLife = receiver.ParticleLifeTime;
                 Engine.Log.Info("ye nikala hum ne khon");
             }
@@ -141,6 +141,11 @@ public partial class AS_Bullet
         hitcount++;
         if (DestroyWhenHit || hitcount >= HitCountMax || Destroyer(tag)) destroyed = true;
     }
+
+    // An impact effect is made facing out of the surface struck: its bursts fly where it faces the
+    // moment it is made, so made with the struck object's own turn they would fly into the wall.
+    private static Quaternion FacingOut(in RaycastHit hit, SceneObject struck)
+        => hit.Normal.LengthSquared() > 1e-12f ? Rot.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY) : struck.Transform.Rotation;
 
     /// <summary>
     /// Steps the launch along its ballistic arc one unit of flight at a time, casting a short ray per

@@ -57,8 +57,9 @@ public partial class Gun
                 target = fov;
             }
             NormalCamera.FieldOfView += (target - NormalCamera.FieldOfView) / 10f;
-            // The sight's magnification readout.
-            if (Zooming && NormalCamera.FieldOfView > 0f) Engine.Rendering.Overlays.Scope.Zoom = fovTemp / NormalCamera.FieldOfView;
+            // The sight's magnification readout: the step's own, as the gun shop lists it, not the
+            // field of view easing towards it.
+            if (Zooming) Engine.Rendering.Overlays.Scope.Zoom = ScopeZoom.Of(fovTemp, target);
         }
 
         if (audiosource != null) audiosource.Pitch = MathF.Max(Time.TimeScale, 0.5f);

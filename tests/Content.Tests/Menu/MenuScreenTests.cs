@@ -150,6 +150,39 @@ public sealed class MenuScreenTests : IDisposable
         return (string.Join(" | ", Analytics.Sent.Skip(events)), string.Join(" | ", AdsManager.Requests.Skip(ads)));
     }
 
+    // The gun shop lists every step of a rifle's scope, and through the scope each step reads the
+    // same from the moment it is chosen, not a figure easing towards it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_shop_lists_each_zoom_step_as_the_scope_reads_it(int gun)
+    {
+        string listed;
+        using (var shop = AtMainMenu(openPanel: "gunshop:" + gun))
+        {
+            shop.Step();
+            listed = shop.Text("GunZoomValue");
+        }
+        var steps = listed.Split(ScopeZoom.StepGap);
+        Assert.Equal(gun + 1, steps.Length);
+
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, gun);
+        if (gun > 0) prefs.SetInt("gun_" + gun, 1);
+        var h = new Marksman.Content.Tests.Mission.MissionHost(prefs).Start(1);
+        h.RunUntil(() => h.Visible("BriefOkButton"), 5f, "the OK button");
+        h.Widget<Button>("BriefOkButton").Click();
+        var buf = new char[16];
+        for (int step = 1; step <= gun + 1; step++)
+        {
+            h.Widget<Slider>("ZoomSlider").Value = step;
+            h.Engine.Step(SceneHost.Frame);
+            Assert.Equal(steps[step - 1], new string(buf, 0, ScopeZoom.Format(h.Engine.Rendering.Overlays.Scope.Zoom, buf)));
+        }
+    }
+
     // Main menu, gun shop, then the level screen, as a player gets there.
     private static void ToLevelScreen(MenuHost h)
     {
@@ -373,6 +406,10 @@ public sealed class MenuScreenTests : IDisposable
         h.Click("RateButton");
         Assert.True(h.Visible("LinkNotice"));
         Assert.Equal("No store page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
+        // The line covers none of the menu's buttons and links, and the lit city does not show through them.
+        var menu = new[] { "ContinueButton", "PlayButton", "MissionsButton", "RateButton", "CareerButton", "MoreGamesButton", "SettingsButton", "QuitButton", "PrivacyLinkButton", "AdChoicesButton", "VersionLabel" };
+        h.AssertLaidOut("", [.. menu, "LinkNotice"]);
+        foreach (var name in menu[..8]) Assert.Equal(1f, h.Widget<UiImage>(name).Color.W);
         h.Click("MoreGamesButton");
         Assert.Equal("No developer page is set up for this copy of the game.", h.Widget<Label>("LinkNoticeText").Text);
         Assert.Empty(h.Platform.Opened);

@@ -110,6 +110,25 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_fullscreen_row_follows_a_switch_made_by_the_window_key_while_the_screen_is_open()
+    {
+        using var h = Launch();
+        h.Click("SettingsButton");
+        h.Step();
+        var row = h.Engine.FindObjectOfType<SettingsMenu>()!._t_fullscreen!;
+        Assert.Equal("OFF", row.Text);
+        // F11 goes through the window's own settings object, as the desktop host does it.
+        var window = GameSettings.Load(h.Engine.Prefs, h.Engine.Log);
+        window.Fullscreen = true;
+        h.Step();
+        Assert.Equal("ON", row.Text);
+        // The row's own switch then turns it off, not on again.
+        h.Engine.FindObjectOfType<SettingsMenu>()!.ToggleFullscreen();
+        Assert.False(window.Fullscreen);
+        Assert.Equal("OFF", row.Text);
+    }
+
+    [Fact]
     public void Reset_progress_asks_first_and_keeps_the_settings()
     {
         using var h = Launch(p =>

@@ -221,7 +221,7 @@ public class MissionSceneTests
         var input = h.Engine.FindObjectOfType<FPSInputController>()!;
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, true); else input.HoldBreathOnPressCostom();
         h.Engine.Step(MissionHost.Frame);
-        Assert.Equal((UiStyle.Accent, true), (fill.Color, ring.Enabled));
+        Assert.Equal((UiStyle.BreathHeld, true), (fill.Color, ring.Enabled));
 
         if (byShift) h.Engine.Input.SetKey(Key.LeftShift, false); else input.HoldBreathOnReleaseCostom();
         h.Engine.Step(MissionHost.Frame);

@@ -100,6 +100,26 @@ public class ShotEffectTests
     }
 
     [Fact]
+    public void A_bullet_that_strikes_a_wall_throws_its_dust_and_chips_out_of_the_wall_towards_the_shooter()
+    {
+        var e = Engine();
+        // An unturned wall: its own forward runs along the shot, into it, not out of the face struck.
+        Parts.Solid(e.CreateObject("Street"), "Wall", new Vector3(0f, 1.5f, 8f), new Vector3(6f, 3f, 0.4f), Vector4.One, SurfaceTexture.Bricks);
+        e.Step(1f / 60f);
+        e.Instantiate(BulletTemplates.For(0), new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+        for (int i = 0; i < 12; i++) e.Step(1f / 60f);
+        int pieces = 0, inside = 0;
+        foreach (var r in e.Rendering.Renderers)
+        {
+            if (r.SceneObject.Name != "EffectPiece" || !r.Enabled) continue;
+            pieces++;
+            if (r.Transform.Position.Z > 7.8f) inside++;
+        }
+        Assert.True(pieces > 0, "the strike threw nothing");
+        Assert.Equal(0, inside);
+    }
+
+    [Fact]
     public void The_bolt_throws_one_case_each_time_it_is_drawn_back()
     {
         var e = Engine();
