@@ -72,10 +72,13 @@ public static partial class MenuScene
         UiBuilder.Label(card, "ConsentText",
             "Rooftop Marksman is free to play because it shows ads.\nMay our ad partners use data from this device\nto show you ads that suit you?\nYou can change this later under Ad choices.",
             UiPlace.At(UiAnchor.Top, 0, 104, 720, 150), 24f, TextAlign.Center, UiStyle.Text);
-        UiBuilder.Button(card, "ConsentYesButton", "YES", UiPlace.At(UiAnchor.Bottom, -200, -90, 180, 64), consent.Yes);
+        // YES and NO look alike and neither is where the keys start: the answer is the player's, not
+        // the one a bright button or a stray Enter suggests. The keys start on the privacy link.
+        UiBuilder.Button(card, "ConsentYesButton", "YES", UiPlace.At(UiAnchor.Bottom, -200, -90, 180, 64), consent.Yes, ButtonLook.Secondary);
         UiBuilder.Button(card, "ConsentNoButton", "NO", UiPlace.At(UiAnchor.Bottom, 0, -90, 180, 64), consent.No, ButtonLook.Secondary);
         UiBuilder.Button(card, "ConsentDeclineButton", "NOT NOW", UiPlace.At(UiAnchor.Bottom, 200, -90, 180, 64), consent.Decline, ButtonLook.Ghost);
-        UiShapes.Link(card, "ConsentPrivacyButton", "Read our privacy policy", UiPlace.At(UiAnchor.Bottom, 0, -28, 300, 40), consent.openPrivacyPolicy);
+        UiShapes.Link(card, "ConsentPrivacyButton", "Read our privacy policy", UiPlace.At(UiAnchor.Bottom, 0, -28, 300, 40), consent.openPrivacyPolicy)
+            .IsDefaultFocus = true;
         // Empty at the first start; Ad choices fills in the stored answer.
         consent._t_currentAnswer = UiBuilder.Label(card, "ConsentCurrentAnswer", "", UiPlace.At(UiAnchor.Top, 0, 256, 720, 32),
             UiStyle.SmallSize, TextAlign.Center, UiStyle.Brass);

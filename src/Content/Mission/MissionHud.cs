@@ -16,9 +16,6 @@ public static class MissionHud
     private static readonly Vector2 CardSize = new(640f, 400f);
     // The briefing's card is wider: the typed story, then the TARGET line, then OK (its height follows the story).
     private static readonly Vector2 BriefCardSize = new(680f, 460f);
-    // The completed and failed screens ask for the big banner, which sits in the bottom-right
-    // corner (360×300 from 8 px in); their cards stand a little left of centre to stay clear of it.
-    private static readonly Vector2 OutcomeCardOffset = new(-72f, 0f);
 
     public static void Build(GameEngine engine, gunCustom m, FPSInputController input, buttonManager levelScreen, int level)
     {
@@ -295,7 +292,8 @@ public static class MissionHud
     private static SceneObject BuildCompleted(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "CompletedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "CompletedCard", CompletedCardSize, "MISSION COMPLETE", UiStyle.Success, OutcomeCardOffset);
+        var card = UiBuilder.Card(p, "CompletedCard", CompletedCardSize,
+            ContractSession.Of(canvas.Engine) == null ? "MISSION COMPLETE" : "CONTRACT COMPLETE", UiStyle.Success);
         var figures = p.AddComponent<MissionHudCompleted>();
         figures.Mission = m;
         figures.Stars = UiBuilder.Label(card, "CompletedStars", MissionHudCompleted.StarTexts[0], UiPlace.At(UiAnchor.Top, 0, 92, 260, 64),
@@ -336,7 +334,8 @@ public static class MissionHud
     private static SceneObject BuildFailed(SceneObject canvas, gunCustom m)
     {
         var p = UiBuilder.Panel(canvas, "FailedPanel", UiStyle.Dim);
-        var card = UiBuilder.Card(p, "FailedCard", CardSize, "MISSION FAILED", UiStyle.DangerText, OutcomeCardOffset);
+        var card = UiBuilder.Card(p, "FailedCard", CardSize,
+            ContractSession.Of(canvas.Engine) == null ? "MISSION FAILED" : "CONTRACT FAILED", UiStyle.DangerText);
         // The cause, when it is a civilian, reads first; the hint stays under it either way.
         // As wide as the card allows, so the longer hints keep to one line; room for a second all the same.
         var hint = UiBuilder.Label(card, "FailedHint", MissionHudFailedHint.General, UiPlace.At(UiAnchor.Top, 0, 182, 600, 72),

@@ -22,7 +22,41 @@ internal sealed class SaveLock : IDisposable
     /// </summary>
     [ThreadStatic] internal static int SimulatedErrno;
 
-    private SaveLock(FileStream file) => _file = file;
+    private readonly byte[] _path;
+
+    private SaveLock(FileStream file, string path)
+    {
+        _file = file;
+        _path = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+    }
+
+    /// <summary>
+    /// False once the locked file is no longer the one at its path (deleted, or replaced by another
+    /// file) while the game runs: writes would then go to a file nobody will find. True where the
+    /// system cannot tell. One system call, no allocation.
+    /// </summary>
+    public unsafe bool StillAtPath()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        const int AT_FDCWD = -100, AT_EMPTY_PATH = 0x1000;
+        const uint STATX_INO = 0x100;
+        byte* held = stackalloc byte[256];
+        byte* atPath = stackalloc byte[256];
+        byte empty = 0;
+        int fd = (int)_file.SafeFileHandle.DangerousGetHandle();
+        try
+        {
+            if (statx(fd, &empty, AT_EMPTY_PATH, STATX_INO, held) != 0) return true;
+            fixed (byte* path = _path)
+                if (statx(AT_FDCWD, path, 0, STATX_INO, atPath) != 0) return false; // nothing there any more
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+        // stx_ino at byte 32, the device's major and minor numbers at 136 and 140.
+        return *(ulong*)(held + 32) == *(ulong*)(atPath + 32) && *(ulong*)(held + 136) == *(ulong*)(atPath + 136);
+    }
 
     /// <summary>
     /// Locks <paramref name="path"/> (creating an empty file when there is none). Throws
@@ -51,7 +85,7 @@ internal sealed class SaveLock : IDisposable
         }
 
         string? problem = OperatingSystem.IsWindows() ? LockRange(file) : Flock(file);
-        if (problem == null) return new SaveLock(file);
+        if (problem == null) return new SaveLock(file, path);
         file.Dispose();
         if (problem.Length == 0) throw new PreferencesOwnedElsewhereException();
         throw new SaveLockUnavailableException(problem);
@@ -110,6 +144,9 @@ internal sealed class SaveLock : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern unsafe int statx(int dirfd, byte* path, int flags, uint mask, byte* buffer);
 }
 
 /// <summary>The save cannot be locked here, so this copy cannot know it is the only one writing it.</summary>

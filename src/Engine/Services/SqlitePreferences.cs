@@ -45,6 +45,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private bool _pendingDeleteAll;
     private int _batchDepth;
     private bool _writesFailing;
+    private bool _fileLost;
     private bool _disposed;
 
     private readonly SaveLock _ownerLock;
@@ -174,7 +175,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     /// <inheritdoc/>
-    public string? NotKept => _disposed ? "the save is closed" : _writesFailing ? "the save could not be written" : null;
+    public string? NotKept => _disposed ? "the save is closed" : _fileLost ? "the save was deleted while the game ran" : _writesFailing ? "the save could not be written" : null;
 
     /// <inheritdoc/>
     public void SetInt(string key, int value)
@@ -297,12 +298,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private bool CanWrite(string key)
     {
-        if (!_disposed) return true;
-        if (!_writesFailing)
+        if (_disposed)
         {
-            _writesFailing = true;
-            _log.Warning($"Preferences '{FilePath}' are closed; '{key}' and later changes are kept in memory only.");
+            if (!_writesFailing)
+            {
+                _writesFailing = true;
+                _log.Warning($"Preferences '{FilePath}' are closed; '{key}' and later changes are kept in memory only.");
+            }
+            return false;
         }
+        if (_fileLost) return false;
+        if (_ownerLock.StillAtPath()) return true;
+        // Writing on would fill a file nobody will open again, or race a copy that made a new one.
+        _fileLost = true;
+        _log.Warning($"Preferences '{FilePath}' were deleted or replaced while the game ran; '{key}' and later changes are kept for this session only.");
         return false;
     }
 

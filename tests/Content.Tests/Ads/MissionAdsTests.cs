@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Content.Tests.Mission;
 using Marksman.Engine;
 using Marksman.Game;
@@ -112,7 +113,7 @@ public class MissionAdsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_big_banner_of_the_outcome_screens_covers_none_of_their_card(bool completed)
+    public void The_outcome_cards_stay_centred_and_their_big_banner_covers_none_of_them(bool completed)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("unlockedlevelsno", 3);
@@ -131,5 +132,6 @@ public class MissionAdsTests
         var r = h.RectOf(card);
         Assert.False(r.X < banner.Right && banner.X < r.Right && r.Y < banner.Bottom && banner.Y < r.Bottom,
             $"the big banner {banner} lies over {card} {r}");
+        Assert.Equal(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) * 0.5f, r.Center);
     }
 }

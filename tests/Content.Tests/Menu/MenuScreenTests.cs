@@ -400,6 +400,33 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_consent_dialog_gives_yes_and_no_equal_weight_and_the_keys_start_on_neither()
+    {
+        using var h = AtMainMenu(openPanel: "consent");
+        h.RunUntil(() => h.Visible("ConsentDialog"), 5f, "the consent dialog");
+        h.Step();
+        var yes = h.Widget<Button>("ConsentYesButton");
+        var no = h.Widget<Button>("ConsentNoButton");
+        Assert.Equal(h.RectOf("ConsentYesButton").Size, h.RectOf("ConsentNoButton").Size);
+        Assert.Equal(h.Widget<UiImage>("ConsentYesButton").Color, h.Widget<UiImage>("ConsentNoButton").Color);
+        Label Caption(string name) => h.Engine.Find(name)!.GetComponentInChildren<Label>()!;
+        Assert.Equal((Caption("ConsentYesButton").Color, Caption("ConsentYesButton").FontSize), (Caption("ConsentNoButton").Color, Caption("ConsentNoButton").FontSize));
+        Assert.False(yes.IsDefaultFocus || no.IsDefaultFocus);
+
+        // Enter, and then Enter again, answer nothing: the first key shows where the focus is.
+        foreach (var key in new[] { Key.Enter, Key.Enter })
+        {
+            h.Engine.Input.SetKey(key, true);
+            h.Step();
+            h.Engine.Input.SetKey(key, false);
+            h.Step();
+            Assert.NotEqual(yes, h.Engine.Ui.Focused);
+            Assert.NotEqual(no, h.Engine.Ui.Focused);
+        }
+        Assert.False(h.Engine.Prefs.HasKey(ConsentScript.SetConsentKey));
+    }
+
+    [Fact]
     public void Without_pages_set_up_or_a_browser_the_links_say_so_and_the_privacy_policy_shows_in_the_game()
     {
         using var h = AtMainMenu(settings: FrontEndSettings.Default with { PrivacyPageFile = Path.Combine(_dir, "missing.html") });

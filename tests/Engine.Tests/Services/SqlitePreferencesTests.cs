@@ -300,6 +300,29 @@ public sealed class SqlitePreferencesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("replaced")]
+    public void A_save_deleted_or_replaced_while_the_game_runs_is_not_written_in_silence(string how)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var prefs = OpenStore();
+        prefs.SetInt("totalcoins", 100);
+        if (how == "deleted") File.Delete(_dir.Prefs);
+        else
+        {
+            File.Move(_dir.Prefs, _dir.File("elsewhere.db"));
+            File.WriteAllText(_dir.Prefs, "");
+        }
+
+        prefs.SetInt("totalcoins", 200);
+        using (prefs.BeginBatch()) prefs.SetInt("unlockedlevelsno", 3);
+        Assert.Equal(200, prefs.GetInt("totalcoins")); // the session plays on with its values
+        Assert.Equal("the save was deleted while the game ran", prefs.NotKept);
+        var warning = Assert.Single(_log.Recent(), l => l.Level == LogLevel.Warning).Text;
+        Assert.Contains("deleted or replaced while the game ran", warning);
+    }
+
     [Fact]
     public void Where_no_lock_can_be_taken_the_save_is_read_and_never_written()
     {

@@ -9,6 +9,16 @@ public class EnemyTests
     [InlineData(12, "cardrive")]
     [InlineData(0, "idle")]
     [InlineData(7, "idleshooting")]
+    [InlineData(1, "Running")]
+    [InlineData(2, "hostage")]
+    [InlineData(3, "walkingGun")]
+    [InlineData(4, "forwardRun")]
+    [InlineData(5, "simpleWalk")]
+    [InlineData(6, "hostageVictim")]
+    [InlineData(8, "humanoidIdle")]
+    [InlineData(9, "fightIdle")]
+    [InlineData(10, "angryGesture")]
+    [InlineData(11, "sittingSniper")]
     [InlineData(13, null)]
     [InlineData(-1, null)]
     public void Start_sets_the_pose_parameter_of_its_animation_type(int type, string? parameter)
@@ -165,6 +175,7 @@ public class EnemyTests
         Assert.Equal(1, human.currentIndex);
         Assert.Equal(0, civ.currentIndex);
         Assert.True(ActorStage.Anim(thug.SceneObject).GetBool("idle"));
+        Assert.False(ActorStage.Anim(thug.SceneObject).GetBool("forwardRun")); // stands, not runs, while he pauses
         Assert.False(ActorStage.Anim(human.SceneObject).GetBool("idle"));
         Assert.Equal(-1f, civ.Transform.Position.Z, 3); // no walk
         s.Run(3f);
@@ -186,6 +197,20 @@ public class EnemyTests
         s.Run(2.6f);
         Assert.True(thugAnim.GetBool("idleshooting"));
         Assert.False(thugAnim.GetBool("lookingAround"));
+    }
+
+    [Fact]
+    public void A_pedestrian_gunman_past_his_last_waypoint_starts_his_round_again()
+    {
+        var s = new ActorStage();
+        var p = s.Person("Patrol", new Vector3(0f, 0f, -1f)).AddComponent<EnemyPedestrain>();
+        p.GravityMult = 0f;
+        p.speed = 2f;
+        p.waypoint = new Transform?[] { s.Zone("P0", new(0f, 0.9f, 1f), "WayPoints").Transform, s.Zone("P1", new(0f, 0.9f, 5f), "WayPoints").Transform };
+        s.Run(1.5f);
+        Assert.Equal(1, p.currentIndex);
+        s.Run(2.2f);
+        Assert.Equal(0, p.currentIndex);
     }
 
     [Fact]

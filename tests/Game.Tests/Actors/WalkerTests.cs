@@ -136,6 +136,27 @@ public class WalkerTests
             Assert.Equal(name == clip, player.IsPlaying(name));
     }
 
+    // A walker whose index points at no waypoint (past the end, before the start, an empty slot) walks
+    // straight on; one whose waypoint lies behind him to the left turns left, toward it, not away.
+    [Theory]
+    [InlineData(5, 0f)]
+    [InlineData(-1, 0f)]
+    [InlineData(1, 0f)]
+    [InlineData(0, -1f)]
+    public void A_plain_walker_turns_only_toward_a_waypoint_it_has(int index, float turn)
+    {
+        var s = new ActorStage();
+        var o = s.Engine.CreateObject("Passer-by", new Vector3(5f, 0f, 5f));
+        var w = o.AddComponent<WalkingAI>();
+        w.waypoint = new Transform?[] { s.Engine.CreateObject("BehindLeft", new(-40f, 0f, -30f)).Transform, null };
+        w.currentIndex = index;
+        s.Run(1f);
+        float yaw = Rot.ToEuler(w.Transform.Rotation).Y;
+        if (turn == 0f) Assert.Equal(0f, Rot.Wrap180(yaw), 2);
+        else Assert.True(Rot.Wrap180(yaw) < -5f, $"turned to {yaw}");
+        Assert.True(w.Transform.Position.Z > 5.5f || turn != 0f);
+    }
+
     [Fact]
     public void A_plain_walker_walks_on_turning_gradually_toward_its_waypoint_and_any_trigger_moves_it_on()
     {

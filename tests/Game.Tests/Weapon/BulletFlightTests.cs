@@ -220,6 +220,42 @@ public class BulletFlightTests
         Assert.Same(plate, bullet.targetLocked);
     }
 
+    // Stands in for the bullet camera: records whom the bullet's rays report, in order.
+    private sealed class SpyPreset : AS_ActionPreset
+    {
+        public readonly List<string> First = new(), Coming = new();
+        public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point) => First.Add(target.SceneObject.Name);
+        public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point) => Coming.Add(target.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(2000f, 40f, true, true)]
+    [InlineData(0f, 40f, false, true)]
+    [InlineData(2000f, 0f, true, false)]
+    public void The_camera_hears_of_targets_on_the_aim_but_never_of_the_sniper_or_the_bullet_itself(float detector, float lookAhead, bool first, bool coming)
+    {
+        var e = NewEngine();
+        var spy = e.CreateObject("Camera presets").AddComponent<SpyPreset>();
+        // On the line of a bullet without gravity: the sniper's own collider first, then a target 30 m out.
+        var own = Box(e, "SniperBody", Muzzle + new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.5f), "sniper", tag: "Player");
+        var target = Box(e, "Target", Muzzle + new Vector3(0f, 0f, 30f), new Vector3(1f, 1f, 0.1f), "target");
+        var bullet = Fire(e, Muzzle, Vector3.UnitZ, b =>
+        {
+            b.actionPreset = spy;
+            b.DetectorLength = detector;
+            b.RunningRaylength = lookAhead;
+            b.MuzzleVelocity = 100f; // slow, so the look-ahead runs on steps before the hit
+        }, gravity: false);
+        var shell = bullet.SceneObject.CreateChild("Shell");
+        shell.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.1f);
+        shell.AddComponent<RecordingReceiver>().Label = "own";
+        Run(e, 0.5f);
+        Assert.Equal(first ? new[] { "Target" } : Array.Empty<string>(), spy.First.ToArray());
+        Assert.Equal(coming ? new[] { "Target" } : Array.Empty<string>(), spy.Coming.ToArray()); // once, however many steps saw him
+        Assert.NotNull(own);
+        Assert.NotNull(target);
+    }
+
     [Fact]
     public void Prediction_before_the_launch_or_with_no_steps_finds_nothing()
     {

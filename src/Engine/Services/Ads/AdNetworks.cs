@@ -233,7 +233,9 @@ public sealed class AdNetworks
     internal ShownAd AddBanner(AdFormat format, string adUnit, int placement)
     {
         UiRect rect = format == AdFormat.MediumRectangle
-            ? new UiRect(ReferenceWidth - 360f - 8f, ReferenceHeight - 300f - 8f, 360f, 300f) // bottom right
+            // The standard 300×250 medium rectangle in the bottom-right corner: it fits beside a
+            // 640-wide card centred on the screen without touching it.
+            ? new UiRect(ReferenceWidth - 300f - 8f, ReferenceHeight - 250f - 8f, 300f, 250f)
             : new UiRect((ReferenceWidth - 384f) * 0.5f, 0f, 384f, 60f);                     // top centre
         var ad = new ShownAd(format, NetworkASdk.DisplayName, adUnit, rect) { Placement = placement };
         _shown.Add(ad);
