@@ -174,8 +174,9 @@ public sealed class DesktopHost
             if (effects) post.BeginScene(w, h);
             scene.Draw(engine, w, h);
             if (effects) post.Compose(scene.LastView, scene.LastProjection);
-            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe, engine.Ui.TextScale);
+            scope.Draw(engine.Rendering.Overlays.Scope, w, h, engine.Ui.ColourBlindSafe);
             if (sighted) Raylib.EndScissorMode();
+            scope.DrawReadout(engine.Rendering.Overlays.Scope, w, h, engine.Ui.TextScale);
             // Banners cover the game's screens but never a dialog; a full-screen ad covers all.
             ui.Draw(engine, w, h);
             AdOverlayRenderer.Draw(engine, fullScreen: false, text);

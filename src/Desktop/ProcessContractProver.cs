@@ -14,8 +14,8 @@ namespace Marksman.Desktop;
 /// </summary>
 public sealed partial class ProcessContractProver(Log log) : ContractProver
 {
-    /// <summary>Proofs running at once: enough to fill the board in seconds, few enough to leave the window its share.</summary>
-    public const int Workers = 4;
+    /// <summary>Proofs running at once: enough to fill the board in seconds, two cores left to the window.</summary>
+    public static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 6);
 
     private readonly SemaphoreSlim _gate = new(Workers);
 

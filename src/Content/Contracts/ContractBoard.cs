@@ -34,6 +34,9 @@ public sealed class ContractBoard : Component
 
     public Label? CodeLabel, StatusLabel;
 
+    /// <summary>Shown over the board's places until the first proved contract takes one.</summary>
+    public SceneObject? Waiting;
+
     private ContractProver? _prover;
     private readonly Task<ContractProofResult>?[] _candidates = new Task<ContractProofResult>?[Candidates];
     private Task<ContractProofResult>? _daily, _typedProof;
@@ -62,6 +65,8 @@ public sealed class ContractBoard : Component
     {
         Type();
         if (!_boardFilled) FillBoard();
+        if (Waiting != null && Waiting.ActiveSelf && (Cards[0].Shown != null || Cards[1].Shown != null || Cards[2].Shown != null || _boardFilled))
+            Waiting.SetActive(false);
         if (Cards[DailyCard].Shown == null && _daily is { IsCompleted: true }) Show(DailyCard, _daily, "DAILY");
         if (_typedProof is { IsCompleted: true } typed)
         {

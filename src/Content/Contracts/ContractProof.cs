@@ -48,8 +48,12 @@ public static class ContractProof
         int wins = 0;
         var losses = new List<string>();
         int rifle = Rifle;
+        int played = 0;
         for (int seed = 1; seed <= seeds; seed++)
         {
+            // Once too many are lost for the proof to pass, the rest cannot change the answer.
+            if (losses.Count > seeds - MinWins) break;
+            played++;
             var prefs = new MemoryPreferences();
             prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, rifle);
             AutopilotReport report;
@@ -73,6 +77,6 @@ public static class ContractProof
         gunCustom._i_ShowPopUPAlernate = alternation;
         gunCustom._st_previousDestination = destination;
         live?.MakeCurrent();
-        return new ContractProofResult(contract.Code, wins, seeds, losses);
+        return new ContractProofResult(contract.Code, wins, played, losses);
     }
 }

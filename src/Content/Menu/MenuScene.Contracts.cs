@@ -24,6 +24,8 @@ public static partial class MenuScene
         var gate = levelScreen.AddComponent<ContractsEntry>();
         gate.Button = entry.SceneObject;
         gate.Board = board;
+        // The day's proofs start with the menu, so the board is full by the time the player opens it.
+        levelScreen.Engine.CreateObject("ContractsWarmup").AddComponent<ContractsEntry>().Board = board;
 
         UiBuilder.Image(p, "ContractsTopBar", UiPlace.At(UiAnchor.TopLeft, 0, 0, 1280, 104), new Vector4(0.02f, 0.03f, 0.05f, 0.92f));
         UiBuilder.Button(p, "ContractsBackButton", "BACK", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 20, 150, 64), () => p.SetActive(false),
@@ -33,6 +35,10 @@ public static partial class MenuScene
         const float w = 400f, h = 300f, gap = 16f;
         for (int i = 0; i < ContractBoard.DailyCard; i++)
             ContractCard(p, board, i, "ContractCard" + i, UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin + i * (w + gap), 124, w, h));
+        var waiting = UiBuilder.Group(p, "ContractsWaiting", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 124, 1232, h));
+        UiBuilder.Label(waiting, "ContractsWaitingText", "The novice is trying today's contracts; each is offered once he has won it.",
+            UiPlace.At(UiAnchor.Center, 0, 0, 1000, 40), UiStyle.BodySize, TextAlign.Center, UiStyle.TextMuted);
+        board.Waiting = waiting;
         ContractCard(p, board, ContractBoard.DailyCard, "ContractDaily", UiPlace.At(UiAnchor.TopLeft, UiStyle.Margin, 124 + h + gap, 608, 256));
 
         // Any code: the field, CHECK, what the proof said, and the code's own card once proved.

@@ -30,11 +30,8 @@ internal sealed class ScopeOverlay
     internal static readonly Color CentreDot = new(214, 38, 38, 255);
     internal static readonly Color SafeCentreDot = new(240, 228, 66, 255);
 
-    /// <summary>
-    /// Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.
-    /// <paramref name="textScale"/> is the player's text size, which the zoom readout follows.
-    /// </summary>
-    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false, float textScale = 1f)
+    /// <summary>Draws the sight; with the colour-blind-safe palette the centre dot is yellow instead of red.</summary>
+    public void Draw(ScopeOverlayState scope, int width, int height, bool colourBlindSafe = false)
     {
         if (!scope.Visible) return;
         var (c, r) = SightOf(width, height);
@@ -66,7 +63,15 @@ internal sealed class ScopeOverlay
         Raylib.DrawCircleV(c, centre + thick + rim, Rim);
         Raylib.DrawCircleV(c, centre + thick, Line);
         Raylib.DrawCircleV(c, centre, colourBlindSafe ? SafeCentreDot : CentreDot);
+    }
 
+    /// <summary>
+    /// The zoom readout beside the lens, outside the sight's square (the window draws it after the
+    /// square's scissor ends).
+    /// </summary>
+    public void DrawReadout(ScopeOverlayState scope, int width, int height, float textScale = 1f)
+    {
+        if (!scope.Visible) return;
         int n = Marksman.Game.ScopeZoom.Format(scope.Zoom, _readout);
         // Right-aligned on the ZOOM caption's row in the right-hand column, on the black mask.
         var box = ZoomReadoutRect(width, height);
