@@ -28,7 +28,10 @@ public sealed class CareerPage : Component
         // a length its tile holds whatever the save says.
         if (Coins != null) Coins.Text = N(playerUtilityStore.GetTotalCoinsInRange());
         int shots = MissionRecords.CareerShots, hits = MissionRecords.CareerHits, heads = MissionRecords.CareerHeadshots;
-        Set(0, N(MissionRecords.MissionsWon()), "of " + N(MissionRecords.Missions) + " missions");
+        int contracts = MissionRecords.CareerContracts;
+        Set(0, N(MissionRecords.MissionsWon()), contracts > 0
+            ? "of " + N(MissionRecords.Missions) + " + " + Figure(contracts) + " contracts"
+            : "of " + N(MissionRecords.Missions) + " missions");
         Set(1, N(MissionRecords.TotalStars()), "of " + N(3 * MissionRecords.Missions) + " stars");
         Set(2, Figure(Math.Max(0, playerUtilityStore.GetTotalNoOfEnimiesKilled())), "criminals taken down");
         Set(3, Figure(heads), hits > 0 ? N(MissionStats.AccuracyPercent(heads, hits)) + "% of your hits" : "no hits yet");

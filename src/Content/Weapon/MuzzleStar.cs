@@ -89,7 +89,7 @@ public sealed class MuzzleStar : Component
         for (int i = 0; i < lit.Parts.Length; i++)
         {
             var c = lit.Colors[i];
-            lit.Parts[i].Color = new Vector4(c.X * 1.7f + 0.16f, c.Y * 1.55f + 0.11f, c.Z * 1.3f + 0.04f, c.W);
+            lit.Parts[i].Color = new Vector4(c.X * 1.45f + 0.1f, c.Y * 1.35f + 0.07f, c.Z * 1.15f + 0.02f, c.W);
         }
     }
 

@@ -103,15 +103,15 @@ public static class WeaponEffects
         root.Layer = MissionRig.WeaponLayer;
         root.AddComponent<MuzzleStar>();
         var smoke = root.AddComponent<EffectBurst>();
-        smoke.Count = 12;
-        smoke.Color = Palette.Rgb(214, 212, 204);
-        smoke.Size = 0.022f;
+        smoke.Count = 16;
+        smoke.Color = Palette.Rgb(226, 224, 218);
+        smoke.Size = 0.017f;
         smoke.Speed = 0.35f;
         smoke.Rise = 0.16f;
         smoke.Spread = 1.2f;
         smoke.Offset = 0.07f;
-        smoke.Life = 1.6f;
-        smoke.Swell = 3.2f;
+        smoke.Life = 1.5f;
+        smoke.Swell = 2.5f;
         smoke.Drag = 1.4f;
     });
 }

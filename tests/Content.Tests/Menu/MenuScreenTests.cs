@@ -260,6 +260,11 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal("1:35 in play", h.Text("CareerRifleNote"));
         h.Click("CareerBackButton");
         Assert.True(h.Visible("MainMenuPanel"));
+        // Contracts won count beside the missions.
+        prefs.SetInt(MissionRecords.CareerContractsKey, 4);
+        h.Click("CareerButton");
+        Assert.Equal("of 15 + 4 contracts", h.Text("CareerMissionsNote"));
+        h.Click("CareerBackButton");
         Assert.False(h.Visible("CareerPanel"));
     }
 

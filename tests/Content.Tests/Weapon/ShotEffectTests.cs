@@ -90,7 +90,7 @@ public class ShotEffectTests
             var flash = e.Instantiate(WeaponEffects.MuzzleFlash, muzzle.Transform.Position, muzzle.Transform.Rotation);
             flash.Transform.SetParent(muzzle.Transform, true);
             e.Step(1f / 60f);
-            Assert.True(body.Color.X > own.X * 1.3f, "the rifle did not catch the flash");
+            Assert.True(body.Color.X > own.X * 1.25f, "the rifle did not catch the flash");
             for (int i = 0; i < 10; i++) e.Step(1f / 60f);
             Assert.Equal(own, body.Color);
             e.Destroy(flash);
