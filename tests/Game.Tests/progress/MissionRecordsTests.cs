@@ -36,6 +36,8 @@ public class MissionRecordsTests
     [InlineData(null, 2, 40, 120, 3, 55f, 130f, 3, 40, 130)]  // each record keeps the better of the two
     [InlineData(null, 1, 70, 50, 1, 35.2f, 50f, 1, 35, 50)]   // faster is better for the time
     [InlineData(null, 2, 40, 120, 2, 40.2f, 120.4f, 2, 40, 120)] // equal to the records is no new best
+    [InlineData(null, 1, 40, 120, 3, 90f, 60f, 3, 40, 120)]   // the stars alone are a new best
+    [InlineData(null, 3, 40, 120, 1, 90f, 150f, 3, 40, 150)]  // so is the longest kill alone
     [InlineData("KAMURE4", 0, 0, 0, 2, 63.4f, 80.6f, 2, 63, 81)] // a contract keeps its bests under its code
     [InlineData("KAMURE4", 2, 40, 120, 1, 90f, 60f, 2, 40, 120)]
     [InlineData("KAMURE4", 1, 70, 50, 3, 35.2f, 50f, 3, 35, 50)]
@@ -92,6 +94,7 @@ public class MissionRecordsTests
         Assert.Equal((50, 60, 0), (MissionRecords.RifleSeconds(0), MissionRecords.RifleSeconds(1), MissionRecords.RifleSeconds(7)));
         Assert.Equal(1, MissionRecords.RifleCarriedLongest()); // 60 s with the hunter against 50 s with the first rifle
         Assert.Equal((4, 9), (MissionRecords.MissionsWon(), MissionRecords.TotalStars()));
+        Assert.Equal((2, 0, 0), (MissionRecords.Stars(15), MissionRecords.Stars(16), MissionRecords.BestTime(16))); // no mission 16 borrows the last one's
         p.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 6); // five won before the records were kept
         Assert.Equal((5, 9), (MissionRecords.MissionsWon(), MissionRecords.TotalStars()));
         Assert.Equal(50, MissionStats.AccuracyPercent(MissionRecords.CareerHits, MissionRecords.CareerShots));
