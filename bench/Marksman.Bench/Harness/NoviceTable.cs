@@ -196,7 +196,9 @@ public static class NoviceTable
     {
         if (e.Time.FrameCount % 15 != 0 || pilot.NovicePlayer is not { } n) return;
         var cam = e.Find("FPSCamera")?.GetComponent<Camera>();
-        var known = string.Join(" ", n.Known.Select(k => $"{k.Key.Name}@{k.Value.Range}m{(k.Value.LastSeen == e.Time.RealtimeSinceStartup ? "*" : "")}"));
+        var eye = cam?.Transform.Position ?? default;
+        var known = string.Join(" ", n.Known.Select(k => string.Format(Inv, "{0}@{1}/{2:F0}m{3}", k.Key.Name, k.Value.Range,
+            System.Numerics.Vector3.Distance(eye, k.Value.Point), k.Value.LastSeen == e.Time.RealtimeSinceStartup ? "*" : "")));
         Console.Error.WriteLine(string.Format(Inv, "  t {0,6:F2} fov {1,5:F1} target {2} acting {3} shots {4} known [{5}]",
             e.Time.RealtimeSinceStartup, cam?.FieldOfView ?? 0f, n.Target?.Name ?? "-", n.Acting, pilot.Shots, known));
     }

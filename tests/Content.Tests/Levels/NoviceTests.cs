@@ -128,8 +128,10 @@ public class NoviceTests
         var run = Play(1, 12f, h => h.Engine.FindObjectOfType<MissionHudMarkers>(includeInactive: true)!.MarkersOn = false);
         Assert.Null(run.Shot);
         Assert.Empty(run.Zoom);
-        // Mission 2 looks 50 degrees either way: the sweep goes from limit to limit.
+        // Mission 2 looks 50 degrees either way: the sweep goes from limit to limit, 600 px/s
+        // (10 px a frame) and no faster.
         Assert.InRange(run.YawSpan, 80f, 101f);
+        Assert.InRange(run.MaxDrag, 9.9f, 10.01f);
         Assert.Empty(run.Faults);
     }
 

@@ -139,6 +139,8 @@ public sealed class SettingsScreenTests : IDisposable
             p.SetInt(MissionRecords.StarsKey(15), 3);
             p.SetInt(MissionRecords.RifleSecondsKey(0), 90);
             p.SetInt(MissionRecords.CareerWinsKey, 6);
+            p.SetInt(MissionRecords.ContractStarsKey("KAMURE4"), 2);
+            p.SetInt(MissionRecords.ContractBestTimeKey("Z9"), 40);
             p.SetInt(GameSettings.SensitivityKey, 150);
             p.SetInt(AdsManager.ShowAdsKey, 1);
         });
@@ -160,6 +162,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.StarsKey(15)));
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.RifleSecondsKey(0)));
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.CareerWinsKey));
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.ContractStarsKey("KAMURE4"))); // a contract's bests too, whatever its code
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.ContractBestTimeKey("Z9")));
         Assert.Equal(150, h.Engine.Prefs.GetInt(GameSettings.SensitivityKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));
