@@ -62,13 +62,13 @@ public static class NoviceTable
                 default: Console.Error.WriteLine($"novice: unknown option '{args[i]}'"); return 2;
             }
         }
-        if (level is int only) return PlayLevel(only, seeds, gun ?? CampaignRifle(only), trace);
+        if (level is int only) return PlayLevel(only, seeds, gun ?? RifleTable.CampaignRifle(only), trace);
 
         var runs = new List<(int Level, int Gun)>();
         for (int l = 1; l <= LevelTable.Count; l++)
         {
             if (gun is int g) { runs.Add((l, g)); continue; }
-            runs.Add((l, CampaignRifle(l)));
+            runs.Add((l, RifleTable.CampaignRifle(l)));
             runs.Add((l, 0));
         }
         var tallies = new Tally[runs.Count];
@@ -171,16 +171,6 @@ public static class NoviceTable
             for (int i = 0; i < missing; i++) t.Lose(why);
         }
         return t;
-    }
-
-    /// <summary>The best rifle that the pay of the missions before <paramref name="level"/> buys.</summary>
-    public static int CampaignRifle(int level)
-    {
-        int coins = 0;
-        for (int l = 1; l < level; l++) coins += LevelTable.Of(l).WinAmount;
-        int best = 0;
-        foreach (var row in RifleTable.Rows) if (row.Price <= coins) best = Math.Max(best, row.Id);
-        return best;
     }
 
     /// <summary>One seed of the novice on a mission with a rifle, from fresh preferences, in this process.</summary>

@@ -180,10 +180,13 @@ public sealed class Novice
         var size = _e.Input.ScreenSize;
         if (!camera.ProjectFromCentre(point, size, 0.1f, out var at)) return false;
         bool scoped = ZoomStep() > 0;
-        bool onScreen = scoped ? at.Length() < Ui.ScopeSight.Of(size).Radius : MathF.Abs(at.X) < size.X * 0.5f && MathF.Abs(at.Y) < size.Y * 0.5f;
-        if (!onScreen || !_p.Visible(camera.Transform.Position, point, o)) return false;
+        if (!InView(at, scoped, size) || !_p.Visible(camera.Transform.Position, point, o)) return false;
         return scoped || (_markers != null && _markers.Showing(o));
     }
+
+    /// <summary>Whether a point <paramref name="offset"/> pixels from the window's centre shows: inside the sight's circle while scoped, else anywhere in the window.</summary>
+    public static bool InView(Vector2 offset, bool scoped, Vector2 size)
+        => scoped ? offset.Length() < Ui.ScopeSight.Of(size).Radius : MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
 
     private static bool IsDown(SceneObject o) => o.GetComponent<DamageManager>() is { } d && d.hp <= 0;
 

@@ -110,6 +110,31 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Invert_look_and_the_graphics_level_take_effect_are_stored_and_the_level_goes_round()
+    {
+        using var h = Launch();
+        h.Engine.Rendering.QualityLevels = 3; // as a window's renderer offers them
+        h.Engine.Rendering.Quality = 1;
+        h.Click("SettingsButton");
+        h.Step();
+        Assert.True(h.Visible("SettingsQualityRow"));
+        Assert.Equal("MEDIUM", h.Widget<Label>("SettingsQualityButtonCaption").Text);
+        foreach (var (name, level) in new[] { ("HIGH", 2), ("LOW", 0), ("MEDIUM", 1) })
+        {
+            h.Click("SettingsQualityButton");
+            Assert.Equal(name, h.Widget<Label>("SettingsQualityButtonCaption").Text);
+            Assert.Equal((level, level), (h.Engine.Rendering.Quality, h.Engine.Prefs.GetInt(GameSettings.QualityKey)));
+        }
+
+        Assert.Equal("OFF", h.Widget<Label>("SettingsInvertYButtonCaption").Text);
+        h.Click("SettingsInvertYButton");
+        Assert.Equal("ON", h.Widget<Label>("SettingsInvertYButtonCaption").Text);
+        Assert.Equal(1, h.Engine.Prefs.GetInt(GameSettings.InvertYKey));
+        h.Click("SettingsInvertYButton");
+        Assert.Equal((0, "OFF"), (h.Engine.Prefs.GetInt(GameSettings.InvertYKey), h.Widget<Label>("SettingsInvertYButtonCaption").Text));
+    }
+
+    [Fact]
     public void The_fullscreen_row_follows_a_switch_made_by_the_window_key_while_the_screen_is_open()
     {
         using var h = Launch();
