@@ -30,7 +30,11 @@ public class ControlsListTests
 
     private static HashSet<string> KeysReadIn(IEnumerable<string> files)
     {
+        // Play reads the keys its bindings give it: by default, the bindings table's.
         var keys = new HashSet<string>();
+        if (files.Contains(PlayInput[0]))
+            foreach (var row in Marksman.Game.InputBindings.Rows)
+                if (row.Key != Marksman.Engine.Key.None) keys.Add(Shown(row.Key.ToString()));
         foreach (var f in files)
         {
             string code = File.ReadAllText(Path.Combine(Root, f));
@@ -72,7 +76,7 @@ public class ControlsListTests
     [Fact]
     public void The_pause_card_lists_every_key_of_play()
     {
-        string list = Marksman.Content.Mission.MissionHud.ControlsText;
+        string list = Marksman.Content.Mission.ControlsList.Text(Marksman.Game.InputBindings.Defaults());
         foreach (var key in KeysReadIn(PlayInput).Append("F11").Append("F12"))
             Assert.True(Names(list, key), $"the pause card's controls do not name {key}");
     }

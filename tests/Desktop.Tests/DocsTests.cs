@@ -58,7 +58,7 @@ public class DocsTests
     {
         var m = CityLayout.Marker(r.Level);
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {r.Level} | {r.Staging} | {m.Position.Y:0} m roof, facing {m.TargetAnchor}, {m.Distance:0} m | {r.KillTarget} | {r.Bullets} | {r.Seconds} | {r.WinAmount} | {r.MinYaw}..{r.MaxYaw} | {r.Wind.X:0.##}, {r.Wind.Y:0.##} |");
+            $"| {r.Level} | {r.Staging} | {m.Position.Y:0} m roof, facing {m.TargetAnchor}, {m.Distance:0} m | {r.KillTarget} | {r.Bullets} | {r.Seconds} | {r.WinAmount} | {r.MinYaw}..{r.MaxYaw} | {r.Wind.X:0.##}, {r.Wind.Y:0.##} | {Marksman.Content.Art.Moods.OfMission(r.Level).ToString().ToLowerInvariant()} |");
     }
 
     /// <summary>The rifle table's row of a gun, as MISSIONS.md must print it.</summary>

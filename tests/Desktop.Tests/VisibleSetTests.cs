@@ -43,6 +43,32 @@ public class VisibleSetTests
     }
 
     [Fact]
+    public void See_through_pieces_go_to_their_own_pass_with_their_opacity_and_a_facade_of_any_style_stays_solid()
+    {
+        var w = new World();
+        var puff = w.Box(new Vector3(0f, 0f, 20f), isStatic: false).GetComponent<MeshRenderer>()!;
+        puff.Color = new Vector4(0.8f, 0.8f, 0.8f, 0.4f);
+        puff.Variant = MeshRenderer.Soft;
+        // A wall's facade style is a variant too, and may carry the same number as a see-through piece.
+        var wall = w.Box(new Vector3(3f, 0f, 25f), isStatic: false).GetComponent<MeshRenderer>()!;
+        wall.Texture = SurfaceTexture.Windows;
+        wall.Variant = MeshRenderer.Soft;
+        w.Set.Refresh(w.Engine.Rendering);
+        var solid = new GroupBuffers(w.Set.GroupCount);
+        var soft = new GroupBuffers(w.Set.GroupCount);
+        var view = Frustum.From(ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Projection(60f, 16f / 9f, 0.1f, 500f));
+        w.Set.Gather(view, Vector3.Zero, -1, 0f, 0f, solid, soft);
+        Assert.Equal(1, soft.Total);
+        Assert.Equal(1, solid.Total);
+        int g = (int)MeshKind.Box * Enum.GetValues<SurfaceTexture>().Length;
+        Assert.Equal(MeshRenderer.Soft + 0.4f, soft.Instances(g)[0].M44, 3);
+        // A view that has no such pass (the sun's map) leaves them out.
+        solid.Clear();
+        w.Set.Gather(view, Vector3.Zero, -1, 0f, 0f, solid);
+        Assert.Equal(1, solid.Total);
+    }
+
+    [Fact]
     public void A_view_gets_what_lies_in_it_static_or_moving_and_nothing_behind_it()
     {
         var w = new World();

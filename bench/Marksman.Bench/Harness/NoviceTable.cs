@@ -62,13 +62,13 @@ public static class NoviceTable
                 default: Console.Error.WriteLine($"novice: unknown option '{args[i]}'"); return 2;
             }
         }
-        if (level is int only) return PlayLevel(only, seeds, gun ?? CampaignRifle(only), trace);
+        if (level is int only) return PlayLevel(only, seeds, gun ?? RifleTable.CampaignRifle(only), trace);
 
         var runs = new List<(int Level, int Gun)>();
         for (int l = 1; l <= LevelTable.Count; l++)
         {
             if (gun is int g) { runs.Add((l, g)); continue; }
-            runs.Add((l, CampaignRifle(l)));
+            runs.Add((l, RifleTable.CampaignRifle(l)));
             runs.Add((l, 0));
         }
         var tallies = new Tally[runs.Count];
@@ -173,16 +173,6 @@ public static class NoviceTable
         return t;
     }
 
-    /// <summary>The best rifle that the pay of the missions before <paramref name="level"/> buys.</summary>
-    public static int CampaignRifle(int level)
-    {
-        int coins = 0;
-        for (int l = 1; l < level; l++) coins += LevelTable.Of(l).WinAmount;
-        int best = 0;
-        foreach (var row in RifleTable.Rows) if (row.Price <= coins) best = Math.Max(best, row.Id);
-        return best;
-    }
-
     /// <summary>One seed of the novice on a mission with a rifle, from fresh preferences, in this process.</summary>
     public static AutopilotReport PlaySeed(int level, int gun, int seed, Action<Pilot, GameEngine>? watch = null)
     {
@@ -196,7 +186,9 @@ public static class NoviceTable
     {
         if (e.Time.FrameCount % 15 != 0 || pilot.NovicePlayer is not { } n) return;
         var cam = e.Find("FPSCamera")?.GetComponent<Camera>();
-        var known = string.Join(" ", n.Known.Select(k => $"{k.Key.Name}@{k.Value.Range}m{(k.Value.LastSeen == e.Time.RealtimeSinceStartup ? "*" : "")}"));
+        var eye = cam?.Transform.Position ?? default;
+        var known = string.Join(" ", n.Known.Select(k => string.Format(Inv, "{0}@{1}/{2:F0}m{3}", k.Key.Name, k.Value.Range,
+            System.Numerics.Vector3.Distance(eye, k.Value.Point), k.Value.LastSeen == e.Time.RealtimeSinceStartup ? "*" : "")));
         Console.Error.WriteLine(string.Format(Inv, "  t {0,6:F2} fov {1,5:F1} target {2} acting {3} shots {4} known [{5}]",
             e.Time.RealtimeSinceStartup, cam?.FieldOfView ?? 0f, n.Target?.Name ?? "-", n.Acting, pilot.Shots, known));
     }

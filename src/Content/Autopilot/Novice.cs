@@ -51,6 +51,8 @@ public sealed class Novice
         public float LastSeen;
         /// <summary>Where his aim point was when last seen.</summary>
         public Vector3 Point;
+        /// <summary>Where his body stood when last seen.</summary>
+        public Vector3 Body;
         /// <summary>His movement as seen, metres per second of game time.</summary>
         public Vector3 Velocity;
         /// <summary>Game time of the last sighting, for the velocity.</summary>
@@ -110,8 +112,9 @@ public sealed class Novice
         bool scoped = step > 0;
         var camera = _p.Camera!;
         camera.ProjectFromCentre(s.Point, size, 0.1f, out var onTarget);
-        // The RANGE figure is his only while the reticle is on him.
-        if (scoped && _range >= 0 && onTarget.Length() <= NoviceLimits.Pixels(NoviceLimits.FireWindow, size.Y)) s.Range = _range;
+        int top = TopStep();
+        // The RANGE figure is his while the reticle is on him, and read once he is as large as the scope makes him.
+        if (step == top && scoped && _range >= 0 && onTarget.Length() <= NoviceLimits.Pixels(NoviceLimits.FireWindow, size.Y)) s.Range = _range;
 
         // A near miss first: he is ranged like any target, then the shot goes beside him.
         var point = NearMissFirst && _p.Shots == 0 && s.Range >= 0 ? _p.MissPoint(Target, 1f) : s.Point;
@@ -122,7 +125,6 @@ public sealed class Novice
         if (s.Range >= 0) gap += Hand.ShotError(size.Y);
         _p.DragPixels(NoviceHand.Drag(gap, motion, dt, size.Y));
 
-        int top = TopStep();
         if (step < top && Fits(onTarget, step, size)) Notch(now, +1);
         _p.SetBreath(scoped);
 
@@ -152,8 +154,11 @@ public sealed class Novice
             var p = _p.AimPoint(o);
             if (!Sees(o, p)) continue;
             if (!_known.TryGetValue(o, out var s)) _known[o] = s = new Sighting { FirstSeen = now };
+            // His pace is judged by the whole man, not by a head bobbing with his stride.
+            var body = o.Transform.Position;
             if (s.SeenGameTime >= 0f && gameNow > s.SeenGameTime)
-                s.Velocity = Vector3.Lerp(s.Velocity, (p - s.Point) / (gameNow - s.SeenGameTime), 0.2f);
+                s.Velocity = Vector3.Lerp(s.Velocity, (body - s.Body) / (gameNow - s.SeenGameTime), 0.2f);
+            s.Body = body;
             s.Point = p;
             s.SeenGameTime = gameNow;
             s.LastSeen = now;
@@ -175,10 +180,13 @@ public sealed class Novice
         var size = _e.Input.ScreenSize;
         if (!camera.ProjectFromCentre(point, size, 0.1f, out var at)) return false;
         bool scoped = ZoomStep() > 0;
-        bool onScreen = scoped ? at.Length() < Ui.ScopeSight.Of(size).Radius : MathF.Abs(at.X) < size.X * 0.5f && MathF.Abs(at.Y) < size.Y * 0.5f;
-        if (!onScreen || !_p.Visible(camera.Transform.Position, point, o)) return false;
+        if (!InView(at, scoped, size) || !_p.Visible(camera.Transform.Position, point, o)) return false;
         return scoped || (_markers != null && _markers.Showing(o));
     }
+
+    /// <summary>Whether a point <paramref name="offset"/> pixels from the window's centre shows: inside the sight's circle while scoped, else anywhere in the window.</summary>
+    public static bool InView(Vector2 offset, bool scoped, Vector2 size)
+        => scoped ? offset.Length() < Ui.ScopeSight.Of(size).Radius : MathF.Abs(offset.X) < size.X * 0.5f && MathF.Abs(offset.Y) < size.Y * 0.5f;
 
     private static bool IsDown(SceneObject o) => o.GetComponent<DamageManager>() is { } d && d.hp <= 0;
 

@@ -6,16 +6,21 @@ namespace Marksman.Content.Contracts;
 
 /// <summary>
 /// Proves contracts for the board without holding up a frame. The desktop proves each code in a
-/// process of its own (the novice plays whole missions); tests and headless runs prove in this
-/// process. Results are kept by code for the process's life: a code's proof never changes.
+/// process of its own (the novice plays whole missions over engines and statics of their own); a
+/// host without one proves nothing. Results are kept by code for the process's life: a code's
+/// proof never changes.
 /// </summary>
 public abstract class ContractProver
 {
     private static readonly ConditionalWeakTable<GameEngine, ContractProver> s_byEngine = new();
     private readonly ConcurrentDictionary<string, Task<ContractProofResult>> _proofs = new();
 
-    /// <summary>The prover the board of <paramref name="engine"/> uses (in-process unless the host set one).</summary>
-    public static ContractProver For(GameEngine engine) => s_byEngine.GetValue(engine, _ => new InProcessContractProver());
+    /// <summary>
+    /// The prover the board of <paramref name="engine"/> uses: the one its host set, else one that
+    /// proves nothing (a board with no host to prove on stays waiting; it never runs missions in the
+    /// middle of a live game's frame).
+    /// </summary>
+    public static ContractProver For(GameEngine engine) => s_byEngine.GetValue(engine, _ => new NoContractProver());
 
     /// <summary>Makes <paramref name="prover"/> the one the board of <paramref name="engine"/> uses.</summary>
     public static void Use(GameEngine engine, ContractProver prover) => s_byEngine.AddOrUpdate(engine, prover);
@@ -30,12 +35,10 @@ public abstract class ContractProver
     protected abstract Task<ContractProofResult> Start(string code);
 }
 
-/// <summary>
-/// Proves in this process, at once: for the command line and headless runs. Each run makes an engine
-/// and an ad manager of its own over the game's few statics, so a live game proves in worker
-/// processes instead (the desktop's prover).
-/// </summary>
-public sealed class InProcessContractProver : ContractProver
+/// <summary>A host with no way to prove off the frame: every proof stays pending and costs nothing.</summary>
+public sealed class NoContractProver : ContractProver
 {
-    protected override Task<ContractProofResult> Start(string code) => Task.FromResult(ContractProof.Prove(ContractMaker.Make(code)));
+    private static readonly Task<ContractProofResult> Never = new TaskCompletionSource<ContractProofResult>().Task;
+
+    protected override Task<ContractProofResult> Start(string code) => Never;
 }

@@ -53,6 +53,7 @@ public static partial class MenuScene
         var badge = UiBuilder.Group(action, "GunStatusBadge", UiPlace.At(UiAnchor.Top, 0, 0, 300, 64));
         UiBuilder.Image(badge, "GunStatusBack", UiPlace.At(UiAnchor.TopLeft, 0, 0, 300, 64), new Vector4(0.09f, 0.20f, 0.13f, 1f), UiStyle.CornerRadius);
         var status = UiBuilder.Label(badge, "GunStatusLabel", "EQUIPPED", UiPlace.At(UiAnchor.Center, 0, 0, 300, 64), UiStyle.BodySize, TextAlign.Center, UiStyle.Success);
+        status.Icon = UiStyle.SuccessIcon; // owned or equipped says so by its tick too, not by its green alone
         info.PriceGroup = price;
         info.StatusBadge = badge;
         info.StatusLabel = status;

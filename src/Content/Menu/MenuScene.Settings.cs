@@ -35,6 +35,8 @@ public static partial class MenuScene
         menu._sli_music = SliderRow(card, 0, 2, "Music", "MUSIC VOLUME", 0, 100, menu.SetMusicVolume, out menu._t_music);
         menu._sli_effects = SliderRow(card, 0, 3, "Effects", "EFFECTS VOLUME", 0, 100, menu.SetEffectsVolume, out menu._t_effects);
         menu._sli_textSize = SliderRow(card, 0, 4, "TextSize", "TEXT SIZE", 100, 150, menu.SetTextSize, out menu._t_textSize);
+        ControlsMenu? controls = null;
+        SwitchRow(card, 0, 5, "Controls", "KEYS, PAD, SCOPE", () => controls?.Open()).Text = "CHANGE";
 
         menu._t_fullscreen = SwitchRow(card, 1, 0, "Fullscreen", "FULLSCREEN", menu.ToggleFullscreen);
         // Shown when the window's renderer has levels to choose from (not in a run without a window).
@@ -63,6 +65,9 @@ public static partial class MenuScene
         var no = UiBuilder.Button(question, "ResetConfirmNoButton", "CANCEL", UiPlace.At(UiAnchor.Bottom, 120, -32, 220, 64), menu.CancelResetProgress, ButtonLook.Secondary);
         no.IsCancel = true;
         no.IsDefaultFocus = true;
+
+        // Over everything else of the screen, so it is drawn and hit on top.
+        controls = BuildControls(p, menu);
 
         menu._go_panel = p;
         menu._go_resetConfirm = confirm;

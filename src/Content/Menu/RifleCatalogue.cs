@@ -14,20 +14,11 @@ public sealed record RifleInfo(int Id, string Name, float[] ZoomFov, int MuzzleV
     public float Magnification => ScopeZoom.Of(ZoomFov[0], ZoomFov[^1]);
 }
 
-/// <summary>The eight rifles in shop order, with the values the shop's stat card shows (names from the rifle designs, the scope's steps from the rifle table).</summary>
+/// <summary>The eight rifles in shop order, with the values the shop's stat card shows (names from the rifle designs, everything else from the rifle table).</summary>
 public static class RifleCatalogue
 {
     private static string Name(int id) => RifleDesigns.Of(id).Name.ToUpperInvariant();
 
-    public static readonly RifleInfo[] Rifles =
-    {
-        new(0, Name(0), RifleTable.Rows[0].ZoomFov, 600, 100),
-        new(1, Name(1), RifleTable.Rows[1].ZoomFov, 650, 100),
-        new(2, Name(2), RifleTable.Rows[2].ZoomFov, 700, 110),
-        new(3, Name(3), RifleTable.Rows[3].ZoomFov, 750, 120),
-        new(4, Name(4), RifleTable.Rows[4].ZoomFov, 790, 130),
-        new(5, Name(5), RifleTable.Rows[5].ZoomFov, 840, 140),
-        new(6, Name(6), RifleTable.Rows[6].ZoomFov, 890, 150),
-        new(7, Name(7), RifleTable.Rows[7].ZoomFov, 950, 160),
-    };
+    public static readonly RifleInfo[] Rifles = Array.ConvertAll(RifleTable.Rows,
+        r => new RifleInfo(r.Id, Name(r.Id), r.ZoomFov, (int)r.MuzzleVelocity, r.Damage));
 }

@@ -363,7 +363,8 @@ public static class MissionHud
         float y = 110f;
         // The controls, on the card's right, beside the buttons.
         UiBuilder.Label(card, "PauseControlsCaption", "CONTROLS", UiPlace.At(UiAnchor.TopLeft, 470, 108, 360, 28), UiStyle.SmallSize, TextAlign.Left, UiStyle.TextMuted);
-        UiBuilder.Label(card, "PauseControls", ControlsText, UiPlace.At(UiAnchor.TopLeft, 470, 140, 360, 300), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
+        var list = UiBuilder.Label(card, "PauseControls", ControlsList.Text(InputBindings.Defaults()), UiPlace.At(UiAnchor.TopLeft, 470, 140, 360, 300), UiStyle.SmallSize, TextAlign.TopLeft, UiStyle.Text);
+        list.SceneObject.AddComponent<ControlsList>().List = list;
         void Row(string name, string caption, Action action, ButtonLook look)
         {
             UiBuilder.Button(card, name, caption, UiPlace.At(UiAnchor.TopLeft, 40, y, UiStyle.WideButtonSize), action, look);
@@ -376,19 +377,6 @@ public static class MissionHud
         Row("PauseMainMenuButton", "MAIN MENU", m.MainMenu_Btn, ButtonLook.Secondary);
         return p;
     }
-
-    /// <summary>Every control of play, as the pause card lists them.</summary>
-    public const string ControlsText =
-        "Aim: drag with the mouse or a finger\n" +
-        "Zoom: wheel, right click, ZOOM slider\n" +
-        "Steady: hold Shift or HOLD BREATH\n" +
-        "Shoot: Space or FIRE\n" +
-        "Reload: R        Next rifle: Q\n" +
-        "Nudge aim: Z X down/up, C V left/right\n" +
-        "Pause: Esc, Start or II\n" +
-        "Fullscreen: F11   Screenshot: F12\n" +
-        "Gamepad: stick aims, RT fires, LT scope,\n" +
-        "LB / RB zoom, A steadies, X reloads";
 
     private static SceneObject BuildLevelScreen(SceneObject canvas, gunCustom m, buttonManager levelScreen)
     {

@@ -15,13 +15,21 @@ public sealed class MissionHudCoach : Component
     /// <summary>The preferences key holding which hints this save has completed (a bit each).</summary>
     public const string DoneKey = "coachHintsDone";
 
-    public static readonly string[] Hints =
-    {
+    /// <summary>The four hints with the default keys.</summary>
+    public static readonly string[] Hints = HintsFor(InputBindings.Defaults());
+
+    /// <summary>The four hints, naming the keys as they are bound.</summary>
+    public static string[] HintsFor(InputBindings b) =>
+    [
         "Drag on the screen to aim",
         "Zoom with the mouse wheel or the ZOOM slider",
-        "Hold Shift or HOLD BREATH to steady the scope",
-        "Press Space or FIRE to shoot",
-    };
+        "Hold " + InputBindings.KeyName(b.KeyOf(PlayAction.HoldBreath)) + " or HOLD BREATH to steady the scope",
+        "Press " + InputBindings.KeyName(b.KeyOf(PlayAction.Fire)) + " or FIRE to shoot",
+    ];
+
+    private string[] _texts = Hints;
+    private InputBindings? _textsFor;
+    private int _textsVersion = -1;
 
     public gunCustom? Mission;
     public FPSInputController? Input;
@@ -59,6 +67,8 @@ public sealed class MissionHudCoach : Component
     protected override void LateUpdate()
     {
         if (_done == AllDone) return;
+        // A binding changed (SETTINGS from the pause card): the hint names the new key.
+        if (Input != null && (Input.Bindings != _textsFor || Input.Bindings.Version != _textsVersion)) Show();
         bool scoped = Mission?._go_Scope is { IsDestroyed: false, ActiveInHierarchy: true };
         if (scoped != _scopedPlace)
         {
@@ -85,7 +95,7 @@ public sealed class MissionHudCoach : Component
                 if (look != null) _dragged += MathF.Abs(look.mouseDirection.X) + MathF.Abs(look.mouseDirection.Y);
                 return _dragged > 0.5f;
             case 1: return Mission?._gun is { Zooming: true };
-            case 2: return (Input != null && Input._b_HoldBreathIsPressed) || Engine.Input.GetKey(Key.LeftShift);
+            case 2: return Input != null && (Input._b_HoldBreathIsPressed || Input.Bindings.KeyHeld(Engine.Input, PlayAction.HoldBreath));
             default:
                 var m = Mission;
                 if (m == null) return false;
@@ -98,7 +108,13 @@ public sealed class MissionHudCoach : Component
     {
         int step = FirstLeft(_done);
         bool on = step >= 0;
-        if (Hint != null) Hint.Text = on ? Hints[step] : "";
+        if (Input != null && (Input.Bindings != _textsFor || Input.Bindings.Version != _textsVersion))
+        {
+            _textsFor = Input.Bindings;
+            _textsVersion = Input.Bindings.Version;
+            _texts = HintsFor(Input.Bindings);
+        }
+        if (Hint != null) Hint.Text = on ? _texts[step] : "";
         Chip?.SetActive(on);
     }
 }

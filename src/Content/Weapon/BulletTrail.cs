@@ -55,6 +55,8 @@ public sealed class BulletTrail : Component
                 Layer = SceneObject.Layer,
                 Life = Life * (0.8f + 0.4f * (float)rng.NextDouble()),
                 Swell = 2f,
+                Soft = true,
+                Opacity = 0.45f,
             });
         }
         _last = p;

@@ -33,6 +33,10 @@ public sealed class EffectBurst : Component
     public bool Solid;
     /// <summary>Reads what was struck and dresses the burst for it (concrete dust, brick dust, dirt, sparks, glass).</summary>
     public bool BySurface;
+    /// <summary>Metres round the start the pieces begin scattered over (a mist is a cloud from its first frame).</summary>
+    public float Scatter;
+    /// <summary>See-through pieces (smoke, dust, mist) at this opacity (0–1); 0 keeps them solid.</summary>
+    public float Opacity;
     /// <summary>The pieces fly along the effect's back (the way the bullet went on: an exit spray) instead of its forward.</summary>
     public bool Reverse;
 
@@ -52,6 +56,7 @@ public sealed class EffectBurst : Component
         var spawn = new EffectPool.Spawn
         {
             Mesh = Mesh, Layer = SceneObject.Layer, Swell = Swell, Gravity = Gravity, Drag = Drag, Solid = Solid,
+            Soft = Opacity > 0f, Opacity = Opacity,
         };
         for (int i = 0; i < count; i++)
         {
@@ -59,6 +64,8 @@ public sealed class EffectBurst : Component
             // Out of the surface (the effect faces along the hit), spread in a cone.
             var dir = new Vector3(((float)rng.NextDouble() - 0.5f) * Spread, ((float)rng.NextDouble() - 0.5f) * Spread, 0.6f + 0.4f * (float)rng.NextDouble());
             spawn.Position = t.Position + forward * Offset;
+            if (Scatter > 0f)
+                spawn.Position += new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * (2f * Scatter);
             spawn.Velocity = Vector3.Transform(dir, rotation) * speed + new Vector3(0f, Rise, 0f);
             spawn.Size = new Vector3(s, s, s * Stretch);
             spawn.Rotation = rotation;

@@ -21,8 +21,9 @@ public sealed class EffectPool : Component
         public MeshRenderer Renderer;
         public SceneObject Object;
         public Vector3 Velocity, Scale, Spin;
-        public float Age, Life, Swell, Gravity, Drag;
-        public bool Live, Solid;
+        public Vector4 Color;
+        public float Age, Life, Swell, Gravity, Drag, Opacity;
+        public bool Live, Solid, Soft;
     }
 
     private Piece[] _pieces = [];
@@ -76,6 +77,10 @@ public sealed class EffectPool : Component
         public float Life, Swell, Gravity, Drag;
         /// <summary>Keeps its size until the last fifth of its life (a spent case, a chip), where a puff swells and shrinks.</summary>
         public bool Solid;
+        /// <summary>See-through (smoke, dust, mist): drawn blended at <see cref="Opacity"/>, thinning out as it ages.</summary>
+        public bool Soft;
+        /// <summary>Opacity of a <see cref="Soft"/> piece at its start, 0–1.</summary>
+        public float Opacity;
     }
 
     /// <summary>Starts one piece; returns false when the pool has no piece of that kind.</summary>
@@ -106,12 +111,16 @@ public sealed class EffectPool : Component
         p.Gravity = s.Gravity;
         p.Drag = s.Drag;
         p.Solid = s.Solid;
+        p.Soft = s.Soft;
+        p.Opacity = Math.Clamp(s.Opacity, 0f, 1f);
+        p.Color = s.Color;
         _startedAt[pick] = Time.GameTime;
         p.Object.Layer = s.Layer;
         p.Transform.Position = s.Position;
         p.Transform.Rotation = s.Rotation;
         p.Transform.LocalScale = s.Size;
-        p.Renderer.Color = s.Color;
+        p.Renderer.Color = s.Soft ? new Vector4(s.Color.X, s.Color.Y, s.Color.Z, p.Opacity) : s.Color;
+        p.Renderer.Variant = s.Soft ? MeshRenderer.Soft : 0;
         p.Renderer.Enabled = true;
         return true;
     }
@@ -142,6 +151,8 @@ public sealed class EffectPool : Component
             float size = p.Solid ? MathF.Min(1f, (1f - k) * 5f)
                 : k < 0.5f ? 1f + (p.Swell - 1f) * (k * 2f) : p.Swell * (1f - (k - 0.5f) * 2f);
             t.LocalScale = p.Scale * MathF.Max(0.001f, size);
+            // A see-through puff thins out as it spreads.
+            if (p.Soft) p.Renderer.Color = new Vector4(p.Color.X, p.Color.Y, p.Color.Z, p.Opacity * (1f - k) * (1f - k * 0.5f));
         }
     }
 }

@@ -19,12 +19,14 @@ public static class WeaponEffects
         var dust = root.AddComponent<EffectBurst>();
         dust.Count = 16;
         dust.Color = Palette.Rgb(170, 160, 140);
-        dust.Size = 0.075f;
+        dust.Size = 0.1f;
         dust.Speed = 1.8f;
         dust.Life = 1.1f;
         dust.Swell = 2.4f;
         dust.Rise = 0.2f;
         dust.BySurface = true;
+        dust.Opacity = 0.6f;
+        dust.Scatter = 0.04f;
         var chips = root.AddComponent<EffectBurst>();
         chips.Count = 9;
         chips.Mesh = MeshKind.Box;
@@ -52,14 +54,16 @@ public static class WeaponEffects
     public static readonly Template Blood = new("BloodHit", root =>
     {
         var mist = root.AddComponent<EffectBurst>();
-        mist.Count = 22;
-        mist.Color = Palette.Rgb(158, 20, 26);
-        mist.Size = 0.034f;
+        mist.Count = 26;
+        mist.Color = Palette.Rgb(164, 22, 28);
+        mist.Size = 0.045f;
+        mist.Scatter = 0.09f;
         mist.Speed = 0.8f;
         mist.Spread = 1.8f;
         mist.Life = 1.1f;
         mist.Swell = 2f;
         mist.Drag = 4f;
+        mist.Opacity = 0.45f;
         var spray = root.AddComponent<EffectBurst>();
         spray.Count = 28;
         spray.Reverse = true;
@@ -105,13 +109,15 @@ public static class WeaponEffects
         var smoke = root.AddComponent<EffectBurst>();
         smoke.Count = 16;
         smoke.Color = Palette.Rgb(226, 224, 218);
-        smoke.Size = 0.017f;
+        smoke.Size = 0.028f;
         smoke.Speed = 0.35f;
         smoke.Rise = 0.16f;
         smoke.Spread = 1.2f;
         smoke.Offset = 0.07f;
         smoke.Life = 1.5f;
-        smoke.Swell = 2.5f;
+        smoke.Swell = 3.4f;
         smoke.Drag = 1.4f;
+        smoke.Opacity = 0.45f;
+        smoke.Scatter = 0.015f;
     });
 }

@@ -30,7 +30,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _blobs = new Matrix4x4[64];
 
     private readonly VisibleSet _set;
-    private readonly GroupBuffers _groups, _casters;
+    private readonly GroupBuffers _groups, _casters, _soft;
+    private Shader _softShader;
+    private Material _softMaterial;
+    private int _softSun, _softSunColor, _softAmbient, _softEye, _softFogColor, _softFogRange, _softClip;
     // Two sun maps taking turns: a frame samples the map drawn the frame before while its own is
     // drawn for the next. Sampling a map just drawn would make software GL finish drawing it
     // before the picture can even be recorded; a frame's lag of the shadows is not seen.
@@ -69,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _set = new VisibleSet(TextureCount);
         _groups = new GroupBuffers(_set.GroupCount);
         _casters = new GroupBuffers(_set.GroupCount);
+        _soft = new GroupBuffers(_set.GroupCount);
         _plain = _textured = _facade = null!;
         _wantedQuality = RenderQuality.Clamp(quality);
     }
@@ -108,6 +112,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blobShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_blobShader, "mvp");
         _blobShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_blobShader, "instanceTransform");
         _blobMaterial = Raylib.LoadMaterialDefault();
+        _softShader = Raylib.LoadShaderFromMemory(Shaders.SoftVertex, Shaders.SoftFragment);
+        _softShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_softShader, "mvp");
+        _softShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_softShader, "instanceTransform");
+        _softSun = Raylib.GetShaderLocation(_softShader, "sunDir");
+        _softSunColor = Raylib.GetShaderLocation(_softShader, "sunColor");
+        _softAmbient = Raylib.GetShaderLocation(_softShader, "ambient");
+        _softEye = Raylib.GetShaderLocation(_softShader, "eyePos");
+        _softFogColor = Raylib.GetShaderLocation(_softShader, "fogColor");
+        _softFogRange = Raylib.GetShaderLocation(_softShader, "fogRange");
+        _softClip = Raylib.GetShaderLocation(_softShader, "clipRange");
+        _softMaterial = Raylib.LoadMaterialDefault();
+        _softMaterial.Shader = _softShader;
         _blobMaterial.Shader = _blobShader;
         _sky = new SkyDome();
         ApplyQuality(_wantedQuality);
@@ -302,9 +318,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = engine.Rendering;
         _set.Refresh(world);
         _groups.Clear();
+        _soft.Clear();
         // Far things smaller than a pixel cost vertex work and show nothing.
         float pixelsPerRadian = _viewportHeight * 0.5f * proj.M22;
-        Culled += _set.Gather(Frustum.From(view * proj), eye, cam.CullingMask, 0f, 0.25f / (pixelsPerRadian * pixelsPerRadian), _groups);
+        Culled += _set.Gather(Frustum.From(view * proj), eye, cam.CullingMask, 0f, 0.25f / (pixelsPerRadian * pixelsPerRadian), _groups, _soft);
         InstancesDrawn += _groups.Total;
         ObjectsDrawn += _groups.Total;
 
@@ -346,10 +363,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Without a sun map, people and cars still stand on the ground; buildings always sit in
         // their soft rim.
         if (!cam.ClearDepthOnly) DrawContactShadows(world, rimsOnly: shadowed);
+        if (_soft.Total > 0) DrawSoft(sunDir, sunColor, s.Ambient, s.FogColor, fog, clip, eye);
 
         Raylib.EndMode3D();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
+    }
+
+    // The see-through effect pieces, after everything solid: blended over it, tested against its
+    // depth but writing none, so a puff never hides another or what stands behind it.
+    private void DrawSoft(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fog, Vector2 clip, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_softShader, _softSun, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_softShader, _softSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_softShader, _softAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_softShader, _softEye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_softShader, _softFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_softShader, _softFogRange, fog, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_softShader, _softClip, clip, ShaderUniformDataType.Vec2);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        int groups = _soft.Order();
+        for (int k = 0; k < groups; k++)
+        {
+            int g = _soft.GroupAt(k);
+            fixed (Matrix4x4* p = _soft.Instances(g))
+                Raylib.DrawMeshInstanced(_meshes[g / TextureCount], _softMaterial, p, _soft.Count(g));
+            DrawCalls++;
+        }
+        InstancesDrawn += _soft.Total;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
     }
 
     private void DrawContactShadows(RenderWorld world, bool rimsOnly)
@@ -447,7 +493,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m.M41 = color.X;
         m.M42 = color.Y;
         m.M43 = color.Z;
-        m.M44 = variant;
+        // A see-through piece carries its opacity in the fraction of its variant.
+        m.M44 = variant == MeshRenderer.Soft ? variant + Math.Clamp(color.W, 0f, 0.999f) : variant;
         return m;
     }
 
@@ -531,6 +578,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var p in _facadeAt) p?.Unload();
         _sky?.Dispose();
         Raylib.UnloadShader(_blobShader);
+        Raylib.UnloadShader(_softShader);
         _shadow?.Dispose();
         _shadowBack?.Dispose();
     }

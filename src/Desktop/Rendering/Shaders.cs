@@ -114,7 +114,7 @@ internal static class Shaders
     private const string Rim = """
             vec3 toEye = normalize(eyePos - wp.xyz);
             float rim = 1.0 - max(dot(n, toEye), 0.0);
-            fragLit += step(1.5, code) * step(code, 2.5) * rim * rim * rim * (ambient * 0.5 + sunColor * 0.22);
+            fragLit += step(1.5, code) * step(code, 2.5) * rim * rim * rim * (ambient * 0.38 + sunColor * 0.16);
 """;
 
     // With a shadow map the sun's share is kept apart, so the pixel can take it away where the map
@@ -243,6 +243,54 @@ internal static class Shaders
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// A see-through effect piece (smoke, dust, mist): lit softly, the sun wrapping round it, its
+    /// opacity in the fraction of its variant, fading towards its outline so a puff has no hard edge.
+    /// </summary>
+    public const string SoftVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        out vec4 fragSoft;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec3 albedo = vec3(m[0][3], m[1][3], m[2][3]);
+            float alpha = clamp(m[3][3] - 8.0, 0.0, 1.0);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 wp = m * vec4(vertexPosition, 1.0);
+            vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
+            vec3 n = normalize(mat3(m) * (vertexNormal / max(s2, vec3(1e-8))));
+            float wrap = 0.55 + 0.45 * dot(n, -sunDir);
+            float facing = abs(dot(n, normalize(eyePos - wp.xyz)));
+            fragSoft = vec4(albedo * (ambient + sunColor * wrap * 0.75), alpha * facing * facing);
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    /// <summary>Fragment stage of a see-through piece: fogged like the solid world, blended by its opacity.</summary>
+    public const string SoftFragment = """
+        #version 330
+        in vec4 fragSoft;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 clipRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float zn = gl_FragCoord.z * 2.0 - 1.0;
+            float depth = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - zn * (clipRange.y - clipRange.x));
+            float fog = clamp((depth - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragSoft.rgb, fogColor, fog * (2.0 - fog) * 0.9), fragSoft.a);
+        }
         """;
 
     /// <summary>

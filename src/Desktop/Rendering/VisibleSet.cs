@@ -185,13 +185,18 @@ internal sealed class VisibleSet
     /// Moving renderers come first, then static cells nearest first, huge pieces last (the GL's early
     /// depth test then skips most hidden pixels). Returns the instances skipped by the tests.
     /// </summary>
-    public int Gather(in Frustum frustum, Vector3 eye, int layerMask, float minRadius2, float minRadius2PerDistance2, GroupBuffers sink)
+    public int Gather(in Frustum frustum, Vector3 eye, int layerMask, float minRadius2, float minRadius2PerDistance2, GroupBuffers sink,
+        GroupBuffers? soft = null)
     {
         int culled = 0;
+        var solid = sink;
         for (int i = 0; i < _dynamicCount; i++)
         {
             var r = _dynamic[i];
             if ((layerMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            // See-through pieces go to their own pass (a view without one, the sun's map, leaves them out).
+            if (r.Variant == MeshRenderer.Soft && r.Texture == SurfaceTexture.None) { if (soft == null) continue; sink = soft; }
+            else sink = solid;
             int tex = TextureOf(r);
             if (r.Mesh == MeshKind.Capsule)
             {
@@ -212,6 +217,7 @@ internal sealed class VisibleSet
             }
             culled += Offer(sink, frustum, eye, minRadius2, minRadius2PerDistance2, slot * _textures + tex, r.CachedInstance);
         }
+        sink = solid;
 
         // Visible cells, nearest first.
         int n = 0;

@@ -42,6 +42,11 @@ public class MeshRenderer : Component, IEngineSystemMember
     public const int Glow = 1;
     /// <summary>The <see cref="Variant"/> of a person's untextured surface: a faint rim light where it turns from the eye.</summary>
     public const int RimLit = 2;
+    /// <summary>
+    /// The <see cref="Variant"/> of an untextured see-through effect piece (a puff of smoke, dust or mist): drawn
+    /// after everything solid, its <see cref="Color"/>'s alpha its opacity, fading at its edges.
+    /// </summary>
+    public const int Soft = 8;
     /// <summary>Never moves: the renderer may batch it with other static geometry.</summary>
     public bool Static { get; set; }
     /// <summary>The object is being drawn (the clip player's "animate when not visible" reads this).</summary>

@@ -18,6 +18,9 @@ public interface IPreferences
     /// <summary>Removes every key.</summary>
     void DeleteAll();
 
+    /// <summary>The keys written so far that start with <paramref name="prefix"/> (keys named at run time, such as a contract's records).</summary>
+    IReadOnlyList<string> KeysStartingWith(string prefix) => Array.Empty<string>();
+
     /// <summary>
     /// Holds back this store's writes until the returned scope is disposed, then commits them all
     /// at once: after a crash the disk has every one of them or none. Reads see the new values at
@@ -69,6 +72,9 @@ public sealed class MemoryPreferences : IPreferences
     /// <inheritdoc/>
     public void DeleteAll() => _values.Clear();
 
+    /// <inheritdoc/>
+    public IReadOnlyList<string> KeysStartingWith(string prefix) => Preferences.KeysIn(_values.Keys, prefix);
+
     /// <summary>Every key and value (tests).</summary>
     public IReadOnlyDictionary<string, int> Snapshot => _values;
 }
@@ -93,4 +99,13 @@ public static class Preferences
 
     /// <summary>Groups the writes made until the scope ends into one commit: all of them or none survive a crash.</summary>
     public static PreferenceBatch BeginBatch() => Current.BeginBatch();
+
+    /// <summary>The keys of <paramref name="keys"/> that start with <paramref name="prefix"/>, in order.</summary>
+    public static IReadOnlyList<string> KeysIn(IEnumerable<string> keys, string prefix)
+    {
+        var found = new List<string>();
+        foreach (var k in keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
 }

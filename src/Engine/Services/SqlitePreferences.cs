@@ -175,6 +175,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     /// <inheritdoc/>
+    public IReadOnlyList<string> KeysStartingWith(string prefix) => Preferences.KeysIn(_cache.Keys, prefix);
+
+    /// <inheritdoc/>
     public string? NotKept => _disposed ? "the save is closed" : _fileLost ? "the save was deleted while the game ran" : _writesFailing ? "the save could not be written" : null;
 
     /// <inheritdoc/>

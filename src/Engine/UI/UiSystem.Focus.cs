@@ -14,6 +14,12 @@ public sealed partial class UiSystem
     /// <summary>The focus is drawn: the player moves through the UI with keys or a pad (the mouse or a touch hides it).</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>
+    /// While set, this frame's keys and pad go here instead of moving the focus (a screen waiting for
+    /// the key to bind); what it takes, nothing later reads. Pointers still work the widgets.
+    /// </summary>
+    public Action<InputState>? KeyCapture { get; set; }
+
     /// <summary>The back press of this frame pressed a screen's back button; nothing else should act on it.</summary>
     public bool BackTakenThisFrame => _backTakenThisFrame;
 
@@ -31,6 +37,11 @@ public sealed partial class UiSystem
         _backTakenThisFrame = false;
 
         if (input.TouchCount > 0) HideFocus();
+        if (KeyCapture is { } capture)
+        {
+            capture(input);
+            return;
+        }
 
         int dx = 0, dy = 0;
         if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) dy = -1;

@@ -162,6 +162,7 @@ public sealed class GameSettings
         {
             foreach (var key in progress) _prefs.DeleteKey(key);
             foreach (var key in MissionRecords.AllKeys) _prefs.DeleteKey(key);
+            foreach (var key in _prefs.KeysStartingWith(MissionRecords.ContractKeyPrefix)) _prefs.DeleteKey(key);
         }
         string? notKept = _prefs.NotKept;
         log.Info(notKept == null ? "Settings: progress reset; settings kept." : $"Settings: progress reset for this session only ({notKept}); settings kept.");

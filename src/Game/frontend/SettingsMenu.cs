@@ -48,6 +48,11 @@ public class SettingsMenu : Component
     /// <summary>The settings the screen edits.</summary>
     public GameSettings Settings => _settings ??= GameSettings.Load(Engine.Prefs, Engine.Log);
 
+    private InputBindings? _bindings;
+
+    /// <summary>The keys and pad buttons of play, as stored.</summary>
+    public InputBindings Bindings => _bindings ??= InputBindings.Load(Engine.Prefs, Engine.Log);
+
     protected override void Start()
     {
         _look = FindObjectOfType<FPSInputController>();
@@ -134,6 +139,7 @@ public class SettingsMenu : Component
         var s = Settings;
         s.ApplyTo(Engine);
         _look?.ApplyLookSettings(s.SensitivityScale, s.InvertY, s.ScopeSensitivity / 100f, s.AimSmoothing);
+        if (_look != null) _look.Bindings = Bindings;
         OnChanged?.Invoke(s);
     }
 

@@ -21,7 +21,6 @@ public partial class gunCustom : Component
     private const float NearMissRadius = 5f;
 
     // Waits are immutable, so one instance of each serves every routine.
-    private static readonly WaitForSeconds HealthStepWait = new(SecondsBetweenHealthSteps);
     private static readonly WaitForSeconds CountdownWait = new(1f);
     private static readonly WaitForSeconds BulletResultWait = new(SecondsBeforeBulletResult);
 
@@ -120,6 +119,7 @@ public partial class gunCustom : Component
     protected override void Start()
     {
         ResolveReferences();
+        PrepareInvoke(nameof(NextHealthStep));
         _f_currentHealth = FullHealth;
         _Enemy = FindObjectOfType<Enemy>();
         _pedestrainObject = FindObjectOfType<PedestrianObject>();
@@ -325,7 +325,7 @@ public partial class gunCustom : Component
             Engine.Log.Info("Level completed");
             Stats.StopClock(Time.GameTime);
             _b_stopDecreaseHealthRoutine = true;
-            StopCoroutine(nameof(DecreaseHealth));
+            CancelInvoke(nameof(NextHealthStep));
             PayRewardOnce();
             Invoke(nameof(OpenLevelCompletedScreen), SecondsBeforeCompletedScreen);
         }
@@ -337,27 +337,31 @@ public partial class gunCustom : Component
     // ---- health ----
 
     /// <summary>An enemy started shooting at the sniper: one more chain of 1 point every 5 seconds.</summary>
-    public void StartDecreasingHwealthNow() => StartCoroutine(nameof(DecreaseHealth));
+    public void StartDecreasingHwealthNow() => HealthStep();
 
-    // Each chain loops in place rather than starting itself again, so a long fire fight builds no
-    // new routine every step; stopping the routine by name still ends every chain.
-    private IEnumerator DecreaseHealth()
+    // One point now and, while the mission is undecided, one more every five seconds. A chain is a
+    // delayed call that schedules itself again, prepared at start, so an alert in the middle of
+    // play allocates nothing (a routine would make an enumerator each time); every alert adds a
+    // chain, and the mission's end stops them all.
+    private void HealthStep()
     {
-        while (true)
+        float previous = _f_currentHealth;
+        _f_currentHealth -= HealthPerStep;
+        if (_img_healthBar != null)
+            _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
+        if (_f_currentHealth <= 0f)
         {
-            float previous = _f_currentHealth;
-            _f_currentHealth -= HealthPerStep;
-            if (_img_healthBar != null)
-                _img_healthBar.FillAmount = Mathx.Lerp(previous / _f_totalhealth, _f_currentHealth / _f_totalhealth, fillamountTime);
-            if (_f_currentHealth <= 0f)
-            {
-                LevelFailed(FailReason.Health);
-                StopCoroutine(nameof(DecreaseHealth));
-                yield break;
-            }
-            yield return HealthStepWait;
-            if (_b_stopDecreaseHealthRoutine || _decided) yield break;
+            LevelFailed(FailReason.Health);
+            CancelInvoke(nameof(NextHealthStep));
+            return;
         }
+        Invoke(nameof(NextHealthStep), SecondsBetweenHealthSteps);
+    }
+
+    private void NextHealthStep()
+    {
+        if (_b_stopDecreaseHealthRoutine || _decided) return;
+        HealthStep();
     }
 
     // ---- countdown ----

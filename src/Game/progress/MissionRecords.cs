@@ -169,6 +169,9 @@ public static class MissionRecords
     /// <summary>Contracts won, over all codes.</summary>
     public const string CareerContractsKey = "career_contracts";
 
+    /// <summary>What every contract record's key starts with (a reset forgets them all).</summary>
+    public const string ContractKeyPrefix = "contract_";
+
     public static string ContractStarsKey(string code) => "contract_stars_" + code;
     public static string ContractBestTimeKey(string code) => "contract_besttime_" + code;
     public static string ContractLongestShotKey(string code) => "contract_longestshot_" + code;

@@ -25,6 +25,9 @@ public class FPSInputController : Component
     public SceneObject? _joystick;
     public bool _b_HoldBreathIsPressed;
 
+    /// <summary>The keys and pad buttons of play (the settings give the player's own).</summary>
+    public InputBindings Bindings = InputBindings.Defaults();
+
     /// <summary>Played on the rifle when the fire key is pressed with no bullets left.</summary>
     public AudioClip? DryFireSound;
 
@@ -146,7 +149,8 @@ public class FPSInputController : Component
         {
             FPSmotor.Aim(new Vector2(MouseX * frame, MouseY * yAxisInvertMultiplier * frame));
             FPSmotor.Jump(input.GetButton(InputState.JumpButton));
-            bool holding = input.GetKey(Key.LeftShift) || input.GetPadButton(PadButton.A) || _b_HoldBreathIsPressed;
+            var b = Bindings;
+            bool holding = b.KeyHeld(input, PlayAction.HoldBreath) || b.PadHeld(input, PlayAction.HoldBreath) || _b_HoldBreathIsPressed;
             if (holding) FPSmotor.Boost(1.7f);
             FPSmotor.Holdbreath(1f);
             if (holding) FPSmotor.Holdbreath(0f);
@@ -161,32 +165,24 @@ public class FPSInputController : Component
         if (wheel < 0f) StepZoom(-1);
         if (wheel > 0f) StepZoom(1);
         if (input.GetButtonDown(ZoomButton)) ToggleScope();
-        if (input.GetKeyDown(Key.Space) && FireKey()) input.ClaimKey(Key.Space);
-        if (input.GetKeyDown(Key.R)) ReloadKey();
+        // Each action by its key or its pad button, as bound.
+        var b = Bindings;
+        if (b.Pressed(input, PlayAction.Fire) && FireKey()) b.Claim(input, PlayAction.Fire);
+        if (b.Pressed(input, PlayAction.Reload)) ReloadKey();
+        if (b.Pressed(input, PlayAction.Scope)) ToggleScope();
+        if (b.Pressed(input, PlayAction.ZoomOut)) StepZoom(-1);
+        if (b.Pressed(input, PlayAction.ZoomIn)) StepZoom(1);
         if ((input.BackPressed || input.GetPadButtonDown(PadButton.Start)) && BackKey())
         {
             input.TakeBack();
             input.ClaimPadButton(PadButton.Start);
         }
-        PadControls(input);
         if (gunHanddle == null) return;
-        if (input.GetKeyDown(Key.Q)) gunHanddle.SwitchGun();
-        if (input.GetKeyDown(Key.Z)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
-        if (input.GetKeyDown(Key.X)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
-        if (input.GetKeyDown(Key.C)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
-        if (input.GetKeyDown(Key.V)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
-    }
-
-    // The pad's play buttons: the right trigger fires, the left one brings the scope up or down, the
-    // shoulders step the zoom, X reloads (A holds the breath above, Start pauses).
-    private void PadControls(InputState input)
-    {
-        if (!input.Pad.Connected) return;
-        if (input.GetPadButtonDown(PadButton.RightTrigger) && FireKey()) input.ClaimPadButton(PadButton.RightTrigger);
-        if (input.GetPadButtonDown(PadButton.LeftTrigger)) ToggleScope();
-        if (input.GetPadButtonDown(PadButton.LeftShoulder)) StepZoom(-1);
-        if (input.GetPadButtonDown(PadButton.RightShoulder)) StepZoom(1);
-        if (input.GetPadButtonDown(PadButton.X)) ReloadKey();
+        if (b.Pressed(input, PlayAction.NextRifle)) gunHanddle.SwitchGun();
+        if (b.Pressed(input, PlayAction.NudgeDown)) gunHanddle.OffsetAdjust(new Vector2(0f, -1f));
+        if (b.Pressed(input, PlayAction.NudgeUp)) gunHanddle.OffsetAdjust(new Vector2(0f, 1f));
+        if (b.Pressed(input, PlayAction.NudgeLeft)) gunHanddle.OffsetAdjust(new Vector2(-1f, 0f));
+        if (b.Pressed(input, PlayAction.NudgeRight)) gunHanddle.OffsetAdjust(new Vector2(1f, 0f));
     }
 
     /// <summary>

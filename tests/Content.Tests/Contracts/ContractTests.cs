@@ -76,6 +76,15 @@ public class ContractTests
     }
 
     [Fact]
+    public void Making_a_contract_takes_well_under_its_fifty_milliseconds()
+    {
+        ContractMaker.Make("WARMUP");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int n = 0; n < 1000; n++) ContractMaker.Make(ContractCode.Candidate(new DateOnly(2027, 1, 4), n));
+        Assert.True(clock.Elapsed.TotalMilliseconds < 1000, $"1000 contracts took {clock.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    [Fact]
     public void Codes_spread_over_the_posts_moods_and_kinds()
     {
         var posts = new HashSet<int>();

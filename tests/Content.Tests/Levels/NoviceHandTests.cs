@@ -97,6 +97,18 @@ public class NoviceHandTests
     }
 
     [Theory]
+    // Scoped, only the sight's circle shows (331 px across a 1280×720 window's middle); open, the whole window.
+    [InlineData(0f, 0f, true, true)]
+    [InlineData(300f, 0f, true, true)]
+    [InlineData(400f, 0f, true, false)]
+    [InlineData(0f, -340f, true, false)]
+    [InlineData(400f, 0f, false, true)]
+    [InlineData(0f, -340f, false, true)]
+    [InlineData(700f, 0f, false, false)]
+    public void A_target_shows_inside_the_scopes_circle_or_anywhere_in_the_open_view(float x, float y, bool scoped, bool shows)
+        => Assert.Equal(shows, Novice.InView(new Vector2(x, y), scoped, new Vector2(1280f, 720f)));
+
+    [Theory]
     [InlineData("RANGE  143 m", 143)]
     [InlineData("RANGE  0 m", 0)]
     [InlineData("RANGE  --", -1)]

@@ -21,9 +21,9 @@ public class NoviceTests
 
     // Plays mission 2 from the briefing until the first bullet leaves (or the time is up), and keeps
     // what the test needs; every frame it checks the novice acts only on a man it has seen.
-    private static Run Play(int seed, float seconds = 20f, Action<MissionHost>? setUp = null)
+    private static Run Play(int seed, float seconds = 20f, Action<MissionHost>? setUp = null, IPreferences? prefs = null)
     {
-        var h = new MissionHost().Start(2);
+        var h = new MissionHost(prefs).Start(2);
         setUp?.Invoke(h);
         var pilot = new Pilot(h.Engine, AutopilotMode.Novice, 2) { Seed = seed };
         var rifle = h.Mission._gun!;
@@ -123,13 +123,26 @@ public class NoviceTests
     }
 
     [Fact]
+    public void A_rifle_of_many_steps_is_zoomed_one_wheel_notch_each_0_3_s()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ConstantsCustom.CURRENT_EQUIPED_GUN_ID, 3);
+        var run = Play(1, setUp: null, prefs: prefs);
+        Assert.Equal(new[] { 1f, 2f, 3f, 4f }, run.Zoom.Select(z => z.Value).Take(4));
+        for (int i = 1; i < 4; i++)
+            Assert.InRange(run.Zoom[i].At - run.Zoom[i - 1].At, 0.3f - 1e-3f, 0.3f + 0.02f);
+    }
+
+    [Fact]
     public void With_the_tags_off_and_the_scope_down_the_novice_finds_no_one_and_sweeps()
     {
         var run = Play(1, 12f, h => h.Engine.FindObjectOfType<MissionHudMarkers>(includeInactive: true)!.MarkersOn = false);
         Assert.Null(run.Shot);
         Assert.Empty(run.Zoom);
-        // Mission 2 looks 50 degrees either way: the sweep goes from limit to limit.
+        // Mission 2 looks 50 degrees either way: the sweep goes from limit to limit, 600 px/s
+        // (10 px a frame) and no faster.
         Assert.InRange(run.YawSpan, 80f, 101f);
+        Assert.InRange(run.MaxDrag, 9.9f, 10.01f);
         Assert.Empty(run.Faults);
     }
 

@@ -110,6 +110,31 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Invert_look_and_the_graphics_level_take_effect_are_stored_and_the_level_goes_round()
+    {
+        using var h = Launch();
+        h.Engine.Rendering.QualityLevels = 3; // as a window's renderer offers them
+        h.Engine.Rendering.Quality = 1;
+        h.Click("SettingsButton");
+        h.Step();
+        Assert.True(h.Visible("SettingsQualityRow"));
+        Assert.Equal("MEDIUM", h.Widget<Label>("SettingsQualityButtonCaption").Text);
+        foreach (var (name, level) in new[] { ("HIGH", 2), ("LOW", 0), ("MEDIUM", 1) })
+        {
+            h.Click("SettingsQualityButton");
+            Assert.Equal(name, h.Widget<Label>("SettingsQualityButtonCaption").Text);
+            Assert.Equal((level, level), (h.Engine.Rendering.Quality, h.Engine.Prefs.GetInt(GameSettings.QualityKey)));
+        }
+
+        Assert.Equal("OFF", h.Widget<Label>("SettingsInvertYButtonCaption").Text);
+        h.Click("SettingsInvertYButton");
+        Assert.Equal("ON", h.Widget<Label>("SettingsInvertYButtonCaption").Text);
+        Assert.Equal(1, h.Engine.Prefs.GetInt(GameSettings.InvertYKey));
+        h.Click("SettingsInvertYButton");
+        Assert.Equal((0, "OFF"), (h.Engine.Prefs.GetInt(GameSettings.InvertYKey), h.Widget<Label>("SettingsInvertYButtonCaption").Text));
+    }
+
+    [Fact]
     public void The_fullscreen_row_follows_a_switch_made_by_the_window_key_while_the_screen_is_open()
     {
         using var h = Launch();
@@ -139,6 +164,8 @@ public sealed class SettingsScreenTests : IDisposable
             p.SetInt(MissionRecords.StarsKey(15), 3);
             p.SetInt(MissionRecords.RifleSecondsKey(0), 90);
             p.SetInt(MissionRecords.CareerWinsKey, 6);
+            p.SetInt(MissionRecords.ContractStarsKey("KAMURE4"), 2);
+            p.SetInt(MissionRecords.ContractBestTimeKey("Z9"), 40);
             p.SetInt(GameSettings.SensitivityKey, 150);
             p.SetInt(AdsManager.ShowAdsKey, 1);
         });
@@ -160,6 +187,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.StarsKey(15)));
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.RifleSecondsKey(0)));
         Assert.False(h.Engine.Prefs.HasKey(MissionRecords.CareerWinsKey));
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.ContractStarsKey("KAMURE4"))); // a contract's bests too, whatever its code
+        Assert.False(h.Engine.Prefs.HasKey(MissionRecords.ContractBestTimeKey("Z9")));
         Assert.Equal(150, h.Engine.Prefs.GetInt(GameSettings.SensitivityKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(AdsManager.ShowAdsKey));
         Assert.Equal(1, h.Engine.Prefs.GetInt(ConsentScript.ShowConsentKey));

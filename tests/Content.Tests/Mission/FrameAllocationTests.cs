@@ -26,7 +26,7 @@ public sealed class FrameAllocationTests : IDisposable
 
     public static TheoryData<string> Screens => new()
     {
-        "briefing typing", "in play", "scoped", "bullet camera hold", "completed card", "failed card", "paused",
+        "briefing typing", "in play", "an alert in play", "scoped", "bullet camera hold", "completed card", "failed card", "paused",
         "level screen", "career page", "settings screen", "main menu, keyboard focus",
     };
 
@@ -68,6 +68,18 @@ public sealed class FrameAllocationTests : IDisposable
                     Assert.InRange(text.Text.Length, typed + 30, AutoType.StoryOf(15)!.Length - 1);
                     Assert.False(h.Visible("BriefOkButton"));
                 });
+            }
+            case "an alert in play":
+            {
+                // A gunman who opens fire in the middle of play starts one more health drain (level 6's
+                // dealers and level 15's gunman do so late in a mission): that frame too allocates nothing.
+                var h = InPlay(8);
+                h.Mission.StartDecreasingHwealthNow();
+                h.Run(6f);
+                float health = h.Mission.CurrentHealth;
+                int frame = 0;
+                return new Steady(h, 360, EachFrame: () => { if (frame++ == 30) h.Mission.StartDecreasingHwealthNow(); },
+                    Then: () => Assert.True(h.Mission.CurrentHealth <= health - 3f, $"health {h.Mission.CurrentHealth} from {health}"));
             }
             case "in play":
             {

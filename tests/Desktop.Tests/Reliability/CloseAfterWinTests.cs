@@ -27,7 +27,7 @@ public class CloseAfterWinTests(ITestOutputHelper output)
         }
         using var dir = new ScratchFolder();
         using var x = new XServer();
-        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(GameProcess.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.GameDll, "--mute", "--data-dir", dir.Path, "--level", "1", "--autopilot", "win" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = x.Display;
         using var game = Process.Start(psi)!;
@@ -68,11 +68,5 @@ public class CloseAfterWinTests(ITestOutputHelper output)
     {
         using var kill = Process.Start("kill", ["-" + name, pid.ToString()]);
         kill.WaitForExit();
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -72,7 +72,8 @@ internal static class GameProcess
         return list;
     }
 
-    private static string DotnetHost()
+    /// <summary>The dotnet host the tests run under (DOTNET_HOST_PATH), else the one on the PATH.</summary>
+    public static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";

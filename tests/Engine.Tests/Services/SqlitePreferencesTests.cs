@@ -23,6 +23,30 @@ public sealed class SqlitePreferencesTests : IDisposable
     private string[] AsideFiles() => Directory.GetFiles(_dir.Path, "prefs.db.corrupt-*");
 
     [Fact]
+    public void Keys_named_at_run_time_are_found_by_their_prefix_after_a_reopen_and_gone_once_deleted()
+    {
+        using (var prefs = OpenStore())
+        {
+            prefs.SetInt("contract_stars_B", 1);
+            prefs.SetInt("contract_stars_A", 3);
+            prefs.SetInt("contractor", 9); // shares the word, not the prefix
+            prefs.SetInt("stars_1", 2);
+        }
+        using (var prefs = OpenStore())
+        {
+            Assert.Equal(new[] { "contract_stars_A", "contract_stars_B" }, prefs.KeysStartingWith("contract_"));
+            using (prefs.BeginBatch())
+                foreach (var k in prefs.KeysStartingWith("contract_")) prefs.DeleteKey(k);
+        }
+        using (var prefs = OpenStore())
+        {
+            Assert.Empty(prefs.KeysStartingWith("contract_"));
+            Assert.Equal(9, prefs.GetInt("contractor"));
+            Assert.Equal(2, prefs.GetInt("stars_1"));
+        }
+    }
+
+    [Fact]
     public void ValuesSurviveCloseAndReopen()
     {
         // Keys that would break string-built SQL, and the extremes of the value range.

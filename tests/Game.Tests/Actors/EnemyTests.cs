@@ -102,11 +102,15 @@ public class EnemyTests
         var ground = s.Engine.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         var o = s.Person("Gunman", new Vector3(0f, 5f, 0f));
+        EnemyPedestrain? civilian = null;
         if (pedestrian)
         {
             var p = o.AddComponent<EnemyPedestrain>();
             p.GravityMult = 0.02f;
             p.speed = 0f;
+            // A civilian with the same part is carried by his own walk: it drops him nowhere.
+            civilian = s.Person("Civilian", new Vector3(10f, 5f, 0f), tag: "pedestrian").AddComponent<EnemyPedestrain>();
+            civilian.GravityMult = 0.02f;
         }
         else
         {
@@ -122,6 +126,7 @@ public class EnemyTests
         s.Run(1f);
         Assert.InRange(o.Transform.Position.Y, -0.05f, 0.1f);
         Assert.Equal(0f, o.Transform.Position.X, 3);
+        if (civilian != null) Assert.Equal(5f, civilian.Transform.Position.Y, 3);
     }
 
     [Fact]

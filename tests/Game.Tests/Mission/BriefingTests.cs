@@ -22,6 +22,14 @@ public class BriefingTests
         Assert.Equal(new[] { "InGame" }, f.VisiblePanels());
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(15, true)]
+    [InlineData(0, false)]
+    [InlineData(16, false)]
+    public void Every_mission_has_a_briefing_and_no_number_outside_them_borrows_one(int level, bool has)
+        => Assert.Equal(has, !string.IsNullOrEmpty(AutoType.StoryOf(level)));
+
     [Fact]
     public void Typing_appends_to_whatever_the_label_holds_and_stops_while_paused()
     {

@@ -54,13 +54,15 @@ public class LevelSetupTests
         Assert.Equal(106f, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 2);
     }
 
-    [Fact]
-    public void An_equipped_gun_without_a_model_falls_back_to_gun_zero()
+    [Theory]
+    [InlineData(12)]
+    [InlineData(8)] // one past the last model
+    public void An_equipped_gun_without_a_model_falls_back_to_gun_zero(int gun)
     {
         var f = new MissionFixture();
-        f.Engine.Prefs.SetInt("currentequipedgunid", 12);
+        f.Engine.Prefs.SetInt("currentequipedgunid", gun);
         f.Open();
-        Assert.True(f.Mission._go_GunMeshes[0]!.ActiveSelf);
+        for (int i = 0; i < 8; i++) Assert.Equal(i == 0, f.Mission._go_GunMeshes[i]!.ActiveSelf);
         Assert.Equal(1f, f.Mission._sli_zoominglsider!.MaxValue);
     }
 

@@ -145,6 +145,8 @@ public class MissionControllerTests
     [InlineData(90f, "01 : 30")]
     [InlineData(9f, "00 : 09")]
     [InlineData(600f, "10 : 00")]
+    [InlineData(64.25f, "01 : 04")] // between the whole seconds the reading is built afresh
+    [InlineData(3725f, "62 : 05")]  // past the hour the readings kept ready run out
     public void Time_reads_minutes_and_seconds_with_two_digits(float remaining, string text)
         => Assert.Equal(text, gunCustom.FormatTime(remaining));
 

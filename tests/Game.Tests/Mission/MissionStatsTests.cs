@@ -12,6 +12,7 @@ public class MissionStatsTests
     [InlineData(true, 3, 2, 2, 1, 2)]  // one of two kills to the body
     [InlineData(true, 4, 3, 3, 3, 3)]
     [InlineData(true, 5, 3, 3, 3, 1)]  // all head shots, but two bullets to spare spent
+    [InlineData(true, 1, 0, 0, 0, 2)]  // a win with no kill has no head shots to earn the third
     public void Stars_follow_the_win_the_bullets_and_the_head_shots(bool won, int shots, int targets, int kills, int headKills, int stars)
         => Assert.Equal(stars, MissionStats.StarsFor(won, shots, targets, kills, headKills));
 
@@ -38,7 +39,8 @@ public class MissionStatsTests
         s.CountKill(MissionStats.HeadZone, 80.4f);
         s.CountKill(0, 120.6f);
         s.CountKill(0, float.NaN); // a bad distance counts the kill but not the range
-        Assert.Equal((3, 1), (s.Kills, s.HeadKills));
+        s.CountKill(0, float.PositiveInfinity);
+        Assert.Equal((4, 1), (s.Kills, s.HeadKills));
         Assert.Equal(120.6f, s.LongestKillMeters);
         Assert.Equal(121, MissionStats.WholeMeters(s.LongestKillMeters));
     }
@@ -57,5 +59,16 @@ public class MissionStatsTests
         Assert.Equal(30f, s.SecondsAt(100f));
         Assert.Equal(30, MissionStats.WholeSeconds(s.SecondsAt(100f)));
         Assert.Equal(1, MissionStats.WholeSeconds(0.2f)); // a won mission never records "no time"
+    }
+
+    // A clock or a distance that makes no sense is recorded as none, never as a figure.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(-3f, 0)]
+    [InlineData(59.6f, 60)]
+    public void Whole_seconds_and_metres_round_and_read_nothing_into_no_value(float value, int whole)
+    {
+        Assert.Equal(whole, MissionStats.WholeSeconds(value));
+        Assert.Equal(whole, MissionStats.WholeMeters(value));
     }
 }

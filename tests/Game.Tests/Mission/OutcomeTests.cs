@@ -60,12 +60,33 @@ public class OutcomeTests
         var p = f.Engine.Prefs;
         Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
         Assert.True(p.GetInt(MissionRecords.StarsKey(3)) >= 1);
+        int carried = p.GetInt(MissionRecords.RifleSecondsKey(0));
+        Assert.InRange(carried, 1, 2);
         Assert.DoesNotContain("Completed", f.VisiblePanels());
 
         f.Run(2.1f);
         f.Engine.Quit();
         Assert.Equal(new[] { "Completed" }, f.VisiblePanels());
         Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
+        Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
+        Assert.Equal(carried, p.GetInt(MissionRecords.RifleSecondsKey(0))); // the win counted the career; quitting adds nothing
+    }
+
+    [Fact]
+    public void A_completed_card_opened_straight_from_the_bullet_camera_pays_and_the_kill_after_it_pays_nothing_more()
+    {
+        var f = new MissionFixture(x => { x.Level = 3; x.Win = 500; });
+        f.Engine.Prefs.SetInt("unlockedlevelsno", 3);
+        f.Engine.Prefs.SetInt("totalcoins", 1200);
+        f.Open();
+        f.Mission.OpenInGamePanel();
+        f.Mission.OpenLevelCompletedScreen();
+        Assert.Equal(new[] { "Completed" }, f.VisiblePanels());
+        Assert.Equal("500", f.Mission._txtWinAmountText!.Text);
+        var p = f.Engine.Prefs;
+        Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
+        f.Mission.SetNoOfEnimiesKilledThisLevel(1);
+        f.Run(2.1f);
         Assert.Equal((1700, 4, 1), (p.GetInt("totalcoins"), p.GetInt("unlockedlevelsno"), p.GetInt(MissionRecords.CareerWinsKey)));
     }
 
@@ -114,6 +135,34 @@ public class OutcomeTests
         Assert.Equal(expectedCoins, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(expectedUnlocked, playerUtilityStore.GetUnlockedLevelNo());
         Assert.Equal(warnings, f.Engine.Log.Count("makes no sense"));
+    }
+
+    // A full-screen ad never opens over live play; a card or menu of the mission is a moment for one.
+    [Theory]
+    [InlineData("play", true)]
+    [InlineData("resumed", true)]
+    [InlineData("paused", false)]
+    [InlineData("level screen", false)]
+    [InlineData("completed", false)]
+    [InlineData("failed", false)]
+    public void An_ad_asked_for_in_live_play_is_held_back_and_one_over_a_card_is_not(string state, bool live)
+    {
+        var f = new MissionFixture().Open();
+        f.WithAds();
+        Assert.False(f.Mission.PlayIsLive); // the briefing
+        f.Mission.OpenInGamePanel();
+        switch (state)
+        {
+            case "resumed": f.Mission.Paused_Btn(); f.Mission.Resume_btn(); break;
+            case "paused": f.Mission.Paused_Btn(); break;
+            case "level screen": f.Mission.Paused_Btn(); f.Mission.OpenLevelSelection_btn(); break;
+            case "completed": f.Mission.SetNoOfEnimiesKilledThisLevel(1); f.Run(2.1f); break;
+            case "failed": f.Mission.LevelFailed(FailReason.Time); break;
+        }
+        Assert.Equal(live, f.Mission.PlayIsLive);
+        int held = f.Engine.Log.Count("held back");
+        AdsManager.Instance!.ShowInterstitial(3);
+        Assert.Equal(held + (live ? 1 : 0), f.Engine.Log.Count("held back"));
     }
 
     [Fact]

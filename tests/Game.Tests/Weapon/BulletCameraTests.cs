@@ -138,6 +138,18 @@ public class BulletCameraTests
     }
 
     [Fact]
+    public void The_prediction_hands_the_camera_the_nearest_enemy_on_the_arc_not_one_behind_him()
+    {
+        var s = Scene(kills: 2);
+        Character(s.E, "Enemy", 100, new Vector3(0f, 0f, 250f), out _, out _);
+        s.E.Step(Frame);
+        var bullet = s.Fire();
+        s.E.Step(Frame); // the prediction meets the first enemy
+        Assert.NotNull(bullet.targetLocked);
+        Assert.InRange(bullet.targetLocked!.Transform.Position.Z, 149f, 151f);
+    }
+
+    [Fact]
     public void Final_bullet_slows_to_005_then_003_and_holds_01_on_the_fall()
     {
         var s = Scene(kills: 1);

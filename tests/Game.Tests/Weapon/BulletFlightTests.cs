@@ -64,6 +64,23 @@ public class BulletFlightTests
         Assert.Equal(plates.Count, bullet.hittedList.Count);
     }
 
+    // The HUD's miss cue and the failed card's aim hint count a bullet that struck only the scenery.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)] // through a man first: a hit, whatever it struck after him
+    public void A_bullet_that_strikes_only_the_scenery_counts_as_a_miss_and_one_through_a_man_does_not(bool throughMan, int misses)
+    {
+        var e = NewEngine();
+        var feedback = e.CreateObject("Feedback").AddComponent<ShotFeedback>();
+        Box(e, "Wall", new Vector3(0f, 20f, 30f), new Vector3(6f, 6f, 0.5f), tag: "scene");
+        if (throughMan) Character(e, "Untagged", 1000, new Vector3(0f, 18.6f, 25f), out _, out _);
+        var impact = new Template("Impact", _ => { });
+        Fire(e, Muzzle, Vector3.UnitZ, b => { b.ParticleHit = impact; b.DestroyWhenHit = false; b.HitCountMax = 10; b.DetectorLength = 0f; b.Homing = false; }, gravity: false);
+        Run(e, 0.3f);
+        Assert.Equal(misses, feedback.Misses);
+        if (misses > 0) Assert.Equal(30f, feedback.LastMissPoint.Z, 0.3f);
+    }
+
     [Fact]
     public void Two_targets_on_one_steps_segment_are_hit_nearest_first_and_both_take_damage()
     {

@@ -121,6 +121,13 @@ public class LookTests
         f.Rifle.IndexZoom = 1;
         float free = Drift(f, 4f);
         Assert.True(free > 0.05f, $"sway {free}");
+        // A long wait through the scope: the sway follows its wandering target and never runs away.
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            f.Step();
+            Assert.True(MathF.Abs(f.Look.noisedeltaX) <= 2f * f.Look.noiseX && MathF.Abs(f.Look.noisedeltaY) <= 2f * f.Look.noiseY,
+                $"sway ({f.Look.noisedeltaX}, {f.Look.noisedeltaY}) after {i} frames");
+        }
         f.Input.HoldBreathOnPressCostom();
         f.Run(1f);
         float held = Drift(f, 4f);

@@ -189,6 +189,15 @@ public class RifleTests
         Assert.True(f.Look.Noise);
         f.Step(); // the look takes the recomputed sensitivity from the next frame
         Assert.Equal(f.Rifle.MouseSensitiveZoom, f.Look.sensitivityXMult);
+        // A step of the hand now turns the aim by the zoomed share of the look sensitivity (give or take the sway).
+        f.Input.Enabled = false;
+        float x = f.Look.rotationXtemp, y = f.Look.rotationYtemp;
+        f.Look.Aim(new Vector2(1f, 1f));
+        f.Step();
+        f.Look.Aim(Vector2.Zero);
+        Assert.Equal(f.Look.sensitivityX * f.Rifle.MouseSensitiveZoom, f.Look.rotationXtemp - x, 0.3f);
+        Assert.Equal(f.Look.sensitivityY * f.Rifle.MouseSensitiveZoom, f.Look.rotationYtemp - y, 0.3f);
+        f.Input.Enabled = true;
         Assert.False(f.WeaponView.Enabled); // the model hides while zoomed
 
         f.Run(1.5f);

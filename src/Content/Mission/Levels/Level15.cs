@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marksman.Content.Art;
 using Marksman.Content.Art.City;
 using Marksman.Content.Art.Humanoid;
 using Marksman.Content.Art.Models;
@@ -18,6 +19,10 @@ public static class Level15
     public const float DriveSeconds = 24f;
     /// <summary>Where along the drive the jeep halts at a crossing (share of the way).</summary>
     public const float CrossingA = 0.2f, CrossingB = 0.6f;
+    /// <summary>How long each halt lasts.</summary>
+    public const float HaltSeconds = 4f;
+    /// <summary>Height of the hoardings at the crossings, metres.</summary>
+    public const float HoardingHeight = 2.6f;
 
     public static void Build(Stage s)
     {
@@ -47,6 +52,7 @@ public static class Level15
         stops.Wheels = wheels;
         stops.Tweaks = s.Tweaks;
         stops.Stops = new[] { CrossingA, CrossingB };
+        stops.StopSeconds = HaltSeconds;
         var driver = Cast.Gunman(s, "JeepDriver", HumanSkins.Criminal, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.None,
             controller: false, parent: jeep.DriverSpot);
         var gunner = Cast.Gunman(s, "JeepGunner", HumanSkins.Thug, Vector3.Zero, 0f, _animationType.cardrive, HeldGun.Rifle,
@@ -54,6 +60,13 @@ public static class Level15
         var alert = s.Root.CreateChild("OpenFire").AddComponent<AlertOnPlay>();
         alert.Enemies = new Enemy?[] { gunner };
         alert.Delay = 8f;
+
+        // Builders' hoardings on the near kerb at both crossings: a jeep halted there shows its men's heads over them.
+        foreach (float at in new[] { CrossingA, CrossingB })
+        {
+            var spot = Vector3.Lerp(DriveFrom, DriveTo, at);
+            Parts.Solid(s.Root, "Hoarding", new Vector3(spot.X, HoardingHeight * 0.5f, spot.Z - 3.2f), new Vector3(14f, HoardingHeight, 0.2f), Palette.RoofSlab, SurfaceTexture.Concrete);
+        }
 
         var south = Crowd.Path(s, "SouthPavement", false, CityLayout.MainRoadSouthPavement);
         Crowd.Walkers(s, "Passer", south, 4);
