@@ -24,13 +24,9 @@ public sealed class MenuCityView : Component
     private float _yaw, _pitch, _t;
     private int _frames;
 
-    /// <summary>
-    /// Builds the city, the rooftop and the camera of the live view; the camera starts off. A
-    /// headless game draws nothing, so it gets none (null) and keeps its menu loads quick.
-    /// </summary>
-    public static MenuCityView? Build(GameEngine engine)
+    /// <summary>Builds the city, the rooftop and the camera of the live view; the camera starts off.</summary>
+    public static MenuCityView Build(GameEngine engine)
     {
-        if (engine.Headless) return null;
         Moods.Apply(engine.Rendering.Settings, Moods.ForMenu);
         CityBuilder.Build(engine, withColliders: false);
         // From the roof of mission 5's post, over the shops, the park and the towers beyond.
